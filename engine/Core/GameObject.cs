@@ -1,0 +1,177 @@
+namespace Clockwork.Engine.Core;
+
+/// <summary>
+/// A named object in a scene: a layer, its own active flag, components and a transform whose children are
+/// ordered. Active in the hierarchy when it and all its parents are active.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public string Name { get; set; }
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "";
+    public World World { get; }
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>The scene that owns this object; null for objects kept across scene changes.</summary>
+    public Scene? Scene { get; internal set; }
+
+    internal GameObject(World world, string name, Transform? parent)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        Transform.AttachInitial(parent);
+        if (parent == null) world.AddRoot(this);
+        else Scene = parent.GameObject.Scene;
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public GameObject? Parent => Transform.Parent?.GameObject;
+
+    public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
+    public int ChildCount => Transform.ChildCount;
+
+    /// <summary>Creates a child object (active) at the end of this object's children.</summary>
+    public GameObject CreateChild(string name) => World.CreateObject(name, this);
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAttached();
+        if (component is Behaviour b && ActiveInHierarchy && !World.IsBuilding)
+        {
+            World.Guard($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", () =>
+            {
+                b.CallAwake();
+                if (b.Enabled) b.CallEnable();
+            });
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    public IEnumerable<T> GetComponents<T>() where T : class => _components.OfType<T>();
+
+    /// <summary>The first component of type T on this object or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectComponents(list, includeInactive);
+        return list;
+    }
+
+    private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        list.AddRange(_components.OfType<T>());
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectComponents(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Sets the own active flag. Behaviours whose object enters or leaves the active hierarchy get
+    /// OnEnable or OnDisable at once, in hierarchy order; leaving ends their sequences and timers.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        var isActive = ActiveInHierarchy;
+        if (wasActive == isActive || World.IsBuilding) return;
+        if (isActive) Activate(); else Deactivate();
+    }
+
+    /// <summary>Runs Awake and OnEnable on this active subtree, depth first.</summary>
+    internal void Activate()
+    {
+        if (!_activeSelf || IsDestroyed) return;
+        foreach (var b in SnapshotBehaviours())
+        {
+            if (b.IsDestroyed) continue;
+            World.Guard($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", () =>
+            {
+                b.CallAwake();
+                if (b.Enabled && ActiveInHierarchy) b.CallEnable();
+            });
+        }
+        foreach (var child in Transform.Children.ToArray())
+            child.GameObject.Activate();
+    }
+
+    /// <summary>Runs OnDisable on this subtree and ends its sequences and timers.</summary>
+    internal void Deactivate()
+    {
+        foreach (var b in SnapshotBehaviours())
+        {
+            World.Sequences.StopOwnedBy(b);
+            World.Timers.StopOwnedBy(b);
+            World.Guard($"{b.GetType().Name}.OnDisable on '{Name}'", b.CallDisable);
+        }
+        foreach (var child in Transform.Children.ToArray())
+            if (child.GameObject._activeSelf) child.GameObject.Deactivate();
+    }
+
+    internal Behaviour[] SnapshotBehaviours() => _components.OfType<Behaviour>().ToArray();
+
+    public override string ToString() => Transform.Path;
+}

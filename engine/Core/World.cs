@@ -1,0 +1,273 @@
+using System.Collections.Concurrent;
+using Clockwork.Engine.Services;
+
+namespace Clockwork.Engine.Core;
+
+/// <summary>
+/// The running game: the active scene and the objects kept across scenes, the clock, and the frame loop
+/// that calls every behaviour in a fixed order (see Step).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _persistentRoots = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly List<Behaviour> _frameBehaviours = new();
+    private readonly HashSet<string> _reportedErrors = new();
+
+    public GameTime Time { get; } = new();
+    public SceneManager Scenes { get; }
+    public SequenceRunner Sequences { get; }
+    public TimerRunner Timers { get; }
+    public Input.InputState Input { get; } = new();
+    public PointerState Pointer { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public QualitySettings Quality { get; } = new();
+    public Physics.PhysicsWorld Physics { get; }
+    public Resources.ResourceRegistry Resources { get; } = new();
+    public IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
+    public IDateService Date { get; set; } = new SystemDateService();
+    /// <summary>Where errors from behaviours go; standard error unless a host or test says otherwise.</summary>
+    public Action<string> ErrorSink { get; set; } = line => Console.Error.WriteLine(line);
+    /// <summary>Systems that want a step each frame (animation, audio), run after Update.</summary>
+    public List<Action> PostUpdateSystems { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+    /// <summary>True while a scene builder runs: behaviours added then wake up when the build is over.</summary>
+    public bool IsBuilding { get; private set; }
+
+    public World()
+    {
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        Timers = new TimerRunner(this);
+        Physics = new Physics.PhysicsWorld(this);
+        ActiveScene = new Scene(-1, "empty");
+    }
+
+    // ---- objects
+
+    public GameObject CreateObject(string name, GameObject? parent = null) =>
+        new(this, name, parent?.Transform);
+
+    /// <summary>Every root: the active scene's, then those kept across scene changes.</summary>
+    public IEnumerable<GameObject> Roots => ActiveScene.Roots.Concat(_persistentRoots);
+
+    /// <summary>The first active object with this name, depth first in hierarchy order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in Roots.ToArray())
+        {
+            var found = FindActive(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>An object by path from a scene root ("Canvas/MainMenu/Play"), active or not.</summary>
+    public GameObject? FindPath(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in Roots)
+        {
+            if (root.Name != parts[0]) continue;
+            var t = parts.Length == 1 ? root.Transform : root.Transform.Find(string.Join('/', parts.Skip(1)));
+            if (t != null) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject node, string name)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return null;
+        if (node.Name == name) return node;
+        foreach (var child in node.Transform.Children)
+        {
+            var found = FindActive(child.GameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the world, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in Roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    /// <summary>Marks a root object to survive scene changes.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Parent != null) obj.Transform.SetParent(null);
+        if (!ActiveScene.Roots.Remove(obj)) return;
+        _persistentRoots.Add(obj);
+        SetScene(obj, null);
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsDestroyed && !_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Queues work from another thread (HTTP replies, ad events) for the main thread's next frame.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    // ---- the frame
+
+    /// <summary>
+    /// One frame: advance the clock, deliver background callbacks, trigger events, Start and Update,
+    /// repeating timers, timed sequences, LateUpdate, destroys, a requested scene load, the store's flush.
+    /// </summary>
+    public void Step(double realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Input.Advance();
+        while (_mainThreadQueue.TryDequeue(out var action)) Guard("background callback", action);
+        Physics.UpdateTriggers();
+
+        CollectBehaviours();
+        foreach (var b in _frameBehaviours)
+        {
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            Guard(b, "Start", b.Start);
+        }
+        foreach (var b in _frameBehaviours)
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, "Update", b.Update);
+        foreach (var system in PostUpdateSystems) Guard("system", system);
+
+        Timers.Step();
+        Sequences.Step();
+
+        foreach (var b in _frameBehaviours)
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", b.LateUpdate);
+
+        ApplyDestroys();
+        Scenes.ApplyPending();
+        Prefs.CommitFrame();
+    }
+
+    private void CollectBehaviours()
+    {
+        _frameBehaviours.Clear();
+        foreach (var root in Roots) Collect(root);
+    }
+
+    private void Collect(GameObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        foreach (var c in node.Components)
+            if (c is Behaviour b && b.Enabled && b.Awoken) _frameBehaviours.Add(b);
+        foreach (var child in node.Transform.Children) Collect(child.GameObject);
+    }
+
+    private void ApplyDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) obj.Deactivate();
+        obj.Transform.Detach();
+        MarkDestroyed(obj);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.GameObject);
+        foreach (var b in obj.SnapshotBehaviours())
+        {
+            Sequences.StopOwnedBy(b);
+            Timers.StopOwnedBy(b);
+            if (b.Awoken) Guard(b, "OnDestroy", b.OnDestroy);
+            b.IsDestroyed = true;
+        }
+        foreach (var c in obj.Components) c.OnDetached();
+        obj.IsDestroyed = true;
+    }
+
+    // ---- scenes
+
+    internal void ReplaceScene(int index, ISceneBuilder builder)
+    {
+        foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
+        ActiveScene = new Scene(index, builder.Name);
+        IsBuilding = true;
+        try
+        {
+            builder.Build(this);
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+        foreach (var root in ActiveScene.Roots.ToArray()) root.Activate();
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        ActiveScene.Roots.Add(obj);
+        SetScene(obj, ActiveScene);
+    }
+
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!ActiveScene.Roots.Remove(obj)) _persistentRoots.Remove(obj);
+    }
+
+    internal int RootIndexOf(GameObject obj)
+    {
+        var i = ActiveScene.Roots.IndexOf(obj);
+        return i >= 0 ? i : _persistentRoots.IndexOf(obj);
+    }
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        var list = ActiveScene.Roots.Contains(obj) ? ActiveScene.Roots : _persistentRoots;
+        list.Remove(obj);
+        list.Insert(Math.Clamp(index, 0, list.Count), obj);
+    }
+
+    private static void SetScene(GameObject obj, Scene? scene)
+    {
+        obj.Scene = scene;
+        foreach (var child in obj.Transform.Children) SetScene(child.GameObject, scene);
+    }
+
+    // ---- errors: a failing behaviour is reported and the frame goes on
+
+    private void Guard(Behaviour b, string what, Action call) =>
+        Guard($"{b.GetType().Name}.{what} on '{b.GameObject.Name}'", call);
+
+    internal void Guard(string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            ReportError(what, e);
+        }
+    }
+
+    internal void ReportError(string what, Exception e)
+    {
+        // the same fault every frame is reported once, not sixty times a second
+        if (_reportedErrors.Add(what + e.GetType().Name)) ErrorSink($"error in {what}: {e}");
+        LastError = e;
+    }
+
+    /// <summary>The last exception a behaviour threw; tests check that none did.</summary>
+    public Exception? LastError { get; private set; }
+}

@@ -1,0 +1,3 @@
+namespace Clockwork.Engine.Input;
+
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }

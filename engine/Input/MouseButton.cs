@@ -1,0 +1,3 @@
+namespace Clockwork.Engine.Input;
+
+public enum MouseButton { Left, Right, Middle }

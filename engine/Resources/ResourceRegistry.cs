@@ -1,0 +1,41 @@
+namespace Clockwork.Engine.Resources;
+
+/// <summary>
+/// Assets by resource path ("UI/Others/AFOn", "Sounds/GamePlay/_Victory1"). Paths are registered with a
+/// factory and made on first use, so start-up pays only for what is shown.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+
+    public void Register(string path, Func<object> factory) => _factories[path] = factory;
+
+    public void Register(string path, object asset)
+    {
+        _factories[path] = () => asset;
+        _loaded[path] = asset;
+    }
+
+    public bool Contains(string path) => _factories.ContainsKey(path);
+
+    public IEnumerable<string> Paths => _factories.Keys;
+
+    /// <summary>The asset at a path; a missing path or a wrong type is an error, never a silent blank.</summary>
+    public T Load<T>(string path) where T : class
+    {
+        var asset = TryLoad<T>(path);
+        return asset ?? throw new KeyNotFoundException($"no resource of type {typeof(T).Name} at '{path}'");
+    }
+
+    public T? TryLoad<T>(string path) where T : class
+    {
+        if (!_loaded.TryGetValue(path, out var asset))
+        {
+            if (!_factories.TryGetValue(path, out var factory)) return null;
+            asset = factory();
+            _loaded[path] = asset;
+        }
+        return asset as T;
+    }
+}
