@@ -24,6 +24,7 @@ public sealed class World
     public ScreenInfo Screen { get; } = new();
     public QualitySettings Quality { get; } = new();
     public Physics.PhysicsWorld Physics { get; }
+    public Audio.AudioSystem Audio { get; }
     public Resources.ResourceRegistry Resources { get; } = new();
     public IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
     public IDateService Date { get; set; } = new SystemDateService();
@@ -42,6 +43,7 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         Timers = new TimerRunner(this);
         Physics = new Physics.PhysicsWorld(this);
+        Audio = new Audio.AudioSystem(this);
         ActiveScene = new Scene(-1, "empty");
     }
 

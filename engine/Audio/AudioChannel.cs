@@ -1,0 +1,10 @@
+namespace Clockwork.Engine.Audio;
+
+/// <summary>Which of the player's volume settings a source follows.</summary>
+public enum AudioChannel
+{
+    /// <summary>Shots, clicks, voices: the sound-effects volume.</summary>
+    Effects,
+    /// <summary>Background tracks: the music volume.</summary>
+    Music,
+}

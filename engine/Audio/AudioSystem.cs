@@ -1,0 +1,179 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Engine.Audio;
+
+/// <summary>
+/// Every voice the sources play, the player's volume settings, and the backend that makes the sound.
+/// Voices advance on the world's unscaled clock, as a sound device does: a sound started in a paused game
+/// (time scale 0) still ends when its length has played.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly World _world;
+    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioListener> _listeners = new();
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private float _master = 1;
+    private float _music = 1;
+    private float _effects = 1;
+
+    internal AudioSystem(World world)
+    {
+        _world = world;
+        world.PostUpdateSystems.Add(Step);
+    }
+
+    /// <summary>The device the sound goes to; silent unless a host sets one. Live voices move to the new backend.</summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _backend)) return;
+            foreach (var v in _voices) _backend.Stop(v.Handle);
+            _backend = value;
+            foreach (var v in _voices) v.Handle = _backend.Play(v.Clip, v.Volume, v.Pitch, v.Loop);
+        }
+    }
+
+    public float MasterVolume { get => _master; set { _master = Clamp01(value); RefreshAll(); } }
+    public float MusicVolume { get => _music; set { _music = Clamp01(value); RefreshAll(); } }
+    public float EffectsVolume { get => _effects; set { _effects = Clamp01(value); RefreshAll(); } }
+
+    /// <summary>The voices playing now, oldest first.</summary>
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>The listener 3D sources are heard from: the first one enabled, or none.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+
+    // ---- called by sources
+
+    internal void PlayMain(AudioSource source, AudioClip clip)
+    {
+        var old = MainVoice(source);
+        if (old != null) End(old);
+        Start(new AudioVoice(source, clip, 1, source.Loop, isOneShot: false, _world.Time.FrameCount));
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Start(new AudioVoice(source, clip, volumeScale, loop: false, isOneShot: true, _world.Time.FrameCount));
+
+    internal void StopAll(AudioSource source)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Source == source) End(_voices[i]);
+    }
+
+    internal AudioVoice? MainVoice(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (v.Source == source && !v.IsOneShot) return v;
+        return null;
+    }
+
+    internal bool IsPlaying(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (v.Source == source) return true;
+        return false;
+    }
+
+    internal void SetMainLoop(AudioSource source, bool loop)
+    {
+        var main = MainVoice(source);
+        if (main != null) main.Loop = loop;
+    }
+
+    internal void Refresh(AudioSource source)
+    {
+        foreach (var v in _voices)
+            if (v.Source == source) Apply(v);
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    // ---- the frame
+
+    /// <summary>Advances every voice by the frame's real time, ends the ones that have played out, follows moving sources.</summary>
+    internal void Step()
+    {
+        var dt = (double)_world.Time.UnscaledDeltaTime;
+        var frame = _world.Time.FrameCount;
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            // a voice started during this frame has not sounded yet
+            if (v.StartFrame == frame) continue;
+            v.Time += dt * v.Pitch;
+            var length = v.Clip.Length;
+            if (v.Time + GameTime.Epsilon < length) continue;
+            if (v.Loop && length > 0) v.Time %= length;
+            else End(v);
+        }
+        foreach (var v in _voices) Apply(v);
+        _backend.Update();
+    }
+
+    private void Start(AudioVoice voice)
+    {
+        voice.Volume = VolumeOf(voice);
+        voice.Pitch = voice.Source.Pitch;
+        voice.Handle = _backend.Play(voice.Clip, voice.Volume, voice.Pitch, voice.Loop);
+        _voices.Add(voice);
+    }
+
+    private void End(AudioVoice voice)
+    {
+        _voices.Remove(voice);
+        _backend.Stop(voice.Handle);
+    }
+
+    private void RefreshAll()
+    {
+        foreach (var v in _voices) Apply(v);
+    }
+
+    private void Apply(AudioVoice v)
+    {
+        var volume = VolumeOf(v);
+        if (MathF.Abs(volume - v.Volume) > 1e-4f)
+        {
+            v.Volume = volume;
+            _backend.SetVolume(v.Handle, volume);
+        }
+        var pitch = v.Source.Pitch;
+        if (pitch != v.Pitch)
+        {
+            v.Pitch = pitch;
+            _backend.SetPitch(v.Handle, pitch);
+        }
+    }
+
+    private float VolumeOf(AudioVoice v)
+    {
+        var s = v.Source;
+        if (s.Mute) return 0;
+        var channel = s.Channel == AudioChannel.Music ? _music : _effects;
+        return Clamp01(_master * channel * s.Volume * v.VolumeScale * Attenuation(s));
+    }
+
+    /// <summary>Inverse-distance fall-off between MinDistance and MaxDistance, mixed in by the spatial blend.</summary>
+    private float Attenuation(AudioSource s)
+    {
+        if (s.SpatialBlend <= 0 || Listener is not { } listener) return 1;
+        var distance = Vector3.Distance(s.Transform.Position, listener.Transform.Position);
+        var min = MathF.Max(s.MinDistance, 1e-3f);
+        var max = MathF.Max(s.MaxDistance, min);
+        float fall = distance <= min ? 1 : distance >= max ? 0 : min / distance;
+        return 1 + (fall - 1) * s.SpatialBlend;
+    }
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+}
