@@ -113,13 +113,14 @@ public static class MissionCatalogue
 
     /// <summary>
     /// The time a mission's clock starts with: <see cref="TimeFactor"/> minutes for each of its
-    /// <paramref name="itemCount"/> items (its soldiers and objective locations). 5.25 minutes start the clock at 5:15.
+    /// <paramref name="itemCount"/> items (its soldiers and objective locations), as a float, with the digits after
+    /// the point read as seconds. A factor of 0.75 and 7 items give 5.25 minutes and so start the clock at 5:25.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">For a negative item count.</exception>
     public static TimeAllowance TimeAllowance(int _missionId, int itemCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(itemCount);
-        // Every factor is a whole number of seconds per item (60, 45, 30), so the sum is exact.
-        int secondsPerItem = (int)MathF.Round(TimeFactor(_missionId) * 60f);
-        return Data.TimeAllowance.FromTotalSeconds(checked(itemCount * secondsPerItem));
+        float minutes = TimeFactor(_missionId) * itemCount;
+        return Data.TimeAllowance.FromMinutes(minutes);
     }
 }
