@@ -23,6 +23,8 @@ public sealed class World
     public PointerState Pointer { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public QualitySettings Quality { get; } = new();
+    /// <summary>Look of the world, cameras, lights, renderers and effects, for the window host to draw.</summary>
+    public Rendering.RenderSettings Render { get; }
     public Physics.PhysicsWorld Physics { get; }
     public Audio.AudioSystem Audio { get; }
     public Resources.ResourceRegistry Resources { get; } = new();
@@ -43,6 +45,7 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         Timers = new TimerRunner(this);
         Physics = new Physics.PhysicsWorld(this);
+        Render = new Rendering.RenderSettings(this);
         Audio = new Audio.AudioSystem(this);
         ActiveScene = new Scene(-1, "empty");
     }
