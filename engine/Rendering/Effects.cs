@@ -1,0 +1,142 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Engine.Rendering;
+
+public enum EffectKind { Tracer, Flash, Burst }
+
+/// <summary>
+/// A short-lived picture: a bullet's tracer line, a muzzle or impact flash, a burst of sparks. It fades
+/// out over its lifetime of game time (so a paused game holds it) and then goes away by itself.
+/// </summary>
+public sealed class Effect
+{
+    public EffectKind Kind { get; init; }
+    /// <summary>Tracer start, flash centre or burst origin.</summary>
+    public Vector3 Position { get; init; }
+    /// <summary>Tracer end.</summary>
+    public Vector3 End { get; init; }
+    public Color Color { get; init; }
+    /// <summary>Tracer width, flash diameter or size of one particle, in metres.</summary>
+    public float Size { get; init; }
+    public float Lifetime { get; init; }
+    /// <summary>Game time at which it appeared.</summary>
+    public double BornAt { get; init; }
+    /// <summary>Additive (glows: flashes, sparks) or blended over the scene (smoke, dust).</summary>
+    public bool Additive { get; init; } = true;
+    // bursts
+    public int Count { get; init; }
+    public float Speed { get; init; }
+    public float Gravity { get; init; }
+    public int Seed { get; init; }
+
+    public float Age(double now) => (float)Math.Max(0, now - BornAt);
+
+    /// <summary>1 when new, falling to 0 at the end of its lifetime.</summary>
+    public float Fade(double now) => Lifetime <= 0 ? 0 : Math.Clamp(1 - Age(now) / Lifetime, 0f, 1f);
+
+    public bool IsExpired(double now) => now - BornAt >= Lifetime;
+
+    /// <summary>Where particle i of a burst is at an age: thrown out along a fixed random direction, falling.</summary>
+    public Vector3 ParticlePosition(int i, float age)
+    {
+        var dir = ParticleDirection(i);
+        var speed = Speed * (0.6f + 0.4f * Hash01(Seed, i * 3 + 2));
+        return Position + dir * speed * age + new Vector3(0, -0.5f * Gravity * age * age, 0);
+    }
+
+    private Vector3 ParticleDirection(int i)
+    {
+        // a point on the upper-weighted sphere, fixed by the burst's seed and the particle's index
+        var u = Hash01(Seed, i * 3);
+        var v = Hash01(Seed, i * 3 + 1);
+        var theta = 2 * MathF.PI * u;
+        var y = v * 1.4f - 0.4f;
+        var r = MathF.Sqrt(MathF.Max(0, 1 - y * y));
+        return new Vector3(r * MathF.Cos(theta), y, r * MathF.Sin(theta));
+    }
+
+    private static float Hash01(int seed, int i)
+    {
+        var h = (uint)(seed * 374761393 + i * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / (float)0x1000000;
+    }
+}
+
+/// <summary>
+/// The transient effects of the running scene. Kit and game code add effects; the window host draws the
+/// live ones each frame. The list keeps at most <see cref="Capacity"/> effects (the quality level sets it):
+/// when full, the oldest makes room for the new one.
+/// </summary>
+public sealed class EffectsList
+{
+    private readonly GameTime _time;
+    private readonly List<Effect> _effects = new();
+    private int _capacity = 1024;
+    private int _seed = 1;
+
+    public EffectsList(GameTime time) => _time = time;
+
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            _capacity = Math.Max(1, value);
+            if (_effects.Count > _capacity) _effects.RemoveRange(0, _effects.Count - _capacity);
+        }
+    }
+
+    /// <summary>Share of a burst's particles that are drawn (cheaper quality levels draw fewer).</summary>
+    public float ParticleFraction { get; set; } = 1;
+
+    public int Count => _effects.Count;
+
+    /// <summary>The effects still alive at the current game time, oldest first.</summary>
+    public IReadOnlyList<Effect> Live
+    {
+        get
+        {
+            Prune();
+            return _effects;
+        }
+    }
+
+    public double Now => _time.Time;
+
+    public Effect AddTracer(Vector3 from, Vector3 to, Color color, float width = 0.03f, float lifetime = 0.06f) =>
+        Add(new Effect { Kind = EffectKind.Tracer, Position = from, End = to, Color = color, Size = width, Lifetime = lifetime, BornAt = _time.Time });
+
+    public Effect AddFlash(Vector3 position, Color color, float size = 0.4f, float lifetime = 0.05f, bool additive = true) =>
+        Add(new Effect { Kind = EffectKind.Flash, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = _time.Time, Additive = additive });
+
+    public Effect AddBurst(Vector3 position, Color color, int count = 12, float speed = 3, float size = 0.06f,
+        float lifetime = 0.5f, float gravity = 9.81f, bool additive = true)
+    {
+        var drawn = Math.Max(1, (int)MathF.Round(Math.Max(0, count) * Math.Clamp(ParticleFraction, 0f, 1f)));
+        return Add(new Effect
+        {
+            Kind = EffectKind.Burst, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = _time.Time,
+            Count = count <= 0 ? 0 : drawn, Speed = speed, Gravity = gravity, Seed = _seed++, Additive = additive,
+        });
+    }
+
+    public void Clear() => _effects.Clear();
+
+    private Effect Add(Effect effect)
+    {
+        if (effect.Lifetime <= 0 || float.IsNaN(effect.Lifetime)) return effect;
+        if (_effects.Count >= _capacity) _effects.RemoveAt(0);
+        _effects.Add(effect);
+        return effect;
+    }
+
+    private void Prune()
+    {
+        var now = _time.Time;
+        _effects.RemoveAll(e => e.IsExpired(now));
+    }
+}

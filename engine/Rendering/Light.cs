@@ -1,0 +1,28 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Engine.Rendering;
+
+public enum LightKind { Directional }
+
+/// <summary>
+/// The sun: light along its object's forward axis with a colour and an intensity. The renderer uses
+/// RenderSettings.Sun if set, else the first enabled light on an active object.
+/// </summary>
+public sealed class Light : Component
+{
+    public LightKind Kind { get; set; } = LightKind.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1;
+    public bool Enabled { get; set; } = true;
+
+    public bool IsUsable => Enabled && GameObject.ActiveInHierarchy;
+
+    /// <summary>The way the light travels, in world space.</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnAttached() => World.Render.Register(this);
+
+    protected internal override void OnDetached() => World.Render.Unregister(this);
+}

@@ -1,0 +1,72 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+
+namespace Clockwork.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. Static renderers are merged with others of
+/// the same material when the scene has been built and must not move afterwards (hiding them is fine:
+/// the batches are rebuilt).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Mesh? _mesh;
+    private Material? _material;
+    private bool _enabled = true;
+    private bool _isStatic;
+
+    public Mesh? Mesh { get => _mesh; set { _mesh = value; MarkStaticChanged(); } }
+    public Material? Material { get => _material; set { _material = value; MarkStaticChanged(); } }
+    public bool Enabled { get => _enabled; set { _enabled = value; MarkStaticChanged(); } }
+    /// <summary>Never moves after the scene is built: merged into the static batches.</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            if (IsAttached) World.Render.MarkStaticDirty();
+        }
+    }
+
+    /// <summary>True while its geometry is part of a static batch (the host then skips it).</summary>
+    public bool IsBatched { get; internal set; }
+
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>Drawn this frame: enabled, with a mesh and a material, on an active object.</summary>
+    public bool IsVisible => _enabled && _mesh != null && _material != null && GameObject.ActiveInHierarchy;
+
+    public Bounds WorldBounds => _mesh == null
+        ? new Bounds(Transform.Position, Transform.Position)
+        : Mesh.TransformBounds(_mesh.Bounds, Transform.LocalToWorld);
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(Mesh mesh, Material material, bool isStatic = false)
+    {
+        _mesh = mesh;
+        _material = material;
+        _isStatic = isStatic;
+    }
+
+    private void MarkStaticChanged()
+    {
+        if (_isStatic && IsAttached) World.Render.MarkStaticDirty();
+    }
+
+    private bool IsAttached { get; set; }
+
+    protected internal override void OnAttached()
+    {
+        IsAttached = true;
+        World.Render.Register(this);
+    }
+
+    protected internal override void OnDetached()
+    {
+        World.Render.Unregister(this);
+        IsAttached = false;
+    }
+}

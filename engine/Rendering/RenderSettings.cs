@@ -1,0 +1,153 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Engine.Rendering;
+
+/// <summary>
+/// The look of the world as a whole (ambient light, fog, sky), the main camera and the sun, the live
+/// effects, and the registry of cameras, lights and renderers that the window host draws from. One per
+/// world, reachable as World.Render. A scene change clears the effects and rebuilds the static batches.
+/// </summary>
+public sealed class RenderSettings
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private List<StaticBatch> _batches = new();
+    private bool _staticDirty = true;
+    private int _removed;
+
+    public RenderSettings(World world)
+    {
+        Effects = new EffectsList(world.Time);
+        world.Scenes.SceneLoaded += _ =>
+        {
+            Effects.Clear();
+            _staticDirty = true;
+        };
+    }
+
+    public Color Ambient { get; set; } = new(0.38f, 0.40f, 0.45f);
+
+    public bool FogEnabled { get; set; } = true;
+    public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.74f);
+    /// <summary>Distance from the camera where fog begins, in metres.</summary>
+    public float FogStart { get; set; } = 40;
+    /// <summary>Distance where fog hides everything.</summary>
+    public float FogEnd { get; set; } = 220;
+
+    /// <summary>A gradient sky behind everything; when off, the camera's clear colour shows.</summary>
+    public bool SkyEnabled { get; set; } = true;
+    public Color SkyTop { get; set; } = new(0.25f, 0.45f, 0.75f);
+    public Color SkyHorizon { get; set; } = new(0.70f, 0.78f, 0.85f);
+    public Color SkyGround { get; set; } = new(0.35f, 0.33f, 0.30f);
+
+    /// <summary>The camera to draw from; when null (or no longer usable), the first usable camera.</summary>
+    public Camera? MainCamera { get; set; }
+    /// <summary>The sun; when null (or no longer usable), the first usable light.</summary>
+    public Light? Sun { get; set; }
+
+    public EffectsList Effects { get; }
+
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            Compact();
+            return _renderers;
+        }
+    }
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The camera the picture is drawn from this frame, or null when there is none.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            if (MainCamera is { } main && !main.GameObject.IsDestroyed && main.IsUsable) return main;
+            foreach (var c in _cameras)
+                if (c.IsUsable) return c;
+            return null;
+        }
+    }
+
+    public Light? ActiveSun
+    {
+        get
+        {
+            if (Sun is { } sun && !sun.GameObject.IsDestroyed && sun.IsUsable) return sun;
+            foreach (var l in _lights)
+                if (l.IsUsable) return l;
+            return null;
+        }
+    }
+
+    /// <summary>The current static batches (see <see cref="PrepareStaticBatches"/>).</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches => _batches;
+    /// <summary>Bumped on every rebuild of the static batches, so that a host knows to upload them.</summary>
+    public int StaticBatchVersion { get; private set; }
+
+    /// <summary>Marks the static batches out of date; they are rebuilt by the next <see cref="PrepareStaticBatches"/>.</summary>
+    public void MarkStaticDirty() => _staticDirty = true;
+
+    /// <summary>
+    /// Brings the static batches up to date before a frame is drawn: rebuilt after a scene change, after a
+    /// static renderer was added, removed or changed, or when one was hidden or shown. Returns true when
+    /// it rebuilt them.
+    /// </summary>
+    public bool PrepareStaticBatches()
+    {
+        Compact();
+        if (!_staticDirty)
+        {
+            foreach (var r in _renderers)
+            {
+                if (r.IsStatic && r.IsVisible != r.IsBatched && !(r.Material?.Transparent ?? false))
+                {
+                    _staticDirty = true;
+                    break;
+                }
+            }
+        }
+        if (!_staticDirty) return false;
+        _staticDirty = false;
+        Compact();
+        foreach (var r in _renderers) r.IsBatched = false;
+        _batches = StaticBatcher.Build(_renderers);
+        foreach (var b in _batches)
+            foreach (var r in b.Sources) r.IsBatched = true;
+        StaticBatchVersion++;
+        return true;
+    }
+
+    internal void Register(MeshRenderer r)
+    {
+        if (r.IsRegistered) return;
+        r.IsRegistered = true;
+        _renderers.Add(r);
+        if (r.IsStatic) _staticDirty = true;
+    }
+
+    // a scene change unregisters thousands at once: mark now, drop them in one pass later
+    internal void Unregister(MeshRenderer r)
+    {
+        if (!r.IsRegistered) return;
+        r.IsRegistered = false;
+        _removed++;
+        if (r.IsStatic || r.IsBatched) _staticDirty = true;
+        r.IsBatched = false;
+    }
+
+    private void Compact()
+    {
+        if (_removed == 0) return;
+        _renderers.RemoveAll(r => !r.IsRegistered);
+        _removed = 0;
+    }
+
+    internal void Register(Camera c) => _cameras.Add(c);
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+    internal void Register(Light l) => _lights.Add(l);
+    internal void Unregister(Light l) => _lights.Remove(l);
+}
