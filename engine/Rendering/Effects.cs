@@ -36,7 +36,7 @@ public sealed class Effect
     /// <summary>1 when new, falling to 0 at the end of its lifetime.</summary>
     public float Fade(double now) => Lifetime <= 0 ? 0 : Math.Clamp(1 - Age(now) / Lifetime, 0f, 1f);
 
-    public bool IsExpired(double now) => now - BornAt >= Lifetime;
+    public bool IsExpired(double now) => now - BornAt >= Lifetime - GameTime.Epsilon;
 
     /// <summary>Where particle i of a burst is at an age: thrown out along a fixed random direction, falling.</summary>
     public Vector3 ParticlePosition(int i, float age)
