@@ -34,6 +34,8 @@ public sealed class World
     public Action<string> ErrorSink { get; set; } = line => Console.Error.WriteLine(line);
     /// <summary>Systems that want a step each frame (animation, audio), run after Update.</summary>
     public List<Action> PostUpdateSystems { get; } = new();
+    /// <summary>Systems that turn this frame's input into events (the UI's clicks), run after background callbacks, before triggers and Update.</summary>
+    public List<Action> InputSystems { get; } = new();
 
     public Scene ActiveScene { get; private set; }
     /// <summary>True while a scene builder runs: behaviours added then wake up when the build is over.</summary>
@@ -131,6 +133,7 @@ public sealed class World
         Time.Advance(realDeltaSeconds);
         Input.Advance();
         while (_mainThreadQueue.TryDequeue(out var action)) Guard("background callback", action);
+        foreach (var system in InputSystems.ToArray()) Guard("input system", system);
         Physics.UpdateTriggers();
 
         CollectBehaviours();

@@ -1,0 +1,38 @@
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Engine.UI;
+
+/// <summary>
+/// Settings for a whole subtree: its alpha multiplies every graphic below (fades), and it can make the
+/// selectables below non-interactable or let the pointer pass through. Groups nest by multiplying, unless a
+/// group ignores its parents. A disabled group has no effect.
+/// </summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float _alpha = 1;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether every group from this object up allows interaction.</summary>
+    internal static bool AllowsInteraction(GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            foreach (var g in o.GetComponents<CanvasGroup>())
+            {
+                if (!g.Enabled) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+}

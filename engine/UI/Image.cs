@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Clockwork.Engine.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+/// <summary>Where a fill starts: Left or Right for horizontal fills, Bottom or Top for vertical ones, any of the four for radial ones.</summary>
+public enum FillOrigin { Left, Right, Bottom, Top }
+
+/// <summary>
+/// A sprite (or a plain colour when it has none) stretched over the element. With a fill method it shows only
+/// the part FillAmount of itself, from FillOrigin: bars and pie timers.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1;
+
+    public Sprite? Sprite { get; set; }
+    public FillMethod FillMethod { get; set; }
+    public FillOrigin FillOrigin { get; set; }
+    public bool FillClockwise { get; set; } = true;
+    /// <summary>Keep the sprite's proportions, centred inside the element.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>0 (nothing shown) to 1 (all shown); values outside are clamped and NaN reads as 0.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Sizes the element to the sprite's own size; nothing happens without a sprite.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite == null) return;
+        var rt = RectTransform;
+        // the anchors' span counts towards the size, so take it out again
+        var anchorSpan = rt.Size - rt.SizeDelta;
+        rt.SizeDelta = Sprite.NativeSize - anchorSpan;
+    }
+
+    internal override void Emit(UiDrawContext context, in UiFrame frame, Color color)
+    {
+        if (color.A <= 0) return;
+        var local = frame.LocalRect;
+        var uv = Sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        if (PreserveAspect && Sprite != null) local = FitAspect(local, Sprite.NativeSize);
+
+        var fill = FillMethod.None;
+        if (FillMethod != FillMethod.None)
+        {
+            if (_fillAmount <= 0) return;
+            switch (FillMethod)
+            {
+                case FillMethod.Horizontal:
+                    (local, uv) = CutHorizontal(local, uv, _fillAmount, FillOrigin == FillOrigin.Right);
+                    break;
+                case FillMethod.Vertical:
+                    (local, uv) = CutVertical(local, uv, _fillAmount, FillOrigin == FillOrigin.Top);
+                    break;
+                case FillMethod.Radial360:
+                    if (_fillAmount < 1) fill = FillMethod.Radial360;
+                    break;
+            }
+        }
+
+        var (box, rotation, flipX, flipY) = context.Place(local);
+        if (!context.IsVisible(box)) return;
+        if (flipX) uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+        if (flipY) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        context.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Quad,
+            Rect = box,
+            RotationDegrees = rotation,
+            Color = color,
+            Clip = context.Clip,
+            Source = context.Source,
+            Texture = Sprite?.Texture,
+            Uv = uv,
+            Fill = fill,
+            FillAmount = fill == FillMethod.None ? 1 : _fillAmount,
+            FillOrigin = FillOrigin,
+            FillClockwise = FillClockwise,
+        });
+    }
+
+    private static Rect FitAspect(Rect r, Vector2 native)
+    {
+        if (native.X <= 0 || native.Y <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        var aspect = native.X / native.Y;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+
+    private static (Rect, Rect) CutHorizontal(Rect r, Rect uv, float amount, bool fromRight)
+    {
+        var w = r.Width * amount;
+        var uw = uv.Width * amount;
+        return fromRight
+            ? (new Rect(r.XMax - w, r.Y, w, r.Height), new Rect(uv.XMax - uw, uv.Y, uw, uv.Height))
+            : (new Rect(r.X, r.Y, w, r.Height), new Rect(uv.X, uv.Y, uw, uv.Height));
+    }
+
+    private static (Rect, Rect) CutVertical(Rect r, Rect uv, float amount, bool fromTop)
+    {
+        // local y is up, texture v is down: the bottom of the element is the bottom rows of the picture
+        var h = r.Height * amount;
+        var uh = uv.Height * amount;
+        return fromTop
+            ? (new Rect(r.X, r.YMax - h, r.Width, h), new Rect(uv.X, uv.Y, uv.Width, uh))
+            : (new Rect(r.X, r.Y, r.Width, h), new Rect(uv.X, uv.YMax - uh, uv.Width, uh));
+    }
+}

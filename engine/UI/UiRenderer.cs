@@ -1,0 +1,153 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Engine.UI;
+
+/// <summary>Flattens every active canvas into draw commands in screen pixels (see UiDrawCommand.cs for how to draw them).</summary>
+public static class UiRenderer
+{
+    public static IReadOnlyList<UiDrawCommand> Build(World world)
+    {
+        var list = new List<UiDrawCommand>();
+        Build(world, list);
+        return list;
+    }
+
+    /// <summary>Fills a list the host keeps between frames (cleared first).</summary>
+    public static void Build(World world, List<UiDrawCommand> into)
+    {
+        into.Clear();
+        var context = new UiDrawContext(into, UiSystem.For(world).TextMeasurer);
+        foreach (var canvas in UiTree.RootCanvases(world))
+        {
+            var root = UiLayout.RootFrame(canvas, world.Screen.Width, world.Screen.Height);
+            Walk(context, canvas.GameObject, root, 1f, null);
+        }
+    }
+
+    private static void Walk(UiDrawContext context, GameObject obj, UiFrame frame, float alpha, Rect? clip)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        foreach (var group in obj.GetComponents<CanvasGroup>())
+            if (group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0) return; // nothing below can show
+        var mask = obj.GetComponent<RectMask>();
+        if (mask != null && mask.Enabled)
+        {
+            var bounds = frame.Scaling.CanvasToScreen(frame.CanvasBounds);
+            clip = clip is { } c ? c.Intersect(bounds) : bounds;
+            if (clip.Value.IsEmpty) return;
+        }
+        context.Frame = frame;
+        context.Clip = clip;
+        context.Source = obj;
+        foreach (var component in obj.Components)
+        {
+            if (component is not Graphic g || !g.Enabled) continue;
+            var color = g.Color * g.StateTint;
+            g.Emit(context, frame, color with { A = color.A * alpha });
+        }
+        foreach (var child in obj.Transform.Children)
+            Walk(context, child.GameObject, UiLayout.ChildFrame(frame, child.GameObject), alpha, clip);
+        foreach (var component in obj.Components)
+        {
+            if (component is IUiOverlay overlay && component is Behaviour { Enabled: true })
+            {
+                context.Frame = frame;
+                context.Clip = clip;
+                context.Source = obj;
+                overlay.EmitOverlay(context, frame, alpha);
+            }
+        }
+    }
+}
+
+/// <summary>A component that draws on top of its own subtree (an input field's caret).</summary>
+internal interface IUiOverlay
+{
+    void EmitOverlay(UiDrawContext context, in UiFrame frame, float alpha);
+}
+
+/// <summary>What graphics need while emitting: the output list, the measurer, the current element's frame and clip.</summary>
+internal sealed class UiDrawContext
+{
+    public UiDrawContext(List<UiDrawCommand> output, ITextMeasurer measurer)
+    {
+        Output = output;
+        Measurer = measurer;
+    }
+
+    public List<UiDrawCommand> Output { get; }
+    public ITextMeasurer Measurer { get; }
+    public UiFrame Frame { get; set; }
+    public Rect? Clip { get; set; }
+    public GameObject? Source { get; set; }
+
+    /// <summary>
+    /// Screen placement of a local rectangle of the current element: its unrotated box in pixels, the clockwise
+    /// rotation on screen, and whether it is mirrored along x or y.
+    /// </summary>
+    public (Rect Box, float Rotation, bool FlipX, bool FlipY) Place(Rect local)
+    {
+        var m = Frame.ToCanvas;
+        var s = Frame.Scaling;
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        // canvas y is up and screen y is down: a counter-clockwise canvas angle is clockwise in screen numbers negated
+        var angle = -MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
+        var center = s.CanvasToScreen(Frame.ToCanvasPoint(local.Center));
+        var w = local.Width * sx * s.Scale;
+        var h = local.Height * sy * s.Scale;
+        var box = new Rect(center.X - w / 2, center.Y - h / 2, w, h);
+        return (box, MathF.Abs(angle) < 1e-4f ? 0 : angle, false, det < 0);
+    }
+
+    /// <summary>Pixels per local unit along the element's y axis (for font sizes).</summary>
+    public float PixelsPerUnitY
+    {
+        get
+        {
+            var m = Frame.ToCanvas;
+            return MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * Frame.Scaling.Scale;
+        }
+    }
+
+    public bool IsVisible(Rect screenBox) =>
+        screenBox.Width > 0 && screenBox.Height > 0 && (Clip is not { } c || c.Overlaps(screenBox) || RotatedBoxMayOverlap(screenBox, c));
+
+    private static bool RotatedBoxMayOverlap(Rect box, Rect clip)
+    {
+        // a rotated box reaches at most half its diagonal from its centre
+        var r = box.Size.Length() / 2;
+        var c = box.Center;
+        return new Rect(c.X - r, c.Y - r, 2 * r, 2 * r).Overlaps(clip);
+    }
+
+    public void Add(UiDrawCommand command) => Output.Add(command);
+}
+
+/// <summary>Walks of the UI tree shared by the renderer and the event system.</summary>
+internal static class UiTree
+{
+    /// <summary>Active canvases that are not inside another canvas, by sort order then hierarchy order.</summary>
+    public static List<Canvas> RootCanvases(World world)
+    {
+        var list = new List<Canvas>();
+        foreach (var root in world.Roots) Collect(root, list);
+        // a stable sort keeps hierarchy order among equal sort orders
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    private static void Collect(GameObject obj, List<Canvas> list)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            if (canvas.Enabled) list.Add(canvas);
+            return; // nested canvases draw as part of this one
+        }
+        foreach (var child in obj.Transform.Children) Collect(child.GameObject, list);
+    }
+}
