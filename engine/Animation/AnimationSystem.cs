@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Engine.Animation;
+
+/// <summary>Steps every animation of a world once per frame, after Update (installed when the first animation is added).</summary>
+internal sealed class AnimationSystem
+{
+    private static readonly ConditionalWeakTable<World, AnimationSystem> Systems = new();
+    private readonly List<Animation> _animations = new();
+
+    private AnimationSystem(World world) => world.PostUpdateSystems.Add(Step);
+
+    public static void Register(Animation a) => Systems.GetValue(a.World, w => new AnimationSystem(w))._animations.Add(a);
+
+    public static void Unregister(Animation a)
+    {
+        if (Systems.TryGetValue(a.World, out var s)) s._animations.Remove(a);
+    }
+
+    private void Step()
+    {
+        foreach (var a in _animations.ToArray()) a.Step();
+    }
+}
