@@ -11,6 +11,12 @@ public interface IFrameDriver
     /// <summary>Returns false to end the run.</summary>
     bool BeforeFrame(World world, IHostControl host);
 
+    /// <summary>
+    /// Called once when the run ends for a reason of the host's (frame limit reached, window closed, stop
+    /// signal) rather than because BeforeFrame returned false. A script that had not finished fails here.
+    /// </summary>
+    void RunEnded(World world) { }
+
     /// <summary>The process exit code once the run has ended (0 when all went well).</summary>
     int ExitCode { get; }
 }

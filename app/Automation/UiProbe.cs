@@ -1,0 +1,31 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.App.Automation;
+
+/// <summary>What a script reads off UI elements.</summary>
+internal static class UiProbe
+{
+    /// <summary>
+    /// The text an element shows: its own text component, else the first text below it (a button's label).
+    /// Null when there is none.
+    /// </summary>
+    public static string? TextOf(GameObject obj) =>
+        (obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true))?.Value;
+
+    /// <summary>The text with its rich-text tags taken out, as the player reads it.</summary>
+    public static string PlainText(string text) => RichText.StripTags(text);
+
+    /// <summary>Writes the state of the controls on the object (button, text input) into its dump node.</summary>
+    public static void WriteControls(System.Text.Json.Utf8JsonWriter json, GameObject obj)
+    {
+        if (obj.GetComponent<Button>() is { } button)
+        {
+            json.WriteStartObject("button");
+            // its own flag, and whether a click would reach it now (active, enabled, not blocked by a group)
+            json.WriteBoolean("interactable", button.Interactable);
+            json.WriteBoolean("clickable", button.IsInteractable());
+            json.WriteEndObject();
+        }
+    }
+}

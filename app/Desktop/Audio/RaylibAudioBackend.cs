@@ -1,0 +1,172 @@
+using Clockwork.Engine.Audio;
+using Raylib_cs;
+
+namespace Clockwork.App.Desktop.Audio;
+
+/// <summary>
+/// Sound through the system's device. The device is opened on first use (so a run that never gets a window
+/// never touches it); without a device the game goes on silently after one line on the error sink. Each clip is
+/// uploaded once as a sound, and kept as a small pool of copies so that the same clip can sound several times
+/// at once (sound aliases would share the upload, but crash when the device is missing). Looping voices are
+/// restarted when their sound runs out.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    /// <summary>Copies of one clip that may sound at the same time; a further voice takes over the oldest.</summary>
+    public const int MaxVoicesPerClip = 6;
+
+    private sealed class Voice(Pool pool, int slot, bool loop)
+    {
+        public Pool Pool { get; } = pool;
+        public int Slot { get; } = slot;
+        public bool Loop { get; } = loop;
+    }
+
+    private sealed class Pool
+    {
+        public readonly List<Sound> Sounds = new();
+        /// <summary>The voice handle each copy plays for, 0 when free.</summary>
+        public readonly List<int> Owners = new();
+        public readonly List<long> StartedAt = new();
+    }
+
+    private readonly Action<string> _report;
+    private readonly Dictionary<AudioClip, Pool> _pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = new();
+    private bool _opened;
+    private bool _ready;
+    private bool _disposed;
+    private int _nextHandle;
+    private long _playCount;
+
+    public RaylibAudioBackend(Action<string> report) => _report = report ?? throw new ArgumentNullException(nameof(report));
+
+    /// <summary>True once the device has been opened and is working.</summary>
+    public bool IsDeviceReady => _ready;
+
+    /// <summary>Opens the device now (otherwise the first voice does); safe to call again.</summary>
+    public void Open()
+    {
+        if (_opened || _disposed) return;
+        _opened = true;
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) _report("audio: no sound device could be opened; the game runs silently");
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var handle = ++_nextHandle;
+        Open();
+        if (!_ready) return handle;
+        var pool = PoolOf(clip);
+        var slot = FreeSlot(pool, clip);
+        if (slot < 0) return handle;
+        var old = pool.Owners[slot];
+        if (old != 0) _voices.Remove(old);
+        pool.Owners[slot] = handle;
+        pool.StartedAt[slot] = ++_playCount;
+        _voices[handle] = new Voice(pool, slot, loop);
+        var sound = pool.Sounds[slot];
+        Raylib.StopSound(sound);
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.PlaySound(sound);
+        return handle;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        v.Pool.Owners[v.Slot] = 0;
+        Raylib.StopSound(v.Pool.Sounds[v.Slot]);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Pool.Sounds[v.Slot], volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Pool.Sounds[v.Slot], pitch);
+    }
+
+    public void Update()
+    {
+        if (!_ready) return;
+        foreach (var v in _voices.Values)
+        {
+            if (!v.Loop) continue;
+            var sound = v.Pool.Sounds[v.Slot];
+            if (!Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _voices.Clear();
+        foreach (var pool in _pools.Values)
+            foreach (var sound in pool.Sounds)
+            {
+                Raylib.StopSound(sound);
+                Raylib.UnloadSound(sound);
+            }
+        _pools.Clear();
+        if (_opened && _ready) Raylib.CloseAudioDevice();
+    }
+
+    private Pool PoolOf(AudioClip clip)
+    {
+        if (!_pools.TryGetValue(clip, out var pool)) _pools[clip] = pool = new Pool();
+        return pool;
+    }
+
+    /// <summary>A copy that is free (or has finished sounding), a new copy while the pool is small, else the oldest one.</summary>
+    private int FreeSlot(Pool pool, AudioClip clip)
+    {
+        for (var i = 0; i < pool.Sounds.Count; i++)
+            if (pool.Owners[i] == 0) return i;
+        for (var i = 0; i < pool.Sounds.Count; i++)
+            if (!Raylib.IsSoundPlaying(pool.Sounds[i]) && !_voices[pool.Owners[i]].Loop) return i;
+        if (pool.Sounds.Count < MaxVoicesPerClip)
+        {
+            var sound = Upload(clip);
+            if (!Raylib.IsSoundValid(sound)) return -1;
+            pool.Sounds.Add(sound);
+            pool.Owners.Add(0);
+            pool.StartedAt.Add(0);
+            return pool.Sounds.Count - 1;
+        }
+        var oldest = 0;
+        for (var i = 1; i < pool.Sounds.Count; i++)
+            if (pool.StartedAt[i] < pool.StartedAt[oldest]) oldest = i;
+        return oldest;
+    }
+
+    /// <summary>Our float samples as 16-bit PCM, which every device format converts from.</summary>
+    private static Sound Upload(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        // raylib refuses an empty wave; one silent sample stands in for an empty clip
+        var count = Math.Max(1, samples.Length);
+        var pcm = new short[count];
+        for (var i = 0; i < samples.Length; i++)
+            pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)count,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            // the sound gets its own converted copy of the samples, so the pinned array may go afterwards
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+}

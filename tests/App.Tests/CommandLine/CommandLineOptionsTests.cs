@@ -1,0 +1,49 @@
+using Clockwork.App.CommandLine;
+
+namespace Clockwork.App.Tests.CommandLine;
+
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void No_arguments_start_the_window_with_the_defaults() =>
+        Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
+
+    [Fact]
+    public void Every_option_is_read_in_either_form()
+    {
+        var o = CommandLineOptions.Parse(["--headless", "--script", "a b.txt", "--data-dir=/tmp/x", "--date", "2024-02-29",
+            "--mission=60", "--frames", "600"]);
+
+        Assert.Equal(new CommandLineOptions
+        {
+            Headless = true, ScriptPath = "a b.txt", DataDirectory = "/tmp/x",
+            Date = new DateOnly(2024, 2, 29), Mission = 60, Frames = 600,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string arg) => Assert.True(CommandLineOptions.Parse([arg]).Help);
+
+    [Theory]
+    [InlineData("--mission 0", "--mission '0' is not a mission number from 1 to 60")]
+    [InlineData("--mission 61", "from 1 to 60")]
+    [InlineData("--mission -3", "from 1 to 60")]
+    [InlineData("--mission 2x", "from 1 to 60")]
+    [InlineData("--mission", "--mission needs a value")]
+    [InlineData("--date 2023-02-29", "not a date of the form YYYY-MM-DD")]
+    [InlineData("--date 24-1-1", "YYYY-MM-DD")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--headless --frames 1.5", "at least 1")]
+    [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--mission 3 --mission 4", "--mission is given more than once")]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    public void A_bad_command_line_is_refused_with_a_message_naming_the_option(string line, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+}
