@@ -1,0 +1,59 @@
+using Clockwork.Engine.Core;
+using Clockwork.Game.Mission;
+
+namespace Clockwork.Game.Tests.Mission;
+
+public class LoadingTests
+{
+    private sealed class Builder(string name, Action<World> build) : ISceneBuilder
+    {
+        public string Name => name;
+        public void Build(World world) => build(world);
+    }
+
+    private static World WorldWithLoadingThenMenus()
+    {
+        var world = new World();
+        world.Scenes.Register(new Builder("loading", w => w.CreateObject("Loading").AddComponent<Loading>()));
+        world.Scenes.Register(new Builder("menus", w => w.CreateObject("menu-root")));
+        return world;
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void The_loading_scene_moves_to_the_next_one_after_nine_seconds_of_game_time(int fps)
+    {
+        var world = WorldWithLoadingThenMenus();
+        world.Time.TimeScale = 0; // left stopped by an earlier pause: the loading scene restarts it
+        world.Scenes.LoadSceneNow(0);
+
+        var frames = 0;
+        while (world.ActiveScene.BuildIndex == 0 && frames < fps * 20)
+        {
+            world.Step(1.0 / fps);
+            frames++;
+        }
+
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Equal(1, world.ActiveScene.BuildIndex);
+        Assert.InRange(world.Time.Time, 9.0 - 1e-6, 9.0 + 2.0 / fps); // the first frame ran at time scale 0
+        Assert.Null(world.LastError);
+    }
+
+    [Fact]
+    public void The_cursor_resolver_undoes_a_lock_made_by_another_behaviour_every_frame()
+    {
+        var world = new World();
+        var go = world.CreateObject("root");
+        go.AddComponent<CursorResolver>();
+        world.Step(1.0 / 60);
+
+        world.Pointer.Visible = false;
+        world.Pointer.Locked = true;
+        world.Step(1.0 / 60);
+
+        Assert.True(world.Pointer.Visible);
+        Assert.False(world.Pointer.Locked);
+    }
+}
