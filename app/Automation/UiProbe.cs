@@ -7,11 +7,16 @@ namespace Clockwork.App.Automation;
 internal static class UiProbe
 {
     /// <summary>
-    /// The text an element shows: its own text component, else the first text below it (a button's label).
+    /// The text an element shows: a text field's text, its own text component, else the first text below it
+    /// (a button's label).
     /// Null when there is none.
     /// </summary>
-    public static string? TextOf(GameObject obj) =>
-        (obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true))?.Value;
+    public static string? TextOf(GameObject obj)
+    {
+        // a text field reads as what was typed into it, not as its placeholder
+        if (obj.GetComponent<InputField>() is { } field) return field.Text;
+        return (obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true))?.Value;
+    }
 
     /// <summary>The text with its rich-text tags taken out, as the player reads it.</summary>
     public static string PlainText(string text) => RichText.StripTags(text);
@@ -25,6 +30,23 @@ internal static class UiProbe
             // its own flag, and whether a click would reach it now (active, enabled, not blocked by a group)
             json.WriteBoolean("interactable", button.Interactable);
             json.WriteBoolean("clickable", button.IsInteractable());
+            json.WriteEndObject();
+        }
+        if (obj.GetComponent<InputField>() is { } field)
+        {
+            json.WriteStartObject("input");
+            json.WriteString("text", field.Text);
+            json.WriteBoolean("interactable", field.Interactable);
+            json.WriteBoolean("focused", field.IsFocused);
+            json.WriteEndObject();
+        }
+        if (obj.GetComponent<Slider>() is { } slider)
+        {
+            json.WriteStartObject("slider");
+            json.WriteNumber("value", slider.Value);
+            json.WriteNumber("min", slider.MinValue);
+            json.WriteNumber("max", slider.MaxValue);
+            json.WriteBoolean("interactable", slider.Interactable);
             json.WriteEndObject();
         }
     }

@@ -155,6 +155,23 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_name_is_entered_by_clicking_the_field_typing_and_pressing_Enter()
+    {
+        var f = new ScriptFixture();
+        var obj = f.World.FindPath("Canvas")!.CreateChild("Name");
+        Engine.UI.RectTransform.Of(obj).Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(500, 80));
+        obj.AddComponent<Engine.UI.Image>();
+        var field = obj.AddComponent<Engine.UI.InputField>();
+        var ended = "";
+        field.OnEndEdit += e => ended = e.Text;
+
+        Assert.Equal(0, f.Run("type ignored while not focused\nclick Name\ntype Ann Lee\nkey Enter\nexpect-text Name Ann Lee"));
+
+        Assert.Equal("Ann Lee", ended);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Aim_and_move_to_steer_the_player_toward_the_object()
     {
         var f = new ScriptFixture();
