@@ -254,8 +254,19 @@ public sealed class World
 
     // ---- errors: a failing behaviour is reported and the frame goes on
 
-    private void Guard(Behaviour b, string what, Action call) =>
-        Guard($"{b.GetType().Name}.{what} on '{b.GameObject.Name}'", call);
+    // the label is formatted only when the call fails: formatting it for every behaviour every frame cost
+    // more than half of the frame in the 5,000-object benchmark
+    private void Guard(Behaviour b, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            ReportError($"{b.GetType().Name}.{what} on '{b.GameObject.Name}'", e);
+        }
+    }
 
     internal void Guard(string what, Action call)
     {
