@@ -1,5 +1,7 @@
 using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
 using Clockwork.Game.Mission;
+using Clockwork.Game.Scenes;
 
 namespace Clockwork.Game.Tests.Mission;
 
@@ -55,5 +57,24 @@ public class LoadingTests
 
         Assert.True(world.Pointer.Visible);
         Assert.False(world.Pointer.Locked);
+    }
+
+    [Fact]
+    public void The_built_loading_scene_fills_its_bar_over_the_wait_and_moves_on()
+    {
+        var world = new World();
+        world.Scenes.Register(new LoadingScene());
+        world.Scenes.Register(new Builder("menus", w => w.CreateObject("menu-root")));
+        world.Scenes.LoadSceneNow(0);
+        var fill = world.FindPath("Canvas/ProgressBar/Fill")!.GetComponent<Image>()!;
+        var status = world.FindPath("Canvas/Status")!.GetComponent<Text>()!;
+
+        for (var i = 0; i < 270; i++) world.Step(1.0 / 60); // 4.5 s
+        Assert.InRange(fill.FillAmount, 0.49f, 0.51f);
+        Assert.Matches(@"^LOADING  (49|50)%$", status.Value);
+
+        for (var i = 0; i < 275 && world.ActiveScene.BuildIndex == 0; i++) world.Step(1.0 / 60);
+        Assert.Equal(1, world.ActiveScene.BuildIndex);
+        Assert.Null(world.LastError);
     }
 }

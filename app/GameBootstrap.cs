@@ -1,0 +1,51 @@
+using Clockwork.App.CommandLine;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Services;
+using Clockwork.Engine.Services.Storage;
+using Clockwork.Game.Data;
+
+namespace Clockwork.App;
+
+/// <summary>
+/// Puts the game together for one run: the world with its services, the scenes, and the scene to start in.
+/// Both hosts and the tests start the game through here, so a run is the same whichever host steps it.
+/// </summary>
+public static class GameBootstrap
+{
+    public const int LoadingSceneIndex = 0;
+    public const int MenuSceneIndex = 1;
+    public const int MissionSceneIndex = 2;
+
+    /// <summary>A world with the durable profile under <paramref name="dataDirectory"/> and the date the options ask for.</summary>
+    public static World CreateWorld(CommandLineOptions options, string dataDirectory, Action<string> errorSink)
+    {
+        var world = new World { ErrorSink = errorSink };
+        world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
+        if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
+        RegisterScenes(world);
+        return world;
+    }
+
+    /// <summary>The game's scenes by build index: 0 loading, 1 menus, 2 mission.</summary>
+    public static void RegisterScenes(World world)
+    {
+        Clockwork.Game.Scenes.GameScenes.RegisterAll(world);
+    }
+
+    /// <summary>
+    /// Loads the first scene: the loading scene, or with --mission N the mission scene after writing
+    /// "MissionId". Returns the build index loaded, or null when the world has no such scene.
+    /// </summary>
+    public static int? LoadFirstScene(World world, CommandLineOptions options)
+    {
+        var index = LoadingSceneIndex;
+        if (options.Mission is int mission)
+        {
+            ProfileKeys.MissionId.Set(world.Prefs, mission);
+            index = MissionSceneIndex;
+        }
+        if (index >= world.Scenes.SceneCount) return null;
+        world.Scenes.LoadSceneNow(index);
+        return index;
+    }
+}
