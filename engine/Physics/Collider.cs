@@ -1,19 +1,198 @@
+using System.Numerics;
 using Clockwork.Engine.Core;
 
 namespace Clockwork.Engine.Physics;
 
-/// <summary>A shape that blocks rays and movement, or, as a trigger, reports objects entering and leaving it.</summary>
+/// <summary>
+/// A shape that blocks rays and movement, or, as a trigger, reports colliders entering and leaving it.
+/// A static collider promises that its object does not move: it goes into the world's static tree, which is
+/// checked for moved transforms once a frame (call <see cref="SyncTransform"/> to have a move seen at once).
+/// Moving colliders have their transform chain compared at every query, which costs little when nothing moved.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
-    public bool Enabled { get; set; } = true;
+    private bool _isTrigger;
+    private bool _isStatic;
+    private bool _enabled = true;
+    private int _shapeVersion;
+    private int _cachedVersion = -1;
+    private Transform[] _chain = [];
+    private Vector3[] _chainPosition = [];
+    private Quaternion[] _chainRotation = [];
+    private Vector3[] _chainScale = [];
+    private WorldShape _shape;
+    private PhysicsWorld? _registeredIn;
+
+    /// <summary>Slot in the world's list of all colliders, and in its static or moving list.</summary>
+    internal int RegistryIndex = -1;
+    internal int GroupIndex = -1;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
+
+    /// <summary>Set by scene builders on colliders whose objects never move (walls, floors, props).</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            if (value && !CanBeStatic) throw new InvalidOperationException($"a {GetType().Name} moves and cannot be static");
+            _isStatic = value;
+            _registeredIn?.ChangeGroup(this);
+        }
+    }
+
+    /// <summary>
+    /// False: rays, sphere casts and overlap queries pass it by, while it still blocks character capsules and
+    /// counts for triggers (a soldier's movement capsule, so that shots reach its body parts).
+    /// </summary>
+    public bool IsQueryTarget { get; set; } = true;
 
     /// <summary>Takes part in physics: enabled and on an active object.</summary>
-    public bool IsLive => Enabled && GameObject.ActiveInHierarchy;
+    public bool IsLive => _enabled && GameObject.ActiveInHierarchy;
 
     /// <summary>World-space axis-aligned bounds.</summary>
-    public abstract Bounds WorldBounds { get; }
+    public Bounds WorldBounds => CurrentShape().Bounds;
 
-    protected internal override void OnAttached() => World.Physics.Register(this);
-    protected internal override void OnDetached() => World.Physics.Unregister(this);
+    protected virtual bool CanBeStatic => true;
+
+    /// <summary>Has a static collider's new position seen by queries now rather than at the next frame.</summary>
+    public void SyncTransform()
+    {
+        if (!PoseChanged()) return;
+        RefreshShape();
+        if (_isStatic) _registeredIn?.StaticMoved();
+    }
+
+    /// <summary>The point of this collider nearest to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        Geometry.PointShape(CurrentShape(), point, out var closest);
+        return closest;
+    }
+
+    /// <summary>Whether this collider touches or overlaps another, by their exact shapes.</summary>
+    public bool Overlaps(Collider other) => Geometry.Overlap(CurrentShape(), other.CurrentShape());
+
+    /// <summary>A ray against this collider alone (disabled or not); a ray starting inside does not hit it.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PhysicsWorld.NormalizeRay(ref direction, maxDistance, origin)) return false;
+        return PhysicsWorld.RayShape(this, CurrentShape(), origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>The world shape for this frame's transform.</summary>
+    private protected abstract WorldShape ComputeShape(Matrix4x4 localToWorld);
+
+    /// <summary>Subclasses call this when a shape property changes.</summary>
+    private protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        if (_isStatic) _registeredIn?.StaticMoved();
+    }
+
+    internal ref readonly WorldShape CurrentShape()
+    {
+        if (PoseChanged()) RefreshShape();
+        return ref _shape;
+    }
+
+    /// <summary>The shape as last computed: for static colliders, which the world checks once a frame.</summary>
+    internal ref readonly WorldShape CachedShape => ref _shape;
+
+    /// <summary>Compares the transform chain with the one the shape was computed from.</summary>
+    internal bool PoseChanged()
+    {
+        if (_cachedVersion != _shapeVersion) return true;
+        var chain = _chain;
+        var t = Transform;
+        for (var i = 0; i < chain.Length; i++)
+        {
+            if (!ReferenceEquals(t, chain[i])) return true;
+            if (t.LocalPosition != _chainPosition[i] || t.LocalRotation != _chainRotation[i] || t.LocalScale != _chainScale[i]) return true;
+            t = t.Parent;
+            if (t == null) return i != chain.Length - 1;
+        }
+        return true;
+    }
+
+    internal void RefreshShape()
+    {
+        var depth = 0;
+        for (var t = Transform; t != null; t = t.Parent) depth++;
+        if (_chain.Length != depth)
+        {
+            _chain = new Transform[depth];
+            _chainPosition = new Vector3[depth];
+            _chainRotation = new Quaternion[depth];
+            _chainScale = new Vector3[depth];
+        }
+        var k = 0;
+        for (var t = Transform; t != null; t = t.Parent, k++)
+        {
+            _chain[k] = t;
+            _chainPosition[k] = t.LocalPosition;
+            _chainRotation[k] = t.LocalRotation;
+            _chainScale[k] = t.LocalScale;
+        }
+        _shape = ComputeShape(Transform.LocalToWorld);
+        _cachedVersion = _shapeVersion;
+    }
+
+    protected internal override void OnAttached()
+    {
+        _registeredIn = World.Physics;
+        _registeredIn.Register(this);
+    }
+
+    protected internal override void OnDetached()
+    {
+        _registeredIn?.Unregister(this);
+        _registeredIn = null;
+    }
+
+    // ---- helpers for the concrete shapes
+
+    private protected static Vector3 Row(Matrix4x4 m, int row) => row switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
+    };
+
+    /// <summary>A unit axis and its scale; a collapsed axis keeps a fallback direction and scale 0.</summary>
+    private protected static (Vector3 Axis, float Scale) UnitAxis(Vector3 row, Vector3 fallback)
+    {
+        var len = row.Length();
+        return len > 1e-9f ? (row / len, len) : (fallback, 0f);
+    }
+
+    private protected static float CheckLength(float value, string name)
+    {
+        if (!float.IsFinite(value) || value < 0) throw new ArgumentOutOfRangeException(name, value, "must be a finite length of 0 or more");
+        return value;
+    }
+
+    private protected static Vector3 CheckFinite(Vector3 value, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentOutOfRangeException(name, value, "must be finite");
+        return value;
+    }
 }

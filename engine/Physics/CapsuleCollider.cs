@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Clockwork.Engine.Physics;
+
+/// <summary>
+/// A capsule along its object's local Y axis: Height is the full length, end caps included, and is never less
+/// than twice the radius in effect. The object's Y scale stretches the length, the larger of X and Z the radius.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = CheckFinite(value, nameof(Center));
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = CheckLength(value, nameof(Radius));
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = CheckLength(value, nameof(Height));
+            ShapeChanged();
+        }
+    }
+
+    private protected override WorldShape ComputeShape(Matrix4x4 m)
+    {
+        var (axis, sy) = UnitAxis(Row(m, 1), Vector3.UnitY);
+        var radius = _radius * MathF.Max(Row(m, 0).Length(), Row(m, 2).Length());
+        var half = MathF.Max(0, _height * sy * 0.5f - radius);
+        var c = Vector3.Transform(_center, m);
+        return WorldShape.Round(c - axis * half, c + axis * half, radius);
+    }
+}
