@@ -4,6 +4,9 @@ namespace Clockwork.Engine.UI;
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
+/// <summary>Simple stretches the whole sprite; Sliced keeps the sprite's borders at their size and stretches the middle (panels, buttons).</summary>
+public enum ImageType { Simple, Sliced }
+
 /// <summary>Where a fill starts: Left or Right for horizontal fills, Bottom or Top for vertical ones, any of the four for radial ones.</summary>
 public enum FillOrigin { Left, Right, Bottom, Top }
 
@@ -16,6 +19,7 @@ public sealed class Image : Graphic
     private float _fillAmount = 1;
 
     public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
@@ -64,6 +68,12 @@ public sealed class Image : Graphic
             }
         }
 
+        if (Type == ImageType.Sliced && fill == FillMethod.None && FillMethod == FillMethod.None && Sprite is { Border: var b } && b != Vector4.Zero)
+        {
+            EmitSliced(context, local, uv, Sprite, color);
+            return;
+        }
+
         var (box, rotation, flipX, flipY) = context.Place(local);
         if (!context.IsVisible(box)) return;
         if (flipX) uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
@@ -83,6 +93,42 @@ public sealed class Image : Graphic
             FillOrigin = FillOrigin,
             FillClockwise = FillClockwise,
         });
+    }
+
+    /// <summary>Nine quads: fixed corners, edges stretched one way, the middle both ways.</summary>
+    private void EmitSliced(UiDrawContext context, Rect local, Rect uv, Sprite sprite, Color color)
+    {
+        var unitsPerPixel = Sprite.ReferencePixelsPerUnit / sprite.PixelsPerUnit;
+        var border = sprite.Border * unitsPerPixel; // left, bottom, right, top in local units
+        // borders wider than the element shrink together so the corners still meet
+        var fitX = border.X + border.Z > local.Width && border.X + border.Z > 0 ? local.Width / (border.X + border.Z) : 1;
+        var fitY = border.Y + border.W > local.Height && border.Y + border.W > 0 ? local.Height / (border.Y + border.W) : 1;
+        float[] xs = [local.X, local.X + border.X * fitX, local.XMax - border.Z * fitX, local.XMax];
+        float[] ys = [local.Y, local.Y + border.Y * fitY, local.YMax - border.W * fitY, local.YMax];
+        var tex = sprite.Texture;
+        var px = sprite.Rect;
+        // texture u grows with x; texture v grows downwards, so the element's bottom is the sprite's last rows
+        float[] us = [uv.X, (px.X + sprite.Border.X) / tex.Width, (px.XMax - sprite.Border.Z) / tex.Width, uv.XMax];
+        float[] vs = [uv.YMax, (px.YMax - sprite.Border.Y) / tex.Height, (px.Y + sprite.Border.W) / tex.Height, uv.Y];
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+            {
+                var part = new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                if (part.Width <= 0 || part.Height <= 0) continue;
+                var (box, rotation, _, _) = context.Place(part);
+                if (!context.IsVisible(box)) continue;
+                context.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Quad,
+                    Rect = box,
+                    RotationDegrees = rotation,
+                    Color = color,
+                    Clip = context.Clip,
+                    Source = context.Source,
+                    Texture = tex,
+                    Uv = new Rect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]),
+                });
+            }
     }
 
     private static Rect FitAspect(Rect r, Vector2 native)

@@ -11,6 +11,8 @@ public sealed class PointerEventData
     public int PointerId { get; internal set; }
     public Vector2 Position { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
+    /// <summary>Changes with every press, so a handler can tell a new drag from the one going on.</summary>
+    public long PressId { get; internal set; }
     public Vector2 Delta { get; internal set; }
     /// <summary>The object the pointer went down on (the graphic hit), while it is down.</summary>
     public GameObject? PressedObject { get; internal set; }

@@ -16,8 +16,10 @@ public sealed class Sprite
     public PixelImage Texture { get; }
     public Rect Rect { get; }
     public float PixelsPerUnit { get; }
+    /// <summary>Edges that a sliced image keeps at their size, in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; }
 
-    public Sprite(string name, PixelImage texture, Rect? rect = null, float pixelsPerUnit = ReferencePixelsPerUnit)
+    public Sprite(string name, PixelImage texture, Rect? rect = null, float pixelsPerUnit = ReferencePixelsPerUnit, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (!(pixelsPerUnit > 0)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "pixels per unit must be positive");
@@ -28,6 +30,9 @@ public sealed class Sprite
         Texture = texture;
         Rect = r;
         PixelsPerUnit = pixelsPerUnit;
+        if (border.X < 0 || border.Y < 0 || border.Z < 0 || border.W < 0 || border.X + border.Z > r.Width || border.Y + border.W > r.Height)
+            throw new ArgumentOutOfRangeException(nameof(border), $"border {border} does not fit the {r.Width} x {r.Height} sprite");
+        Border = border;
     }
 
     /// <summary>Size in canvas units when shown at its own size.</summary>

@@ -25,16 +25,21 @@ public sealed class UiEventSystem
         public Component? DownHandler;
         public Component? ClickHandler;
         public Component? DragHandler;
+        public bool Dragged;
     }
 
     private readonly World _world;
     private readonly Dictionary<int, Pointer> _pointers = new();
     private Selectable? _selected;
+    private long _presses;
 
     internal UiEventSystem(World world) => _world = world;
 
     /// <summary>Off: the UI ignores all input (for example while a script drives the world directly).</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Screen pixels a pointer may move while down and still click (a longer move is a drag, for scroll lists).</summary>
+    public float DragThreshold { get; set; } = 10;
 
     /// <summary>While the pointer is locked for mouse look, the mouse does not operate the UI (fingers still do).</summary>
     public bool IgnoreMouseWhileLocked { get; set; } = true;
@@ -151,6 +156,7 @@ public sealed class UiEventSystem
         SetHover(p, Handler<IPointerEnterHandler>(hit) as Component);
 
         if (pressed && !p.Down) Press(p, hit);
+        if (p.Down && Vector2.Distance(position, data.PressPosition) > DragThreshold) p.Dragged = true;
         if (p.Down && p.DragHandler is IDragHandler drag && (p.DragHandler is not Behaviour db || db.IsActiveAndEnabled))
             Send(p.DragHandler, "OnDrag", () => drag.OnDrag(data));
         if (released || (p.Down && !down && !pressed)) Release(p, hit);
@@ -166,6 +172,8 @@ public sealed class UiEventSystem
     {
         var data = p.Data;
         p.Down = true;
+        p.Dragged = false;
+        data.PressId = ++_presses;
         data.PressPosition = data.Position;
         data.PressedObject = hit;
         p.DownHandler = Handler<IPointerDownHandler>(hit) as Component;
@@ -182,7 +190,8 @@ public sealed class UiEventSystem
         var data = p.Data;
         p.Down = false;
         if (p.DownHandler is IPointerUpHandler up) Send(p.DownHandler, "OnPointerUp", () => up.OnPointerUp(data));
-        if (p.ClickHandler is IPointerClickHandler click && ReferenceEquals(Handler<IPointerClickHandler>(hit), click))
+        var draggedAway = p.Dragged && p.DragHandler != null && !ReferenceEquals(p.DragHandler, p.ClickHandler);
+        if (!draggedAway && p.ClickHandler is IPointerClickHandler click && ReferenceEquals(Handler<IPointerClickHandler>(hit), click))
             Send(p.ClickHandler, "OnPointerClick", () => click.OnPointerClick(data));
         p.DownHandler = p.ClickHandler = p.DragHandler = null;
         data.PressedObject = null;
