@@ -119,10 +119,13 @@ public sealed class UiEventSystem
         _lastHits.Clear();
 
         var mouseUsable = !(IgnoreMouseWhileLocked && _world.Pointer.Locked);
+        // systems that also report a finger as the mouse would click twice: while fingers are down the mouse only hovers
+        var fingers = input.Touches.Count > 0 || _pointers.Keys.Any(id => id != PointerEventData.MouseId);
         if (mouseUsable)
         {
+            var mouseDown = input.IsDown(MouseButton.Left) && !fingers;
             StepPointer(PointerEventData.MouseId, input.Pointer,
-                input.WasPressed(MouseButton.Left), input.WasReleased(MouseButton.Left), input.IsDown(MouseButton.Left), input.Wheel);
+                input.WasPressed(MouseButton.Left) && !fingers, input.WasReleased(MouseButton.Left), mouseDown, input.Wheel);
         }
         foreach (var touch in input.Touches)
         {

@@ -226,6 +226,23 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_focused_field_draws_a_caret_after_the_text_at_the_caret_position()
+    {
+        var (ui, field, label, _) = Make();
+        label.FontSize = 40;
+        ui.ClickCanvas(200, 140);
+        Type(ui, "AB");
+        Tap(ui, Key.Left);
+        var commands = UiRenderer.Build(ui.World);
+        var caret = commands[^1];
+        Assert.Same(field.GameObject, caret.Source);
+        Assert.Equal(UiDrawKind.Quad, caret.Kind);
+        var text = commands.Single(c => c.Kind == UiDrawKind.Text);
+        var widthOfA = UiSystem.For(ui.World).TextMeasurer.MeasureWidth("A", 40, false);
+        Assert.Equal(text.Rect.X + widthOfA, caret.Rect.X, 2);
+    }
+
+    [Fact]
     public void Setting_text_over_the_limit_keeps_the_first_characters()
     {
         var (_, field, _, _) = Make(limit: 3);

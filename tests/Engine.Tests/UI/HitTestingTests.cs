@@ -136,6 +136,24 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void A_finger_also_reported_as_the_mouse_clicks_once()
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("B", 100, 100, 100, 100);
+        var clicks = 0;
+        button.OnClick += _ => clicks++;
+        var at = ui.Canvas.Scaling.CanvasToScreen(new Vector2(150, 150));
+        ui.World.Input.SetPointer(at);
+        ui.World.Input.SetTouches([new Touch(0, at)]);
+        ui.World.Input.SetMouseButton(MouseButton.Left, true);
+        ui.Step();
+        ui.World.Input.SetTouches([]);
+        ui.World.Input.SetMouseButton(MouseButton.Left, false);
+        ui.Step(2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_click_reaches_the_handler_before_that_frames_updates()
     {
         var ui = new UiFixture();
