@@ -1,0 +1,45 @@
+using System.Numerics;
+using Clockwork.Engine.Input;
+
+namespace Clockwork.Kit.Controls;
+
+/// <summary>The movement joystick: WASD or arrows, the left stick, or a finger dragged from where it touched down.</summary>
+public sealed class ControlStick : Control
+{
+    private Vector2 _value;
+    private Vector2 _touchStart;
+
+    /// <summary>Canvas pixels of drag that count as full deflection.</summary>
+    public float Radius { get; set; } = 110f;
+    public float DeadZone { get; set; } = 0.15f;
+
+    /// <summary>X right, Y forward, length at most 1; zero when the stick does not act.</summary>
+    public Vector2 Value => GameObject.GetComponentInParent<ControlPanel>()?.Refreshed(this) == true ? _value : Vector2.Zero;
+
+    /// <summary>Where the knob is drawn, as a share of the radius.</summary>
+    public Vector2 KnobOffset => _value;
+
+    internal override void Refresh(InputState input, ControlPanel panel)
+    {
+        var v = Vector2.Zero;
+        if (input.IsDown(Key.W) || input.IsDown(Key.Up)) v.Y += 1;
+        if (input.IsDown(Key.S) || input.IsDown(Key.Down)) v.Y -= 1;
+        if (input.IsDown(Key.D) || input.IsDown(Key.Right)) v.X += 1;
+        if (input.IsDown(Key.A) || input.IsDown(Key.Left)) v.X -= 1;
+        var pad = new Vector2(input.GetAxis(GamepadAxis.LeftX), -input.GetAxis(GamepadAxis.LeftY));
+        if (pad.Length() > DeadZone) v += pad;
+        if (TouchId is { } id && panel.TouchPosition(id) is { } at)
+        {
+            if (panel.IsNewTouch(id)) _touchStart = at;
+            var drag = (at - _touchStart) / (Radius * panel.PixelsPerCanvasUnit);
+            v += new Vector2(drag.X, -drag.Y);
+        }
+        _value = v.Length() > 1 ? Vector2.Normalize(v) : v;
+    }
+
+    internal override void Reset()
+    {
+        _value = Vector2.Zero;
+        TouchId = null;
+    }
+}

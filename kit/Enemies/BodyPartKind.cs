@@ -1,0 +1,3 @@
+namespace Clockwork.Kit.Enemies;
+
+public enum BodyPartKind { Head, Torso, Limbs }

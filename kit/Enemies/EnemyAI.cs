@@ -1,0 +1,263 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Kit.Audio;
+
+namespace Clockwork.Kit.Enemies;
+
+/// <summary>
+/// An enemy soldier's mind: walks its patrol route in a loop, notices the player by sight (view cone, range,
+/// line of sight) or by hearing gunfire, turns and takes aim after a reaction delay, lets its
+/// <see cref="EnemyAttack"/> fire while it sees the player, and searches where it last saw them.
+/// </summary>
+public sealed class EnemyAI : Behaviour
+{
+    private const float ArriveDistance = 0.35f;
+    private const float SightInterval = 0.1f;
+    private const float LoseSightAfter = 0.6f;
+    private const float LookAroundSeconds = 4f;
+
+    private WaypointGroup? _route;
+    private float _sightTimer;
+    private float _reaction;
+    private float _unseenFor;
+    private float _lookAround;
+    private bool _searchArrived;
+
+    public float WalkSpeed { get; set; } = 1.6f;
+    public float RunSpeed { get; set; } = 3.4f;
+    /// <summary>Degrees per second.</summary>
+    public float TurnSpeed { get; set; } = 240f;
+    public float SightRange { get; set; } = 70f;
+    /// <summary>Full opening angle of the view cone, degrees.</summary>
+    public float FieldOfView { get; set; } = 120f;
+    /// <summary>Seconds from first sight to the first shot.</summary>
+    public float ReactionTime { get; set; } = 0.6f;
+    /// <summary>Height of the eyes over the soldier's feet.</summary>
+    public float EyeHeight { get; set; } = 1.62f;
+
+    public EnemyState State { get; private set; } = EnemyState.Idle;
+    /// <summary>The waypoint the soldier walks to now.</summary>
+    public int WaypointIndex { get; private set; }
+    public Vector3 LastSeenPosition { get; private set; }
+    /// <summary>True while the player is in sight (checked a few times a second).</summary>
+    public bool SeesTarget { get; private set; }
+    /// <summary>Horizontal speed of the last step, metres per second (drives the walk animation).</summary>
+    public float Speed { get; private set; }
+    /// <summary>Whom the soldier hunts; the world's player when left unset.</summary>
+    public ISoldierTarget? Target { get; set; }
+
+    /// <summary>The patrol route; setting it starts the walk from its first waypoint.</summary>
+    public WaypointGroup? PatrolRoute
+    {
+        get => _route;
+        set
+        {
+            _route = value;
+            WaypointIndex = 0;
+            if (State is EnemyState.Idle or EnemyState.Patrol) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
+        }
+    }
+
+    /// <summary>Sets the route from its object (a waypoint group is added to it if it has none).</summary>
+    public void SetPatrolRoute(Transform route) =>
+        PatrolRoute = route.GameObject.GetComponent<WaypointGroup>() ?? route.GameObject.AddComponent<WaypointGroup>();
+
+    private bool HasRoute => _route != null && _route.Count > 0;
+
+    public Vector3 EyePosition => Transform.Position + new Vector3(0, EyeHeight, 0);
+
+    public ISoldierTarget? CurrentTarget => Target ?? KitRegistry.For(World).Player;
+
+    /// <summary>True once aim is taken: the attack behaviour fires bursts only now.</summary>
+    public bool ReadyToFire => State == EnemyState.Attack && SeesTarget;
+
+    protected override void Awake()
+    {
+        // spread the soldiers' sight checks over frames
+        _sightTimer = (KitRegistry.For(World).Soldiers.Count % 6) * (SightInterval / 6f);
+    }
+
+    protected override void OnEnable()
+    {
+        KitRegistry.For(World).Soldiers.Add(this);
+        var health = GetComponent<EnemyHealth>();
+        if (health != null) health.Died += OnDied;
+    }
+
+    protected override void OnDisable()
+    {
+        KitRegistry.For(World).Soldiers.Remove(this);
+        var health = GetComponent<EnemyHealth>();
+        if (health != null) health.Died -= OnDied;
+    }
+
+    private void OnDied(EnemyHealth _)
+    {
+        State = EnemyState.Dead;
+        SeesTarget = false;
+        Speed = 0;
+        KitRegistry.For(World).Soldiers.Remove(this);
+    }
+
+    /// <summary>A shot was heard at a point: an unaware soldier goes to look.</summary>
+    public void Hear(Vector3 position)
+    {
+        if (State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
+        LastSeenPosition = position;
+        BeginSearch();
+    }
+
+    protected override void Update()
+    {
+        if (State == EnemyState.Dead) return;
+        var dt = World.Time.DeltaTime;
+        if (dt <= 0) return;
+        Speed = 0;
+        var target = CurrentTarget;
+        UpdateSight(target, dt);
+
+        switch (State)
+        {
+            case EnemyState.Idle:
+                if (HasRoute) State = EnemyState.Patrol;
+                break;
+            case EnemyState.Patrol:
+                FollowRoute(dt);
+                break;
+            case EnemyState.Alert:
+                FaceTowards(LastSeenPosition, dt);
+                _reaction -= dt;
+                if (!SeesTarget) LoseSight(dt);
+                else if (_reaction <= 0) State = EnemyState.Attack;
+                break;
+            case EnemyState.Attack:
+                FaceTowards(LastSeenPosition, dt);
+                if (!SeesTarget) LoseSight(dt);
+                break;
+            case EnemyState.Search:
+                SearchStep(dt);
+                break;
+        }
+    }
+
+    private void UpdateSight(ISoldierTarget? target, float dt)
+    {
+        _sightTimer -= dt;
+        if (_sightTimer > 0) return;
+        _sightTimer += SightInterval;
+        var sees = target is { IsAlive: true } && CanSee(target.AimPoint);
+        SeesTarget = sees;
+        if (!sees || target == null) return;
+        LastSeenPosition = target.FeetPosition;
+        _unseenFor = 0;
+        if (State is EnemyState.Idle or EnemyState.Patrol or EnemyState.Search)
+        {
+            // a soldier that was already looking for the player reacts faster
+            _reaction = State == EnemyState.Search ? ReactionTime * 0.5f : ReactionTime;
+            State = EnemyState.Alert;
+            KitAudio.PlayOneShot(GameObject, KitSounds.SoldierAlert, 0.8f);
+        }
+    }
+
+    /// <summary>Whether a point is inside the view cone and range, with nothing solid between eye and point.</summary>
+    public bool CanSee(Vector3 point)
+    {
+        var eye = EyePosition;
+        var to = point - eye;
+        var distance = to.Length();
+        if (distance > SightRange || distance < 1e-4f) return distance < 1e-4f;
+        var dir = to / distance;
+        var flatForward = Flat(Transform.Forward);
+        var flatDir = Flat(dir);
+        // an alerted soldier keeps track all round; an unaware one only sees ahead
+        if (State is EnemyState.Idle or EnemyState.Patrol && flatDir != Vector3.Zero && flatForward != Vector3.Zero)
+        {
+            var cos = Vector3.Dot(flatForward, flatDir);
+            if (cos < MathF.Cos(FieldOfView * 0.5f * MathUtil.Deg2Rad)) return false;
+        }
+        return !World.Physics.Raycast(eye, dir, distance, KitLayers.SoldierSight, out _);
+    }
+
+    private void LoseSight(float dt)
+    {
+        _unseenFor += dt;
+        if (_unseenFor >= LoseSightAfter) BeginSearch();
+    }
+
+    private void BeginSearch()
+    {
+        State = EnemyState.Search;
+        _searchArrived = false;
+        _lookAround = LookAroundSeconds;
+    }
+
+    private void SearchStep(float dt)
+    {
+        if (!_searchArrived)
+        {
+            if (MoveTowards(LastSeenPosition, RunSpeed, dt, checkBlocked: true)) _searchArrived = true;
+            return;
+        }
+        // look around where the player was last seen, then go back to the route
+        Transform.Rotate(new Vector3(0, 70f * dt, 0));
+        _lookAround -= dt;
+        if (_lookAround <= 0) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
+    }
+
+    private void FollowRoute(float dt)
+    {
+        if (!HasRoute) { State = EnemyState.Idle; return; }
+        if (WaypointIndex >= _route!.Count) WaypointIndex = 0;
+        if (MoveTowards(_route.WaypointPosition(WaypointIndex), WalkSpeed, dt, checkBlocked: false))
+            WaypointIndex = (WaypointIndex + 1) % _route.Count;
+    }
+
+    /// <summary>Walks towards a point, turning to face it; true once it is reached (or the way is blocked).</summary>
+    private bool MoveTowards(Vector3 goal, float speed, float dt, bool checkBlocked)
+    {
+        var pos = Transform.Position;
+        var to = goal - pos;
+        var flat = new Vector3(to.X, 0, to.Z);
+        var distance = flat.Length();
+        if (distance <= ArriveDistance) return true;
+        var dir = flat / distance;
+        FaceTowards(goal, dt);
+        if (checkBlocked && World.Physics.Raycast(pos + new Vector3(0, 0.9f, 0), dir, 0.8f, KitLayers.SoldierSight, out _))
+            return true;
+        var step = Math.Min(speed * dt, distance);
+        var next = pos + dir * step;
+        // follow the route's height so routes over slopes and steps work without physics
+        next.Y = pos.Y + (goal.Y - pos.Y) * (step / distance);
+        Transform.Position = next;
+        Speed = step / dt;
+        return false;
+    }
+
+    private void FaceTowards(Vector3 point, float dt)
+    {
+        var flat = Flat(point - Transform.Position);
+        if (flat == Vector3.Zero) return;
+        var current = Transform.EulerAngles.Y;
+        var wanted = MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg;
+        var delta = ((wanted - current) % 360f + 540f) % 360f - 180f;
+        var turn = Math.Clamp(delta, -TurnSpeed * dt, TurnSpeed * dt);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + turn) * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>Degrees between where the soldier faces and a point, on the ground plane.</summary>
+    public float AngleTo(Vector3 point)
+    {
+        var a = Flat(Transform.Forward);
+        var b = Flat(point - Transform.Position);
+        if (a == Vector3.Zero || b == Vector3.Zero) return 0;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0, v.Z);
+        var l = f.Length();
+        return l < 1e-5f ? Vector3.Zero : f / l;
+    }
+}

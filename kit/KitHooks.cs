@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+using Clockwork.Engine.Core;
+using Clockwork.Kit.Enemies;
+
+namespace Clockwork.Kit;
+
+/// <summary>
+/// The points where the game changes what the kit does, one set per world. Each is called at a fixed place
+/// of the kit's own step; left empty, the kit does what it does by itself.
+/// </summary>
+public sealed class KitHooks
+{
+    private static readonly ConditionalWeakTable<World, KitHooks> All = new();
+
+    public static KitHooks For(World world) => All.GetValue(world, _ => new KitHooks());
+
+    /// <summary>
+    /// The player's input step, right after fire-held was read from the controls: gets that value and returns
+    /// the one the weapons use.
+    /// </summary>
+    public Func<bool, bool>? FireHeld { get; set; }
+
+    /// <summary>The player's input step, where the look axes are formed: both axes are multiplied by this.</summary>
+    public Func<float>? LookScale { get; set; }
+
+    /// <summary>
+    /// The weapon step, where an empty magazine would start an automatic reload: gets the weapon position and
+    /// returns whether the reload starts now (asked again in later frames when it does not).
+    /// </summary>
+    public Func<int, bool>? AutoReload { get; set; }
+
+    /// <summary>A player's hit on a head part scored a killing headshot (after the part's flag was set).</summary>
+    public event Action<BodyPart>? KillingHeadshot;
+
+    internal void RaiseKillingHeadshot(BodyPart part) => KillingHeadshot?.Invoke(part);
+}

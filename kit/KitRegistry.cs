@@ -1,0 +1,31 @@
+using System.Runtime.CompilerServices;
+using Clockwork.Engine.Core;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Kit;
+
+/// <summary>The kit's live objects of one world: soldiers that can hear and be blown up, and the players they hunt.</summary>
+public sealed class KitRegistry
+{
+    private static readonly ConditionalWeakTable<World, KitRegistry> All = new();
+
+    public static KitRegistry For(World world) => All.GetValue(world, _ => new KitRegistry());
+
+    internal readonly List<EnemyAI> Soldiers = new();
+    internal readonly List<EnemyHealth> Damageables = new();
+    internal readonly List<FpsPlayer> Players = new();
+
+    /// <summary>The first player on an active object, for soldiers that were given no target.</summary>
+    public FpsPlayer? Player
+    {
+        get
+        {
+            foreach (var p in Players)
+                if (p.IsActiveAndEnabled) return p;
+            return null;
+        }
+    }
+
+    public IReadOnlyList<EnemyHealth> LiveDamageables => Damageables;
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Kit.Markers;
+
+/// <summary>
+/// A soldier's marker: lives on a child of the soldier and moves a UI image over the soldier's head on
+/// screen each frame, using the camera's projection. While the soldier is off screen (or behind the camera)
+/// the image sits at the screen edge in the soldier's direction with an arrow pointing outwards.
+/// Deactivating the marker's object hides the image.
+/// </summary>
+public sealed class EnemyMarker : Behaviour
+{
+    /// <summary>Canvas units kept free between an edge marker and the screen edge.</summary>
+    public const float EdgeMargin = 48f;
+
+    public Image? Icon { get; set; }
+    /// <summary>Shown only while the marker is held at the edge; turned to point at the soldier.</summary>
+    public Image? Arrow { get; set; }
+    /// <summary>The camera to project with; the world's active camera when unset.</summary>
+    public Camera? Camera { get; set; }
+    /// <summary>Height over the soldier's feet where the marker floats.</summary>
+    public float Height { get; set; } = 2.25f;
+
+    public bool OnScreen { get; private set; }
+    /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
+    public Vector2 CanvasPosition { get; private set; }
+
+    protected override void OnEnable() => Show(Icon != null);
+
+    protected override void OnDisable() => Show(false);
+
+    private void Show(bool on)
+    {
+        if (Icon != null) Icon.GameObject.SetActive(on);
+        if (!on && Arrow != null) Arrow.GameObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Icon == null) return;
+        var camera = Camera ?? World.Render.ActiveCamera;
+        var canvas = Icon.GameObject.GetComponentInParent<Canvas>();
+        if (camera == null || canvas == null) { Show(false); return; }
+        if (!Icon.GameObject.ActiveSelf) Icon.GameObject.SetActive(true);
+
+        var target = (Transform.Parent ?? Transform).Position + new Vector3(0, Height, 0);
+        var scaling = canvas.Scaling;
+        var half = scaling.CanvasSize * 0.5f;
+        var placed = Place(camera, target, World.Screen, scaling, half - new Vector2(EdgeMargin), out var onScreen, out var edgeAngle);
+        OnScreen = onScreen;
+        CanvasPosition = placed;
+        var rect = Icon.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = placed;
+        if (Arrow == null) return;
+        Arrow.GameObject.SetActive(!onScreen);
+        if (onScreen) return;
+        var arrowRect = Arrow.RectTransform;
+        arrowRect.AnchorMin = arrowRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        var dir = new Vector2(MathF.Sin(edgeAngle), MathF.Cos(edgeAngle));
+        arrowRect.AnchoredPosition = placed + dir * 34f;
+        Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -edgeAngle);
+    }
+
+    /// <summary>
+    /// Where a world point's marker goes, in canvas units from the centre (y up): the projected point when it
+    /// is in front and inside the limits, else the point on the limit rectangle in its direction.
+    /// edgeAngle is that direction, clockwise from up, in radians.
+    /// </summary>
+    public static Vector2 Place(Camera camera, Vector3 world, ScreenInfo screen, CanvasScaling scaling, Vector2 limits,
+        out bool onScreen, out float edgeAngle)
+    {
+        // direction in view space decides behind or in front; the projection gives the on-screen point
+        var local = Vector3.Transform(world - camera.Transform.Position, Quaternion.Inverse(camera.Transform.Rotation));
+        Vector2 p;
+        var projected = local.Z > 0.05f ? camera.WorldToScreen(world, screen) : null;
+        if (projected is { } s)
+        {
+            var canvasPoint = scaling.ScreenToCanvas(new Vector2(s.X, s.Y));
+            p = canvasPoint - scaling.CanvasSize * 0.5f;
+        }
+        else
+        {
+            // behind the camera: push the point far out in its sideways direction so it clamps to an edge
+            var side = new Vector2(local.X, local.Y);
+            if (side.LengthSquared() < 1e-6f) side = new Vector2(0, -1);
+            p = Vector2.Normalize(side) * 1e6f;
+        }
+        onScreen = projected != null && MathF.Abs(p.X) <= limits.X && MathF.Abs(p.Y) <= limits.Y;
+        edgeAngle = MathF.Atan2(p.X, p.Y);
+        if (onScreen) return p;
+        var sx = MathF.Abs(p.X) > 1e-6f ? limits.X / MathF.Abs(p.X) : float.MaxValue;
+        var sy = MathF.Abs(p.Y) > 1e-6f ? limits.Y / MathF.Abs(p.Y) : float.MaxValue;
+        return p * Math.Min(1f, Math.Min(sx, sy));
+    }
+}

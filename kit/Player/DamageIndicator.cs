@@ -1,0 +1,68 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Kit.Player;
+
+/// <summary>
+/// Shows that the player was hit: a red vignette over the screen edge that fades, and an arrow around the
+/// screen centre pointing the way the hit came from (turning with the view until it fades).
+/// </summary>
+public sealed class DamageIndicator : Behaviour
+{
+    private float _flash;
+    private float _arrowFade;
+    private Vector3 _from;
+
+    public Image? Vignette { get; set; }
+    public Image? Arrow { get; set; }
+    public FpsPlayer? Player { get; set; }
+    public float FadeSeconds { get; set; } = 0.9f;
+    /// <summary>Canvas units from the screen centre to the arrow.</summary>
+    public float ArrowDistance { get; set; } = 220f;
+
+    /// <summary>Vignette strength now, 0..1.</summary>
+    public float Strength => _flash;
+
+    /// <summary>The arrow's angle in degrees, clockwise from straight up (0 = ahead, 90 = to the right).</summary>
+    public float ArrowAngle { get; private set; }
+
+    public void Show(Vector3 fromPosition)
+    {
+        _flash = Math.Min(1f, _flash + 0.55f);
+        _arrowFade = 1f;
+        _from = fromPosition;
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = World.Time.DeltaTime;
+        _flash = Math.Max(0, _flash - dt / FadeSeconds);
+        _arrowFade = Math.Max(0, _arrowFade - dt / (FadeSeconds * 1.6f));
+        if (Vignette != null)
+        {
+            Vignette.Enabled = _flash > 0.01f;
+            Vignette.Alpha = _flash * 0.75f;
+        }
+        if (Arrow == null) return;
+        Arrow.Enabled = _arrowFade > 0.01f && Player != null;
+        if (!Arrow.Enabled || Player == null) return;
+        ArrowAngle = AngleFromView(Player.Transform, _from);
+        var rad = ArrowAngle * MathUtil.Deg2Rad;
+        var rect = Arrow.RectTransform;
+        rect.AnchoredPosition = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * ArrowDistance;
+        Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -rad);
+        Arrow.Alpha = _arrowFade;
+    }
+
+    /// <summary>Degrees clockwise from the view's forward to a point, on the ground plane (-180..180).</summary>
+    public static float AngleFromView(Transform viewer, Vector3 point)
+    {
+        var f = viewer.Forward;
+        var to = point - viewer.Position;
+        var facing = MathF.Atan2(f.X, f.Z);
+        var toward = MathF.Atan2(to.X, to.Z);
+        var d = (toward - facing) * MathUtil.Rad2Deg;
+        return ((d % 360f) + 540f) % 360f - 180f;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Kit.Player;
+
+/// <summary>
+/// The player's head: sits at eye height, pitches with the look, bobs while walking, kicks up with recoil and
+/// settles back, and eases the camera's field of view between normal and zoomed.
+/// </summary>
+public sealed class FirstPersonCamera : Component
+{
+    private float _bobPhase;
+    private float _bobAmount;
+    private float _recoil;
+    private float _recoilVelocity;
+    private float _shake;
+
+    public Camera? Camera { get; set; }
+    public float BobHeight { get; set; } = 0.045f;
+    public float BobSide { get; set; } = 0.03f;
+    /// <summary>How fast recoil settles, per second.</summary>
+    public float RecoilRecovery { get; set; } = 9f;
+    public float FieldOfView => Camera?.FieldOfView ?? WeaponTuning.BaseFieldOfView;
+    /// <summary>Current upward kick in degrees.</summary>
+    public float Recoil => _recoil;
+
+    public void AddRecoil(float degrees)
+    {
+        _recoilVelocity += degrees * 22f;
+        _shake = Math.Min(1f, _shake + degrees * 0.08f);
+    }
+
+    public void Step(FpsPlayer player, float dt)
+    {
+        // recoil is a kick that springs back: velocity up, then recovery pulls it down
+        _recoil += _recoilVelocity * dt;
+        _recoilVelocity = MathUtil.MoveTowards(_recoilVelocity, 0, _recoilVelocity * 14f * dt + 1f);
+        _recoil = MathUtil.MoveTowards(_recoil, 0, _recoil * RecoilRecovery * dt + 0.5f * dt);
+        _recoil = Math.Clamp(_recoil, 0f, 12f);
+        _shake = Math.Max(0, _shake - dt * 6f);
+
+        var moving = Math.Min(1f, player.MoveFraction) * (player.IsGrounded ? 1f : 0f);
+        _bobAmount = MathUtil.MoveTowards(_bobAmount, moving * (player.Zoomed ? 0.2f : 1f), dt * 4f);
+        _bobPhase += dt * (6f + 5f * moving);
+        var bobY = MathF.Sin(_bobPhase * 2f) * BobHeight * _bobAmount;
+        var bobX = MathF.Cos(_bobPhase) * BobSide * _bobAmount;
+
+        Transform.LocalPosition = new Vector3(bobX, player.EyeHeight + bobY, 0);
+        var pitch = player.Pitch + _recoil;
+        var roll = MathF.Sin(_bobPhase * 17f) * _shake * 0.6f;
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, -pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
+
+        if (Camera != null)
+        {
+            var wanted = player.Zoomed ? player.Weapons?.Current?.ZoomFieldOfView ?? WeaponTuning.AimFieldOfView : WeaponTuning.BaseFieldOfView;
+            Camera.FieldOfView = MathUtil.MoveTowards(Camera.FieldOfView, wanted, dt * 300f);
+        }
+    }
+}

@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Audio;
+using Clockwork.Kit.Controls;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Kit.Player;
+
+/// <summary>
+/// The player: hit points (100 at start), the zoomed flag, the input state, movement on a character capsule
+/// (walk, strafe, jump, crouch, gravity, at the speed of the weapon in hand), mouse look, the weapon list, and
+/// its own health and ammo texts ("Health : 87", "Ammo : 24 / 90"). Its parent is the rig that mission setup
+/// moves. See <see cref="PlayerBuilder"/> for the objects it expects.
+/// </summary>
+public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget
+{
+    public const float FullHitPoints = 100f;
+    public const string HealthPrefix = "Health : ";
+    public const string AmmoPrefix = "Ammo : ";
+
+    public const float StandHeight = 1.8f;
+    public const float CrouchHeight = 1.15f;
+    public const float Radius = 0.35f;
+    public const float StandEye = 1.65f;
+    public const float CrouchEye = 1.0f;
+    public const float Gravity = 20f;
+    public const float JumpSpeed = 6.2f;
+    public const float MaxPitch = 85f;
+
+    private float _verticalSpeed;
+    private float _eyeHeight = StandEye;
+    private float _pitch;
+    private float _footstepDistance;
+    private bool _wasGrounded = true;
+    private Vector3 _velocity;
+
+    public float HitPoints { get; set; } = FullHitPoints;
+    public bool Zoomed { get; set; }
+    public PlayerInput Input { get; set; } = new();
+    /// <summary>When false the kit leaves <see cref="Input"/> alone each frame (tests and scripts write it).</summary>
+    public bool ReadsControls { get; set; } = true;
+    public bool Crouched { get; private set; }
+    public bool IsGrounded => Capsule?.IsGrounded ?? true;
+
+    public ControlPanel? Controls { get; set; }
+    public WeaponSet? Weapons { get; set; }
+    public FirstPersonCamera? View { get; set; }
+    public CharacterCapsule? Capsule { get; set; }
+    public DamageIndicator? DamageIndicator { get; set; }
+    public Text? HealthText { get; set; }
+    public Text? AmmoText { get; set; }
+
+    /// <summary>Raised when a hit lowers the hit points; the argument is where it came from.</summary>
+    public event Action<FpsPlayer, Vector3>? Damaged;
+
+    public Vector3 Velocity => _velocity;
+    public Vector3 FeetPosition => Transform.Position;
+    public Vector3 AimPoint => Transform.Position + new Vector3(0, _eyeHeight - 0.35f, 0);
+    public bool IsAlive => HitPoints > 0 && GameObject.ActiveInHierarchy;
+    public Vector3 EyePosition => View?.Transform.Position ?? Transform.Position + new Vector3(0, _eyeHeight, 0);
+    public Vector3 ViewDirection => View?.Transform.Forward ?? Transform.Forward;
+    public GameObject Root => GameObject;
+    public float Pitch => _pitch;
+
+    public float MoveFraction
+    {
+        get
+        {
+            var speed = Weapons?.Current?.MoveSpeed ?? 6f;
+            return new Vector2(_velocity.X, _velocity.Z).Length() / Math.Max(0.1f, speed);
+        }
+    }
+
+    /// <summary>"Health : " and the hit points as a whole number.</summary>
+    public string HealthLine => HealthPrefix + WholeHitPoints().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"Ammo : " + rounds in the magazine + " / " + reserve of the weapon in hand.</summary>
+    public string AmmoLine
+    {
+        get
+        {
+            var slot = Weapons?.Current;
+            var magazine = slot?.Magazine ?? 0;
+            var reserve = slot?.Reserve ?? 0;
+            return AmmoPrefix + magazine.ToString(CultureInfo.InvariantCulture) + " / " + reserve.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private int WholeHitPoints() => (int)MathF.Floor(Math.Max(0, HitPoints));
+
+    protected override void OnEnable() => KitRegistry.For(World).Players.Add(this);
+
+    protected override void OnDisable() => KitRegistry.For(World).Players.Remove(this);
+
+    public void TakeDamage(float amount, Vector3 fromPosition)
+    {
+        if (!(amount > 0) || HitPoints <= 0) return;
+        HitPoints = Math.Max(0, HitPoints - amount);
+        DamageIndicator?.Show(fromPosition);
+        KitAudio.PlayOneShot(GameObject, KitSounds.PlayerHurt, 0.8f);
+        Damaged?.Invoke(this, fromPosition);
+    }
+
+    protected override void Update()
+    {
+        var dt = World.Time.DeltaTime;
+        // a paused game (time scale 0) keeps the player still: no look, no move, no shots
+        if (dt > 0 && HitPoints > 0)
+        {
+            if (ReadsControls) ReadControls();
+            Look(Input.Look);
+            Move(dt);
+            Weapons?.Step(this, dt);
+            View?.Step(this, dt);
+        }
+        WriteTexts();
+        if (ReadsControls) Input.ClearFrame();
+    }
+
+    private void WriteTexts()
+    {
+        if (HealthText != null) HealthText.Value = HealthLine;
+        if (AmmoText != null) AmmoText.Value = AmmoLine;
+    }
+
+    /// <summary>The input step: the controls, then the game's fire-held hook, then the look axes and the look hook.</summary>
+    private void ReadControls()
+    {
+        var panel = Controls;
+        var input = Input;
+        if (panel == null)
+        {
+            input.FireHeld = false;
+            input.Move = Vector2.Zero;
+            input.Look = Vector2.Zero;
+            return;
+        }
+        input.FireHeld = panel.Button(ControlNames.Fire)?.IsHeld ?? false;
+        var hooks = KitHooks.For(World);
+        if (hooks.FireHeld != null) input.FireHeld = hooks.FireHeld(input.FireHeld);
+
+        input.ReloadButton = panel.Button(ControlNames.Reload)?.WasPressedThisFrame ?? false;
+        input.ZoomPressed = panel.Button(ControlNames.Zoom)?.WasPressedThisFrame ?? false;
+        input.JumpPressed = panel.Button(ControlNames.Jump)?.WasPressedThisFrame ?? false;
+        input.CrouchHeld = panel.Button(ControlNames.Crouch)?.IsHeld ?? false;
+        input.SprintHeld = panel.Button(ControlNames.Sprint)?.IsHeld ?? false;
+        input.GrenadePressed = panel.Button(ControlNames.Grenade)?.WasPressedThisFrame ?? false;
+        var previous = panel.Button(ControlNames.WeaponPrevious);
+        var next = panel.Button(ControlNames.WeaponNext);
+        input.PreviousWeaponPressed = previous?.WasPressedThisFrame ?? false;
+        input.NextWeaponPressed = next?.WasPressedThisFrame ?? false;
+        // number keys switch like the switch buttons do, so they stop when those are hidden
+        input.SelectPosition = previous?.Usable == true || next?.Usable == true ? NumberKeyPosition(World.Input) : 0;
+        input.Move = panel.Stick?.Value ?? Vector2.Zero;
+
+        var stick = panel.Look?.StickLook ?? Vector2.Zero;
+        var look = new Vector2(panel.GetAxis(ControlPanel.MouseX) + stick.X, panel.GetAxis(ControlPanel.MouseY) + stick.Y);
+        if (hooks.LookScale != null) look *= hooks.LookScale();
+        input.Look = look;
+    }
+
+    private static readonly Key[] NumberKeys =
+        [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0, Key.Minus, Key.Equal];
+
+    private static int NumberKeyPosition(InputState input)
+    {
+        for (var i = 0; i < NumberKeys.Length; i++)
+            if (input.WasPressed(NumberKeys[i])) return i + 1;
+        return 0;
+    }
+
+    private void Look(Vector2 look)
+    {
+        if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) return;
+        // aim stays as steady on screen when zoomed: turn slower by the zoom
+        var scale = Zoomed && View != null ? View.FieldOfView / WeaponTuning.BaseFieldOfView : 1f;
+        var yaw = look.X * scale;
+        if (yaw != 0) Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        _pitch = Math.Clamp(_pitch + look.Y * scale, -MaxPitch, MaxPitch);
+    }
+
+    private void Move(float dt)
+    {
+        var input = Input;
+        Crouched = input.CrouchHeld || (Crouched && !RoomToStand());
+        var speed = Weapons?.Current?.MoveSpeed ?? 6f;
+        if (Crouched) speed *= 0.5f;
+        else if (input.SprintHeld && input.Move.Y > 0.5f && !Zoomed) speed *= 1.35f;
+        if (Zoomed) speed *= 0.6f;
+
+        var wish = input.Move;
+        if (wish.Length() > 1) wish = Vector2.Normalize(wish);
+        var forward = Flat(Transform.Forward);
+        var right = Flat(Transform.Right);
+        var horizontal = (forward * wish.Y + right * wish.X) * speed;
+
+        var grounded = IsGrounded;
+        if (grounded && _verticalSpeed < 0) _verticalSpeed = -2f;
+        if (grounded && input.JumpPressed && !Crouched)
+        {
+            _verticalSpeed = JumpSpeed;
+            KitAudio.PlayOneShot(GameObject, KitSounds.Jump, 0.6f);
+        }
+        _verticalSpeed -= Gravity * dt;
+
+        var before = Transform.Position;
+        var motion = (horizontal + new Vector3(0, _verticalSpeed, 0)) * dt;
+        if (Capsule != null)
+        {
+            Capsule.Height = Crouched ? CrouchHeight : StandHeight;
+            Capsule.Center = new Vector3(0, Capsule.Height / 2f, 0);
+            Capsule.Move(motion);
+            if (Capsule.IsGrounded && _verticalSpeed < 0) _verticalSpeed = -2f;
+            if ((Capsule.CollisionFlags & CollisionFlags.Above) != 0 && _verticalSpeed > 0) _verticalSpeed = 0;
+        }
+        else
+        {
+            Transform.Position = before + new Vector3(motion.X, 0, motion.Z);
+            _verticalSpeed = 0;
+        }
+        _velocity = (Transform.Position - before) / dt;
+
+        var targetEye = Crouched ? CrouchEye : StandEye;
+        _eyeHeight = MathUtil.MoveTowards(_eyeHeight, targetEye, dt * 4f);
+        PlayFootsteps(dt, grounded);
+    }
+
+    private void PlayFootsteps(float dt, bool grounded)
+    {
+        var landed = grounded && !_wasGrounded;
+        _wasGrounded = grounded;
+        if (landed) KitAudio.PlayOneShot(GameObject, KitSounds.Land, 0.7f);
+        if (!grounded) return;
+        _footstepDistance += new Vector2(_velocity.X, _velocity.Z).Length() * dt;
+        if (_footstepDistance < 2.2f) return;
+        _footstepDistance = 0;
+        KitAudio.PlayOneShot(GameObject, KitSounds.Footstep, Crouched ? 0.2f : 0.45f);
+    }
+
+    private bool RoomToStand() =>
+        !World.Physics.Raycast(Transform.Position + new Vector3(0, CrouchHeight - 0.05f, 0), Vector3.UnitY,
+            StandHeight - CrouchHeight + 0.1f, KitLayers.SoldierSight, out _, ignore: GameObject);
+
+    /// <summary>Eye height over the feet now (it eases between standing and crouching).</summary>
+    public float EyeHeight => _eyeHeight;
+
+    public void AddRecoil(float degrees) => View?.AddRecoil(degrees);
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0, v.Z);
+        return f.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(f);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Clockwork.Kit.Audio;
+
+namespace Clockwork.Kit.Weapons;
+
+/// <summary>
+/// A gun in the weapon list: fires by its class (one shot per pull or while held, pellets, scope), empties its
+/// magazine, reloads from the reserve over its reload time, and reloads by itself when the magazine is empty.
+/// </summary>
+public sealed class Firearm : WeaponSlot
+{
+    private float _cooldown;
+    private float _reloadLeft;
+    private float _bloom;
+    private bool _triggerWasHeld;
+    private bool _clicked;
+    private Random _random = new(1);
+
+    public WeaponStats Stats { get; private set; }
+    public WeaponTuning Tuning { get; private set; } = WeaponTuning.From(new WeaponStats(50, 50, 50, 50, 50, WeaponClass.Rifle));
+    public bool IsReloading => _reloadLeft > 0;
+    /// <summary>0 when a reload starts, 1 when it is done (also 1 when none runs).</summary>
+    public float ReloadProgress => IsReloading ? 1f - _reloadLeft / Tuning.ReloadSeconds : 1f;
+    /// <summary>Shots fired since the weapon was set up (each pellet volley counts once).</summary>
+    public int ShotsFired { get; private set; }
+    /// <summary>Raised for every shot, after the magazine lost its round.</summary>
+    public event Action<Firearm>? Fired;
+
+    public override float MoveSpeed => Tuning.MoveSpeed;
+    public override float ZoomFieldOfView => Tuning.ZoomFieldOfView;
+
+    /// <summary>Sets the gun's values, fills the magazine and gives the starting reserve.</summary>
+    public void Configure(WeaponStats stats)
+    {
+        Stats = stats;
+        Tuning = WeaponTuning.From(stats);
+        Magazine = Tuning.MagazineSize;
+        Reserve = Tuning.StartingReserve;
+        _random = new Random(Position * 7919 + 17);
+    }
+
+    /// <summary>Starts a reload if there is room in the magazine and rounds in reserve; false otherwise.</summary>
+    public bool StartReload(IWeaponUser? user = null)
+    {
+        if (IsReloading || Magazine >= Tuning.MagazineSize || Reserve <= 0) return false;
+        _reloadLeft = Tuning.ReloadSeconds;
+        if (user != null) user.Zoomed = false;
+        KitAudio.PlayOneShot(GameObject, KitSounds.Reload(Tuning.Class));
+        return true;
+    }
+
+    public override void Holster()
+    {
+        _reloadLeft = 0;
+        _triggerWasHeld = false;
+        base.Holster();
+    }
+
+    public override void Step(IWeaponUser user, float deltaTime)
+    {
+        var input = user.Input;
+        _cooldown = Math.Max(0, _cooldown - deltaTime);
+        _bloom = Math.Max(0, _bloom - deltaTime * 4f * Tuning.Bloom * 3f);
+
+        if (input.ZoomPressed && !IsReloading)
+        {
+            user.Zoomed = !user.Zoomed;
+            if (Tuning.HasScope) KitAudio.PlayOneShot(GameObject, KitSounds.ScopeIn, 0.6f);
+        }
+
+        if (IsReloading)
+        {
+            _reloadLeft -= deltaTime;
+            if (_reloadLeft <= 0) FinishReload();
+        }
+        else if ((input.ReloadButton || input.ReloadPressed) && Magazine < Tuning.MagazineSize)
+        {
+            StartReload(user);
+        }
+        else if (Magazine <= 0 && Reserve > 0 && (KitHooks.For(World).AutoReload?.Invoke(Position) ?? true))
+        {
+            StartReload(user);
+        }
+
+        var pulled = input.FireHeld && !_triggerWasHeld;
+        var wantsShot = input.FireHeld && (Tuning.Automatic || pulled);
+        if (!input.FireHeld) _clicked = false;
+        _triggerWasHeld = input.FireHeld;
+        if (!wantsShot || IsReloading || _cooldown > 0) return;
+        if (Magazine <= 0)
+        {
+            if (!_clicked) KitAudio.PlayOneShot(GameObject, KitSounds.Empty);
+            _clicked = true;
+            return;
+        }
+        Shoot(user);
+    }
+
+    private void FinishReload()
+    {
+        _reloadLeft = 0;
+        var moved = Math.Min(Tuning.MagazineSize - Magazine, Reserve);
+        Magazine += moved;
+        Reserve -= moved;
+    }
+
+    private void Shoot(IWeaponUser user)
+    {
+        Magazine--;
+        ShotsFired++;
+        _cooldown = Tuning.FireInterval;
+        var spread = CurrentSpread(user);
+        var origin = user.EyePosition;
+        var forward = user.ViewDirection;
+        for (var i = 0; i < Tuning.Pellets; i++)
+        {
+            var direction = Spray.Scatter(forward, spread, _random);
+            HitScan.FirePlayerShot(this, user.Root, origin, direction, Muzzle.Position);
+        }
+        _bloom = Math.Min(_bloom + Tuning.Bloom, Tuning.Bloom * 8f);
+        user.AddRecoil(Tuning.Recoil * (user.Crouched ? 0.7f : 1f));
+        KitAudio.PlayOneShot(GameObject, KitSounds.Fire(Tuning.Class));
+        Effects.ShotEffects.MuzzleFlash(World, Muzzle.Position, forward);
+        Enemies.Gunfire.Report(World, origin, Enemies.Gunfire.PlayerShotRadius);
+        Fired?.Invoke(this);
+    }
+
+    /// <summary>The cone half-angle in degrees for the next shot: aim, stance, movement and recent shots.</summary>
+    public float CurrentSpread(IWeaponUser user)
+    {
+        var spread = user.Zoomed ? Tuning.AimSpread : Tuning.HipSpread;
+        if (user.Crouched) spread *= 0.7f;
+        spread *= 1f + Math.Clamp(user.MoveFraction, 0f, 1.5f) * (user.Zoomed && Tuning.HasScope ? 20f : 1.2f);
+        return spread + _bloom;
+    }
+}
+
+/// <summary>Random directions inside a cone.</summary>
+public static class Spray
+{
+    public static Vector3 Scatter(Vector3 forward, float halfAngleDegrees, Random random)
+    {
+        if (halfAngleDegrees <= 0) return Vector3.Normalize(forward);
+        forward = Vector3.Normalize(forward);
+        var side = Vector3.Cross(forward, Vector3.UnitY);
+        if (side.LengthSquared() < 1e-6f) side = Vector3.UnitX;
+        side = Vector3.Normalize(side);
+        var up = Vector3.Cross(side, forward);
+        // uniform over the cone's disc, so the centre is not over-weighted
+        var r = MathF.Tan(halfAngleDegrees * MathF.PI / 180f) * MathF.Sqrt((float)random.NextDouble());
+        var a = (float)random.NextDouble() * MathF.PI * 2f;
+        return Vector3.Normalize(forward + side * (r * MathF.Cos(a)) + up * (r * MathF.Sin(a)));
+    }
+}

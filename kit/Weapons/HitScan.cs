@@ -1,0 +1,40 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Kit.Audio;
+using Clockwork.Kit.Effects;
+using Clockwork.Kit.Enemies;
+
+namespace Clockwork.Kit.Weapons;
+
+/// <summary>The player's instant bullets: the nearest collider along the ray takes the hit.</summary>
+public static class HitScan
+{
+    /// <summary>Fires one bullet (or pellet); returns what it hit, if anything.</summary>
+    public static RaycastHit? FirePlayerShot(Firearm gun, GameObject shooter, Vector3 origin, Vector3 direction, Vector3 muzzle)
+    {
+        var world = gun.World;
+        var range = gun.Tuning.MaxRange;
+        RaycastHit? result = null;
+        var end = origin + direction * range;
+        if (world.Physics.Raycast(origin, direction, range, KitLayers.PlayerShot, out var hit))
+        {
+            result = hit;
+            end = hit.Point;
+            var part = hit.GameObject.GetComponent<BodyPart>();
+            if (part != null)
+            {
+                var damage = gun.Tuning.DamageAt(hit.Distance);
+                part.Hit(new DamageInfo(damage, hit.Point, direction, origin, shooter, ByPlayer: true));
+                ShotEffects.BloodHit(world, hit.Point);
+                KitAudio.PlayOneShot(hit.GameObject, KitSounds.BulletFlesh, 0.7f);
+            }
+            else
+            {
+                ShotEffects.Impact(world, hit.Point, hit.Normal);
+            }
+        }
+        ShotEffects.Tracer(world, muzzle, end);
+        return result;
+    }
+}

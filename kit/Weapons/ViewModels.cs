@@ -1,0 +1,129 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Kit.Weapons;
+
+/// <summary>The guns as the player sees them in hand, one shared mesh per class, built from boxes.</summary>
+public static class ViewModels
+{
+    private static readonly Dictionary<WeaponClass, (Mesh Mesh, float MuzzleZ)> Meshes = new();
+    private static readonly Material GunMetal = new("ViewModel", Color.White);
+    private static Mesh? _grenade;
+
+    private static readonly Color Metal = new(0.16f, 0.16f, 0.17f);
+    private static readonly Color Dark = new(0.08f, 0.08f, 0.09f);
+    private static readonly Color Wood = new(0.42f, 0.26f, 0.13f);
+    private static readonly Color Olive = new(0.3f, 0.33f, 0.22f);
+    private static readonly Color Hand = new(0.72f, 0.55f, 0.42f);
+    private static readonly Color Glove = new(0.15f, 0.14f, 0.12f);
+
+    /// <summary>Where the gun sits from the eye: right, down and forward.</summary>
+    public static readonly Vector3 HipOffset = new(0.2f, -0.2f, 0.38f);
+    public static readonly Vector3 AimOffset = new(0f, -0.12f, 0.3f);
+
+    /// <summary>Gives a gun slot its model (child 1) and puts its muzzle (child 0) at the barrel's end.</summary>
+    public static void Attach(Firearm gun)
+    {
+        var (mesh, muzzleZ) = MeshFor(gun.Tuning.Class);
+        var model = gun.GameObject.CreateChild("Model");
+        model.Transform.LocalPosition = HipOffset;
+        model.AddComponent(new MeshRenderer(mesh, GunMetal));
+        model.AddComponent(new ViewModelMotion { Gun = gun });
+        gun.Muzzle.LocalPosition = HipOffset + new Vector3(0, 0.03f, muzzleZ);
+    }
+
+    public static void Attach(GrenadeThrower grenade)
+    {
+        _grenade ??= new MeshBuilder()
+            .Append(Primitives.Sphere(0.045f, 8, 6, Olive), Vector3.Zero, Quaternion.Identity, new Vector3(1, 1.25f, 1))
+            .AddBox(new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.03f), Metal)
+            .ToMesh("ViewGrenade");
+        var model = grenade.GameObject.CreateChild("Model");
+        model.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.35f);
+        model.AddComponent(new MeshRenderer(_grenade, GunMetal));
+    }
+
+    private static (Mesh, float) MeshFor(WeaponClass c)
+    {
+        if (Meshes.TryGetValue(c, out var m)) return m;
+        var b = new MeshBuilder();
+        float muzzle;
+        // grip hand under every gun
+        b.AddBox(new Vector3(0, -0.07f, 0.02f), new Vector3(0.07f, 0.08f, 0.08f), Glove);
+        switch (c)
+        {
+            case WeaponClass.Pistol:
+                b.AddBox(new Vector3(0, 0.02f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), Metal);
+                b.AddBox(new Vector3(0, -0.04f, 0.02f), new Vector3(0.035f, 0.1f, 0.05f), Dark);
+                muzzle = 0.18f;
+                break;
+            case WeaponClass.MachinePistol:
+                b.AddBox(new Vector3(0, 0.02f, 0.1f), new Vector3(0.05f, 0.07f, 0.3f), Metal);
+                b.AddBox(new Vector3(0, -0.07f, 0.14f), new Vector3(0.035f, 0.14f, 0.045f), Dark);
+                b.AddBox(new Vector3(0, 0.03f, 0.3f), new Vector3(0.025f, 0.025f, 0.12f), Dark);
+                b.AddBox(new Vector3(-0.04f, -0.02f, 0.22f), new Vector3(0.06f, 0.07f, 0.08f), Hand);
+                muzzle = 0.36f;
+                break;
+            case WeaponClass.Shotgun:
+                b.AddBox(new Vector3(0, 0.02f, 0.15f), new Vector3(0.055f, 0.07f, 0.34f), Metal);
+                b.AddBox(new Vector3(0, 0.05f, 0.42f), new Vector3(0.035f, 0.035f, 0.34f), Dark);
+                b.AddBox(new Vector3(0, 0.0f, 0.42f), new Vector3(0.05f, 0.05f, 0.18f), Wood);
+                b.AddBox(new Vector3(0, -0.01f, -0.1f), new Vector3(0.05f, 0.08f, 0.2f), Wood);
+                b.AddBox(new Vector3(-0.04f, -0.01f, 0.42f), new Vector3(0.06f, 0.07f, 0.08f), Hand);
+                muzzle = 0.6f;
+                break;
+            case WeaponClass.Sniper:
+                b.AddBox(new Vector3(0, 0.02f, 0.16f), new Vector3(0.05f, 0.07f, 0.4f), Olive);
+                b.AddBox(new Vector3(0, 0.04f, 0.55f), new Vector3(0.025f, 0.025f, 0.45f), Dark);
+                b.AddBox(new Vector3(0, 0.1f, 0.16f), new Vector3(0.045f, 0.045f, 0.26f), Dark);   // scope
+                b.AddBox(new Vector3(0, -0.0f, -0.12f), new Vector3(0.05f, 0.09f, 0.22f), Olive);
+                b.AddBox(new Vector3(-0.04f, -0.01f, 0.32f), new Vector3(0.06f, 0.07f, 0.08f), Hand);
+                muzzle = 0.78f;
+                break;
+            default:
+                b.AddBox(new Vector3(0, 0.02f, 0.14f), new Vector3(0.055f, 0.08f, 0.36f), Metal);
+                b.AddBox(new Vector3(0, -0.08f, 0.2f), new Vector3(0.04f, 0.16f, 0.06f), Dark);     // magazine
+                b.AddBox(new Vector3(0, 0.04f, 0.45f), new Vector3(0.03f, 0.03f, 0.28f), Dark);    // barrel
+                b.AddBox(new Vector3(0, 0.0f, 0.36f), new Vector3(0.05f, 0.06f, 0.16f), Wood);     // handguard
+                b.AddBox(new Vector3(0, -0.01f, -0.1f), new Vector3(0.05f, 0.08f, 0.2f), Dark);    // stock
+                b.AddBox(new Vector3(-0.04f, -0.02f, 0.36f), new Vector3(0.06f, 0.07f, 0.08f), Hand);
+                muzzle = 0.6f;
+                break;
+        }
+        var made = (b.ToMesh("View" + c), muzzle);
+        Meshes[c] = made;
+        return made;
+    }
+}
+
+/// <summary>Makes the gun in hand feel alive: kicks back on a shot, dips during a reload, moves in to aim.</summary>
+public sealed class ViewModelMotion : Behaviour
+{
+    private float _kick;
+    private float _aim;
+    private int _lastShots;
+
+    public Firearm? Gun { get; set; }
+
+    protected override void LateUpdate()
+    {
+        if (Gun == null) return;
+        var dt = World.Time.DeltaTime;
+        if (dt <= 0) return;
+        if (Gun.ShotsFired != _lastShots)
+        {
+            _lastShots = Gun.ShotsFired;
+            _kick = 1f;
+        }
+        _kick = Math.Max(0, _kick - dt * 10f);
+        var player = Gun.GameObject.GetComponentInParent<Player.FpsPlayer>();
+        var aiming = player is { Zoomed: true } && !Gun.Tuning.HasScope;
+        _aim = MathUtil.MoveTowards(_aim, aiming ? 1 : 0, dt * 6f);
+        var reloadDip = Gun.IsReloading ? MathF.Sin(Gun.ReloadProgress * MathF.PI) : 0f;
+        var offset = Vector3.Lerp(ViewModels.HipOffset, ViewModels.AimOffset, _aim);
+        Transform.LocalPosition = offset + new Vector3(0, -0.12f * reloadDip, -0.06f * _kick);
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, (-6f * _kick + 35f * reloadDip) * MathUtil.Deg2Rad, 0);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Controls;
+
+namespace Clockwork.Kit.Tests;
+
+public class ControlTests
+{
+    private static (World, ControlPanel) Panel()
+    {
+        var world = Fixture.NewWorld();
+        var canvas = Canvas.Create(world).GameObject;
+        var panel = ControlPanelBuilder.Build(canvas);
+        Fixture.Run(world, 1);
+        return (world, panel);
+    }
+
+    [Fact]
+    public void The_panel_keeps_the_child_order_the_game_hides_by()
+    {
+        var (world, panel) = Panel();
+        Assert.Equal("CFPanel", panel.GameObject.Name);
+        Assert.Equal(ControlNames.InChildOrder, panel.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.IsType<ControlStick>(panel.GameObject.GetChild(4).GetComponent<Control>());
+        Assert.Same(panel.Button("Zoom")!.GameObject, world.Find("Zoom"));
+    }
+
+    [Fact]
+    public void Zoom_reports_a_press_only_in_its_frame_and_not_while_disabled()
+    {
+        var (world, panel) = Panel();
+        var zoom = panel.Button(ControlNames.Zoom)!;
+        world.Input.SetMouseButton(MouseButton.Right, true);
+        world.Step(Fixture.Frame);
+        Assert.True(zoom.WasPressedThisFrame);
+        world.Step(Fixture.Frame);
+        Assert.False(zoom.WasPressedThisFrame);
+        Assert.True(zoom.IsHeld);
+        world.Input.SetMouseButton(MouseButton.Right, false);
+        zoom.Enabled = false;
+        world.Input.SetMouseButton(MouseButton.Right, true);
+        world.Step(Fixture.Frame);
+        Assert.False(zoom.WasPressedThisFrame);
+        Assert.False(zoom.IsHeld);
+    }
+
+    public enum Device { Mouse, Gamepad, Touch }
+
+    [Theory]
+    [InlineData(Device.Mouse)]
+    [InlineData(Device.Gamepad)]
+    [InlineData(Device.Touch)]
+    public void Every_device_fires_and_a_hidden_fire_control_ignores_them_all(Device device)
+    {
+        var (world, panel) = Panel();
+        var fire = panel.Button(ControlNames.Fire)!;
+        void Press(bool down)
+        {
+            switch (device)
+            {
+                case Device.Mouse: world.Input.SetMouseButton(MouseButton.Left, down); break;
+                case Device.Gamepad: world.Input.SetGamepadAxis(GamepadAxis.RightTrigger, down ? 1 : 0); break;
+                default:
+                    var rect = fire.GetComponent<RectTransform>()!.GetScreenRect();
+                    world.Input.SetTouches(down ? [new Touch(1, rect.Center)] : []);
+                    break;
+            }
+        }
+        Press(true);
+        world.Step(Fixture.Frame);
+        Assert.True(fire.IsHeld);
+        Press(false);
+        world.Step(Fixture.Frame);
+        Assert.False(fire.IsHeld);
+
+        fire.GameObject.SetActive(false);
+        Press(true);
+        world.Step(Fixture.Frame);
+        Assert.False(fire.IsHeld);
+    }
+
+    [Fact]
+    public void Hiding_the_joystick_stops_keyboard_movement_too()
+    {
+        var (world, panel) = Panel();
+        world.Input.SetKey(Key.W, true);
+        world.Step(Fixture.Frame);
+        Assert.Equal(new Vector2(0, 1), panel.Stick!.Value);
+        panel.GameObject.GetChild(4).SetActive(false);
+        world.Step(Fixture.Frame);
+        Assert.Equal(Vector2.Zero, panel.Stick!.Value);
+    }
+
+    [Fact]
+    public void Mouse_movement_feeds_the_look_axes()
+    {
+        var (world, panel) = Panel();
+        world.Input.AddMouseDelta(new Vector2(10, -5));
+        world.Step(Fixture.Frame);
+        Assert.True(panel.GetAxis("Mouse X") > 0);
+        Assert.True(panel.GetAxis("Mouse Y") > 0);   // mouse up looks up
+        Assert.Equal(0, panel.GetAxis("Horizontal"));
+        world.Step(Fixture.Frame);
+        Assert.Equal(0, panel.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void Key_labels_show_while_the_keyboard_is_in_use()
+    {
+        var (world, panel) = Panel();
+        var fire = panel.Button(ControlNames.Fire)!;
+        world.Input.SetKey(Key.W, true);
+        world.Step(Fixture.Frame);
+        _ = fire.IsHeld;
+        Assert.True(fire.KeyLabel!.Enabled);
+        world.Input.SetGamepadButton(GamepadButton.South, true);
+        world.Step(Fixture.Frame);
+        _ = fire.IsHeld;
+        Assert.False(fire.KeyLabel!.Enabled);
+    }
+}

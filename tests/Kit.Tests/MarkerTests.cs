@@ -1,0 +1,60 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Markers;
+
+namespace Clockwork.Kit.Tests;
+
+public class MarkerTests
+{
+    private static (World, EnemyMarker, GameObject Soldier) Scene(Vector3 soldierAt)
+    {
+        var world = Fixture.NewWorld();
+        var cam = world.CreateObject("Camera").AddComponent(new Camera { FieldOfView = 60 });
+        world.Render.MainCamera = cam;
+        var canvas = Canvas.Create(world).GameObject;
+        var layer = MarkerBuilder.CreateLayer(canvas);
+        var soldier = SoldierBuilder.Build(world, null, "Soldier", layer);
+        soldier.Transform.Position = soldierAt;
+        Fixture.Run(world, 1);
+        return (world, soldier.GetChild(SoldierBuilder.MarkerChild).GetComponent<EnemyMarker>()!, soldier);
+    }
+
+    [Fact]
+    public void A_soldier_ahead_gets_its_marker_over_its_head()
+    {
+        var (_, marker, _) = Scene(new Vector3(0, -2.25f, 20));
+        Assert.True(marker.OnScreen);
+        Assert.True(marker.CanvasPosition.Length() < 1f, $"{marker.CanvasPosition}");
+        Assert.True(marker.Icon!.GameObject.ActiveInHierarchy);
+        Assert.False(marker.Arrow!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(40f, 0f, 20f, 1f, 0f)]     // far to the right: right edge
+    [InlineData(0f, -2.25f, -20f, 0f, -1f)] // behind: bottom edge
+    [InlineData(-5f, -2.25f, -20f, -1f, 0f)] // behind and left: left edge
+    public void A_soldier_off_screen_is_held_at_the_edge_with_an_arrow(float x, float y, float z, float edgeX, float edgeY)
+    {
+        var (_, marker, _) = Scene(new Vector3(x, y, z));
+        Assert.False(marker.OnScreen);
+        Assert.True(marker.Arrow!.GameObject.ActiveSelf);
+        var limits = new Vector2(960, 540) - new Vector2(EnemyMarker.EdgeMargin);
+        var p = marker.CanvasPosition;
+        if (edgeX != 0) Assert.Equal(edgeX * limits.X, p.X, 1);
+        if (edgeY != 0) Assert.Equal(edgeY * limits.Y, p.Y, 1);
+        Assert.True(MathF.Abs(p.X) <= limits.X + 0.01f && MathF.Abs(p.Y) <= limits.Y + 0.01f);
+    }
+
+    [Fact]
+    public void Deactivating_the_marker_hides_its_image()
+    {
+        var (world, marker, _) = Scene(new Vector3(40, 0, 20));
+        marker.GameObject.SetActive(false);
+        Fixture.Run(world, 2);
+        Assert.False(marker.Icon!.GameObject.ActiveSelf);
+        Assert.False(marker.Arrow!.GameObject.ActiveSelf);
+    }
+}
