@@ -127,6 +127,12 @@ public sealed class UiEventSystem
             StepPointer(PointerEventData.MouseId, input.Pointer,
                 input.WasPressed(MouseButton.Left) && !fingers, input.WasReleased(MouseButton.Left), mouseDown, input.Wheel);
         }
+        else if (_pointers.TryGetValue(PointerEventData.MouseId, out var mouse))
+        {
+            // locking the pointer mid-press must not leave a button looking pressed
+            if (mouse.Down) Release(mouse, null);
+            SetHover(mouse, null);
+        }
         foreach (var touch in input.Touches)
         {
             var wasDown = _pointers.TryGetValue(touch.Id, out var known) && known.Down;

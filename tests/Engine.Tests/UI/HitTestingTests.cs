@@ -154,6 +154,21 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void While_the_pointer_is_locked_for_mouse_look_the_mouse_clicks_nothing()
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("Pause", 100, 100, 100, 100);
+        var clicks = 0;
+        button.OnClick += _ => clicks++;
+        ui.World.Pointer.Locked = true;
+        ui.ClickCanvas(150, 150);
+        Assert.Equal(0, clicks);
+        ui.World.Pointer.Locked = false;
+        ui.ClickCanvas(150, 150);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_click_reaches_the_handler_before_that_frames_updates()
     {
         var ui = new UiFixture();
