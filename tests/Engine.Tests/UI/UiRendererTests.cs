@@ -160,6 +160,30 @@ public class UiRendererTests
         Assert.True(lines[1].Rect.Y > lines[0].Rect.Y);
     }
 
+    [Theory]
+    [InlineData(VerticalOverflow.Overflow, 3)]
+    [InlineData(VerticalOverflow.Truncate, 2)]
+    public void Truncating_drops_the_lines_that_do_not_fit(VerticalOverflow overflow, int lines)
+    {
+        var ui = new UiFixture();
+        UiSystem.For(ui.World).TextMeasurer = new FixedWidth(10);
+        var label = ui.Element("L", 0, 0, 1000, 45).AddComponent<Text>(); // line height 20 with this measurer
+        label.FontSize = 20;
+        label.VerticalOverflow = overflow;
+        label.Value = "one\ntwo\nthree";
+        Assert.Equal(lines, UiRenderer.Build(ui.World).Count);
+    }
+
+    [Fact]
+    public void Preserve_aspect_centres_the_sprite_at_its_proportions()
+    {
+        var ui = new UiFixture();
+        var image = ui.Element("Weapon", 0, 0, 400, 100).AddComponent<Image>();
+        image.Sprite = new Sprite("w", new PixelImage(200, 100));
+        image.PreserveAspect = true;
+        AssertRect(new Rect(100, 980, 200, 100), Assert.Single(UiRenderer.Build(ui.World)).Rect);
+    }
+
     [Fact]
     public void Text_measurer_set_by_the_host_drives_layout()
     {
