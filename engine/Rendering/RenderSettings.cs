@@ -30,7 +30,8 @@ public sealed class RenderSettings
     public Color Ambient { get; set; } = new(0.38f, 0.40f, 0.45f);
 
     public bool FogEnabled { get; set; } = true;
-    public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.74f);
+    /// <summary>Best the sky's horizon colour, so that far ground melts into the sky.</summary>
+    public Color FogColor { get; set; } = new(0.70f, 0.78f, 0.85f);
     /// <summary>Distance from the camera where fog begins, in metres.</summary>
     public float FogStart { get; set; } = 40;
     /// <summary>Distance where fog hides everything.</summary>

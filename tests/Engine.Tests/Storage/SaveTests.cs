@@ -61,6 +61,25 @@ public sealed class SaveTests : IDisposable
         Assert.Equal("n50", reloaded.GetString("Name", ""));
     }
 
+    [Fact]
+    public void Sets_racing_the_writer_end_up_on_disk_exactly_as_in_memory()
+    {
+        var store = _folder.Open();
+        for (var i = 0; i < 20_000; i++)
+        {
+            // A new key every time keeps the dictionary growing while the writer saves.
+            store.SetInt("Key" + i, i);
+            store.SetFloat("F" + i % 3, i);
+            if (i % 10 == 0) store.CommitFrame();
+        }
+        var expected = store.Snapshot();
+        store.Dispose();
+
+        using var reloaded = _folder.Open();
+        Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), reloaded.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal));
+        Assert.Empty(_folder.Messages);
+    }
+
     public static TheoryData<string, Action<FilePreferenceStore>, Action<FilePreferenceStore>, bool> SameOrChanged => new()
     {
         { "same int", s => s.SetInt("K", 5), s => s.SetInt("K", 5), false },

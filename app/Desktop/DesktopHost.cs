@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Clockwork.App.Hosting;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Raylib_cs;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// The game in a window: feeds the window's input into the world, steps it once per frame, draws the 3D
+/// world and then the UI, and saves screenshots on request. Refuses to start (exit code 2) when there is
+/// no display, because the window library would crash trying.
+/// </summary>
+public sealed class DesktopHost : IHostControl
+{
+    /// <summary>A long stall (a debugger, a dragged window) counts as this much game time, not more.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly DesktopHostOptions _options;
+    private readonly TextWriter _log;
+    private readonly List<string> _screenshotRequests = new();
+    private bool? _pointerLocked;
+    private bool? _pointerVisible;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        _options = options;
+        _log = options.Log ?? Console.Error;
+    }
+
+    public bool IsHeadless => false;
+
+    /// <summary>Statistics of the last drawn frame.</summary>
+    public RenderStats LastStats { get; private set; }
+
+    /// <summary>Font that text is drawn with ("built-in" when no TTF was found); set once the window is open.</summary>
+    public string? FontSource { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotRequests.Add(path);
+    }
+
+    public int Run(World world, IFrameDriver? driver)
+    {
+        var problem = (_options.DisplayCheck ?? new DisplayCheck()).Problem();
+        if (problem != null)
+        {
+            _log.WriteLine(problem);
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Msaa ?? RenderQuality.For(world.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _log.WriteLine("clockwork-ops: the window could not be opened (no OpenGL 3.3?). Run with --headless to play without a window.");
+            return 2;
+        }
+
+        var ui = UiSystem.For(world);
+        var previousMeasurer = ui.TextMeasurer;
+        GpuCache? gpu = null;
+        SceneRenderer? scene = null;
+        FontAtlas? font = null;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            gpu = new GpuCache();
+            scene = new SceneRenderer(gpu);
+            font = new FontAtlas(_options.FontPath, _log);
+            FontSource = font.Source;
+            ui.TextMeasurer = font;
+            return Loop(world, driver, gpu, scene, new UiPainter(gpu, font));
+        }
+        finally
+        {
+            // the font's glyph data goes with the window: layout must not measure with it afterwards
+            ui.TextMeasurer = previousMeasurer;
+            scene?.Dispose();
+            font?.Dispose();
+            gpu?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(World world, IFrameDriver? driver, GpuCache gpu, SceneRenderer scene, UiPainter ui)
+    {
+        var input = new InputFeeder();
+        var clock = new Stopwatch();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
+            {
+                driver?.RunEnded(world);
+                return driver?.ExitCode ?? 0;
+            }
+
+            input.Feed(world);
+            HandleWindowKeys();
+            world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+            ApplyPointer(world.Pointer);
+
+            if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
+
+            clock.Restart();
+            world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+
+            gpu.BeginFrame(FramesDrawn);
+            Raylib.BeginDrawing();
+            scene.Draw(world, world.Screen.Width, world.Screen.Height);
+            ui.Draw(world);
+            SaveScreenshots();
+            var cpu = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            LastStats = scene.LastStats;
+            FramesDrawn++;
+            if (FramesDrawn % 300 == 0) gpu.DropIdle();
+            _options.FrameTimeSink?.Invoke(cpu);
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // borderless: true fullscreen misdraws on some X servers and is slow to switch
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void ApplyPointer(PointerState pointer)
+    {
+        if (_pointerLocked != pointer.Locked)
+        {
+            if (pointer.Locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _pointerLocked = pointer.Locked;
+            _pointerVisible = !pointer.Locked;
+        }
+        if (!pointer.Locked && _pointerVisible != pointer.Visible)
+        {
+            if (pointer.Visible) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+            _pointerVisible = pointer.Visible;
+        }
+    }
+
+    private void SaveScreenshots()
+    {
+        if (_screenshotRequests.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in _screenshotRequests)
+            {
+                var error = ScreenshotPath.Problem(path);
+                if (error != null)
+                {
+                    _log.WriteLine($"clockwork-ops: screenshot not saved: {error}");
+                    continue;
+                }
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (!Raylib.ExportImage(image, full)) _log.WriteLine($"clockwork-ops: screenshot not saved: could not write {full}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            _screenshotRequests.Clear();
+        }
+    }
+}
+
+/// <summary>Checks a screenshot path before the library writes to it.</summary>
+public static class ScreenshotPath
+{
+    /// <summary>Null when the path can be written as a PNG; otherwise what is wrong with it.</summary>
+    public static string? Problem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "no path given";
+        if (path.IndexOfAny(['\0', '\n', '\r']) >= 0) return "the path holds control characters";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"'{path}' does not end in .png";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{path}' is not a valid path ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"'{path}' is a folder";
+        return null;
+    }
+}

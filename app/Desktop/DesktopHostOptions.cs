@@ -1,0 +1,23 @@
+namespace Clockwork.App.Desktop;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed record DesktopHostOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Clockwork Ops";
+    /// <summary>Frames per second to hold; 0 draws as fast as possible (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool VSync { get; init; } = true;
+    /// <summary>Multisampling; null follows the quality level the world has when the window opens.</summary>
+    public bool? Msaa { get; init; }
+    /// <summary>Ends the run after this many frames (tests, benchmarks); null runs until the window closes.</summary>
+    public long? MaxFrames { get; init; }
+    /// <summary>A TTF file to draw text with; null asks fontconfig for DejaVu Sans.</summary>
+    public string? FontPath { get; init; }
+    /// <summary>Where the host's own messages go; standard error unless a test says otherwise.</summary>
+    public TextWriter? Log { get; init; }
+    /// <summary>Called after each drawn frame with its CPU time in milliseconds (benchmarks).</summary>
+    public Action<double>? FrameTimeSink { get; init; }
+    public DisplayCheck? DisplayCheck { get; init; }
+}

@@ -1,0 +1,111 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Raylib_cs;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// Draws the UI's flat list of commands in order, in screen pixels: filled and textured quads, radial
+/// fills, and text with the font atlas. Consecutive commands on the same texture share one draw call.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+
+    private readonly GpuCache _gpu;
+    private readonly FontAtlas _font;
+    private readonly List<UiDrawCommand> _commands = new();
+
+    public int CommandCount => _commands.Count;
+
+    public UiPainter(GpuCache gpu, FontAtlas font)
+    {
+        _gpu = gpu;
+        _font = font;
+    }
+
+    public void Draw(World world)
+    {
+        _commands.Clear();
+        UiRenderer.Build(world, _commands);
+        if (_commands.Count == 0) return;
+
+        // quads arrive in either winding (mirrored sprites, fans): draw both sides
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rect? clip = null;
+        foreach (var c in _commands)
+        {
+            if (c.Clip != clip)
+            {
+                if (clip != null) Raylib.EndScissorMode();
+                clip = c.Clip;
+                if (clip is { } r)
+                {
+                    if (r.IsEmpty) continue;
+                    Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+            if (clip is { IsEmpty: true }) continue;
+            if (c.Kind == UiDrawKind.Text) DrawText(c);
+            else DrawQuad(c);
+        }
+        if (clip != null) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawQuad(UiDrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        var texture = c.Texture != null ? _gpu.Texture(c.Texture).Id : Rlgl.GetTextureIdDefault();
+        var (r, g, b, a) = c.Color.ToBytes();
+        Rlgl.SetTexture(texture);
+        if (c.Fill == FillMethod.Radial360)
+        {
+            var fan = c.GetRadialFan();
+            for (var i = 1; i + 1 < fan.Count; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(3);
+                Rlgl.Begin(RlTriangles);
+                Rlgl.Color4ub(r, g, b, a);
+                Vertex(fan[0]);
+                Vertex(fan[i]);
+                Vertex(fan[i + 1]);
+                Rlgl.End();
+            }
+        }
+        else
+        {
+            var corners = c.GetCorners();
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(RlQuads);
+            Rlgl.Color4ub(r, g, b, a);
+            // top-left, bottom-left, bottom-right, top-right: the library's own order for 2D quads
+            Vertex(corners[0]);
+            Vertex(corners[3]);
+            Vertex(corners[2]);
+            Vertex(corners[1]);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void DrawText(UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.FontSize <= 0) return;
+        var color = SceneRenderer.ToRl(c.Color);
+        var top = c.Rect.Y + c.Baseline - _font.Ascent(c.FontSize);
+        var position = new System.Numerics.Vector2(c.Rect.X, top);
+        Raylib.DrawTextEx(_font.Font, c.Text, position, c.FontSize, 0, color);
+        if (c.Bold)
+            Raylib.DrawTextEx(_font.Font, c.Text, position with { X = position.X + FontAtlas.BoldOffset(c.FontSize) }, c.FontSize, 0, color);
+    }
+}

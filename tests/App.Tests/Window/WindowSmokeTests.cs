@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Clockwork.App.Tests.Window;
+
+/// <summary>
+/// The real window in a child process under an X server: it opens, draws the probe scene (3D world and UI)
+/// and writes a screenshot, which is kept next to the test binaries as an artefact.
+/// </summary>
+public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
+{
+    public sealed class Server : IDisposable
+    {
+        private readonly Lazy<XServer> _x = new(XServer.Start);
+        public XServer X => _x.Value;
+        public void Dispose()
+        {
+            if (_x.IsValueCreated) _x.Value.Dispose();
+        }
+    }
+
+    private readonly Server _server;
+
+    public WindowSmokeTests(Server server) => _server = server;
+
+    [WindowTheory]
+    [InlineData(0)] // half resolution through an offscreen target
+    [InlineData(3)] // full resolution, no multisampling
+    [InlineData(5)] // multisampled
+    public void The_window_draws_the_world_and_the_ui_and_saves_a_screenshot(int quality)
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"probe-quality{quality}.png");
+        if (File.Exists(shot)) File.Delete(shot);
+
+        var (code, output) = RunProbe(_server.X.Display, "--screenshot", shot, "--frames", "30", "--quality", quality.ToString());
+
+        Assert.True(code == 0, $"probe exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+        var pixels = ReadPixels(shot, out var width, out var height);
+        Assert.Equal((1280, 720), (width, height));
+
+        var distinct = pixels.Select(p => (p.R, p.G, p.B)).Distinct().Count();
+        Assert.True(distinct > 200, $"only {distinct} colours: the frame is blank");
+
+        // sky above, ground below: the 3D view is neither missing nor upside down
+        var sky = Average(pixels, width, 0, 20);
+        var ground = Average(pixels, width, height - 20, height);
+        Assert.True(sky.B > sky.R + 0.1f, $"top rows are not sky: {sky}");
+        Assert.True(ground.G > ground.B, $"bottom rows are not ground: {ground}");
+
+        // the white title text of the UI, drawn over the sky at the top
+        var white = 0;
+        for (var y = 30; y < 100; y++)
+            for (var x = 200; x < 1080; x++)
+                if (pixels[y * width + x] is { R: > 235, G: > 235, B: > 235 }) white++;
+        Assert.True(white > 400, $"only {white} white pixels where the title should be:\n{output}");
+    }
+
+    private static (int Code, string Output) RunProbe(string display, params string[] args)
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "clockwork-window-probe.dll");
+        Assert.True(File.Exists(probe), $"the window probe was not built next to the tests ({probe})");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(probe);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "probe did not finish within 120 s\n" + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static Raylib_cs.Color[] ReadPixels(string path, out int width, out int height)
+    {
+        // decoding a PNG is CPU work in the library: no window needed
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(Raylib.IsImageValid(image), $"{path} is not a readable PNG");
+            width = image.Width;
+            height = image.Height;
+            var result = new Raylib_cs.Color[width * height];
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                    result[y * width + x] = Raylib.GetImageColor(image, x, y);
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static (float R, float G, float B) Average(Raylib_cs.Color[] pixels, int width, int fromRow, int toRow)
+    {
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = fromRow; y < toRow; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var p = pixels[y * width + x];
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        }
+        return ((float)(r / n / 255), (float)(g / n / 255), (float)(b / n / 255));
+    }
+}

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using Clockwork.App.Desktop;
+
+namespace Clockwork.App.Tests.Window;
+
+/// <summary>
+/// An X server for window tests: a private Xvfb on a free display number when Xvfb is installed, else the
+/// DISPLAY this run already has. Disposing stops the Xvfb it started (and only that one).
+/// </summary>
+public sealed class XServer : IDisposable
+{
+    private const int SigTerm = 15;
+
+    private Process? _xvfb;
+
+    public string Display { get; }
+
+    private XServer(string display, Process? xvfb)
+    {
+        Display = display;
+        _xvfb = xvfb;
+    }
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable()
+    {
+        if (!OperatingSystem.IsLinux()) return "window smoke tests run on Linux under Xvfb";
+        if (FindXvfb() != null) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(display) && new DisplayCheck().Problem() == null) return null;
+        return "no X server: Xvfb is not installed (apt-get install xvfb) and DISPLAY is not set";
+    }
+
+    public static XServer Start()
+    {
+        var xvfb = FindXvfb();
+        if (xvfb == null) return new XServer(Environment.GetEnvironmentVariable("DISPLAY")!, null);
+        for (var n = 90; n <= 99; n++)
+        {
+            if (InUse(n)) continue;
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            if (WaitForSocket(process, $"/tmp/.X11-unix/X{n}")) return new XServer($":{n}", process);
+            Stop(process); // lost a race for this number, or it failed: try the next
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display from :90 to :99");
+    }
+
+    // the server is ready once its socket takes connections; give up if it dies or takes over 15 s
+    private static bool WaitForSocket(Process process, string path)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            if (process.HasExited) return false;
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(path));
+                return true;
+            }
+            catch (SocketException)
+            {
+                process.WaitForExit(50);
+            }
+        }
+        return false;
+    }
+
+    // taken when a server answers on it or its lock names a live process (a killed server leaves a stale lock, which Xvfb itself clears)
+    private static bool InUse(int n)
+    {
+        if (SocketAnswers($"/tmp/.X11-unix/X{n}")) return true;
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || ProcessAlive(pid);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool ProcessAlive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool SocketAnswers(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            // a terminate signal lets the server remove its socket and lock; kill only if it will not go
+            if (!process.HasExited && Kill(process.Id, SigTerm) == 0) process.WaitForExit(5000);
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // already gone
+        }
+        process.Dispose();
+    }
+
+    private static int Kill(int pid, int signal)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("kill") { UseShellExecute = false };
+            start.ArgumentList.Add($"-{signal}");
+            start.ArgumentList.Add(pid.ToString());
+            using var kill = Process.Start(start)!;
+            kill.WaitForExit(5000);
+            return kill.HasExited ? kill.ExitCode : -1;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb != null) Stop(_xvfb);
+        _xvfb = null;
+    }
+}
+
+/// <summary>A fact that is skipped, with the reason, where no X server can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (XServer.Unavailable() is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A theory that is skipped, with the reason, where no X server can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (XServer.Unavailable() is { } reason) Skip = reason;
+    }
+}

@@ -1,0 +1,63 @@
+using Clockwork.App.Desktop;
+using Clockwork.App.Hosting;
+using Clockwork.Engine.Core;
+
+namespace Clockwork.WindowProbe;
+
+/// <summary>
+/// Opens the real window on a small scene, draws some frames, saves a screenshot and quits: what the
+/// window smoke test runs in a child process.
+/// Usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string? screenshot = null;
+        var frames = 30;
+        var quality = 3;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--screenshot" when value != null: screenshot = value; i++; break;
+                case "--frames" when value != null && int.TryParse(value, out var f) && f > 1: frames = f; i++; break;
+                case "--quality" when value != null && int.TryParse(value, out var q): quality = q; i++; break;
+                default:
+                    Console.Error.WriteLine($"unknown or incomplete argument '{args[i]}'");
+                    Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]");
+                    return 64;
+            }
+        }
+        if (screenshot == null)
+        {
+            Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]");
+            return 64;
+        }
+
+        var world = new World();
+        world.Quality.Level = quality;
+        ProbeScene.Build(world);
+        var host = new DesktopHost(new DesktopHostOptions { TargetFps = 0 });
+        var driver = new ShootAndQuit(screenshot, frames);
+        var code = host.Run(world, driver);
+        Console.WriteLine($"frames {host.FramesDrawn}, font {host.FontSource}, last frame: {host.LastStats}");
+        if (world.LastError != null) Console.Error.WriteLine($"behaviour error: {world.LastError.Message}");
+        return code;
+    }
+
+    private sealed class ShootAndQuit(string path, int frames) : IFrameDriver
+    {
+        private int _frame;
+
+        public int ExitCode => 0;
+
+        public bool BeforeFrame(World world, IHostControl host)
+        {
+            _frame++;
+            if (_frame == frames - 2) host.RequestScreenshot(path);
+            return _frame < frames;
+        }
+    }
+}
