@@ -369,9 +369,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             return (null, null, e.Message);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            return (null, null, $"cannot read it: {e.Message}");
+            // Whatever else goes wrong reading a file from outside, the game still starts.
+            return (null, null, $"cannot read it: {e.GetType().Name}: {e.Message}");
         }
     }
 

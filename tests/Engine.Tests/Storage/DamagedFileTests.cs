@@ -155,6 +155,44 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(2, reloaded.GetInt("Gold", 0));
     }
 
+    private const string Tricky = "\"\\ \nu0x#-9aZ";
+
+    [Fact]
+    public void Randomly_mangled_files_with_a_valid_checksum_are_read_or_refused_never_crash_the_reader()
+    {
+        var good = _folder.WriteProfile(_folder.Profile, s =>
+        {
+            s.SetInt("Gold", -12);
+            s.SetFloat("Music", float.NaN);
+            s.SetString("UserName", "a \"b\" \\ \n \u0001 é🎯");
+        });
+        var body = good[..^72];
+        var random = new Random(99);
+        for (var attempt = 0; attempt < 3000; attempt++)
+        {
+            var mangled = body.ToList();
+            for (var edits = random.Next(1, 4); edits > 0 && mangled.Count > 0; edits--)
+            {
+                var at = random.Next(mangled.Count);
+                switch (random.Next(3))
+                {
+                    case 0: mangled[at] = (byte)Tricky[random.Next(Tricky.Length)]; break;
+                    case 1: mangled.RemoveAt(at); break;
+                    default: mangled.Insert(at, (byte)random.Next(256)); break;
+                }
+            }
+            var file = StoreFolder.WithChecksum(mangled.ToArray());
+            try
+            {
+                ProfileFormat.Read(file);
+            }
+            catch (ProfileFormatException)
+            {
+                // Refused as a whole: what the loader moves aside.
+            }
+        }
+    }
+
     private static byte[] Break(string path, string breakage)
     {
         if (breakage == "100 MB")
