@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.Services.Storage;
 using Clockwork.Game.Data;
+using Clockwork.Game.Scenes;
 
 namespace Clockwork.App;
 
@@ -16,7 +17,7 @@ public static class GameBootstrap
     public const int MenuSceneIndex = 1;
     public const int MissionSceneIndex = 2;
 
-    /// <summary>A world with the durable profile under <paramref name="dataDirectory"/> and the date the options ask for.</summary>
+    /// <summary>A world with the durable profile under <paramref name="dataDirectory"/>, the date the options ask for, and the game's scenes.</summary>
     public static World CreateWorld(CommandLineOptions options, string dataDirectory, Action<string> errorSink)
     {
         var world = new World { ErrorSink = errorSink };
@@ -27,16 +28,14 @@ public static class GameBootstrap
     }
 
     /// <summary>The game's scenes by build index: 0 loading, 1 menus, 2 mission.</summary>
-    public static void RegisterScenes(World world)
-    {
-        Clockwork.Game.Scenes.GameScenes.RegisterAll(world);
-    }
+    public static void RegisterScenes(World world) => GameScenes.RegisterAll(world);
 
     /// <summary>
     /// Loads the first scene: the loading scene, or with --mission N the mission scene after writing
-    /// "MissionId". Returns the build index loaded, or null when the world has no such scene.
+    /// "MissionId". Returns the build index loaded.
     /// </summary>
-    public static int? LoadFirstScene(World world, CommandLineOptions options)
+    /// <exception cref="ArgumentOutOfRangeException">When the build has no scene at that index.</exception>
+    public static int LoadFirstScene(World world, CommandLineOptions options)
     {
         var index = LoadingSceneIndex;
         if (options.Mission is int mission)
@@ -44,7 +43,6 @@ public static class GameBootstrap
             ProfileKeys.MissionId.Set(world.Prefs, mission);
             index = MissionSceneIndex;
         }
-        if (index >= world.Scenes.SceneCount) return null;
         world.Scenes.LoadSceneNow(index);
         return index;
     }

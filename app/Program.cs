@@ -1,6 +1,149 @@
+using System.Runtime.InteropServices;
+using Clockwork.App.Automation;
+using Clockwork.App.CommandLine;
+using Clockwork.App.Desktop;
+using Clockwork.App.Desktop.Audio;
+using Clockwork.App.Headless;
+using Clockwork.App.Hosting;
+using Clockwork.Engine.Audio;
+using Clockwork.Engine.Core;
+
 namespace Clockwork.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var stderr = Console.Error;
+        void Error(string line) => stderr.WriteLine(line);
+
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Error("clockwork-ops: " + e.Message);
+            Error(CommandLineOptions.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return ExitCodes.Ok;
+        }
+
+        ScriptRunner? script = null;
+        if (options.ScriptPath != null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.ScriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Error($"clockwork-ops: cannot read script '{options.ScriptPath}': {e.Message}");
+                return ExitCodes.NoInput;
+            }
+            try
+            {
+                script = new ScriptRunner(ScriptParser.Parse(text), Error);
+            }
+            catch (ScriptException e)
+            {
+                // a script that cannot run at all fails before the game starts, as it would at that line
+                Error(e.Message);
+                return ExitCodes.ScriptFailed;
+            }
+        }
+
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+            DataDirectory.Ensure(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Error($"clockwork-ops: cannot use the data directory: {e.Message}");
+            return ExitCodes.CannotCreate;
+        }
+
+        World? world = null;
+        try
+        {
+            world = GameBootstrap.CreateWorld(options, dataDirectory, Error);
+            try
+            {
+                GameBootstrap.LoadFirstScene(world, options);
+            }
+            catch (ArgumentOutOfRangeException e) when (e.ParamName == "buildIndex")
+            {
+                Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
+                return ExitCodes.Internal;
+            }
+            return options.Headless ? RunHeadless(world, script, options.Frames) : RunWindow(world, script, options.Frames, Error);
+        }
+        catch (Exception e)
+        {
+            Error($"clockwork-ops: stopped by an unexpected error: {e}");
+            return ExitCodes.Internal;
+        }
+        finally
+        {
+            // whatever ended the run, what the player earned is on disk before the process goes
+            world?.Prefs.Flush();
+            (world?.Prefs as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(World world, IFrameDriver? driver, long? frames)
+    {
+        var host = new HeadlessHost();
+        // Ctrl+C and a polite kill end the run between frames, so the profile is flushed as on any other exit
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestStop();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            host.RequestStop();
+        });
+        try
+        {
+            return host.Run(world, driver, frames);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static int RunWindow(World world, IFrameDriver? driver, long? frames, Action<string> error)
+    {
+        // asked before the sound device is opened, so that a machine without a display hears nothing of audio
+        var problem = new DisplayCheck().Problem();
+        if (problem != null)
+        {
+            error(problem);
+            return ExitCodes.NoDisplay;
+        }
+        using var audio = new RaylibAudioBackend(error);
+        audio.Open();
+        // sounds the first scene started on the silent backend carry over
+        world.Audio.Backend = audio;
+        try
+        {
+            return new DesktopHost(new DesktopHostOptions { MaxFrames = frames }).Run(world, driver);
+        }
+        finally
+        {
+            world.Audio.Backend = new SilentAudioBackend();
+        }
+    }
 }

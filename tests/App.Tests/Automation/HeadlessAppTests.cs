@@ -1,0 +1,122 @@
+using System.Diagnostics;
+
+namespace Clockwork.App.Tests.Automation;
+
+/// <summary>Runs the built game as a child process in headless mode, as the end-to-end scripts do.</summary>
+public class HeadlessAppTests
+{
+    private sealed record Result(int ExitCode, string Out, string Error);
+
+    private static Result RunApp(params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "clockwork-ops.dll");
+        Assert.True(File.Exists(app), $"the game is not built next to the tests: {app}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(app);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // a guard against a hung child, not a timing assumption: a run takes well under a second of frames
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string Script(TempDirectory dir, string text)
+    {
+        var path = Path.Combine(dir.Path, "test.script");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_passing_script_exits_0_and_the_profile_it_wrote_is_kept()
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        var script = Script(dir, """
+            # a fresh profile reads the defaults
+            wait 0.5
+            expect-pref MissionId 1
+            expect-pref UserName ENTER YOUR NAME:
+            set-pref Gold int 40
+            """);
+
+        var first = RunApp("--headless", "--data-dir", data, "--script", script);
+        Assert.Equal((0, ""), (first.ExitCode, first.Error));
+
+        var again = RunApp("--headless", "--data-dir", data, "--script", Script(dir, "expect-pref Gold 40"));
+        Assert.Equal((0, ""), (again.ExitCode, again.Error));
+    }
+
+    [Fact]
+    public void A_failing_line_exits_1_with_its_line_number()
+    {
+        using var dir = new TempDirectory();
+        var script = Script(dir, "wait 0.1\n\n# a fresh profile starts at mission 1\nexpect-pref MissionId 8\nquit\n");
+
+        var run = RunApp("--headless", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("script line 4: expect-pref: 'MissionId' is \"1\", expected \"8\"", run.Error);
+    }
+
+    [Theory]
+    [InlineData(64, "--mission", "99")]
+    [InlineData(64, "--bogus")]
+    [InlineData(66, "--headless", "--script", "/nonexistent/clockwork/script.txt")]
+    public void A_bad_command_line_exits_with_its_code_and_says_why(int code, params string[] args)
+    {
+        using var dir = new TempDirectory();
+
+        var run = RunApp([.. args, "--data-dir", Path.Combine(dir.Path, "data")]);
+
+        Assert.Equal(code, run.ExitCode);
+        Assert.StartsWith("clockwork-ops: ", run.Error);
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_exits_73()
+    {
+        using var dir = new TempDirectory();
+        var file = Path.Combine(dir.Path, "taken");
+        File.WriteAllText(file, "a file where the folder would go");
+
+        var run = RunApp("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+
+        Assert.Equal(73, run.ExitCode);
+        Assert.StartsWith("clockwork-ops: cannot use the data directory", run.Error);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_fails_before_the_game_starts()
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+
+        var run = RunApp("--headless", "--data-dir", data, "--script", Script(dir, "wait 1\nexplode now\n"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("script line 2: unknown verb 'explode'", run.Error);
+    }
+
+    [Fact]
+    public void Frames_bound_a_headless_run_without_a_script()
+    {
+        using var dir = new TempDirectory();
+
+        var run = RunApp("--headless", "--frames", "30", "--data-dir", Path.Combine(dir.Path, "data"));
+
+        Assert.Equal(0, run.ExitCode);
+    }
+}
