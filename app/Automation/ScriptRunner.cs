@@ -45,7 +45,7 @@ public sealed class ScriptRunner : IFrameDriver
     /// <summary>True once the run has ended, well or not.</summary>
     public bool IsFinished => _ended;
 
-    /// <summary>The failure that ended the run, without the "script line N: " prefix; null when none did.</summary>
+    /// <summary>The failure that ended the run (its line number and reason); null when none did.</summary>
     public ScriptException? Failure { get; private set; }
 
     public bool BeforeFrame(World world, IHostControl host)
