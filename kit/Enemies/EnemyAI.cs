@@ -82,14 +82,31 @@ public sealed class EnemyAI : Behaviour
     {
         KitRegistry.For(World).Soldiers.Add(this);
         var health = GetComponent<EnemyHealth>();
-        if (health != null) health.Died += OnDied;
+        if (health != null)
+        {
+            health.Died += OnDied;
+            health.Damaged += OnDamaged;
+        }
     }
 
     protected override void OnDisable()
     {
         KitRegistry.For(World).Soldiers.Remove(this);
         var health = GetComponent<EnemyHealth>();
-        if (health != null) health.Died -= OnDied;
+        if (health != null)
+        {
+            health.Died -= OnDied;
+            health.Damaged -= OnDamaged;
+        }
+    }
+
+    // a soldier shot from where it was not looking turns to find the shooter
+    private void OnDamaged(EnemyHealth _, DamageInfo hit)
+    {
+        if (State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
+        LastSeenPosition = hit.AttackerPosition;
+        BeginSearch();
+        _sightTimer = 0;
     }
 
     private void OnDied(EnemyHealth _)

@@ -84,9 +84,8 @@ public sealed class EnemyMarker : Behaviour
         }
         else
         {
-            // behind the camera: push the point far out in its sideways direction so it clamps to an edge
-            var side = new Vector2(local.X, local.Y);
-            if (side.LengthSquared() < 1e-6f) side = new Vector2(0, -1);
+            // behind the camera: towards the bottom edge, leaning to the side it is on, so it clamps to an edge
+            var side = new Vector2(local.X, -MathF.Abs(local.Z) * 0.5f - 0.01f);
             p = Vector2.Normalize(side) * 1e6f;
         }
         onScreen = projected != null && MathF.Abs(p.X) <= limits.X && MathF.Abs(p.Y) <= limits.Y;

@@ -97,6 +97,20 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget
 
     protected override void OnDisable() => KitRegistry.For(World).Players.Remove(this);
 
+    /// <summary>Game time of the player's last hit on a soldier, for the crosshair's hit mark; negative before any.</summary>
+    public double LastHitTime { get; private set; } = -1;
+    /// <summary>Whether that hit killed (the mark shows stronger).</summary>
+    public bool LastHitKilled { get; private set; }
+    /// <summary>Raised when one of the player's bullets hits a soldier: killed, headshot.</summary>
+    public event Action<bool, bool>? HitSoldier;
+
+    internal void NotifyHit(bool killed, bool headshot)
+    {
+        LastHitTime = World.Time.Time;
+        LastHitKilled = killed;
+        HitSoldier?.Invoke(killed, headshot);
+    }
+
     public void TakeDamage(float amount, Vector3 fromPosition)
     {
         if (!(amount > 0) || HitPoints <= 0) return;

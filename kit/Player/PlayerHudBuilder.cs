@@ -23,10 +23,20 @@ public static class PlayerHudBuilder
 
         if (withScope)
         {
+            // a round lens the height of the screen, black beyond it on both sides
             var scopeObj = hud.CreateChild("KitScope");
             RectTransform.Of(scopeObj).Stretch();
-            var scope = scopeObj.AddComponent(new Image { Sprite = KitArt.Scope, Color = Color.Black, RaycastTarget = false, Enabled = false });
-            hud.AddComponent(new ScopeOverlay { Player = player, Overlay = scope });
+            var lensObj = scopeObj.CreateChild("Lens");
+            RectTransform.Of(lensObj).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1080));
+            lensObj.AddComponent(new Image { Sprite = KitArt.Scope, Color = Color.Black, RaycastTarget = false });
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var bar = scopeObj.CreateChild(side < 0 ? "Left" : "Right");
+                RectTransform.Of(bar).Place(new Vector2(0.5f, 0.5f), new Vector2(side * (540 + 1000), 0), new Vector2(2000, 1200));
+                bar.AddComponent(new Image { Sprite = KitArt.Square, Color = Color.Black, RaycastTarget = false });
+            }
+            scopeObj.SetActive(false);
+            hud.AddComponent(new ScopeOverlay { Player = player, Overlay = scopeObj });
         }
 
         var crossObj = hud.CreateChild("Crosshair");
@@ -82,9 +92,14 @@ public sealed class Crosshair : Behaviour
         var target = 8f + MathF.Tan(spread * MathUtil.Deg2Rad) / MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad) * 540f;
         Gap = MathUtil.Lerp(Gap, Math.Min(target, 160f), 0.35f);
         Vector2[] dirs = [new(0, 1), new(0, -1), new(1, 0), new(-1, 0)];
+        // a hit on a soldier flashes the lines red for a moment, longer for a kill
+        var sinceHit = Player.LastHitTime < 0 ? double.MaxValue : World.Time.Time - Player.LastHitTime;
+        var hitColor = sinceHit < (Player.LastHitKilled ? 0.35 : 0.15);
+        var color = hitColor ? new Color(1f, 0.2f, 0.15f, 1f) : new Color(1, 1, 1, 0.85f);
         for (var i = 0; i < 4; i++)
         {
             Lines[i].Enabled = !scoped;
+            Lines[i].Color = color;
             Lines[i].RectTransform.AnchoredPosition = dirs[i] * (Gap + 8f);
         }
     }
@@ -94,13 +109,13 @@ public sealed class Crosshair : Behaviour
 public sealed class ScopeOverlay : Behaviour
 {
     public FpsPlayer? Player { get; set; }
-    public Image? Overlay { get; set; }
+    public GameObject? Overlay { get; set; }
 
     protected override void LateUpdate()
     {
         if (Player == null || Overlay == null) return;
         var scoped = Player.Zoomed && Player.Weapons?.Current is Firearm { Tuning.HasScope: true };
-        Overlay.Enabled = scoped;
+        if (Overlay.ActiveSelf != scoped) Overlay.SetActive(scoped);
         // the gun model would float in front of the lens
         var model = Player.Weapons?.Current?.Model;
         if (model != null && model.ActiveSelf == scoped) model.SetActive(!scoped);

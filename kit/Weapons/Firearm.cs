@@ -40,11 +40,10 @@ public sealed class Firearm : WeaponSlot
     }
 
     /// <summary>Starts a reload if there is room in the magazine and rounds in reserve; false otherwise.</summary>
-    public bool StartReload(IWeaponUser? user = null)
+    public bool StartReload()
     {
         if (IsReloading || Magazine >= Tuning.MagazineSize || Reserve <= 0) return false;
         _reloadLeft = Tuning.ReloadSeconds;
-        if (user != null) user.Zoomed = false;
         KitAudio.PlayOneShot(GameObject, KitSounds.Reload(Tuning.Class));
         return true;
     }
@@ -62,7 +61,8 @@ public sealed class Firearm : WeaponSlot
         _cooldown = Math.Max(0, _cooldown - deltaTime);
         _bloom = Math.Max(0, _bloom - deltaTime * 4f * Tuning.Bloom * 3f);
 
-        if (input.ZoomPressed && !IsReloading)
+        // every press toggles, reloading or not, so the flag never disagrees with a scope the game shows on the same press
+        if (input.ZoomPressed)
         {
             user.Zoomed = !user.Zoomed;
             if (Tuning.HasScope) KitAudio.PlayOneShot(GameObject, KitSounds.ScopeIn, 0.6f);
@@ -75,11 +75,11 @@ public sealed class Firearm : WeaponSlot
         }
         else if ((input.ReloadButton || input.ReloadPressed) && Magazine < Tuning.MagazineSize)
         {
-            StartReload(user);
+            StartReload();
         }
         else if (Magazine <= 0 && Reserve > 0 && (KitHooks.For(World).AutoReload?.Invoke(Position) ?? true))
         {
-            StartReload(user);
+            StartReload();
         }
 
         var pulled = input.FireHeld && !_triggerWasHeld;

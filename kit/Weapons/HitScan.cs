@@ -25,7 +25,10 @@ public static class HitScan
             if (part != null)
             {
                 var damage = gun.Tuning.DamageAt(hit.Distance);
-                part.Hit(new DamageInfo(damage, hit.Point, direction, origin, shooter, ByPlayer: true));
+                var owner = part.Owner;
+                var wasAlive = owner is { IsDead: false };
+                var headshot = part.Hit(new DamageInfo(damage, hit.Point, direction, origin, shooter, ByPlayer: true));
+                shooter.GetComponent<Player.FpsPlayer>()?.NotifyHit(killed: wasAlive && owner is { IsDead: true }, headshot);
                 ShotEffects.BloodHit(world, hit.Point);
                 KitAudio.PlayOneShot(hit.GameObject, KitSounds.BulletFlesh, 0.7f);
             }

@@ -20,8 +20,10 @@ public static class ViewModels
     private static readonly Color Glove = new(0.15f, 0.14f, 0.12f);
 
     /// <summary>Where the gun sits from the eye: right, down and forward.</summary>
-    public static readonly Vector3 HipOffset = new(0.2f, -0.2f, 0.38f);
-    public static readonly Vector3 AimOffset = new(0f, -0.12f, 0.3f);
+    public static readonly Vector3 HipOffset = new(0.17f, -0.17f, 0.42f);
+    public static readonly Vector3 AimOffset = new(0f, -0.1f, 0.36f);
+    /// <summary>Models are built at life size and drawn smaller, so that the whole gun sits in the lower right.</summary>
+    public const float Scale = 0.55f;
 
     /// <summary>Gives a gun slot its model (child 1) and puts its muzzle (child 0) at the barrel's end.</summary>
     public static void Attach(Firearm gun)
@@ -29,9 +31,10 @@ public static class ViewModels
         var (mesh, muzzleZ) = MeshFor(gun.Tuning.Class);
         var model = gun.GameObject.CreateChild("Model");
         model.Transform.LocalPosition = HipOffset;
+        model.Transform.LocalScale = new Vector3(Scale);
         model.AddComponent(new MeshRenderer(mesh, GunMetal));
         model.AddComponent(new ViewModelMotion { Gun = gun });
-        gun.Muzzle.LocalPosition = HipOffset + new Vector3(0, 0.03f, muzzleZ);
+        gun.Muzzle.LocalPosition = HipOffset + new Vector3(0, 0.03f, muzzleZ) * Scale;
     }
 
     public static void Attach(GrenadeThrower grenade)
@@ -41,7 +44,7 @@ public static class ViewModels
             .AddBox(new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.03f), Metal)
             .ToMesh("ViewGrenade");
         var model = grenade.GameObject.CreateChild("Model");
-        model.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.35f);
+        model.Transform.LocalPosition = new Vector3(0.17f, -0.17f, 0.4f);
         model.AddComponent(new MeshRenderer(_grenade, GunMetal));
     }
 

@@ -34,8 +34,8 @@ public class MarkerTests
 
     [Theory]
     [InlineData(40f, 0f, 20f, 1f, 0f)]     // far to the right: right edge
-    [InlineData(0f, -2.25f, -20f, 0f, -1f)] // behind: bottom edge
-    [InlineData(-5f, -2.25f, -20f, -1f, 0f)] // behind and left: left edge
+    [InlineData(0f, 0f, -20f, 0f, -1f)]     // behind, marker above the eye: still the bottom edge
+    [InlineData(-30f, 0f, -20f, -1f, 0f)]   // behind and well to the left: left edge
     public void A_soldier_off_screen_is_held_at_the_edge_with_an_arrow(float x, float y, float z, float edgeX, float edgeY)
     {
         var (_, marker, _) = Scene(new Vector3(x, y, z));

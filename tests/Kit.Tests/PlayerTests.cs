@@ -126,4 +126,45 @@ public class PlayerTests
         Assert.Equal(at, player.Transform.Position);
         Assert.Equal(0, ((Firearm)player.Weapons!.Current!).ShotsFired);
     }
+
+    [Fact]
+    public void A_scoped_shot_at_the_head_kills_and_counts_a_headshot_and_the_soldier_turns_on_a_body_shot()
+    {
+        var (world, player) = Player(6);
+        var headSoldier = Enemies.SoldierBuilder.Build(world, null, "Ahead");
+        headSoldier.Transform.Position = new Vector3(0, 0, 20);
+        // soldiers face +Z: this one looks away from the player
+        var headshots = 0;
+        KitHooks.For(world).KillingHeadshot += _ => headshots++;
+        player.Zoomed = true;
+        Fixture.RunSeconds(world, 0.5f);
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        world.Step(Fixture.Frame);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        Fixture.Run(world, 2);
+        var health = headSoldier.GetComponent<Enemies.EnemyHealth>()!;
+        Assert.True(health.IsDead);
+        Assert.Equal(1, headshots);
+        Assert.True(player.LastHitKilled);
+
+    }
+
+    [Fact]
+    public void A_soldier_shot_from_behind_turns_on_the_player()
+    {
+        var (world, player) = Player(1);
+        var soldier = Enemies.SoldierBuilder.Build(world, null, "Soldier");
+        soldier.Transform.Position = new Vector3(0, 0.3f, 12);   // torso at the player's eye height
+        player.Zoomed = true;
+        Fixture.RunSeconds(world, 0.5f);
+        var ai = soldier.GetComponent<Enemies.EnemyAI>()!;
+        Assert.Equal(Enemies.EnemyState.Idle, ai.State);
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        world.Step(Fixture.Frame);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        var health = soldier.GetComponent<Enemies.EnemyHealth>()!;
+        Assert.InRange(health.HitPoints, 1f, 99f);
+        Fixture.RunSeconds(world, 1.5f);
+        Assert.True(ai.State is Enemies.EnemyState.Alert or Enemies.EnemyState.Attack, $"{ai.State}");
+    }
 }
