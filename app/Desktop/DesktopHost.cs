@@ -96,7 +96,7 @@ public sealed class DesktopHost : IHostControl
     private int Loop(World world, IFrameDriver? driver, GpuCache gpu, SceneRenderer scene, UiPainter ui)
     {
         var input = new InputFeeder();
-        var clock = new Stopwatch();
+        var clock = Stopwatch.StartNew();
         while (true)
         {
             if (Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
@@ -113,7 +113,6 @@ public sealed class DesktopHost : IHostControl
 
             if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
 
-            clock.Restart();
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
 
             gpu.BeginFrame(FramesDrawn);
@@ -121,12 +120,16 @@ public sealed class DesktopHost : IHostControl
             scene.Draw(world, world.Screen.Width, world.Screen.Height);
             ui.Draw(world);
             SaveScreenshots();
-            var cpu = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             LastStats = scene.LastStats;
             FramesDrawn++;
             if (FramesDrawn % 300 == 0) gpu.DropIdle();
-            _options.FrameTimeSink?.Invoke(cpu);
+            if (_options.FrameTimeSink != null)
+            {
+                // input to picture on screen: includes the swap, where a software renderer finishes its work
+                _options.FrameTimeSink(clock.Elapsed.TotalMilliseconds);
+            }
+            clock.Restart();
         }
     }
 

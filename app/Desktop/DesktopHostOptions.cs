@@ -17,7 +17,7 @@ public sealed record DesktopHostOptions
     public string? FontPath { get; init; }
     /// <summary>Where the host's own messages go; standard error unless a test says otherwise.</summary>
     public TextWriter? Log { get; init; }
-    /// <summary>Called after each drawn frame with its CPU time in milliseconds (benchmarks).</summary>
+    /// <summary>Called after each drawn frame with its time in milliseconds, input to swap (benchmarks).</summary>
     public Action<double>? FrameTimeSink { get; init; }
     public DisplayCheck? DisplayCheck { get; init; }
 }

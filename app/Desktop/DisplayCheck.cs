@@ -1,27 +1,36 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Clockwork.App.Desktop;
 
 /// <summary>
 /// Whether a window can be opened at all. The window library crashes inside its window call when no X
-/// server answers, so the desktop host asks here first and fails with a clear message instead.
+/// server lets it in, so the desktop host asks here first and fails with a clear message instead: the
+/// server's socket must answer, and the X library must be able to open the display (which also covers a
+/// server that refuses us for want of authorisation). The library we ship speaks X11 only, so a Wayland
+/// session needs its X11 side (XWayland) and a DISPLAY.
 /// </summary>
-public sealed class DisplayCheck
+public sealed unsafe class DisplayCheck
 {
     private readonly Func<string, string?> _env;
     private readonly Func<string, bool> _unixSocketAnswers;
     private readonly Func<string, int, bool> _tcpAnswers;
+    private readonly Func<string, string?> _openX11;
     private readonly bool _isLinuxLike;
 
+    /// <param name="openX11">Tries to open the display with the X library; returns null on success or the reason.</param>
     public DisplayCheck(
         Func<string, string?>? environment = null,
         Func<string, bool>? unixSocketAnswers = null,
         Func<string, int, bool>? tcpAnswers = null,
+        Func<string, string?>? openX11 = null,
         bool? isLinuxLike = null)
     {
         _env = environment ?? Environment.GetEnvironmentVariable;
         _unixSocketAnswers = unixSocketAnswers ?? UnixSocketAnswers;
         _tcpAnswers = tcpAnswers ?? TcpAnswers;
+        _openX11 = openX11 ?? TryOpenX11;
         _isLinuxLike = isLinuxLike ?? (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
     }
 
@@ -32,21 +41,15 @@ public sealed class DisplayCheck
         if (!_isLinuxLike) return null;
 
         var display = _env("DISPLAY");
-        var wayland = _env("WAYLAND_DISPLAY");
-        if (!string.IsNullOrWhiteSpace(display))
+        if (string.IsNullOrWhiteSpace(display))
         {
-            var reason = CheckX11(display.Trim());
-            if (reason == null) return null;
-            if (string.IsNullOrWhiteSpace(wayland) || !WaylandAnswers(wayland.Trim())) return Message(reason);
-            return null;
+            return Message(string.IsNullOrWhiteSpace(_env("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set; this is a Wayland session and the window needs its X11 side (XWayland)");
         }
-        if (!string.IsNullOrWhiteSpace(wayland))
-        {
-            return WaylandAnswers(wayland.Trim())
-                ? null
-                : Message($"the Wayland display '{wayland}' does not answer");
-        }
-        return Message("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        display = display.Trim();
+        var reason = CheckX11(display) ?? _openX11(display);
+        return reason == null ? null : Message(reason);
     }
 
     private static string Message(string reason) =>
@@ -87,12 +90,6 @@ public sealed class DisplayCheck
         return rest.Length > 0 && rest.All(char.IsAsciiDigit) && int.TryParse(rest, out number) && number < 10000;
     }
 
-    private bool WaylandAnswers(string name)
-    {
-        var path = name.StartsWith('/') ? name : Path.Combine(_env("XDG_RUNTIME_DIR") ?? "", name);
-        return Path.IsPathRooted(path) && _unixSocketAnswers(path);
-    }
-
     private static bool UnixSocketAnswers(string path)
     {
         try
@@ -105,6 +102,34 @@ public sealed class DisplayCheck
         {
             return false;
         }
+    }
+
+    // The same call the window library makes first, but one that fails by returning null instead of crashing.
+    private static string? TryOpenX11(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
+            return "the X11 client library libX11.so.6 is not installed";
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            return "libX11.so.6 lacks XOpenDisplay";
+        var name = Encoding.UTF8.GetBytes(display + "\0");
+        string? result = "the X server did not finish the connection within 5 s";
+        // a server that accepts and then never replies would block here for good: give it a few seconds
+        var thread = new Thread(() =>
+        {
+            fixed (byte* p = name)
+            {
+                var handle = ((delegate* unmanaged<byte*, IntPtr>)open)(p);
+                if (handle == IntPtr.Zero)
+                {
+                    result = $"the X server on {display} refused the connection: not running, or no authorisation, see XAUTHORITY";
+                    return;
+                }
+                ((delegate* unmanaged<IntPtr, int>)close)(handle);
+                result = null;
+            }
+        }) { IsBackground = true, Name = "display check" };
+        thread.Start();
+        return thread.Join(TimeSpan.FromSeconds(5)) ? result : "the X server did not finish the connection within 5 s";
     }
 
     private static bool TcpAnswers(string host, int port)

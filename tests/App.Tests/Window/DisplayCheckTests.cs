@@ -4,34 +4,39 @@ namespace Clockwork.App.Tests.Window;
 
 public class DisplayCheckTests
 {
-    // environment, sockets that answer (unix paths, or host:port), expected reason fragment (null: a display answers)
-    public static TheoryData<string, string?, string?, string?, string[], string?> Cases => new()
+    // DISPLAY, WAYLAND_DISPLAY, sockets that answer (unix paths, or host:port), whether the X library gets in, expected reason (null: fine)
+    public static TheoryData<string, string?, string?, string[], bool, string?> Cases => new()
     {
-        { "nothing set", null, null, null, [], "neither DISPLAY nor WAYLAND_DISPLAY" },
-        { "blank DISPLAY", "  ", null, null, [], "neither DISPLAY nor WAYLAND_DISPLAY" },
-        { "DISPLAY pointing nowhere", ":93", null, null, [], "display :93" },
-        { "local display answering", ":93", null, null, ["/tmp/.X11-unix/X93"], null },
-        { "abstract socket only", ":7.0", null, null, ["\0/tmp/.X11-unix/X7"], null },
-        { "unix: prefix", "unix:4", null, null, ["/tmp/.X11-unix/X4"], null },
-        { "remote display not answering", "gamebox:10.0", null, null, [], "gamebox:6010" },
-        { "remote display answering", "localhost:10.0", null, null, ["localhost:6010"], null },
-        { "garbage DISPLAY", "nonsense", null, null, [], "is not of the form" },
-        { "number too large", ":99999999999", null, null, [], "is not of the form" },
-        { "wayland only, answering", null, "wayland-0", "/run/user/1000", ["/run/user/1000/wayland-0"], null },
-        { "wayland only, not answering", null, "wayland-0", "/run/user/1000", [], "Wayland display 'wayland-0'" },
-        { "dead X, live wayland", ":93", "wayland-1", "/run/user/5", ["/run/user/5/wayland-1"], null },
-        { "wayland name without runtime dir", null, "wayland-0", null, ["wayland-0"], "does not answer" },
+        { "nothing set", null, null, [], true, "DISPLAY is not set" },
+        { "blank DISPLAY", "  ", null, [], true, "DISPLAY is not set" },
+        { "DISPLAY pointing nowhere", ":93", null, [], true, "display :93" },
+        { "local display answering", ":93", null, ["/tmp/.X11-unix/X93"], true, null },
+        { "abstract socket only", ":7.0", null, ["\0/tmp/.X11-unix/X7"], true, null },
+        { "unix: prefix", "unix:4", null, ["/tmp/.X11-unix/X4"], true, null },
+        { "socket answers but the server refuses", ":93", null, ["/tmp/.X11-unix/X93"], false, "refused" },
+        { "remote display not answering", "gamebox:10.0", null, [], true, "gamebox:6010" },
+        { "remote display answering", "localhost:10.0", null, ["localhost:6010"], true, null },
+        { "garbage DISPLAY", "nonsense", null, [], true, "is not of the form" },
+        { "number too large", ":99999999999", null, [], true, "is not of the form" },
+        { "wayland without XWayland", null, "wayland-0", [], true, "XWayland" },
+        { "wayland with XWayland", ":1", "wayland-0", ["/tmp/.X11-unix/X1"], true, null },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Finds_a_display_only_where_one_answers(string name, string? display, string? wayland, string? runtimeDir, string[] answering, string? expected)
+    public void Finds_a_display_only_where_one_lets_us_in(string name, string? display, string? wayland, string[] answering, bool xLetsUsIn, string? expected)
     {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = runtimeDir };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var opened = new List<string>();
         var check = new DisplayCheck(
             k => env.GetValueOrDefault(k),
             path => answering.Contains(path),
             (host, port) => answering.Contains($"{host}:{port}"),
+            d =>
+            {
+                opened.Add(d);
+                return xLetsUsIn ? null : "the X server refused the connection";
+            },
             isLinuxLike: true);
 
         var problem = check.Problem();
@@ -39,11 +44,46 @@ public class DisplayCheckTests
         if (expected == null)
         {
             Assert.True(problem == null, $"{name}: {problem}");
+            Assert.Equal([display!.Trim()], opened);
             return;
         }
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
         Assert.Contains("--headless", problem);
+    }
+
+    [Fact]
+    public void A_socket_that_accepts_but_is_no_X_server_is_found_out()
+    {
+        // what made the window library crash: something listens on the display's socket but will not talk X
+        var path = Path.Combine(Path.GetTempPath(), $"cw-fake-x-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        listener.Listen(8);
+        var closer = Task.Run(async () =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                try
+                {
+                    using var c = await listener.AcceptAsync();
+                }
+                catch (System.Net.Sockets.SocketException) { return; }
+                catch (ObjectDisposedException) { return; }
+            }
+        });
+        try
+        {
+            var check = new DisplayCheck(k => k == "DISPLAY" ? path + ":0" : null, isLinuxLike: true);
+            var problem = check.Problem();
+            Assert.NotNull(problem);
+            Assert.Contains("--headless", problem);
+        }
+        finally
+        {
+            listener.Close();
+            File.Delete(path);
+        }
     }
 
     [Fact]
