@@ -41,7 +41,8 @@ public sealed class EnemyAttack : Behaviour
     {
         _ai = GetComponent<EnemyAI>();
         _health = GetComponent<EnemyHealth>();
-        _random = new Random(GameObject.Name.GetHashCode(StringComparison.Ordinal) ^ KitRegistry.For(World).Soldiers.Count);
+        // seeded from the name, so that a run plays the same way every time
+        _random = new Random(StableHash(GameObject.Name) ^ KitRegistry.For(World).Soldiers.Count);
         _cooldown = PauseMin;
     }
 
@@ -65,6 +66,13 @@ public sealed class EnemyAttack : Behaviour
         Shoot(target);
         _burstLeft--;
         _cooldown = _burstLeft > 0 ? ShotInterval : PauseMin + (float)_random.NextDouble() * (PauseMax - PauseMin);
+    }
+
+    private static int StableHash(string text)
+    {
+        var h = 2166136261u;
+        foreach (var ch in text) h = (h ^ ch) * 16777619u;
+        return (int)(h & 0x7FFFFFFF);
     }
 
     /// <summary>The error cone half-angle for a shot at this distance at a player moving this fast.</summary>

@@ -27,9 +27,8 @@ public static class SoldierBuilder
     private static readonly Color Gun = new(0.1f, 0.1f, 0.11f);
     private static readonly Color Wood = new(0.4f, 0.25f, 0.13f);
 
-    private static Mesh? _leg;
-    private static Mesh? _upper;
-    private static Mesh? _head;
+    // built once, shared by every soldier of every world (tests build worlds on several threads)
+    private static readonly Lazy<(Mesh Leg, Mesh Upper, Mesh Head)> Meshes = new(BuildMeshes);
     private static readonly Material Cloth = new("SoldierCloth", Color.White);
 
     /// <summary>
@@ -44,14 +43,14 @@ public static class SoldierBuilder
         var attack = soldier.AddComponent<EnemyAttack>();
 
         var body = soldier.CreateChild("Body");
-        BuildMeshes();
+        var (legMesh, upperMesh, headMesh) = Meshes.Value;
 
-        var legL = Part(body, "LegL", new Vector3(-0.12f, 0.92f, 0), _leg!);
-        var legR = Part(body, "LegR", new Vector3(0.12f, 0.92f, 0), _leg!);
+        var legL = Part(body, "LegL", new Vector3(-0.12f, 0.92f, 0), legMesh);
+        var legR = Part(body, "LegR", new Vector3(0.12f, 0.92f, 0), legMesh);
         AddZone(legL, BodyPartKind.Limbs, health, new BoxCollider { Center = new Vector3(0, -0.46f, 0), Size = new Vector3(0.2f, 0.92f, 0.24f) });
         AddZone(legR, BodyPartKind.Limbs, health, new BoxCollider { Center = new Vector3(0, -0.46f, 0), Size = new Vector3(0.2f, 0.92f, 0.24f) });
 
-        var upper = Part(body, "Torso", new Vector3(0, 0.92f, 0), _upper!);
+        var upper = Part(body, "Torso", new Vector3(0, 0.92f, 0), upperMesh);
         AddZone(upper, BodyPartKind.Torso, health, new BoxCollider { Center = new Vector3(0, 0.36f, 0), Size = new Vector3(0.5f, 0.62f, 0.32f) });
         var arms = upper.CreateChild("Arms");
         arms.Layer = KitLayers.Soldier;
@@ -59,7 +58,7 @@ public static class SoldierBuilder
         var muzzle = upper.CreateChild("Muzzle");
         muzzle.Transform.LocalPosition = new Vector3(0.1f, 0.5f, 0.95f);
 
-        var head = Part(upper, "Head", new Vector3(0, 0.72f, 0), _head!);
+        var head = Part(upper, "Head", new Vector3(0, 0.72f, 0), headMesh);
         var headZone = AddZone(head, BodyPartKind.Head, health, new SphereCollider { Center = new Vector3(0, 0.02f, 0), Radius = 0.15f });
         headZone.HeadshotSound = KitSounds.Headshot;
         head.AddComponent(new Engine.Audio.AudioSource { PlayOnAwake = false, SpatialBlend = 0.3f, MinDistance = 5, MaxDistance = 200 });
@@ -94,10 +93,9 @@ public static class SoldierBuilder
     }
 
     // the meshes are shared by every soldier: three draw calls for the figure, rifle included
-    private static void BuildMeshes()
+    private static (Mesh, Mesh, Mesh) BuildMeshes()
     {
-        if (_leg != null) return;
-        _leg = new MeshBuilder()
+        var leg = new MeshBuilder()
             .AddBox(new Vector3(0, -0.22f, 0), new Vector3(0.19f, 0.46f, 0.22f), Uniform)
             .AddBox(new Vector3(0, -0.64f, 0), new Vector3(0.17f, 0.42f, 0.2f), UniformDark)
             .AddBox(new Vector3(0, -0.88f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f), Boots)
@@ -118,14 +116,15 @@ public static class SoldierBuilder
         b.AddBox(new Vector3(0.1f, 0.5f, 0.42f), new Vector3(0.07f, 0.1f, 0.36f), Gun);
         b.AddBox(new Vector3(0.1f, 0.4f, 0.44f), new Vector3(0.05f, 0.14f, 0.08f), Gun);
         b.AddBox(new Vector3(0.1f, 0.51f, 0.76f), new Vector3(0.03f, 0.03f, 0.34f), Gun);
-        _upper = b.ToMesh("SoldierUpper");
+        var upper = b.ToMesh("SoldierUpper");
 
         var sphere = Primitives.Sphere(0.13f, 10, 7, Skin);
         var helmet = Primitives.Sphere(0.165f, 10, 5, Helmet);
-        _head = new MeshBuilder()
+        var head = new MeshBuilder()
             .Append(sphere, new Vector3(0, 0, 0), Quaternion.Identity, Vector3.One)
             .Append(helmet, new Vector3(0, 0.05f, -0.01f), Quaternion.Identity, new Vector3(1.05f, 0.7f, 1.1f))
             .AddBox(new Vector3(0, 0.02f, 0.17f), new Vector3(0.3f, 0.025f, 0.06f), Helmet)   // brim
             .ToMesh("SoldierHead");
+        return (leg, upper, head);
     }
 }

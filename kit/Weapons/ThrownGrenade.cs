@@ -22,7 +22,7 @@ public sealed class ThrownGrenade : Behaviour
     public const float Friction = 0.7f;
     private const float BodyRadius = 0.08f;
 
-    private static Mesh? _mesh;
+    private static readonly Lazy<Mesh> BodyMesh = new(() => Primitives.Sphere(BodyRadius, 8, 6));
     private static readonly Material GrenadeMaterial = new("Grenade", new Color(0.22f, 0.28f, 0.16f));
 
     public Vector3 Velocity { get; set; }
@@ -39,8 +39,7 @@ public sealed class ThrownGrenade : Behaviour
         var obj = world.CreateObject("ThrownGrenade");
         obj.Layer = KitLayers.Grenade;
         obj.Transform.Position = position;
-        _mesh ??= Primitives.Sphere(BodyRadius, 8, 6);
-        obj.AddComponent(new MeshRenderer(_mesh, GrenadeMaterial));
+        obj.AddComponent(new MeshRenderer(BodyMesh.Value, GrenadeMaterial));
         return obj.AddComponent(new ThrownGrenade
         {
             Velocity = velocity, FuseLeft = fuse, Radius = radius, MaxDamage = maxDamage, Thrower = thrower,

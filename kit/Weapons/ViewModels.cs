@@ -8,9 +8,12 @@ namespace Clockwork.Kit.Weapons;
 /// <summary>The guns as the player sees them in hand, one shared mesh per class, built from boxes.</summary>
 public static class ViewModels
 {
-    private static readonly Dictionary<WeaponClass, (Mesh Mesh, float MuzzleZ)> Meshes = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<WeaponClass, (Mesh Mesh, float MuzzleZ)> Meshes = new();
     private static readonly Material GunMetal = new("ViewModel", Color.White);
-    private static Mesh? _grenade;
+    private static readonly Lazy<Mesh> GrenadeMesh = new(() => new MeshBuilder()
+        .Append(Primitives.Sphere(0.045f, 8, 6, Olive), Vector3.Zero, Quaternion.Identity, new Vector3(1, 1.25f, 1))
+        .AddBox(new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.03f), Metal)
+        .ToMesh("ViewGrenade"));
 
     private static readonly Color Metal = new(0.16f, 0.16f, 0.17f);
     private static readonly Color Dark = new(0.08f, 0.08f, 0.09f);
@@ -39,18 +42,18 @@ public static class ViewModels
 
     public static void Attach(GrenadeThrower grenade)
     {
-        _grenade ??= new MeshBuilder()
-            .Append(Primitives.Sphere(0.045f, 8, 6, Olive), Vector3.Zero, Quaternion.Identity, new Vector3(1, 1.25f, 1))
-            .AddBox(new Vector3(0, 0.06f, 0), new Vector3(0.03f, 0.03f, 0.03f), Metal)
-            .ToMesh("ViewGrenade");
         var model = grenade.GameObject.CreateChild("Model");
         model.Transform.LocalPosition = new Vector3(0.17f, -0.17f, 0.4f);
-        model.AddComponent(new MeshRenderer(_grenade, GunMetal));
+        model.AddComponent(new MeshRenderer(GrenadeMesh.Value, GunMetal));
     }
 
     private static (Mesh, float) MeshFor(WeaponClass c)
     {
-        if (Meshes.TryGetValue(c, out var m)) return m;
+        return Meshes.GetOrAdd(c, Build);
+    }
+
+    private static (Mesh, float) Build(WeaponClass c)
+    {
         var b = new MeshBuilder();
         float muzzle;
         // grip hand under every gun
@@ -95,9 +98,7 @@ public static class ViewModels
                 muzzle = 0.6f;
                 break;
         }
-        var made = (b.ToMesh("View" + c), muzzle);
-        Meshes[c] = made;
-        return made;
+        return (b.ToMesh("View" + c), muzzle);
     }
 }
 
