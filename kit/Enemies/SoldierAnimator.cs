@@ -51,7 +51,9 @@ public sealed class SoldierAnimator : Behaviour
         if (dt <= 0) return;
         if (_fall >= 0)
         {
+            var wasFalling = _fall < FallSeconds;
             _fall += dt;
+            if (wasFalling && _fall >= FallSeconds) Audio.KitAudio.PlayOneShot(GameObject, Audio.KitSounds.BodyFall, 0.8f);
             var t = Math.Min(1, _fall / FallSeconds);
             var eased = t * t;
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _fallSign * 88f * MathUtil.Deg2Rad * eased);
