@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Clockwork.App.Hosting;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
@@ -22,6 +23,7 @@ public sealed class DesktopHost : IHostControl
     private readonly List<string> _screenshotRequests = new();
     private bool? _pointerLocked;
     private bool? _pointerVisible;
+    private volatile bool _stopRequested;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -45,6 +47,9 @@ public sealed class DesktopHost : IHostControl
         _screenshotRequests.Add(path);
     }
 
+    /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
+    public void RequestStop() => _stopRequested = true;
+
     public int Run(World world, IFrameDriver? driver)
     {
         var problem = (_options.DisplayCheck ?? new DisplayCheck()).Problem();
@@ -66,6 +71,18 @@ public sealed class DesktopHost : IHostControl
             return 2;
         }
 
+        // Ctrl+C and a polite kill close the window between frames, so the caller still saves the profile
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            RequestStop();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            RequestStop();
+        });
         var ui = UiSystem.For(world);
         var previousMeasurer = ui.TextMeasurer;
         GpuCache? gpu = null;
@@ -90,6 +107,7 @@ public sealed class DesktopHost : IHostControl
             font?.Dispose();
             gpu?.Dispose();
             Raylib.CloseWindow();
+            Console.CancelKeyPress -= onCancel;
         }
     }
 
@@ -99,7 +117,7 @@ public sealed class DesktopHost : IHostControl
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            if (Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
+            if (_stopRequested || Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
             {
                 driver?.RunEnded(world);
                 return driver?.ExitCode ?? 0;

@@ -10,7 +10,6 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 internal sealed class UiPainter
 {
-    private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
 
     private readonly GpuCache _gpu;
@@ -64,14 +63,17 @@ internal sealed class UiPainter
         Rlgl.SetTexture(texture);
         if (c.Fill == FillMethod.Radial360)
         {
+            // each triangle as a quad with its last corner twice: a change of draw mode would drop the
+            // texture the batch was given, and quads keep the fill in the same batch as everything else
             var fan = c.GetRadialFan();
             for (var i = 1; i + 1 < fan.Count; i++)
             {
-                Rlgl.CheckRenderBatchLimit(3);
-                Rlgl.Begin(RlTriangles);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(RlQuads);
                 Rlgl.Color4ub(r, g, b, a);
                 Vertex(fan[0]);
                 Vertex(fan[i]);
+                Vertex(fan[i + 1]);
                 Vertex(fan[i + 1]);
                 Rlgl.End();
             }

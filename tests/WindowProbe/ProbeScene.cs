@@ -72,6 +72,13 @@ public static class ProbeScene
 
         world.CreateObject("Effects").AddComponent<EffectSpawner>();
 
+        // a textured crate: red marks the picture's top-left quarter, so a flipped upload shows
+        var marked = new Material("Marked", Color.White) { Texture = Marker() };
+        var markedCrate = world.CreateObject("Marked Crate");
+        markedCrate.Transform.Position = new Vector3(-4.5f, 1.25f, 0);
+        markedCrate.Transform.LocalScale = new Vector3(2.5f, 2.5f, 2.5f);
+        markedCrate.AddComponent(new MeshRenderer(crate, marked));
+
         var canvas = Canvas.Create(world);
         var bar = world.CreateObject("Bar", canvas.GameObject);
         RectTransform.Of(bar).Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 36));
@@ -79,6 +86,20 @@ public static class ProbeScene
         var fill = world.CreateObject("Fill", bar);
         RectTransform.Of(fill).Stretch(4, 4, 4, 4);
         fill.AddComponent(new Image { Color = new Color(0.95f, 0.65f, 0.1f), FillMethod = FillMethod.Horizontal, FillAmount = 0.6f });
+
+        var sprite = new Sprite("Marker", Marker());
+        var dial = world.CreateObject("Dial", canvas.GameObject);
+        RectTransform.Of(dial).Place(new Vector2(1, 0), new Vector2(-60, 60), new Vector2(160, 160));
+        dial.AddComponent(new Image { Sprite = sprite, FillMethod = FillMethod.Radial360, FillAmount = 0.7f, FillOrigin = FillOrigin.Top });
+
+        // a long strip clipped by its parent's mask: only the part inside the frame shows
+        var frame = world.CreateObject("Frame", canvas.GameObject);
+        RectTransform.Of(frame).Place(new Vector2(0, 0), new Vector2(60, 60), new Vector2(160, 160));
+        frame.AddComponent(new Image { Color = new Color(0, 0, 0, 0.5f) });
+        frame.AddComponent<RectMask>();
+        var strip = world.CreateObject("Strip", frame);
+        RectTransform.Of(strip).Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(600, 40));
+        strip.AddComponent(new Image { Sprite = sprite });
 
         var title = world.CreateObject("Title", canvas.GameObject);
         RectTransform.Of(title).Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1600, 120));
@@ -90,6 +111,34 @@ public static class ProbeScene
             Alignment = TextAnchor.MiddleCenter,
             Color = Color.White,
         });
+    }
+
+    private static PixelImage? _marker;
+
+    /// <summary>32 x 32: red top-left, green top-right, blue bottom-left, white bottom-right.</summary>
+    public static PixelImage Marker()
+    {
+        if (_marker != null) return _marker;
+        var image = new PixelImage(32, 32);
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var (r, g, b) = (x < 16, y < 16) switch
+                {
+                    (true, true) => (230, 40, 40),
+                    (false, true) => (40, 200, 60),
+                    (true, false) => (40, 80, 230),
+                    _ => (240, 240, 240),
+                };
+                var i = (y * 32 + x) * 4;
+                image.Rgba[i] = (byte)r;
+                image.Rgba[i + 1] = (byte)g;
+                image.Rgba[i + 2] = (byte)b;
+                image.Rgba[i + 3] = 255;
+            }
+        }
+        return _marker = image;
     }
 
     private sealed class Spin : Behaviour

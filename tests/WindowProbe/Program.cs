@@ -42,7 +42,7 @@ public static class Program
         var host = new DesktopHost(new DesktopHostOptions { TargetFps = 0 });
         var driver = new ShootAndQuit(screenshot, frames);
         var code = host.Run(world, driver);
-        Console.WriteLine($"frames {host.FramesDrawn}, font {host.FontSource}, last frame: {host.LastStats}");
+        Console.WriteLine($"frames {host.FramesDrawn}, font {host.FontSource}, last frame: {host.LastStats}, exit {code}");
         if (world.LastError != null) Console.Error.WriteLine($"behaviour error: {world.LastError.Message}");
         return code;
     }
@@ -56,6 +56,9 @@ public static class Program
         public bool BeforeFrame(World world, IHostControl host)
         {
             _frame++;
+            // tells a watching test that the window is up and drawing
+            if (_frame == 2) Console.Out.WriteLine("drawing");
+            Console.Out.Flush();
             if (_frame == frames - 2) host.RequestScreenshot(path);
             return _frame < frames;
         }

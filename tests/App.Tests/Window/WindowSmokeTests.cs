@@ -54,12 +54,41 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
             for (var x = 200; x < 1080; x++)
                 if (pixels[y * width + x] is { R: > 235, G: > 235, B: > 235 }) white++;
         Assert.True(white > 400, $"only {white} white pixels where the title should be:\n{output}");
+
+        // the probe's dial: a 4-colour picture (red, green / blue, white) filled 70 % clockwise from the top,
+        // 107 px square at the bottom right; a flipped texture or a fill running the wrong way shows here
+        AssertColor(pixels[600 * width + 1213], 40, 200, 60, "dial top right (green)");
+        AssertColor(pixels[653 * width + 1160], 40, 80, 230, "dial bottom left (blue)");
+        Assert.False(IsNear(pixels[595 * width + 1150], 230, 40, 40), "dial top left should be unfilled, not red");
     }
 
-    private static (int Code, string Output) RunProbe(string display, params string[] args)
+    [WindowFact]
+    public void A_terminate_signal_closes_the_window_cleanly()
+    {
+        var probe = ProbePath();
+        var start = ProbeStart(_server.X.Display, probe, "--screenshot", Path.Combine(Path.GetTempPath(), "unused.png"), "--frames", "100000000");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var line = process.StandardOutput.ReadLine();
+        Assert.True(line == "drawing", $"probe did not start drawing: {line} {stderr}");
+
+        using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", process.Id.ToString() } })!) kill.WaitForExit(10_000);
+
+        var rest = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(30_000), "the window did not close after SIGTERM");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("exit 0", rest);
+    }
+
+    private static string ProbePath()
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "clockwork-window-probe.dll");
         Assert.True(File.Exists(probe), $"the window probe was not built next to the tests ({probe})");
+        return probe;
+    }
+
+    private static ProcessStartInfo ProbeStart(string display, string probe, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -70,7 +99,18 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static bool IsNear(Raylib_cs.Color p, int r, int g, int b) =>
+        Math.Abs(p.R - r) < 40 && Math.Abs(p.G - g) < 40 && Math.Abs(p.B - b) < 40;
+
+    private static void AssertColor(Raylib_cs.Color p, int r, int g, int b, string what) =>
+        Assert.True(IsNear(p, r, g, b), $"{what}: got ({p.R}, {p.G}, {p.B}), expected about ({r}, {g}, {b})");
+
+    private static (int Code, string Output) RunProbe(string display, params string[] args)
+    {
+        using var process = Process.Start(ProbeStart(display, ProbePath(), args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(120_000))
