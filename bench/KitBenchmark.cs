@@ -96,6 +96,8 @@ public sealed class KitBenchmark : IBenchmark
         for (var i = 0; i < 120; i++) Frame(world, player);
 
         var samples = new List<double>(frames);
+        var gcBefore = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
@@ -104,11 +106,14 @@ public sealed class KitBenchmark : IBenchmark
             clock.Stop();
             samples.Add(clock.Elapsed.TotalMicroseconds);
         }
+        var collections = GC.CollectionCount(0) - gcBefore;
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
         var attacking = scene.Attackers.Count(a => a.State is EnemyState.Attack or EnemyState.Alert);
         var patrolling = scene.Walkers.Count(a => a.State == EnemyState.Patrol);
         var shots = scene.Attackers.Sum(a => a.GetComponent<EnemyAttack>()!.ShotsFired);
         Console.WriteLine($"soldiers: {patrolling} patrolling, {attacking} attacking; {shots} enemy shots fired");
         Console.WriteLine(Stats.Describe("kit frame (world.Step, 1/60 s)", samples, "us"));
+        Console.WriteLine($"allocated {allocated / 1024:F1} KiB per frame, {collections} gen-0 collections");
         if (world.LastError != null) Console.WriteLine("a behaviour failed: " + world.LastError.Message);
     }
 

@@ -13,9 +13,11 @@ public static class KitSounds
     public const string GrenadeExplode = "Sounds/Weapons/Grenade_Explode";
     public const string SoldierFire = "Sounds/Enemies/Soldier_Fire";
     public const string SoldierAlert = "Sounds/Enemies/Soldier_Alert";
+    public const string SoldierDeath = "Sounds/Enemies/Soldier_Death";
     public const string BodyFall = "Sounds/Enemies/Body_Fall";
     public const string Headshot = "Sounds/Enemies/Headshot";
     public const string BulletFlesh = "Sounds/Impacts/Bullet_Flesh";
+    public const string BulletWall = "Sounds/Impacts/Bullet_Wall";
     public const string PlayerHurt = "Sounds/Player/Hurt";
     public const string Footstep = "Sounds/Player/Footstep";
     public const string Jump = "Sounds/Player/Jump";
@@ -32,7 +34,7 @@ public static class KitSounds
         var list = new List<string>
         {
             Empty, Switch, ScopeIn, GrenadeThrow, GrenadeBounce, GrenadeExplode, SoldierFire, SoldierAlert,
-            BodyFall, Headshot, BulletFlesh, PlayerHurt, Footstep, Jump, Land,
+            SoldierDeath, BodyFall, Headshot, BulletFlesh, BulletWall, PlayerHurt, Footstep, Jump, Land,
         };
         foreach (var c in Enum.GetValues<WeaponClass>())
         {

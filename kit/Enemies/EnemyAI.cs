@@ -115,6 +115,7 @@ public sealed class EnemyAI : Behaviour
         SeesTarget = false;
         Speed = 0;
         KitRegistry.For(World).Soldiers.Remove(this);
+        KitAudio.PlayOneShot(GameObject, KitSounds.SoldierDeath, 0.7f);
     }
 
     /// <summary>A shot was heard at a point: an unaware soldier goes to look.</summary>

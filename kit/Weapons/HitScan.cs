@@ -35,6 +35,7 @@ public static class HitScan
             else
             {
                 ShotEffects.Impact(world, hit.Point, hit.Normal);
+                KitAudio.PlayAt(world, KitSounds.BulletWall, hit.Point, 0.5f);
             }
         }
         ShotEffects.Tracer(world, muzzle, end);
