@@ -15,6 +15,7 @@ public sealed class BallisticBody : Behaviour
     private const float Gap = 0.001f;
 
     private readonly Func<Collider, bool> _blocks;
+    private readonly List<Impact> _impacts = new();
     private float _radius = 0.05f;
     private float _bounciness = 0.4f;
     private float _friction = 0.4f;
@@ -67,6 +68,8 @@ public sealed class BallisticBody : Behaviour
         var bounceThreshold = 2f * Gravity.Length() * dt + 0.1f;
         var timeLeft = dt;
         var supported = false;
+        var impactList = _impacts;
+        impactList.Clear();
         for (var i = 0; i < MaxBounces && timeLeft > 0; i++)
         {
             var motion = velocity * timeLeft;
@@ -89,11 +92,13 @@ public sealed class BallisticBody : Behaviour
             if (tangentSpeed > 1e-6f)
                 tangent *= 1 - MathF.Min(tangentSpeed, _friction * normalImpulse) / tangentSpeed;
             velocity = tangent - n * (into * bounce);
-            if (bounce > 0) Bounced?.Invoke(new Impact(hit.Collider!, hit.Point, n, -into));
+            if (bounce > 0) impactList.Add(new Impact(hit.Collider!, hit.Point, n, -into));
         }
         Transform.Position = pos;
         IsResting = supported && velocity.LengthSquared() < 0.05f * 0.05f;
         Velocity = IsResting ? Vector3.Zero : velocity;
+        // raised once the flight step is done, since a handler may run queries that reuse the sweeper
+        foreach (var impact in impactList) Bounced?.Invoke(impact);
     }
 
     private bool Blocks(Collider c) =>

@@ -166,17 +166,58 @@ public sealed class CharacterCapsule : Collider
         && (CollideWithCharacters || c is not CharacterCapsule)
         && !PhysicsWorld.IsUnder(c.GameObject, GameObject);
 
-    /// <summary>Pushes the capsule out of anything it overlaps (something moved into it, or it was placed inside).</summary>
+    /// <summary>
+    /// Pushes the capsule out of anything it overlaps (something moved into it, or it was placed inside). The ways
+    /// out are, for each overlapped box, along each of its axes to either side far enough to clear it, and for
+    /// each round shape, along its normal; of these it takes the one that leaves the least overlap with anything,
+    /// then the shortest. So a capsule sunk in a floor comes up, and one caught inside a crate on the floor is
+    /// not pushed out through the crate's bottom into the floor.
+    /// </summary>
     private Vector3 Depenetrate(Vector3 pos)
     {
         var sweeper = World.Physics.Sweeper;
-        for (var i = 0; i < 4; i++)
+        for (var iteration = 0; iteration < 4; iteration++)
         {
             Segment(pos, out var a, out var b);
-            if (sweeper.Deepest(a, b, _radius, 0, out var d, out var n) < 0) break;
-            pos += n * (_skin - d);
+            if (sweeper.Deepest(a, b, _radius, 0, out _, out _) < 0) break;
+            var halfSegment = (b - a) * 0.5f;
+            var bestPush = Vector3.Zero;
+            var bestScore = float.PositiveInfinity;
+            for (var i = 0; i < sweeper.Count; i++)
+            {
+                ref readonly var shape = ref sweeper.ShapeAt(i);
+                var d = Geometry.RoundDistance(a, b, _radius, shape, out var n, out _);
+                if (d >= 0) continue;
+                if (shape.Kind != ShapeKind.Box)
+                {
+                    Consider(pos, n * (_skin - d), ref bestPush, ref bestScore);
+                    continue;
+                }
+                var rel = pos - shape.Center;
+                for (var k = 0; k < 3; k++)
+                {
+                    var axis = k == 0 ? shape.AxisX : k == 1 ? shape.AxisY : shape.AxisZ;
+                    var along = Vector3.Dot(rel, axis);
+                    var reach = shape.Half[k] + MathF.Abs(Vector3.Dot(halfSegment, axis)) + _radius + _skin;
+                    Consider(pos, axis * (reach - along), ref bestPush, ref bestScore);
+                    Consider(pos, -axis * (reach + along), ref bestPush, ref bestScore);
+                }
+            }
+            if (float.IsPositiveInfinity(bestScore)) break;
+            pos += bestPush;
         }
         return pos;
+    }
+
+    /// <summary>Scores a way out: first by the overlap left after it, then by its length.</summary>
+    private void Consider(Vector3 pos, Vector3 push, ref Vector3 bestPush, ref float bestScore)
+    {
+        Segment(pos + push, out var a, out var b);
+        var left = World.Physics.Sweeper.Deepest(a, b, _radius, 0, out var d, out _) < 0 ? 0 : -d;
+        var score = left * 1000 + push.Length();
+        if (score >= bestScore) return;
+        bestScore = score;
+        bestPush = push;
     }
 
     /// <summary>Collide and slide: move until blocked, keep the part of the motion along the surface, again.</summary>

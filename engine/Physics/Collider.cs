@@ -22,6 +22,9 @@ public abstract class Collider : Component
     private Vector3[] _chainScale = [];
     private WorldShape _shape;
     private PhysicsWorld? _registeredIn;
+    // the owner and its transform, held here since queries read them for every collider they look at
+    private GameObject? _owner;
+    private Transform? _transform;
 
     /// <summary>Slot in the world's list of all colliders, and in its static or moving list.</summary>
     internal int RegistryIndex = -1;
@@ -121,10 +124,10 @@ public abstract class Collider : Component
     {
         if (_cachedVersion != _shapeVersion) return true;
         var chain = _chain;
-        var t = Transform;
+        Transform? t = _transform;
         for (var i = 0; i < chain.Length; i++)
         {
-            if (!ReferenceEquals(t, chain[i])) return true;
+            if (!ReferenceEquals(t, chain[i]) || t == null) return true;
             if (t.LocalPosition != _chainPosition[i] || t.LocalRotation != _chainRotation[i] || t.LocalScale != _chainScale[i]) return true;
             t = t.Parent;
             if (t == null) return i != chain.Length - 1;
@@ -155,8 +158,15 @@ public abstract class Collider : Component
         _cachedVersion = _shapeVersion;
     }
 
+    /// <summary>The layer of its object, read without the attached check.</summary>
+    internal int Layer => _owner!.Layer;
+
+    internal GameObject Owner => _owner!;
+
     protected internal override void OnAttached()
     {
+        _owner = GameObject;
+        _transform = Transform;
         _registeredIn = World.Physics;
         _registeredIn.Register(this);
     }

@@ -7,6 +7,30 @@ internal static class Geometry
 {
     private const float Tiny = 1e-12f;
 
+    /// <summary>
+    /// Component-wise inverse of a direction, with a huge finite value for a zero component, so that a ray lying
+    /// on a slab face gives 0 rather than NaN in the slab test.
+    /// </summary>
+    public static Vector3 Inverse(Vector3 d) => new(Inv(d.X), Inv(d.Y), Inv(d.Z));
+
+    private static float Inv(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : 1e30f;
+
+    /// <summary>Whether a ray (origin, inverse direction) meets an axis-aligned box before maxT.</summary>
+    public static bool RayHitsBounds(in Bounds b, Vector3 origin, Vector3 invDir, float maxT) =>
+        SlabEntry(b.Min, b.Max, origin, invDir, maxT) <= maxT;
+
+    /// <summary>Where a ray enters an axis-aligned box, or +infinity when it misses it before maxT.</summary>
+    public static float SlabEntry(Vector3 min, Vector3 max, Vector3 origin, Vector3 invDir, float maxT)
+    {
+        var t1 = (min - origin) * invDir;
+        var t2 = (max - origin) * invDir;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        var tNear = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        var tFar = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        return tNear <= tFar ? tNear : float.PositiveInfinity;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

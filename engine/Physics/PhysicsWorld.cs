@@ -116,14 +116,16 @@ public sealed class PhysicsWorld
 
     // ---- filters
 
-    private static bool Accepts(Collider c, int layerMask, bool includeTriggers, GameObject? ignore)
-    {
-        if (!c.Enabled || !c.IsQueryTarget) return false;
-        if (c.IsTrigger && !includeTriggers) return false;
-        var go = c.GameObject;
-        if (!LayerMask.Contains(layerMask, go.Layer) || !go.ActiveInHierarchy) return false;
-        return ignore == null || !IsUnder(go, ignore);
-    }
+    private static bool Accepts(Collider c, int layerMask, bool includeTriggers, GameObject? ignore) =>
+        Admits(c, layerMask, includeTriggers) && IsLiveAndNotIgnored(c, ignore);
+
+    /// <summary>The checks that read the collider alone, cheap enough to come before any geometry.</summary>
+    private static bool Admits(Collider c, int layerMask, bool includeTriggers) =>
+        c.Enabled && c.IsQueryTarget && (includeTriggers || !c.IsTrigger) && LayerMask.Contains(layerMask, c.Layer);
+
+    /// <summary>The checks that walk up the hierarchy, kept for colliders that the geometry says were hit.</summary>
+    private static bool IsLiveAndNotIgnored(Collider c, GameObject? ignore) =>
+        c.Owner.ActiveInHierarchy && (ignore == null || !IsUnder(c.Owner, ignore));
 
     /// <summary>Whether obj is root or below it.</summary>
     internal static bool IsUnder(GameObject obj, GameObject root)
@@ -161,7 +163,7 @@ public sealed class PhysicsWorld
 
     private struct NearestVisitor : IRayVisitor
     {
-        public Vector3 Origin, Dir;
+        public Vector3 Origin, Dir, InvDir;
         public int Mask;
         public bool Triggers;
         public GameObject? Ignore;
@@ -170,24 +172,31 @@ public sealed class PhysicsWorld
 
         public float Visit(Collider c, float maxT)
         {
-            if (!Accepts(c, Mask, Triggers, Ignore)) return maxT;
-            if (!RayShape(c, c.CachedShape, Origin, Dir, maxT, out var hit) || hit.Distance > maxT) return maxT;
-            Best = hit;
-            Found = true;
-            return hit.Distance;
+            if (!Admits(c, Mask, Triggers)) return maxT;
+            return Test(c, c.CachedShape, maxT);
         }
 
         public float VisitMoving(Collider c, float maxT)
         {
-            if (!Accepts(c, Mask, Triggers, Ignore)) return maxT;
-            c.CurrentShape();
-            return Visit(c, maxT);
+            if (!Admits(c, Mask, Triggers)) return maxT;
+            ref readonly var shape = ref c.CurrentShape();
+            if (!Geometry.RayHitsBounds(shape.Bounds, Origin, InvDir, maxT)) return maxT;
+            return Test(c, shape, maxT);
+        }
+
+        private float Test(Collider c, in WorldShape shape, float maxT)
+        {
+            if (!RayShape(c, shape, Origin, Dir, maxT, out var hit) || hit.Distance > maxT) return maxT;
+            if (!IsLiveAndNotIgnored(c, Ignore)) return maxT;
+            Best = hit;
+            Found = true;
+            return hit.Distance;
         }
     }
 
     private struct AllVisitor : IRayVisitor
     {
-        public Vector3 Origin, Dir;
+        public Vector3 Origin, Dir, InvDir;
         public int Mask;
         public bool Triggers;
         public GameObject? Ignore;
@@ -195,15 +204,20 @@ public sealed class PhysicsWorld
 
         public float Visit(Collider c, float maxT)
         {
-            if (Accepts(c, Mask, Triggers, Ignore) && RayShape(c, c.CachedShape, Origin, Dir, maxT, out var hit)) Hits.Add(hit);
+            if (Admits(c, Mask, Triggers)) Test(c, c.CachedShape, maxT);
             return maxT;
         }
 
         public void VisitMoving(Collider c, float maxT)
         {
-            if (!Accepts(c, Mask, Triggers, Ignore)) return;
-            c.CurrentShape();
-            Visit(c, maxT);
+            if (!Admits(c, Mask, Triggers)) return;
+            ref readonly var shape = ref c.CurrentShape();
+            if (Geometry.RayHitsBounds(shape.Bounds, Origin, InvDir, maxT)) Test(c, shape, maxT);
+        }
+
+        private void Test(Collider c, in WorldShape shape, float maxT)
+        {
+            if (RayShape(c, shape, Origin, Dir, maxT, out var hit) && IsLiveAndNotIgnored(c, Ignore)) Hits.Add(hit);
         }
     }
 
@@ -218,7 +232,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (!NormalizeRay(ref direction, maxDistance, origin)) return false;
         EnsureTree();
-        var visitor = new NearestVisitor { Origin = origin, Dir = direction, Mask = layerMask, Triggers = includeTriggers, Ignore = ignore };
+        var visitor = new NearestVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore };
         var maxT = _tree.Raycast(origin, direction, maxDistance, ref visitor);
         foreach (var c in _moving) maxT = visitor.VisitMoving(c, maxT);
         hit = visitor.Best;
@@ -232,7 +246,7 @@ public sealed class PhysicsWorld
         var hits = new List<RaycastHit>();
         if (!NormalizeRay(ref direction, maxDistance, origin)) return hits;
         EnsureTree();
-        var visitor = new AllVisitor { Origin = origin, Dir = direction, Mask = layerMask, Triggers = includeTriggers, Ignore = ignore, Hits = hits };
+        var visitor = new AllVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore, Hits = hits };
         _tree.Raycast(origin, direction, maxDistance, ref visitor);
         foreach (var c in _moving) visitor.VisitMoving(c, maxDistance);
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));

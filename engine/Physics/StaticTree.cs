@@ -15,6 +15,8 @@ internal interface IRayVisitor
 internal sealed class StaticTree
 {
     private const int LeafSize = 4;
+    // median splits below this depth add at most log2(items) levels, well within the 64-entry walk stack
+    private const int MaxAreaSplitDepth = 24;
 
     private Vector3[] _min = [];
     private Vector3[] _max = [];
@@ -49,10 +51,10 @@ internal sealed class StaticTree
             _count[0] = 0;
             return;
         }
-        BuildNode(0, 0, n, bounds, centers);
+        BuildNode(0, 0, n, bounds, centers, 0);
     }
 
-    private void BuildNode(int node, int start, int count, Bounds[] bounds, float[] keys)
+    private void BuildNode(int node, int start, int count, Bounds[] bounds, float[] keys, int depth)
     {
         var box = bounds[start];
         var cMin = box.Center;
@@ -74,18 +76,96 @@ internal sealed class StaticTree
             return;
         }
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (var i = start; i < start + count; i++) keys[i] = bounds[i].Center[axis];
-        Array.Sort(keys, _items, start, count);
-        // keep the bounds in step with the items
-        for (var i = start; i < start + count; i++) bounds[i] = _items[i].CachedShape.Bounds;
-        var half = count / 2;
+        // deep down, halve at the median so that the tree stays within the walk's fixed stack
+        var half = depth < MaxAreaSplitDepth ? SplitBySurfaceArea(start, count, axis, cMin[axis], spread[axis], bounds) : -1;
+        if (half <= 0 || half >= count)
+        {
+            // no useful split by area: halve at the median instead
+            for (var i = start; i < start + count; i++) keys[i] = bounds[i].Center[axis];
+            Array.Sort(keys, _items, start, count);
+            for (var i = start; i < start + count; i++) bounds[i] = _items[i].CachedShape.Bounds;
+            half = count / 2;
+        }
         EnsureCapacity(_nodeCount + 2);
         var left = _nodeCount;
         _nodeCount += 2;
         _child[node] = left;
         _count[node] = 0;
-        BuildNode(left, start, half, bounds, keys);
-        BuildNode(left + 1, start + half, count - half, bounds, keys);
+        BuildNode(left, start, half, bounds, keys, depth + 1);
+        BuildNode(left + 1, start + half, count - half, bounds, keys, depth + 1);
+    }
+
+    private const int Bins = 12;
+
+    /// <summary>
+    /// Splits the items along one axis where the surface area heuristic (how likely a ray is to enter each side,
+    /// times what it then has to test) is lowest, over a few bins of centres. Returns the left side's size.
+    /// </summary>
+    private int SplitBySurfaceArea(int start, int count, int axis, float min, float extent, Bounds[] bounds)
+    {
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        binMin.Fill(new Vector3(float.PositiveInfinity));
+        binMax.Fill(new Vector3(float.NegativeInfinity));
+        var scale = Bins / extent;
+        for (var i = start; i < start + count; i++)
+        {
+            var k = BinOf(bounds[i], axis, min, scale);
+            binCount[k]++;
+            binMin[k] = Vector3.Min(binMin[k], bounds[i].Min);
+            binMax[k] = Vector3.Max(binMax[k], bounds[i].Max);
+        }
+        Span<float> leftCost = stackalloc float[Bins];
+        Vector3 lMin = new(float.PositiveInfinity), lMax = new(float.NegativeInfinity);
+        var n = 0;
+        for (var k = 0; k < Bins - 1; k++)
+        {
+            n += binCount[k];
+            lMin = Vector3.Min(lMin, binMin[k]);
+            lMax = Vector3.Max(lMax, binMax[k]);
+            leftCost[k] = n == 0 ? 0 : Area(lMin, lMax) * n;
+        }
+        Vector3 rMin = new(float.PositiveInfinity), rMax = new(float.NegativeInfinity);
+        n = 0;
+        var bestCost = float.PositiveInfinity;
+        var bestSplit = -1;
+        for (var k = Bins - 1; k > 0; k--)
+        {
+            n += binCount[k];
+            rMin = Vector3.Min(rMin, binMin[k]);
+            rMax = Vector3.Max(rMax, binMax[k]);
+            var cost = leftCost[k - 1] + (n == 0 ? 0 : Area(rMin, rMax) * n);
+            if (n > 0 && n < count && cost < bestCost)
+            {
+                bestCost = cost;
+                bestSplit = k - 1;
+            }
+        }
+        if (bestSplit < 0) return -1;
+        // partition: bins up to bestSplit go left
+        int lo = start, hi = start + count - 1;
+        while (lo <= hi)
+        {
+            if (BinOf(bounds[lo], axis, min, scale) <= bestSplit)
+            {
+                lo++;
+                continue;
+            }
+            (bounds[lo], bounds[hi]) = (bounds[hi], bounds[lo]);
+            (_items[lo], _items[hi]) = (_items[hi], _items[lo]);
+            hi--;
+        }
+        return lo - start;
+    }
+
+    private static int BinOf(Bounds b, int axis, float min, float scale) =>
+        Math.Clamp((int)((b.Center[axis] - min) * scale), 0, Bins - 1);
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var d = max - min;
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
 
     private void EnsureCapacity(int nodes)
@@ -102,7 +182,7 @@ internal sealed class StaticTree
     public float Raycast<TVisitor>(Vector3 origin, Vector3 dir, float maxT, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         if (_items.Length == 0) return maxT;
-        var inv = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        var inv = Geometry.Inverse(dir);
         Span<int> stack = stackalloc int[64];
         Span<float> stackT = stackalloc float[64];
         var sp = 0;
@@ -140,20 +220,7 @@ internal sealed class StaticTree
         return maxT;
     }
 
-    // a huge finite inverse instead of infinity, so that a ray lying on a slab face gives 0, not NaN
-    private static float Inverse(float d) => MathF.Abs(d) > 1e-20f ? 1f / d : 1e30f;
-
-    /// <summary>Where the ray enters a node's box, or +infinity when it misses it before maxT.</summary>
-    private float SlabEntry(int node, Vector3 o, Vector3 inv, float maxT)
-    {
-        var t1 = (_min[node] - o) * inv;
-        var t2 = (_max[node] - o) * inv;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        var tNear = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        var tFar = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        return tNear <= tFar ? tNear : float.PositiveInfinity;
-    }
+    private float SlabEntry(int node, Vector3 o, Vector3 inv, float maxT) => Geometry.SlabEntry(_min[node], _max[node], o, inv, maxT);
 
     /// <summary>Adds the colliders whose bounds meet the box.</summary>
     public void Query(Bounds box, List<Collider> results)

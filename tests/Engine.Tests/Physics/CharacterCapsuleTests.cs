@@ -166,15 +166,20 @@ public class CharacterCapsuleTests
         }
     }
 
-    [Fact]
-    public void A_capsule_placed_inside_a_box_is_pushed_out()
+    [Theory]
+    [InlineData(false)]   // sunk 0.3 into the floor
+    [InlineData(true)]    // inside a 5 m crate standing on the floor: its nearest face is the bottom, onto the floor
+    public void A_capsule_placed_inside_something_is_pushed_out_and_never_through_the_floor(bool inCrate)
     {
         var w = new World();
-        Floor(w);
-        var player = Character(w, "Player", new Vector3(0, -0.3f, 0));
+        var floor = Floor(w);
+        var crate = inCrate ? Box(w, "Crate", new Vector3(0.3f, 2.5f, 0), new Vector3(7, 5, 7)) : null;
+        var player = Character(w, "Player", new Vector3(0, inCrate ? 0.02f : -0.3f, 0));
         player.Move(Vector3.Zero);
-        Assert.True(player.Transform.Position.Y >= 0, $"still in the floor at {player.Transform.Position}");
-        Assert.True(player.IsGrounded);
+        Assert.True(player.Transform.Position.Y >= 0, $"pushed into the floor, to {player.Transform.Position}");
+        Assert.False(player.Overlaps(floor.GetComponent<Collider>()!));
+        if (crate != null) Assert.False(player.Overlaps(crate.GetComponent<Collider>()!));
+        else Assert.True(player.IsGrounded);
     }
 
     [Fact]

@@ -136,6 +136,21 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Static_colliders_added_or_resized_after_the_tree_was_built_are_seen()
+    {
+        var w = new World();
+        var far = Box(w, "Far", new Vector3(0, 0, 10), Vector3.One);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out _));
+        Box(w, "Near", new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out var hit));
+        Assert.Equal("Near", hit.GameObject.Name);
+        far.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 12);      // now reaches z = 4
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out hit));
+        Assert.Equal("Far", hit.GameObject.Name);
+        AssertNear(4, hit.Distance);
+    }
+
+    [Fact]
     public void A_moving_collider_is_seen_where_its_parent_took_it()
     {
         var w = new World();

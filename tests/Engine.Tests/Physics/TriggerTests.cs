@@ -84,6 +84,17 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_character_walking_in_enters_the_zone()
+    {
+        var (w, log, _) = Zone();
+        var player = Character(w, "Player", new Vector3(-3, -1, 0));
+        w.Step(Frame);
+        player.Move(new Vector3(3, 0, 0));
+        w.Step(Frame);
+        Assert.Equal(["enter Player"], log.Events);
+    }
+
+    [Fact]
     public void A_destroyed_trigger_lets_the_objects_inside_leave()
     {
         var (w, _, ball) = Zone();
