@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _batchVersion = -1;
     private readonly List<Engine.Rendering.Mesh> _uploadedBatches = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<MeshRenderer> _onTop = new();
 
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locViewPosition, _locFogColor, _locFogRange;
     private readonly int _locSkyResolution, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyGround;
@@ -157,11 +158,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         _transparent.Clear();
+        _onTop.Clear();
         foreach (var r in s.Renderers)
         {
             if (r.IsBatched || !r.IsVisible) continue;
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) { _culled++; continue; }
+            if (r.DrawOnTop)
+            {
+                _onTop.Add(r);
+                continue;
+            }
             if (r.Material!.Transparent)
             {
                 _transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
@@ -179,6 +186,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawEffects(s.Effects, camera, frustum);
+
+        if (_onTop.Count > 0)
+        {
+            // squeeze their depth into the front 0.5 % of the range: in front of the world, still sorted among themselves
+            var front = Matrix4x4.Identity;
+            front.M33 = 0.005f;
+            front.M43 = -0.995f;
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * front));
+            foreach (var r in _onTop) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

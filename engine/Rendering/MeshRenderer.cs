@@ -30,6 +30,12 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// Drawn after the world and in front of it whatever is in the way: the gun in the player's hands, which
+    /// would otherwise poke into a wall the player stands against. Never batched.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>True while its geometry is part of a static batch (the host then skips it).</summary>
     public bool IsBatched { get; internal set; }
 

@@ -104,7 +104,7 @@ public sealed class RenderSettings
         {
             foreach (var r in _renderers)
             {
-                if (r.IsStatic && r.IsVisible != r.IsBatched && !(r.Material?.Transparent ?? false))
+                if (r.IsStatic && r.IsVisible != r.IsBatched && !(r.Material?.Transparent ?? false) && !r.DrawOnTop)
                 {
                     _staticDirty = true;
                     break;

@@ -22,7 +22,8 @@ public sealed class StaticBatch
 /// <summary>
 /// Merges static renderers per material, and per cell of a coarse grid so that culling still drops what is
 /// out of view. Every batch stays under a vertex limit (the window host's meshes use 16-bit indices).
-/// Transparent materials are left out: they are drawn one by one, sorted by distance.
+/// Transparent materials are left out (they are drawn one by one, sorted by distance), as are renderers
+/// drawn on top.
 /// </summary>
 public static class StaticBatcher
 {
@@ -36,7 +37,7 @@ public static class StaticBatcher
         var order = new List<(Material, int, int, int)>();
         foreach (var r in renderers)
         {
-            if (!r.IsStatic || !r.IsVisible || r.Material!.Transparent) continue;
+            if (!r.IsStatic || !r.IsVisible || r.Material!.Transparent || r.DrawOnTop) continue;
             var c = r.WorldBounds.Center;
             var key = (r.Material, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Y / cellSize), (int)MathF.Floor(c.Z / cellSize));
             if (!groups.TryGetValue(key, out var list))

@@ -79,6 +79,11 @@ public static class ProbeScene
         markedCrate.Transform.LocalScale = new Vector3(2.5f, 2.5f, 2.5f);
         markedCrate.AddComponent(new MeshRenderer(crate, marked));
 
+        // behind the marked crate, but drawn on top of it, as a gun in hand is drawn over a wall
+        var onTop = world.CreateObject("On Top");
+        onTop.Transform.Position = new Vector3(-4.5f, 1.25f, 3);
+        onTop.AddComponent(new MeshRenderer(Primitives.Sphere(0.6f, 12, 8), new Material("Overlay", new Color(0.9f, 0.2f, 0.9f)), isStatic: true) { DrawOnTop = true });
+
         var canvas = Canvas.Create(world);
         var bar = world.CreateObject("Bar", canvas.GameObject);
         RectTransform.Of(bar).Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 36));

@@ -46,7 +46,7 @@ public class BatchingTests
     }
 
     [Fact]
-    public void Hidden_transparent_and_far_apart_renderers_are_handled_apart()
+    public void Hidden_transparent_on_top_and_far_apart_renderers_are_handled_apart()
     {
         var world = new World();
         var stone = new Material("stone");
@@ -56,6 +56,8 @@ public class BatchingTests
         Place(world, stone, new Vector3(1, 0, 0));
         Place(world, stone, new Vector3(1000, 0, 0));
         var pane = Place(world, glass, Vector3.Zero);
+        var inHand = Place(world, stone, new Vector3(2, 0, 0));
+        inHand.DrawOnTop = true;
 
         world.Render.PrepareStaticBatches();
 
@@ -63,6 +65,8 @@ public class BatchingTests
         Assert.All(world.Render.StaticBatches, b => Assert.Same(stone, b.Material));
         Assert.False(hidden.IsBatched);
         Assert.False(pane.IsBatched);
+        Assert.False(inHand.IsBatched);
+        Assert.False(world.Render.PrepareStaticBatches()); // and that is not mistaken for a change
     }
 
     [Fact]
