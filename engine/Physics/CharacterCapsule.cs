@@ -147,7 +147,11 @@ public sealed class CharacterCapsule : Collider
                 flags = stepFlags;
             }
         }
-        if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0 && HasGround(end)) flags |= CollisionFlags.Below;
+        if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0)
+        {
+            if (HasGround(end)) flags |= CollisionFlags.Below;
+            else if (wasGrounded && _stepOffset > 0 && SnapDown(ref end)) flags |= CollisionFlags.Below;
+        }
 
         Transform.Position = origin + (end - start);
         return CollisionFlags = flags;
@@ -317,6 +321,20 @@ public sealed class CharacterCapsule : Collider
         if (!down.Hit || !LandsOn(down, Foot(pos))) return false;
         result = across + drop * down.Fraction;
         flags |= CollisionFlags.Below;
+        return true;
+    }
+
+    /// <summary>
+    /// Walking down a step or a slope: ground within the step offset below keeps the capsule on it rather than
+    /// letting it fly off for a frame. A drop deeper than that is a fall.
+    /// </summary>
+    private bool SnapDown(ref Vector3 pos)
+    {
+        Segment(pos, out var a, out var b);
+        var drop = new Vector3(0, -_stepOffset, 0);
+        var down = World.Physics.Sweeper.Sweep(a, b, _radius, drop, _skin, ignoreStartOverlap: false);
+        if (!down.Hit || Classify(down.Normal) != CollisionFlags.Below) return false;
+        pos += drop * down.Fraction;
         return true;
     }
 

@@ -166,6 +166,26 @@ public class CharacterCapsuleTests
         }
     }
 
+    [Fact]
+    public void Walking_down_a_gentle_slope_stays_on_it()
+    {
+        var w = new World();
+        Floor(w);
+        var rad = 30 * MathF.PI / 180;
+        Box(w, "Ramp", new Vector3(2 + 5 * MathF.Cos(rad) + 0.5f * MathF.Sin(rad), 5 * MathF.Sin(rad) - 0.5f * MathF.Cos(rad), 0),
+            new Vector3(10, 1, 10), new Vector3(0, 0, 30));
+        var player = Character(w, "Player", new Vector3(6, 4 * MathF.Tan(rad) + 0.3f, 0));
+        player.Move(new Vector3(0, -1, 0));
+        Assert.True(player.IsGrounded);
+        for (var i = 0; i < 40; i++)
+        {
+            var before = player.Transform.Position.Y;
+            player.Move(new Vector3(-0.05f, 0, 0) + Gravity);
+            Assert.True(player.IsGrounded, $"left the slope at frame {i}, {player.Transform.Position}");
+            Assert.True(player.Transform.Position.Y < before);
+        }
+    }
+
     [Theory]
     [InlineData(false)]   // sunk 0.3 into the floor
     [InlineData(true)]    // inside a 5 m crate standing on the floor: its nearest face is the bottom, onto the floor
