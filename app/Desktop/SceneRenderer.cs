@@ -118,12 +118,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(RenderSettings s, Camera camera, int width, int height)
     {
-        var t = camera.Transform;
         var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
         SetVec2(_sky, _locSkyResolution, new Vector2(width, height));
-        SetVec3(_sky, _locSkyRight, t.Right);
-        SetVec3(_sky, _locSkyUp, t.Up);
-        SetVec3(_sky, _locSkyForward, t.Forward);
+        SetVec3(_sky, _locSkyRight, camera.ViewRight);
+        SetVec3(_sky, _locSkyUp, camera.ViewUp);
+        SetVec3(_sky, _locSkyForward, camera.ViewForward);
         SetVec2(_sky, _locSkyTan, new Vector2(tanY * width / height, tanY));
         SetVec3(_sky, _locSkyTop, Rgb(s.SkyTop));
         SetVec3(_sky, _locSkyHorizon, Rgb(s.SkyHorizon));
@@ -140,7 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect, far);
         var frustum = Frustum.FromViewProjection(view * projection);
-        var eye = camera.Transform.Position;
+        var eye = camera.ViewPosition;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -245,10 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var live = effects.Live;
         if (live.Count == 0) return;
         var now = effects.Now;
-        var t = camera.Transform;
-        var eye = t.Position;
-        var right = t.Right;
-        var up = t.Up;
+        var eye = camera.ViewPosition;
+        var right = camera.ViewRight;
+        var up = camera.ViewUp;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

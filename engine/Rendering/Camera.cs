@@ -21,8 +21,18 @@ public sealed class Camera : Component
 
     public bool IsUsable => Enabled && GameObject.ActiveInHierarchy;
 
+    /// <summary>Where the camera is, from its world matrix (the same one its object's meshes are drawn with).</summary>
+    public Vector3 ViewPosition => Transform.LocalToWorld.Translation;
+
+    /// <summary>The camera's world orientation, taken from its world matrix with scale removed.</summary>
+    public Quaternion ViewRotation => RenderMath.RotationOf(Transform.LocalToWorld, Transform.Rotation);
+
+    public Vector3 ViewForward => Vector3.Transform(Vector3.UnitZ, ViewRotation);
+    public Vector3 ViewRight => Vector3.Transform(Vector3.UnitX, ViewRotation);
+    public Vector3 ViewUp => Vector3.Transform(Vector3.UnitY, ViewRotation);
+
     /// <summary>World to view (row vectors, as System.Numerics): the camera at the origin looking down -Z, as GL expects.</summary>
-    public Matrix4x4 ViewMatrix => RenderMath.View(Transform.Position, Transform.Rotation);
+    public Matrix4x4 ViewMatrix => RenderMath.View(ViewPosition, ViewRotation);
 
     public Matrix4x4 ProjectionMatrix(float aspect, float? far = null) =>
         RenderMath.Perspective(FieldOfView, aspect, Near, far ?? Far);
@@ -48,7 +58,7 @@ public sealed class Camera : Component
         var ndcY = screen.Height == 0 ? 0 : 1 - pixel.Y / screen.Height * 2;
         var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
         var local = new Vector3(ndcX * tan * screen.Aspect, ndcY * tan, 1);
-        return (Transform.Position, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
+        return (ViewPosition, Vector3.Normalize(Vector3.Transform(local, ViewRotation)));
     }
 
     protected internal override void OnAttached() => World.Render.Register(this);

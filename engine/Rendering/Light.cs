@@ -19,8 +19,15 @@ public sealed class Light : Component
 
     public bool IsUsable => Enabled && GameObject.ActiveInHierarchy;
 
-    /// <summary>The way the light travels, in world space.</summary>
-    public Vector3 Direction => Transform.Forward;
+    /// <summary>The way the light travels, in world space: its object's forward axis as the world matrix has it.</summary>
+    public Vector3 Direction
+    {
+        get
+        {
+            var d = Vector3.TransformNormal(Vector3.UnitZ, Transform.LocalToWorld);
+            return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
+        }
+    }
 
     protected internal override void OnAttached() => World.Render.Register(this);
 

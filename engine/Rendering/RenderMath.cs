@@ -16,6 +16,14 @@ public static class RenderMath
         return inverse * Matrix4x4.CreateScale(1, 1, -1);
     }
 
+    /// <summary>The rotation part of a world matrix (scale removed); the fallback when the matrix has none (zero scale, skew).</summary>
+    public static Quaternion RotationOf(Matrix4x4 world, Quaternion fallback)
+    {
+        if (!Matrix4x4.Decompose(world, out var scale, out var rotation, out _)) return fallback;
+        if (MathF.Abs(scale.X * scale.Y * scale.Z) < 1e-12f) return fallback;
+        return Quaternion.Normalize(rotation);
+    }
+
     /// <summary>GL perspective (clip depth -1..1) with a vertical field of view in degrees.</summary>
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {

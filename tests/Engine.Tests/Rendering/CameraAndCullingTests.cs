@@ -73,6 +73,30 @@ public class CameraAndCullingTests
     }
 
     [Fact]
+    public void A_camera_under_a_turned_parent_looks_where_its_world_matrix_points()
+    {
+        // the first-person rig: the body turns (yaw), the head under it tilts (pitch)
+        var world = new World();
+        var body = world.CreateObject("Body");
+        body.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var head = world.CreateObject("Head", body);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        head.Transform.LocalEulerAngles = new Vector3(30, 0, 0);
+        var cam = head.AddComponent(new Camera());
+        var screen = new ScreenInfo { Width = 800, Height = 600 };
+
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, head.Transform.LocalToWorld));
+        PrimitiveTests.AssertNear(new Vector3(0.866f, -0.5f, 0), forward, "rig forward");
+        var seen = cam.WorldToScreen(cam.ViewPosition + forward * 10, screen)!.Value;
+        Assert.InRange(seen.X, 399f, 401f);
+        Assert.InRange(seen.Y, 299f, 301f);
+        PrimitiveTests.AssertNear(forward, cam.ScreenPointToRay(new Vector2(400, 300), screen).Direction, "ray through the centre");
+
+        var sun = head.AddComponent(new Light());
+        PrimitiveTests.AssertNear(forward, sun.Direction, "light under the rig");
+    }
+
+    [Fact]
     public void A_ray_through_a_pixel_comes_back_to_that_pixel()
     {
         var world = new World();
