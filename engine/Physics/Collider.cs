@@ -16,10 +16,7 @@ public abstract class Collider : Component
     private bool _enabled = true;
     private int _shapeVersion;
     private int _cachedVersion = -1;
-    private Transform[] _chain = [];
-    private Vector3[] _chainPosition = [];
-    private Quaternion[] _chainRotation = [];
-    private Vector3[] _chainScale = [];
+    private Link[] _chain = [];
     private WorldShape _shape;
     private PhysicsWorld? _registeredIn;
     // the owner and its transform, held here since queries read them for every collider they look at
@@ -119,6 +116,15 @@ public abstract class Collider : Component
     /// <summary>The shape as last computed: for static colliders, which the world checks once a frame.</summary>
     internal ref readonly WorldShape CachedShape => ref _shape;
 
+    /// <summary>One transform of the chain from the collider's object up to its root, as the shape last saw it.</summary>
+    private struct Link
+    {
+        public Transform Transform;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+    }
+
     /// <summary>Compares the transform chain with the one the shape was computed from.</summary>
     internal bool PoseChanged()
     {
@@ -127,33 +133,22 @@ public abstract class Collider : Component
         Transform? t = _transform;
         for (var i = 0; i < chain.Length; i++)
         {
-            if (!ReferenceEquals(t, chain[i]) || t == null) return true;
-            if (t.LocalPosition != _chainPosition[i] || t.LocalRotation != _chainRotation[i] || t.LocalScale != _chainScale[i]) return true;
+            ref readonly var link = ref chain[i];
+            if (!ReferenceEquals(t, link.Transform) || t == null) return true;
+            if (t.LocalPosition != link.Position || t.LocalRotation != link.Rotation || t.LocalScale != link.Scale) return true;
             t = t.Parent;
-            if (t == null) return i != chain.Length - 1;
         }
-        return true;
+        return t != null;
     }
 
     internal void RefreshShape()
     {
         var depth = 0;
         for (var t = Transform; t != null; t = t.Parent) depth++;
-        if (_chain.Length != depth)
-        {
-            _chain = new Transform[depth];
-            _chainPosition = new Vector3[depth];
-            _chainRotation = new Quaternion[depth];
-            _chainScale = new Vector3[depth];
-        }
+        if (_chain.Length != depth) _chain = new Link[depth];
         var k = 0;
         for (var t = Transform; t != null; t = t.Parent, k++)
-        {
-            _chain[k] = t;
-            _chainPosition[k] = t.LocalPosition;
-            _chainRotation[k] = t.LocalRotation;
-            _chainScale[k] = t.LocalScale;
-        }
+            _chain[k] = new Link { Transform = t, Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale };
         _shape = ComputeShape(Transform.LocalToWorld);
         _cachedVersion = _shapeVersion;
     }

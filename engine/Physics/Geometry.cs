@@ -215,12 +215,14 @@ internal static class Geometry
         Sort(breaks[..n]);
         var bestF = float.PositiveInfinity;
         var bestS = 0f;
+        var entersBox = false;
         for (var k = 0; k + 1 < n; k++)
         {
             var s0 = breaks[k];
             var s1 = breaks[k + 1];
             var m = (s0 + s1) * 0.5f;
             float num = 0, den = 0;
+            var active = 0;
             for (var i = 0; i < 3; i++)
             {
                 var x = la[i] + m * ld[i];
@@ -228,9 +230,11 @@ internal static class Geometry
                 if (x > h[i]) c = la[i] - h[i];
                 else if (x < -h[i]) c = la[i] + h[i];
                 else continue;
+                active++;
                 num += c * ld[i];
                 den += ld[i] * ld[i];
             }
+            if (active == 0) entersBox = true;
             var s = den > Tiny ? Math.Clamp(-num / den, s0, s1) : s0;
             var f = OutsideDistanceSquared(la + ld * s, h);
             if (f < bestF)
@@ -242,7 +246,7 @@ internal static class Geometry
 
         Vector3 p, q, nl;
         float dist;
-        if (bestF > 1e-14f)
+        if (!entersBox && bestF > 1e-12f)
         {
             p = la + ld * bestS;
             q = Vector3.Clamp(p, -h, h);
