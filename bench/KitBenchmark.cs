@@ -93,7 +93,9 @@ public sealed class KitBenchmark : IBenchmark
         world.Scenes.Register(scene);
         world.Scenes.LoadSceneNow(0);
         var player = scene.Player!;
-        for (var i = 0; i < 120; i++) Frame(world, player);
+        // as in a mission: the pointer is locked for mouse look, so the UI does not hover-test it
+        world.Pointer.Locked = true;
+        for (var i = 0; i < 600; i++) Frame(world, player);
 
         var samples = new List<double>(frames);
         var gcBefore = GC.CollectionCount(0);
@@ -113,6 +115,7 @@ public sealed class KitBenchmark : IBenchmark
         var shots = scene.Attackers.Sum(a => a.GetComponent<EnemyAttack>()!.ShotsFired);
         Console.WriteLine($"soldiers: {patrolling} patrolling, {attacking} attacking; {shots} enemy shots fired");
         Console.WriteLine(Stats.Describe("kit frame (world.Step, 1/60 s)", samples, "us"));
+        Console.WriteLine($"p90 {Stats.Percentile(samples, 90):F2} us, p95 {Stats.Percentile(samples, 95):F2} us, max {samples.Max():F2} us");
         Console.WriteLine($"allocated {allocated / 1024:F1} KiB per frame, {collections} gen-0 collections");
         if (world.LastError != null) Console.WriteLine("a behaviour failed: " + world.LastError.Message);
     }

@@ -40,8 +40,9 @@ public abstract class Control : Behaviour
 
     internal bool AnyKeyDown(InputState input)
     {
-        foreach (var k in Keys)
-            if (input.IsDown(k)) return true;
+        // index loops: these run for every control every frame, and a list's interface enumerator is an allocation
+        for (var i = 0; i < Keys.Count; i++)
+            if (input.IsDown(Keys[i])) return true;
         if (MouseButton is { } m && input.IsDown(m)) return true;
         if (PadButton is { } b && input.IsDown(b)) return true;
         if (PadTrigger is { } t && input.GetAxis(t) > TriggerThreshold) return true;
@@ -50,8 +51,8 @@ public abstract class Control : Behaviour
 
     internal bool AnyKeyPressed(InputState input)
     {
-        foreach (var k in Keys)
-            if (input.WasPressed(k)) return true;
+        for (var i = 0; i < Keys.Count; i++)
+            if (input.WasPressed(Keys[i])) return true;
         if (MouseButton is { } m && input.WasPressed(m)) return true;
         if (PadButton is { } b && input.WasPressed(b)) return true;
         return false;

@@ -85,9 +85,9 @@ public sealed class ControlPanel : Behaviour
     private void CollectControls()
     {
         _controls.Clear();
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < GameObject.ChildCount; i++)
         {
-            var c = child.GameObject.GetComponent<Control>();
+            var c = GameObject.GetChild(i).GetComponent<Control>();
             if (c != null) _controls.Add(c);
         }
     }
@@ -97,8 +97,10 @@ public sealed class ControlPanel : Behaviour
     {
         _touches.Clear();
         _newTouches.Clear();
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             _touches[t.Id] = t.Position;
             if (!_previousTouches.Contains(t.Id)) _newTouches.Add(t.Id);
         }
@@ -126,15 +128,18 @@ public sealed class ControlPanel : Behaviour
 
     private T? Find<T>(string name) where T : Control
     {
-        foreach (var child in Transform.Children)
-            if (child.GameObject.Name == name && child.GameObject.GetComponent<T>() is { } c) return c;
+        for (var i = 0; i < GameObject.ChildCount; i++)
+        {
+            var child = GameObject.GetChild(i);
+            if (child.Name == name && child.GetComponent<T>() is { } c) return c;
+        }
         return null;
     }
 
     private T? FindFirst<T>() where T : Control
     {
-        foreach (var child in Transform.Children)
-            if (child.GameObject.GetComponent<T>() is { } c) return c;
+        for (var i = 0; i < GameObject.ChildCount; i++)
+            if (GameObject.GetChild(i).GetComponent<T>() is { } c) return c;
         return null;
     }
 }

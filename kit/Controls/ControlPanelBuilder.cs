@@ -48,7 +48,7 @@ public static class ControlPanelBuilder
     {
         var obj = panel.CreateChild(name);
         RectTransform.Of(obj).Place(anchor, position, new Vector2(size, size));
-        obj.AddComponent(new Image { Sprite = KitArt.Disc, Color = new Color(1, 1, 1, IdleAlpha) });
+        obj.AddComponent(new Image { Sprite = KitArt.Disc, Color = new Color(1, 1, 1, IdleAlpha), RaycastTarget = false });
         var button = obj.AddComponent(new ControlButton
         {
             Keys = keys, MouseButton = mouse, PadButton = pad, PadTrigger = trigger, WheelDirection = wheel,
@@ -62,7 +62,7 @@ public static class ControlPanelBuilder
     {
         var obj = panel.CreateChild(ControlNames.Joystick);
         RectTransform.Of(obj).Place(new(0, 0), new(250, 260), new Vector2(300, 300));
-        obj.AddComponent(new Image { Sprite = KitArt.Ring, Color = new Color(1, 1, 1, IdleAlpha) });
+        obj.AddComponent(new Image { Sprite = KitArt.Ring, Color = new Color(1, 1, 1, IdleAlpha), RaycastTarget = false });
         var stick = obj.AddComponent<ControlStick>();
         var knob = obj.CreateChild("Knob");
         RectTransform.Of(knob).Place(new(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
