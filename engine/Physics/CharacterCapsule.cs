@@ -123,14 +123,12 @@ public sealed class CharacterCapsule : Collider
         var wasGrounded = IsGrounded;
         var origin = Transform.Position;
         var start = origin + _center;
-        var sweeper = World.Physics.Sweeper;
-        // one gather covers every sweep of this move: no path leaves the start by more than the motion's length
-        // plus a step, and pushing out of an overlap moves it by less than its radius
-        Segment(start, out var a0, out var b0);
-        var reach = new Vector3(motion.Length() + _stepOffset + _skin + _radius + 0.05f);
-        sweeper.Gather(World.Physics, new Bounds(Vector3.Min(a0, b0) - new Vector3(_radius) - reach, Vector3.Max(a0, b0) + new Vector3(_radius) + reach), _blocks);
-
+        // one gather covers every sweep of this move: no path leaves its start by more than the motion's length
+        // plus a step; a long push out of an overlap gathers again where it ended
+        var reach = motion.Length() + _stepOffset + _skin + 0.05f;
+        Gather(start, reach + _radius);
         var pos = Depenetrate(start);
+        if (Vector3.DistanceSquared(pos, start) > _radius * _radius) Gather(pos, reach);
         var flags = CollisionFlags.None;
         var end = Slide(pos, motion, ref flags);
 
@@ -155,6 +153,13 @@ public sealed class CharacterCapsule : Collider
 
         Transform.Position = origin + (end - start);
         return CollisionFlags = flags;
+    }
+
+    private void Gather(Vector3 center, float reach)
+    {
+        Segment(center, out var a, out var b);
+        var r = new Vector3(_radius + reach);
+        World.Physics.Sweeper.Gather(World.Physics, new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r), _blocks);
     }
 
     private void Segment(Vector3 center, out Vector3 a, out Vector3 b)
