@@ -4,8 +4,8 @@ using Clockwork.Engine.Input;
 namespace Clockwork.Kit.Controls;
 
 /// <summary>
-/// The look area: feeds the "Mouse X" and "Mouse Y" axes from mouse movement and from a finger dragged over
-/// it, in degrees for this frame. The gamepad's right stick is read alongside as the stick look.
+/// The look area: feeds the "Mouse X" and "Mouse Y" axes from mouse movement (while the pointer is locked)
+/// and from a finger dragged over it, in degrees for this frame. The gamepad's right stick is read alongside as the stick look.
 /// </summary>
 public sealed class LookPad : Control
 {
@@ -29,7 +29,8 @@ public sealed class LookPad : Control
 
     internal override void Refresh(InputState input, ControlPanel panel)
     {
-        var d = input.MouseDelta * MouseDegreesPerPixel;
+        // the mouse looks only while the pointer is locked to the window; a free pointer is for clicking
+        var d = World.Pointer.Locked ? input.MouseDelta * MouseDegreesPerPixel : Vector2.Zero;
         var axes = new Vector2(d.X, -d.Y);
         if (TouchId is { } id && panel.TouchPosition(id) is { } at)
         {

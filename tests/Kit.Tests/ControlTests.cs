@@ -94,9 +94,13 @@ public class ControlTests
     }
 
     [Fact]
-    public void Mouse_movement_feeds_the_look_axes()
+    public void Mouse_movement_feeds_the_look_axes_while_the_pointer_is_locked()
     {
         var (world, panel) = Panel();
+        world.Input.AddMouseDelta(new Vector2(10, -5));
+        world.Step(Fixture.Frame);
+        Assert.Equal(0, panel.GetAxis("Mouse X"));
+        world.Pointer.Locked = true;
         world.Input.AddMouseDelta(new Vector2(10, -5));
         world.Step(Fixture.Frame);
         Assert.True(panel.GetAxis("Mouse X") > 0);

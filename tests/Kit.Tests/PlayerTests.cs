@@ -91,6 +91,7 @@ public class PlayerTests
         var hooks = KitHooks.For(world);
         hooks.FireHeld = _ => true;
         hooks.LookScale = () => 0f;
+        world.Pointer.Locked = true;
         world.Input.AddMouseDelta(new Vector2(200, 0));
         var before = player.Transform.Rotation;
         world.Step(Fixture.Frame);
