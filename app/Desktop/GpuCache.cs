@@ -20,6 +20,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public int Version;
         public long LastUsed;
         public bool Empty;
+        public bool Pinned;
     }
 
     private sealed class TextureEntry
@@ -73,10 +74,17 @@ internal sealed unsafe class GpuCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Uploads a mesh that stays until it is forgotten, drawn or not (a static batch out of view for long).</summary>
+    public void Pin(EngineMesh mesh)
+    {
+        Mesh(mesh);
+        _meshes[mesh].Pinned = true;
+    }
+
     /// <summary>Unloads what has not been drawn for a while.</summary>
     public void DropIdle()
     {
-        foreach (var (mesh, entry) in _meshes.Where(kv => _frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
+        foreach (var (mesh, entry) in _meshes.Where(kv => !kv.Value.Pinned && _frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
         {
             if (!entry.Empty) Raylib.UnloadMesh(entry.Gpu);
             _meshes.Remove(mesh);

@@ -20,6 +20,7 @@ public readonly record struct RenderStats(int DrawCalls, int Triangles, int Cull
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int RlQuads = 0x0007;
+    private static readonly bool[] BlendPasses = [false, true];
 
     private readonly GpuCache _gpu;
     private readonly Shader _world;
@@ -250,7 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var additive in new[] { false, true })
+        foreach (var additive in BlendPasses)
         {
             var any = false;
             foreach (var e in live)
@@ -325,7 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _uploadedBatches.Clear();
         foreach (var b in s.StaticBatches)
         {
-            _gpu.Mesh(b.Mesh);
+            _gpu.Pin(b.Mesh);
             _uploadedBatches.Add(b.Mesh);
         }
         _batchVersion = s.StaticBatchVersion;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Raylib_cs;
@@ -105,7 +106,17 @@ internal sealed class UiPainter
         if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.FontSize <= 0) return;
         var color = SceneRenderer.ToRl(c.Color);
         var top = c.Rect.Y + c.Baseline - _font.Ascent(c.FontSize);
-        var position = new System.Numerics.Vector2(c.Rect.X, top);
+        var position = new Vector2(c.Rect.X, top);
+        if (c.RotationDegrees != 0)
+        {
+            // turned about the box's centre, clockwise on screen as the command says
+            var center = c.Rect.Center;
+            var origin = center - position;
+            Raylib.DrawTextPro(_font.Font, c.Text, center, origin, c.RotationDegrees, c.FontSize, 0, color);
+            if (c.Bold)
+                Raylib.DrawTextPro(_font.Font, c.Text, center, origin - new Vector2(FontAtlas.BoldOffset(c.FontSize), 0), c.RotationDegrees, c.FontSize, 0, color);
+            return;
+        }
         Raylib.DrawTextEx(_font.Font, c.Text, position, c.FontSize, 0, color);
         if (c.Bold)
             Raylib.DrawTextEx(_font.Font, c.Text, position with { X = position.X + FontAtlas.BoldOffset(c.FontSize) }, c.FontSize, 0, color);
