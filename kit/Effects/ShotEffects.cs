@@ -21,8 +21,9 @@ public static class ShotEffects
     public static void Tracer(World world, Vector3 from, Vector3 to, bool enemy = false) =>
         world.Render.Effects.AddTracer(from, to, enemy ? EnemyTracer : PlayerTracer, 0.025f, 0.05f);
 
-    public static void MuzzleFlash(World world, Vector3 muzzle, Vector3 direction) =>
-        world.Render.Effects.AddFlash(muzzle + Vector3.Normalize(direction) * 0.05f, Flash, 0.35f, 0.05f);
+    /// <summary>A flash at the barrel's end; the player's own is small, as it burns a hand's width from the eye.</summary>
+    public static void MuzzleFlash(World world, Vector3 muzzle, Vector3 direction, float size = 0.35f) =>
+        world.Render.Effects.AddFlash(muzzle + Vector3.Normalize(direction) * 0.05f, Flash, size, 0.045f);
 
     /// <summary>A bullet meeting a wall: sparks, a puff of dust and a dark mark that stays a while.</summary>
     public static void Impact(World world, Vector3 point, Vector3 normal)

@@ -120,7 +120,7 @@ public sealed class Firearm : WeaponSlot
         _bloom = Math.Min(_bloom + Tuning.Bloom, Tuning.Bloom * 8f);
         user.AddRecoil(Tuning.Recoil * (user.Crouched ? 0.7f : 1f));
         KitAudio.PlayOneShot(GameObject, KitSounds.Fire(Tuning.Class));
-        Effects.ShotEffects.MuzzleFlash(World, Muzzle.Position, forward);
+        Effects.ShotEffects.MuzzleFlash(World, Muzzle.Position, forward, 0.1f);
         Enemies.Gunfire.Report(World, origin, Enemies.Gunfire.PlayerShotRadius);
         Fired?.Invoke(this);
     }
