@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(new LoadingScene());
+        world.Scenes.Register(new MenuScene());
     }
 }

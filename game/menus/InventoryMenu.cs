@@ -1,0 +1,199 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+using Clockwork.Game.Content;
+using Clockwork.Game.Data;
+
+namespace Clockwork.Game.Menus;
+
+/// <summary>
+/// The inventory with two tabs: the twelve weapons (owned ones marked, each opening the shop) and the gadgets
+/// (grenades and adrenaline injections for a rewarded ad or for gold).
+/// </summary>
+public sealed class InventoryMenu : Behaviour
+{
+    public const string WeaponsTab = "Weapons";
+    public const string GadgetsTab = "Gadgets";
+    public const string SelectedTabSprite = "UI/Buttons/InventoryButton2";
+    public const string OtherTabSprite = "UI/Buttons/InventoryButton1";
+    public const string OwnedFooterSprite = "UI/Others/Footer3";
+
+    public static bool isFadeIn;
+
+    public Text gold = null!;
+
+    /// <summary>The tab to open, written by whoever opens the panel; null while the panel is inactive.</summary>
+    public static string? inventoryId;
+
+    /// <summary>Children: the "Weapons" tab button, the "Gadgets" tab button, the weapons page, the gadgets page.</summary>
+    public GameObject inventoryItems = null!;
+    public GameObject mainMenu = null!;
+    public GameObject weaponMenu = null!;
+
+    /// <summary>The weapon chosen on the weapons page; the shop shows it first.</summary>
+    public static int weaponId;
+
+    /// <summary>The gadget offers after the free one: how many for how much gold.</summary>
+    public static readonly IReadOnlyDictionary<int, (int Amount, int Cost)> GoldOffers = new Dictionary<int, (int, int)>
+    {
+        [2] = (3, 450),
+        [3] = (5, 700),
+    };
+
+    private GameObject WeaponsPage => inventoryItems.GetChild(2);
+    private GameObject GadgetsPage => inventoryItems.GetChild(3);
+
+    protected override void OnEnable()
+    {
+        if (isFadeIn)
+        {
+            isFadeIn = false;
+            StartSequence(FadeIn(0));
+        }
+        MenuParts.ShowGold(gold);
+        SetInventoryDetails(inventoryId);
+        EnableSelectedInventory(inventoryId);
+        AdsManager.ShowBanner2Ad();
+    }
+
+    protected override void OnDisable()
+    {
+        inventoryId = null;
+        AdsManager.HideBanner2Ad();
+    }
+
+    public void OnButtonClick(Button _button)
+    {
+        var name = _button.Name;
+        switch (name)
+        {
+            case WeaponsTab:
+            case GadgetsTab:
+                EnableSelectedInventory(name);
+                return;
+            case "Back":
+                StartSequence(FadeOut(MenuParts.FadeOutSeconds, name));
+                return;
+        }
+        if (MenuParts.NumberAfter(name, "Weapon", 1, WeaponCatalogue.Count) != null)
+            StartSequence(FadeOut(MenuParts.FadeOutSeconds, name));
+        else if (MenuParts.NumberAfter(name, "Adrenaline", 1, 3) is int adrenaline)
+            OnAdrenaline(adrenaline);
+        else if (MenuParts.NumberAfter(name, "Grenade", 1, 3) is int grenade)
+            OnGrenade(grenade);
+    }
+
+    /// <summary>Selects a tab: its button lit, its page shown and filled. Any other value changes nothing.</summary>
+    public void EnableSelectedInventory(string? _inventoryId)
+    {
+        if (_inventoryId is not (WeaponsTab or GadgetsTab)) return;
+        var weapons = _inventoryId == WeaponsTab;
+        LightTab(inventoryItems.GetChild(weapons ? 0 : 1), selected: true);
+        LightTab(inventoryItems.GetChild(weapons ? 1 : 0), selected: false);
+        WeaponsPage.SetActive(weapons);
+        GadgetsPage.SetActive(!weapons);
+        SetInventoryDetails(_inventoryId);
+    }
+
+    /// <summary>Fills a page: owned weapons read "EQUIPPED"; the gadget items show the counts owned.</summary>
+    public void SetInventoryDetails(string? _inventoryId)
+    {
+        var prefs = World.Prefs;
+        switch (_inventoryId)
+        {
+            case WeaponsTab:
+                for (var w = 1; w <= WeaponCatalogue.Count; w++)
+                {
+                    if (!WeaponOwnership.IsOwned(prefs, w)) continue;
+                    var footer = WeaponsPage.GetChild(w - 1).GetChild(1);
+                    MenuParts.SetSprite(footer.GetRequiredComponent<Image>(), OwnedFooterSprite, Palette.Success);
+                    footer.GetChild(0).SetActive(false);
+                    footer.GetChild(1).GetRequiredComponent<Text>().Value = "EQUIPPED";
+                }
+                break;
+            case GadgetsTab:
+                var adrenaline = "OWNED " + MenuParts.Decimal(ProfileKeys.Adrenaline.Get(prefs));
+                var grenades = "OWNED " + MenuParts.Decimal(ProfileKeys.Grenade.Get(prefs));
+                for (var i = 0; i < 6; i++)
+                    CountText(i).Value = i < 3 ? adrenaline : grenades;
+                break;
+        }
+    }
+
+    public void OnWeapon(int _weaponId)
+    {
+        weaponId = _weaponId;
+        GameObject.SetActive(false);
+        WeaponsMenu.isFadeIn = true;
+        weaponMenu.SetActive(true);
+    }
+
+    public void OnAdrenaline(int _adrenalineId) => OnGadget(_adrenalineId, ProfileKeys.Adrenaline, GetAdrenalineReward);
+
+    public void OnGrenade(int _grenadeId) => OnGadget(_grenadeId, ProfileKeys.Grenade, GetGrenadeReward);
+
+    /// <summary>Run by the ad service when a rewarded ad has paid: one more injection.</summary>
+    public void GetAdrenalineReward()
+    {
+        AdsManager._rewardedAdReward -= GetAdrenalineReward;
+        ProfileKeys.Adrenaline.Add(World.Prefs, 1);
+        SetInventoryDetails(GadgetsTab);
+    }
+
+    /// <summary>Run by the ad service when a rewarded ad has paid: one more grenade.</summary>
+    public void GetGrenadeReward()
+    {
+        AdsManager._rewardedAdReward -= GetGrenadeReward;
+        ProfileKeys.Grenade.Add(World.Prefs, 1);
+        SetInventoryDetails(GadgetsTab);
+    }
+
+    public IEnumerator<Wait> FadeIn(float _waitTime)
+    {
+        yield return Wait.Seconds(_waitTime);
+        MenuParts.PlayClip(GameObject, MenuParts.FadeInClip);
+    }
+
+    public IEnumerator<Wait> FadeOut(float _waitTime, string _buttonId)
+    {
+        MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
+        yield return Wait.Seconds(_waitTime);
+        if (_buttonId == "Back")
+        {
+            GameObject.SetActive(false);
+            _MainMenu.isFadeIn = true;
+            mainMenu.SetActive(true);
+        }
+        else if (MenuParts.NumberAfter(_buttonId, "Weapon", 1, WeaponCatalogue.Count) is int w)
+        {
+            OnWeapon(w);
+        }
+    }
+
+    private void OnGadget(int offer, IntKey key, AdsManager.RewardedAdReward reward)
+    {
+        if (offer == 1)
+        {
+            AdsManager._rewardedAdReward += reward;
+            AdsManager.ShowRewardedAd();
+            return;
+        }
+        if (!GoldOffers.TryGetValue(offer, out var deal)) return;
+        var prefs = World.Prefs;
+        var balance = ProfileKeys.Gold.Get(prefs);
+        if (balance < deal.Cost) return;
+        ProfileKeys.Gold.Set(prefs, balance - deal.Cost);
+        MenuParts.ShowGold(gold);
+        key.Add(prefs, deal.Amount);
+        SetInventoryDetails(GadgetsTab);
+    }
+
+    private Text CountText(int item) => GadgetsPage.GetChild(item).GetChild(0).GetChild(2).GetRequiredComponent<Text>();
+
+    private static void LightTab(GameObject tab, bool selected)
+    {
+        MenuParts.SetSprite(tab.GetRequiredComponent<Image>(), selected ? SelectedTabSprite : OtherTabSprite,
+            selected ? Palette.Accent : Palette.PanelLight);
+        tab.GetChild(0).GetRequiredComponent<Text>().Color = selected ? Color.Black : Color.White;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+using Clockwork.Game.Data;
+using Clockwork.Game.Results;
+
+namespace Clockwork.Game.Menus;
+
+/// <summary>
+/// The main menu: the player's name, rank and gold, and the buttons to every other menu. Its children 0, 2, 3,
+/// 4 and 5 are button groups whose default clips bring them in during the fade-in; child 1 stands still.
+/// </summary>
+public sealed class _MainMenu : Behaviour
+{
+    /// <summary>Run the fade-in when the main menu next becomes active.</summary>
+    public static bool isFadeIn;
+
+    public Text userName = null!;
+    public Text userRank = null!;
+    public Text gold = null!;
+    public GameObject settingsMenu = null!;
+    public GameObject rewardsMenu = null!;
+    public GameObject inventoryMenu = null!;
+    public GameObject missionMenu = null!;
+
+    /// <summary>True from a press of "Rewards" until the main menu next becomes active.</summary>
+    public static bool mainMenuToRewardsMenu;
+
+    /// <summary>The groups whose clips start 0.1 s after the panel's "FadeIn", and those that follow 0.2 s later.</summary>
+    public static readonly IReadOnlyList<int> FirstWave = [0, 5];
+    public static readonly IReadOnlyList<int> SecondWave = [2, 3, 4];
+
+    /// <summary>The groups flattened before the settings and inventory transitions, in this order.</summary>
+    public static readonly IReadOnlyList<int> CollapsedGroups = [0, 5, 2, 3, 4];
+
+    protected override void OnEnable()
+    {
+        if (isFadeIn)
+        {
+            isFadeIn = false;
+            StartSequence(FadeIn(0));
+        }
+        mainMenuToRewardsMenu = false;
+        var prefs = World.Prefs;
+        gold.Value = MenuParts.Decimal(ProfileKeys.Gold.Get(prefs));
+        userName.Value = ProfileKeys.UserName.Get(prefs);
+        userRank.Value = RankTable.RankLabel(ProfileKeys.UserRank.Get(prefs));
+        if (MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
+        AdsManager.HideBanner2Ad();
+    }
+
+    public void OnButtonClick(Button _button)
+    {
+        switch (_button.Name)
+        {
+            case "Play":
+            case "Store":
+            case "Settings":
+                StartSequence(FadeOut(MenuParts.FadeOutSeconds, _button.Name));
+                break;
+            case "Loadout":
+                StartSequence(FadeOut(MenuParts.FadeOutSeconds, _button.Name));
+                AdsManager.ShowInterstitialAd();
+                break;
+            case "Rewards":
+                mainMenuToRewardsMenu = true;
+                GameObject.SetActive(false);
+                rewardsMenu.SetActive(true);
+                break;
+            case "Rate":
+                StoreLinks.OpenDetailsPage();
+                break;
+            case "More":
+                StoreLinks.OpenDeveloperPage();
+                break;
+        }
+    }
+
+    public IEnumerator<Wait> FadeIn(float _waitTime)
+    {
+        yield return Wait.Seconds(_waitTime);
+        MenuParts.PlayClip(GameObject, MenuParts.FadeInClip);
+        yield return Wait.Seconds(0.1f);
+        foreach (var i in FirstWave) MenuParts.PlayDefault(GameObject.GetChild(i));
+        yield return Wait.Seconds(0.2f);
+        foreach (var i in SecondWave) MenuParts.PlayDefault(GameObject.GetChild(i));
+    }
+
+    public IEnumerator<Wait> FadeOut(float _waitTime, string _buttonId)
+    {
+        MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
+        yield return Wait.Seconds(_waitTime);
+        switch (_buttonId)
+        {
+            case "Play":
+                OpenMissionSelect();
+                break;
+            case "Settings":
+                Collapse();
+                GameObject.SetActive(false);
+                SettingsMenu.isFadeIn = true;
+                settingsMenu.SetActive(true);
+                break;
+            case "Loadout":
+                OpenInventory(InventoryMenu.WeaponsTab);
+                break;
+            case "Store":
+                OpenInventory(InventoryMenu.GadgetsTab);
+                break;
+        }
+    }
+
+    /// <summary>Flattens the button groups so that their default clips grow them again at the next fade-in.</summary>
+    public void Collapse()
+    {
+        foreach (var i in CollapsedGroups) GameObject.GetChild(i).Transform.LocalScale = new Vector3(1, 0, 1);
+    }
+
+    private void OpenInventory(string tab)
+    {
+        Collapse();
+        InventoryMenu.inventoryId = tab;
+        GameObject.SetActive(false);
+        InventoryMenu.isFadeIn = true;
+        inventoryMenu.SetActive(true);
+    }
+
+    private void OpenMissionSelect()
+    {
+        GameObject.SetActive(false);
+        MissionsMenu.isFadeIn = true;
+        missionMenu.SetActive(true);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+using Clockwork.Game.Data;
+using Clockwork.Game.Menus;
+
+namespace Clockwork.Game.Results;
+
+/// <summary>
+/// The mission select: sixty cards with their won, selected and locked marks, the selected mission's objective
+/// and weapon, the gadget counts, and "Play", which shows the loading screen and starts the mission 8 seconds
+/// later. Choosing a mission also equips the weapon that mission prescribes.
+/// </summary>
+public sealed class MissionsMenu : Behaviour
+{
+    /// <summary>How far the list moves per column of three cards.</summary>
+    public const float ColumnPitch = 323;
+    public const float LoadSeconds = 8f;
+    public const string IconPrefix = Weapon.IconPrefix;
+
+    /// <summary>Weapons a mission without a weapon of its own never starts with; they fall back to weapon 3.</summary>
+    public static readonly IReadOnlySet<int> NotForFreeMissions = new HashSet<int> { 1, 2, 6, 7, 10, 11 };
+    public const int FallbackWeaponId = 3;
+
+    public static bool isFadeIn;
+
+    public Text gold = null!;
+    /// <summary>Its children are the sixty cards "Level1" … "Level60"; its anchored position scrolls the list.</summary>
+    public GameObject missions = null!;
+    public Text objective = null!;
+    public Text grenades = null!;
+    public Text injections = null!;
+    public Text weaponTitle = null!;
+    /// <summary>The icon's parent is the weapon area, whose child 2 is the locked-weapon notice.</summary>
+    public Image weaponIcon = null!;
+    public Button play = null!;
+    public GameObject mainMenu = null!;
+    public GameObject inventoryMenu = null!;
+
+    private float _laidOutX;
+    private bool _activatedBefore;
+
+    /// <summary>The card of mission m: button "Level" + m.</summary>
+    private GameObject Card(int missionId) => missions.GetChild(missionId - 1);
+    private int CardCount => Math.Min(missions.ChildCount, MissionCatalogue.Count);
+
+    /// <summary>The loading screen: the panel's child at index (number of children − 2).</summary>
+    public GameObject LoadingScreen => GameObject.GetChild(GameObject.ChildCount - 2);
+
+    /// <summary>The horizontal scroll of the list for a mission: 323 per column of three from mission 13 on.</summary>
+    public static float ScrollOffset(int missionId) =>
+        missionId is >= 13 and <= MissionCatalogue.Count ? ColumnPitch * ((missionId - 10) / 3) : 0;
+
+    /// <summary>
+    /// The card a stored mission number selects: itself within 1..60. Once mission 60 is won "UnlockedMissions"
+    /// holds 61, and the menu then stays on card 60; a broken value below 1 selects card 1.
+    /// </summary>
+    public static int SelectableMission(int missionId) => Math.Clamp(missionId, 1, MissionCatalogue.Count);
+
+    protected override void Awake() => _laidOutX = RectTransform.Of(missions).AnchoredPosition.X;
+
+    protected override void OnEnable()
+    {
+        if (!_activatedBefore)
+        {
+            _activatedBefore = true;
+            if (MissionCompleted.returnFromMissionComplete) MissionCompleted.returnFromMissionComplete = false;
+        }
+        if (isFadeIn)
+        {
+            isFadeIn = false;
+            StartSequence(FadeIn(0));
+        }
+        var prefs = World.Prefs;
+        var unlocked = SelectableMission(ProfileKeys.UnlockedMissions.Get(prefs));
+        AdjustScrollValue(unlocked);
+        MenuParts.ShowGold(gold);
+        ProfileKeys.MissionId.Set(prefs, unlocked);
+        SetMissionsStates();
+        EnableSelectedMission(ProfileKeys.MissionId.Get(prefs));
+        grenades.Value = MenuParts.Decimal(ProfileKeys.Grenade.Get(prefs));
+        injections.Value = MenuParts.Decimal(ProfileKeys.Adrenaline.Get(prefs));
+        SetWeaponDetail(ProfileKeys.WeaponId.Get(prefs));
+        AdsManager.HideBanner2Ad();
+    }
+
+    public void OnButtonClick(Button _button)
+    {
+        var name = _button.Name;
+        if (MenuParts.NumberAfter(name, "Level", 1, MissionCatalogue.Count) is int missionId)
+        {
+            EnableSelectedMission(missionId);
+            return;
+        }
+        switch (name)
+        {
+            case "Play":
+                LoadingScreen.SetActive(true);
+                StartSequence(LoadNextScene());
+                AdsManager.ShowBanner2Ad();
+                AdsManager.ShowAppOpenAd();
+                break;
+            case "Back":
+                StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Back"));
+                AdsManager.ShowInterstitialAd();
+                break;
+            case "Buy":
+                StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Buy"));
+                break;
+        }
+    }
+
+    /// <summary>Places the list so that the mission's column is in view, always from the laid-out position.</summary>
+    public void AdjustScrollValue(int _missionId)
+    {
+        var rect = RectTransform.Of(missions);
+        rect.AnchoredPosition = new Vector2(_laidOutX - ScrollOffset(_missionId), 0);
+    }
+
+    /// <summary>Locks the cards above the highest open mission and clears the not-won mark of the won ones.</summary>
+    public void SetMissionsStates()
+    {
+        var u = ProfileKeys.UnlockedMissions.Get(World.Prefs);
+        for (var i = Math.Max(u, 0); i < CardCount; i++) missions.GetChild(i).GetChild(6).SetActive(true);
+        for (var i = 0; i <= Math.Min(u - 2, CardCount - 1); i++) missions.GetChild(i).GetChild(4).SetActive(false);
+    }
+
+    public void EnableSelectedMission(int _missionId)
+    {
+        var prefs = World.Prefs;
+        var m = _missionId;
+        for (var i = 0; i < CardCount; i++) SetHighlight(missions.GetChild(i), false);
+        if (m >= 1 && m <= CardCount) SetHighlight(Card(m), true);
+        objective.Value = MissionCatalogue.MissionObjective(m);
+        if (ProfileKeys.UnlockedMissions.Get(prefs) < m)
+        {
+            play.Interactable = false;
+        }
+        else
+        {
+            play.Interactable = true;
+            ProfileKeys.MissionId.Set(prefs, m);
+        }
+        ResetWeaponForSpecificMission(ProfileKeys.MissionId.Get(prefs));
+    }
+
+    public void SetWeaponDetail(int _weaponId)
+    {
+        weaponTitle.Value = WeaponCatalogue.DisplayName(_weaponId);
+        MenuParts.SetPictureAtNativeSize(weaponIcon, IconPrefix + _weaponId.ToString(CultureInfo.InvariantCulture));
+        ResetWeaponForSpecificMission(ProfileKeys.MissionId.Get(World.Prefs));
+    }
+
+    /// <summary>Equips the weapon the mission prescribes if the player owns it, and keeps the weapons reserved for such missions out of the others.</summary>
+    public void ResetWeaponForSpecificMission(int _missionId)
+    {
+        var prefs = World.Prefs;
+        if (MissionCatalogue.MissionWeapon(_missionId) is { } weapon)
+        {
+            if (WeaponOwnership.IsOwned(prefs, weapon.Id))
+            {
+                weaponTitle.Value = weapon.DisplayName;
+                MenuParts.SetPictureAtNativeSize(weaponIcon, weapon.IconPath);
+                WeaponOwnership.Equip(prefs, weapon.Id);
+            }
+            else
+            {
+                weaponTitle.GameObject.SetActive(false);
+                weaponIcon.GameObject.SetActive(false);
+                LockedWeaponNotice.SetActive(true);
+            }
+            return;
+        }
+        if (NotForFreeMissions.Contains(ProfileKeys.WeaponId.Get(prefs)))
+        {
+            weaponTitle.Value = "";
+            MenuParts.SetPictureAtNativeSize(weaponIcon, IconPrefix + FallbackWeaponId.ToString(CultureInfo.InvariantCulture));
+            WeaponOwnership.Equip(prefs, FallbackWeaponId);
+        }
+    }
+
+    public IEnumerator<Wait> LoadNextScene()
+    {
+        yield return Wait.Seconds(LoadSeconds);
+        World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);
+    }
+
+    public IEnumerator<Wait> FadeIn(float _waitTime)
+    {
+        yield return Wait.Seconds(_waitTime);
+        MenuParts.PlayClip(GameObject, MenuParts.FadeInClip);
+        yield return Wait.Seconds(0.1f);
+        GameObject.GetChild(0).SetActive(true);
+        MenuParts.PlayDefault(GameObject.GetChild(2));
+    }
+
+    public IEnumerator<Wait> FadeOut(float _waitTime, string _buttonId)
+    {
+        GameObject.GetChild(0).SetActive(false);
+        MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
+        yield return Wait.Seconds(_waitTime);
+        GameObject.GetChild(2).Transform.LocalScale = new Vector3(0, 1, 1);
+        switch (_buttonId)
+        {
+            case "Back":
+                OnBack();
+                break;
+            case "Buy":
+                OnBuy();
+                break;
+        }
+    }
+
+    public void OnBack()
+    {
+        GameObject.SetActive(false);
+        _MainMenu.isFadeIn = true;
+        mainMenu.SetActive(true);
+        AdsManager.ShowInterstitialAd();
+    }
+
+    public void OnBuy()
+    {
+        InventoryMenu.inventoryId = InventoryMenu.GadgetsTab;
+        GameObject.SetActive(false);
+        InventoryMenu.isFadeIn = true;
+        inventoryMenu.SetActive(true);
+    }
+
+    private GameObject LockedWeaponNotice => weaponIcon.GameObject.Parent!.GetChild(2);
+
+    private static void SetHighlight(GameObject card, bool on)
+    {
+        for (var i = 0; i <= 2; i++) card.GetChild(i).SetActive(on);
+    }
+}

@@ -1,0 +1,46 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content;
+using Clockwork.Game.Menus.Layout;
+using Clockwork.Game.Mission;
+using Clockwork.Game.Results;
+
+namespace Clockwork.Game.Scenes;
+
+/// <summary>
+/// Build index 1: the menus. One canvas holds a full-screen panel per menu; the welcome screen is the one
+/// active panel when the scene opens, and the entry chain passes on from there.
+/// </summary>
+public sealed class MenuScene : ISceneBuilder
+{
+    public string Name => "Menus";
+
+    public void Build(World world)
+    {
+        // the panels load their pictures by path as they are built
+        if (!world.Resources.Contains(GameContent.AllPaths[0])) GameContent.RegisterAll(world.Resources);
+
+        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.ClearColor = Palette.Ink;
+
+        var canvas = Canvas.Create(world).GameObject;
+        canvas.AddComponent<CursorResolver>();
+        var panels = new MenuPanels(
+            Welcome: MenuKit.Panel(canvas, "WelcomeMenu", active: true),
+            Rewards: MenuKit.Panel(canvas, "RewardsMenu"),
+            Main: MenuKit.Panel(canvas, "MainMenu"),
+            Settings: MenuKit.Panel(canvas, "SettingsMenu"),
+            Inventory: MenuKit.Panel(canvas, "InventoryMenu"),
+            Weapons: MenuKit.Panel(canvas, "WeaponsMenu"),
+            Missions: MenuKit.Panel(canvas, "MissionsMenu"));
+
+        WelcomeLayout.Build(panels);
+        RewardsLayout.Build(panels);
+        MainMenuLayout.Build(panels);
+        SettingsLayout.Build(panels);
+        InventoryLayout.Build(panels);
+        WeaponsLayout.Build(panels);
+        MissionsMenuLayout.Build(panels);
+    }
+}

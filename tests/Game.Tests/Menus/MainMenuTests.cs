@@ -1,0 +1,145 @@
+using System.Numerics;
+using Clockwork.Engine.Input;
+using Clockwork.Game.Data;
+using Clockwork.Game.Menus;
+using EngineAnimation = Clockwork.Engine.Animation.Animation;
+
+namespace Clockwork.Game.Tests.Menus;
+
+[Collection(MenuStateCollection.Name)]
+public class MainMenuTests
+{
+    private sealed class RecordingOpener : IAddressOpener
+    {
+        public readonly List<string> Opened = new();
+        public void Open(string address) => Opened.Add(address);
+    }
+
+    private static MenuFixture AtMainMenu(Action<Engine.Services.IPreferenceStore>? profile = null) => new(p =>
+    {
+        ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
+        ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
+        profile?.Invoke(p);
+    });
+
+    [Theory]
+    [InlineData(0, "ENTER YOUR NAME:", "0/15")]
+    [InlineData(3, "<b>Ghost</b>", "3/15")]
+    public void The_player_card_shows_name_rank_and_gold(int rank, string storedName, string shownRank)
+    {
+        using var f = AtMainMenu(p =>
+        {
+            ProfileKeys.UserRank.Set(p, rank);
+            ProfileKeys.Gold.Set(p, 12345);
+            if (rank > 0) ProfileKeys.UserName.Set(p, storedName);
+        });
+        Assert.Equal(storedName, f.Main.userName.Value);
+        Assert.False(f.Main.userName.RichText); // a typed name is never read as markup
+        Assert.Equal(shownRank, f.Main.userRank.Value);
+        Assert.Equal("12345", f.Main.gold.Value);
+    }
+
+    [Theory]
+    [InlineData("BottomBar/Settings", "SettingsMenu", "SettingsMenu/Window/Cross")]
+    [InlineData("LoadoutGroup/Loadout", "InventoryMenu", "InventoryMenu/Header/Back")]
+    [InlineData("PlayGroup/Play", "MissionsMenu", "MissionsMenu/TopBar/Back")]
+    public void Returning_to_the_main_menu_brings_its_groups_in_two_waves_at_0_1_and_0_3_seconds(string opener, string target, string backPath)
+    {
+        using var f = AtMainMenu();
+        f.Tap("MainMenu/" + opener);
+        f.Advance(0.6); // the target's fade-in is over: its buttons stand still
+        Assert.Equal(target, f.ActivePanel);
+
+        f.Tap(backPath);
+        var groups = _MainMenu.FirstWave.Concat(_MainMenu.SecondWave).ToDictionary(i => i, i => f.Panels.Main.GetChild(i).GetRequiredComponent<EngineAnimation>());
+        var panelClip = f.Panels.Main.GetRequiredComponent<EngineAnimation>();
+        double? fadeInAt = null;
+        var startedAt = new Dictionary<int, double>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            f.Step();
+            if (fadeInAt == null && panelClip.IsPlaying(MenuParts.FadeInClip)) fadeInAt = f.World.Time.Time;
+            foreach (var (i, animation) in groups)
+                if (!startedAt.ContainsKey(i) && animation.IsPlaying()) startedAt[i] = f.World.Time.Time;
+        }
+
+        Assert.Equal("MainMenu", f.ActivePanel);
+        Assert.NotNull(fadeInAt);
+        foreach (var i in _MainMenu.FirstWave) Assert.Equal(0.1, startedAt[i] - fadeInAt!.Value, 0.02);
+        foreach (var i in _MainMenu.SecondWave) Assert.Equal(0.3, startedAt[i] - fadeInAt!.Value, 0.02);
+        foreach (var i in _MainMenu.CollapsedGroups) Assert.Equal(Vector3.One, f.Panels.Main.GetChild(i).Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("LoadoutGroup/Loadout", "InventoryMenu", "Weapons", true)]
+    [InlineData("LoadoutGroup/Store", "InventoryMenu", "Gadgets", true)]
+    [InlineData("BottomBar/Settings", "SettingsMenu", null, true)]
+    [InlineData("PlayGroup/Play", "MissionsMenu", null, false)]
+    public void Each_button_fades_out_for_a_tenth_of_a_second_then_opens_its_panel(string button, string target, string? tab, bool collapses)
+    {
+        using var f = AtMainMenu();
+        f.Tap("MainMenu/" + button);
+        Assert.Equal("MainMenu", f.ActivePanel);
+        Assert.True(f.Panels.Main.GetRequiredComponent<EngineAnimation>().IsPlaying(MenuParts.FadeOutClip));
+
+        f.Advance(0.1);
+        Assert.Equal(target, f.ActivePanel);
+        if (tab != null) Assert.True(f.Find("InventoryMenu/InventoryItems/" + tab + "Page").ActiveSelf);
+        var flat = new Vector3(1, 0, 1);
+        foreach (var i in _MainMenu.CollapsedGroups)
+            Assert.Equal(collapses ? flat : Vector3.One, f.Panels.Main.GetChild(i).Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_second_press_during_the_fade_out_ends_unperformed_with_the_panel()
+    {
+        using var f = AtMainMenu();
+        f.Tap("MainMenu/BottomBar/Settings");
+        f.Main.OnButtonClick(f.ButtonAt("MainMenu/LoadoutGroup/Store"));
+        f.Advance(0.3);
+        Assert.Equal("SettingsMenu", f.ActivePanel);
+        Assert.Null(InventoryMenu.inventoryId);
+        Assert.False(InventoryMenu.isFadeIn);
+    }
+
+    [Fact]
+    public void Enter_plays()
+    {
+        using var f = AtMainMenu();
+        f.Key(Key.Enter);
+        f.Advance(0.2);
+        Assert.Equal("MissionsMenu", f.ActivePanel);
+    }
+
+    [Fact]
+    public void Rate_and_more_open_the_store_pages_and_leave_the_menu_as_it_was()
+    {
+        var opener = new RecordingOpener();
+        var previous = StoreLinks.Opener;
+        StoreLinks.Opener = opener;
+        try
+        {
+            using var f = AtMainMenu();
+            f.Tap("MainMenu/BottomBar/Rate");
+            f.Tap("MainMenu/BottomBar/More");
+            f.Advance(0.5);
+            Assert.Equal("MainMenu", f.ActivePanel);
+            Assert.Equal(2, opener.Opened.Count);
+            Assert.Matches(@"^https://[^/]+/store/apps/details\?id=[\w.]+$", opener.Opened[0]);
+            Assert.Matches(@"^https://[^/]+/store/apps/developer\?id=\S+$", opener.Opened[1]);
+        }
+        finally
+        {
+            StoreLinks.Opener = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not an address", false)]
+    [InlineData("https://example.org/store/apps/details?id=a.b", true)]
+    [InlineData("http://example.org/x", true)]
+    public void Only_web_addresses_are_ever_handed_to_the_system(string address, bool opened) =>
+        Assert.Equal(opened, StoreLinks.IsWebAddress(address));
+}
