@@ -28,7 +28,13 @@ public sealed class EnemyMarker : Behaviour
     /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
     public Vector2 CanvasPosition { get; private set; }
 
-    protected override void OnEnable() => Show(Icon != null);
+    private Enemies.EnemyHealth? _health;
+
+    protected override void OnEnable()
+    {
+        _health = GameObject.GetComponentInParent<Enemies.EnemyHealth>();
+        Show(Icon != null && _health is not { IsDead: true });
+    }
 
     protected override void OnDisable() => Show(false);
 
@@ -41,6 +47,8 @@ public sealed class EnemyMarker : Behaviour
     protected override void LateUpdate()
     {
         if (Icon == null) return;
+        // a dead soldier needs no marker, whether or not the game switches it off
+        if (_health is { IsDead: true }) { Show(false); return; }
         var camera = Camera ?? World.Render.ActiveCamera;
         var canvas = Icon.GameObject.GetComponentInParent<Canvas>();
         if (camera == null || canvas == null) { Show(false); return; }

@@ -57,4 +57,14 @@ public class MarkerTests
         Assert.False(marker.Icon!.GameObject.ActiveSelf);
         Assert.False(marker.Arrow!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_dead_soldier_loses_its_marker()
+    {
+        var (world, marker, soldier) = Scene(new Vector3(0, -2.25f, 20));
+        soldier.GetComponent<EnemyHealth>()!.ApplyDamage(new DamageInfo(200, default, Vector3.UnitZ, default, null, true));
+        Fixture.Run(world, 1);
+        Assert.False(marker.Icon!.GameObject.ActiveSelf);
+        Assert.True(marker.GameObject.ActiveSelf);
+    }
 }
