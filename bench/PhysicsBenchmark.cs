@@ -38,17 +38,13 @@ public sealed class PhysicsBenchmark : IBenchmark
             var yaw = Range(rng, 0, MathF.Tau);
             dirs[i] = Vector3.Normalize(new Vector3(MathF.Cos(yaw), Range(rng, -0.1f, 0.05f), MathF.Sin(yaw)));
         }
-        var raySamples = new List<double>();
-        var hits = 0;
-        for (var run = 0; run < 110; run++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            hits = 0;
-            for (var i = 0; i < Rays; i++)
-                if (world.Physics.Raycast(origins[i], dirs[i], 150, LayerMask.All, out _)) hits++;
-            if (run >= 10) raySamples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-        }
+        var (raySamples, hits) = RayTimes(world, origins, dirs);
         Console.WriteLine(Stats.Describe($"{Rays} raycasts of up to 150 m ({hits} hit)", raySamples, "us"));
+        // the same rays with the capsules out of the way of queries: what the static tree costs alone
+        foreach (var m in movers) m.IsQueryTarget = false;
+        var (staticOnly, _) = RayTimes(world, origins, dirs);
+        foreach (var m in movers) m.IsQueryTarget = true;
+        Console.WriteLine(Stats.Describe($"{Rays} raycasts, capsules skipped by the filter", staticOnly, "us"));
 
         var headings = movers.Select(_ => Range(rng, 0, MathF.Tau)).ToArray();
         var moveSamples = new List<double>();
@@ -119,6 +115,21 @@ public sealed class PhysicsBenchmark : IBenchmark
             movers.Add(c);
         }
         return (world, movers);
+    }
+
+    private static (List<double> Samples, int Hits) RayTimes(World world, Vector3[] origins, Vector3[] dirs)
+    {
+        var samples = new List<double>();
+        var hits = 0;
+        for (var run = 0; run < 110; run++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            hits = 0;
+            for (var i = 0; i < origins.Length; i++)
+                if (world.Physics.Raycast(origins[i], dirs[i], 150, LayerMask.All, out _)) hits++;
+            if (run >= 10) samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        return (samples, hits);
     }
 
     private static List<double> FrameTimes(World world)

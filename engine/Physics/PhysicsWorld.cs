@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Clockwork.Engine.Core;
 
 namespace Clockwork.Engine.Physics;
@@ -234,7 +235,7 @@ public sealed class PhysicsWorld
         EnsureTree();
         var visitor = new NearestVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore };
         var maxT = _tree.Raycast(origin, direction, maxDistance, ref visitor);
-        foreach (var c in _moving) maxT = visitor.VisitMoving(c, maxT);
+        foreach (var c in CollectionsMarshal.AsSpan(_moving)) maxT = visitor.VisitMoving(c, maxT);
         hit = visitor.Best;
         return visitor.Found;
     }
@@ -248,7 +249,7 @@ public sealed class PhysicsWorld
         EnsureTree();
         var visitor = new AllVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore, Hits = hits };
         _tree.Raycast(origin, direction, maxDistance, ref visitor);
-        foreach (var c in _moving) visitor.VisitMoving(c, maxDistance);
+        foreach (var c in CollectionsMarshal.AsSpan(_moving)) visitor.VisitMoving(c, maxDistance);
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
     }
