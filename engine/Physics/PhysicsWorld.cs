@@ -24,7 +24,17 @@ public sealed class PhysicsWorld
     private HashSet<(Collider Trigger, Collider Other)> _inside = new();
     private HashSet<(Collider Trigger, Collider Other)> _nowInside = new();
 
-    internal PhysicsWorld(World world) => _world = world;
+    // the sphere cast's filter, made once rather than a closure per cast
+    private readonly Func<Collider, bool> _castFilter;
+    private int _castMask;
+    private bool _castTriggers;
+    private GameObject? _castIgnore;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _castFilter = c => Accepts(c, _castMask, _castTriggers, _castIgnore);
+    }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -303,7 +313,9 @@ public sealed class PhysicsWorld
         var delta = direction * maxDistance;
         var r = new Vector3(radius + 0.01f);
         var region = new Bounds(Vector3.Min(origin, origin + delta) - r, Vector3.Max(origin, origin + delta) + r);
-        Sweeper.Gather(this, region, c => Accepts(c, layerMask, includeTriggers, ignore));
+        (_castMask, _castTriggers, _castIgnore) = (layerMask, includeTriggers, ignore);
+        Sweeper.Gather(this, region, _castFilter);
+        _castIgnore = null;
         var sweep = Sweeper.Sweep(origin, origin, radius, delta, 0, ignoreStartOverlap: true);
         if (!sweep.Hit) return false;
         hit = new RaycastHit(sweep.Collider!, sweep.Point, sweep.Normal, sweep.Fraction * maxDistance);

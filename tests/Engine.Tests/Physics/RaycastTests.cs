@@ -151,6 +151,55 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_collider_turned_moving_and_back_to_static_is_seen_where_it_is()
+    {
+        var w = new World();
+        var box = Box(w, "Box", new Vector3(0, 0, 5), Vector3.One);
+        var collider = box.GetComponent<Collider>()!;
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out _));
+        collider.IsStatic = false;
+        box.Transform.Position = new Vector3(0, 0, 9);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out var hit));
+        AssertNear(8.5f, hit.Distance);
+        collider.IsStatic = true;
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out hit));
+        AssertNear(8.5f, hit.Distance);
+        Assert.Throws<InvalidOperationException>(() => Character(w, "Player", Vector3.Zero).IsStatic = true);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_some_colliders_leaves_every_other_one_in_place(bool isStatic)
+    {
+        var w = new World();
+        var boxes = Enumerable.Range(0, 6)
+            .Select(i => Box(w, $"Box{i}", new Vector3(i * 3, 0, 5), Vector3.One, isStatic: isStatic)).ToList();
+        w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.All, out _);
+        w.Destroy(boxes[1]);
+        w.Destroy(boxes[4]);
+        w.Step(1f / 60);
+        Assert.Equal(4, w.Physics.Colliders.Count);
+        for (var i = 0; i < 6; i++)
+        {
+            var found = w.Physics.Raycast(new Vector3(i * 3, 0, 0), Vector3.UnitZ, 100, LayerMask.All, out var hit);
+            Assert.Equal(i is 1 or 4 ? null : $"Box{i}", found ? hit.GameObject.Name : null);
+        }
+    }
+
+    [Fact]
+    public void Bad_shape_sizes_are_refused()
+    {
+        var w = new World();
+        var box = Box(w, "Box", Vector3.Zero, Vector3.One).GetComponent<BoxCollider>()!;
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.Size = new Vector3(1, -1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SphereCollider().Radius = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CharacterCapsule().SlopeLimit = 120);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
+        Assert.Equal(Vector3.One, box.Size);
+    }
+
+    [Fact]
     public void A_moving_collider_is_seen_where_its_parent_took_it()
     {
         var w = new World();
