@@ -1,0 +1,175 @@
+using System.Globalization;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.Resources;
+using Clockwork.Engine.UI;
+using Clockwork.Engine.Audio;
+using Clockwork.Game.Content.Art;
+using Clockwork.Game.Content.Audio;
+using Clockwork.Kit.Audio;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Game.Content;
+
+/// <summary>
+/// Every picture and sound the game loads, made by our own code. <see cref="RegisterAll"/> registers each
+/// path with a factory, so nothing is generated until something loads it (the registry keeps what it made).
+/// </summary>
+public static class GameContent
+{
+    private static readonly Lazy<IReadOnlyList<ContentEntry>> LazyEntries = new(BuildEntries);
+
+    /// <summary>Every generated asset, in a fixed order.</summary>
+    public static IReadOnlyList<ContentEntry> Entries => LazyEntries.Value;
+
+    /// <summary>Every resource path that <see cref="RegisterAll"/> registers.</summary>
+    public static IReadOnlyList<string> AllPaths => Entries.Select(e => e.Path).ToArray();
+
+    public static void RegisterAll(ResourceRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var entry in Entries) registry.Register(entry.Path, entry.Make);
+    }
+
+    private static IReadOnlyList<ContentEntry> BuildEntries()
+    {
+        var list = new List<ContentEntry>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Sprite(string group, string path, Func<PixelImage> make)
+        {
+            if (!seen.Add(path)) throw new InvalidOperationException($"resource path '{path}' is defined twice");
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            list.Add(new ContentEntry(path, ContentKind.Sprite, group, () => new Sprite(name, make())));
+        }
+        void Sound(string group, string path, Func<float[]> make)
+        {
+            if (!seen.Add(path)) throw new InvalidOperationException($"resource path '{path}' is defined twice");
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            list.Add(new ContentEntry(path, ContentKind.Sound, group, () => new AudioClip(name, make(), SoundBank.Rate)));
+        }
+
+        for (var id = 1; id <= 12; id++)
+        {
+            var weaponId = id;
+            var text = id.ToString(CultureInfo.InvariantCulture);
+            Sprite("weapons", "UI/Others/Weapon" + text, () => WeaponArt.ShopPicture(weaponId));
+            Sprite("weapons", "UI/Others/WeaponIcon" + text, () => WeaponArt.Icon(weaponId));
+        }
+
+        Sprite("ui", "UI/Others/AFOn", () => UiArt.AutoFire(true));
+        Sprite("ui", "UI/Others/AFOff", () => UiArt.AutoFire(false));
+        foreach (var letter in "ABC") Sprite("ui", "UI/Others/Point" + letter, () => UiArt.PointBadge(letter));
+        Sprite("ui", "UI/Others/Footer3", UiArt.Footer);
+        Sprite("ui", "UI/Buttons/WeaponButton", UiArt.WeaponButton);
+        Sprite("ui", "UI/Buttons/InventoryButton1", () => UiArt.InventoryTab(false));
+        Sprite("ui", "UI/Buttons/InventoryButton2", () => UiArt.InventoryTab(true));
+        foreach (var state in Enum.GetValues<UiArt.ButtonState>())
+        {
+            var suffix = state == UiArt.ButtonState.Normal ? "" : state.ToString();
+            Sprite("ui", "UI/Buttons/Button" + suffix, () => UiArt.Button(state));
+            Sprite("ui", "UI/Buttons/ButtonPrimary" + suffix, () => UiArt.PrimaryButton(state));
+        }
+        Sprite("ui", "UI/Panels/Panel", () => UiArt.Panel(640, 400, header: false));
+        Sprite("ui", "UI/Panels/PanelHeader", () => UiArt.Panel(640, 400, header: true));
+        Sprite("ui", "UI/Panels/Dialog", () => UiArt.Panel(480, 280, header: true));
+        Sprite("ui", "UI/Panels/MissionCard", () => UiArt.MissionCard(locked: false));
+        Sprite("ui", "UI/Panels/MissionCardLocked", () => UiArt.MissionCard(locked: true));
+        Sprite("ui", "UI/Panels/BarFrame", UiArt.BarFrame);
+        Sprite("ui", "UI/Panels/BarFill", () => UiArt.BarFill(Palette.Accent));
+        Sprite("ui", "UI/Panels/BarFillHealth", () => UiArt.BarFill(Palette.Success));
+        Sprite("ui", "UI/Panels/BarFillDanger", () => UiArt.BarFill(Palette.Danger));
+        Sprite("ui", "UI/Panels/Dim", () => UiArt.Solid(Color.Black.WithAlpha(0.6f)));
+        Sprite("ui", "UI/Panels/White", () => UiArt.Solid(Color.White));
+
+        foreach (var name in IconArt.Names) Sprite("icons", "UI/Icons/" + name, () => IconArt.Icon(name));
+        for (var rank = 0; rank < RankArt.Count; rank++)
+        {
+            var r = rank;
+            Sprite("ranks", "UI/Ranks/Rank" + rank.ToString(CultureInfo.InvariantCulture), () => RankArt.Insignia(r));
+        }
+
+        Sprite("hud", "UI/HUD/Crosshair", HudArt.Crosshair);
+        Sprite("hud", "UI/HUD/HitMarker", () => HudArt.HitMarker(headshot: false));
+        Sprite("hud", "UI/HUD/HeadshotMarker", () => HudArt.HitMarker(headshot: true));
+        Sprite("hud", "UI/HUD/DamageVignette", HudArt.DamageVignette);
+        Sprite("hud", "UI/HUD/DamageArrow", HudArt.DamageArrow);
+        Sprite("hud", "UI/HUD/EnemyArrow", () => HudArt.MarkerArrow(Palette.Danger));
+        Sprite("hud", "UI/HUD/ObjectiveArrow", () => HudArt.MarkerArrow(Palette.Accent));
+        Sprite("hud", "UI/HUD/ObjectiveMarker", HudArt.ObjectiveMarker);
+        Sprite("hud", "UI/HUD/JoystickRing", HudArt.JoystickRing);
+        Sprite("hud", "UI/HUD/JoystickKnob", HudArt.JoystickKnob);
+        foreach (var action in new[] { "Fire", "Zoom", "Reload", "Jump", "Grenade", "Switch", "Crouch" })
+            Sprite("hud", "UI/HUD/" + action + "Button", () => HudArt.ActionButton(action));
+        Sprite("hud", "UI/HUD/ScopeOverlay", HudArt.ScopeOverlay);
+        Sprite("hud", "UI/Effects/MuzzleFlash", HudArt.MuzzleFlash);
+        Sprite("hud", "UI/Effects/BulletHole", HudArt.BulletHole);
+        Sprite("hud", "UI/Effects/Smoke", HudArt.Smoke);
+        Sprite("hud", "UI/Effects/Spark", HudArt.Spark);
+        Sprite("hud", "UI/Effects/Tracer", HudArt.Tracer);
+
+        Sprite("scenes", "UI/Branding/Logo", SceneArt.Logo);
+        Sprite("scenes", "UI/Backgrounds/Loading", SceneArt.LoadingBackground);
+        Sprite("scenes", "UI/Backgrounds/Menu", SceneArt.MenuBackground);
+        for (var n = 1; n <= 2; n++)
+        {
+            var k = n;
+            var text = n.ToString(CultureInfo.InvariantCulture);
+            Sprite("promo", "UI/GamesPromotion/Interstitials/Interstitial" + text, () => SceneArt.Interstitial(k));
+            Sprite("promo", "UI/GamesPromotion/Natives/Native" + text, () => SceneArt.Native(k));
+        }
+
+        for (var n = 1; n <= 2; n++)
+        {
+            var k = n;
+            Sound("cues", GameSounds.Numbered(GameSounds.Victory, n), () => SoundBank.Victory(k));
+            Sound("cues", GameSounds.Numbered(GameSounds.Completed, n), () => SoundBank.Completed(k));
+            Sound("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), () => SoundBank.Notification(k));
+        }
+        Sound("cues", GameSounds.Failed, SoundBank.Failed);
+        Sound("cues", GameSounds.LevelUp, SoundBank.LevelUp);
+        Sound("cues", GameSounds.Health, SoundBank.Heartbeat);
+        Sound("cues", GameSounds.Time, SoundBank.TimeWarning);
+        Sound("cues", GameSounds.CapturePoint, SoundBank.CaptureLoop);
+        Sound("cues", GameSounds.DefuseBomb, SoundBank.DefuseLoop);
+        for (var n = 1; n <= 6; n++)
+        {
+            var k = n;
+            Sound("voice", GameSounds.Numbered(GameSounds.Start, n), () => VoiceLines.Start(k));
+            Sound("voice", GameSounds.Numbered(GameSounds.EnemyDie, n), () => VoiceLines.DeathShout(k));
+        }
+
+        // every path the shooter kit plays from (its KitSounds table; a test checks that none is missing)
+        foreach (var c in Enum.GetValues<WeaponClass>())
+        {
+            var weaponClass = c;
+            Sound("weapons-audio", KitSounds.Fire(c), () => SoundBank.Fire(weaponClass));
+            Sound("weapons-audio", KitSounds.Reload(c), () => SoundBank.Reload(weaponClass));
+        }
+        Sound("weapons-audio", "Sounds/Weapons/Empty", SoundBank.Empty);
+        Sound("weapons-audio", "Sounds/Weapons/Switch", SoundBank.Switch);
+        Sound("weapons-audio", "Sounds/Weapons/Scope", SoundBank.Scope);
+        Sound("weapons-audio", "Sounds/Weapons/Grenade_Throw", SoundBank.GrenadeThrow);
+        Sound("weapons-audio", "Sounds/Weapons/Grenade_Bounce", SoundBank.GrenadeBounce);
+        Sound("world", "Sounds/Weapons/Grenade_Explode", SoundBank.Explosion);
+        Sound("world", GameSounds.Explosion, SoundBank.Explosion);
+        Sound("world", "Sounds/Enemies/Soldier_Fire", () => SoundBank.Fire(WeaponClass.Rifle, distant: true));
+        Sound("voice", "Sounds/Enemies/Soldier_Alert", VoiceLines.Alert);
+        Sound("voice", "Sounds/Enemies/Soldier_Death", () => VoiceLines.DeathShout(1));
+        Sound("world", "Sounds/Enemies/Body_Fall", SoundBank.BodyFall);
+        Sound("world", "Sounds/Enemies/Headshot", SoundBank.Headshot);
+        Sound("world", "Sounds/Impacts/Bullet_Flesh", SoundBank.BulletFlesh);
+        Sound("world", "Sounds/Impacts/Bullet_Wall", SoundBank.BulletWall);
+        Sound("world", "Sounds/Player/Hurt", SoundBank.Hurt);
+        Sound("world", "Sounds/Player/Footstep", SoundBank.Footstep);
+        Sound("world", "Sounds/Player/Jump", SoundBank.Jump);
+        Sound("world", "Sounds/Player/Land", SoundBank.Land);
+
+        Sound("ui-audio", GameSounds.UiClick, SoundBank.UiClick);
+        Sound("ui-audio", GameSounds.UiHover, SoundBank.UiHover);
+        Sound("ui-audio", GameSounds.Coin, SoundBank.Coin);
+        Sound("ui-audio", GameSounds.Purchase, SoundBank.Purchase);
+        Sound("ui-audio", GameSounds.Denied, SoundBank.Denied);
+        Sound("music", GameSounds.MenuMusic, Music.Menu);
+        Sound("music", GameSounds.MissionMusic, Music.Mission);
+        return list;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+
+namespace Clockwork.Game.Content.Compound;
+
+/// <summary>An objective location of a mission: a bomb, or a capture point with its letter.</summary>
+public readonly record struct ObjectivePlacement(bool IsCapture, char Letter, Vector3 Position);
+
+/// <summary>
+/// Where everything of the sixty missions goes in the compound: the sixty patrol routes (loops around blocks
+/// and sweeps along streets, all on the free street lanes), each mission's start point (the spot farthest from
+/// its soldiers' routes, on a watchtower for sniper missions, facing the soldiers) and its objective locations
+/// as its objective text asks.
+/// </summary>
+public static class MissionPlan
+{
+    public const int RouteCount = 60;
+
+    private static readonly Lazy<IReadOnlyList<IReadOnlyList<Vector3>>> LazyRoutes = new(BuildRoutes);
+
+    /// <summary>Route r (1..60) is entry r − 1: its waypoints in walking order, walked in a loop.</summary>
+    public static IReadOnlyList<IReadOnlyList<Vector3>> Routes => LazyRoutes.Value;
+
+    public static IReadOnlyList<Vector3> Route(int route) => Routes[route - 1];
+
+    /// <summary>Mission m's start: where the player's feet go and the way they face.</summary>
+    public static (Vector3 Position, float YawDegrees) Start(int missionId)
+    {
+        var routes = MissionManager.Routes(missionId).Select(Route).ToList();
+        var candidates = GameMenu.SniperMissions.Contains(missionId)
+            ? CompoundLayout.TowerStarts.ToList()
+            : CompoundLayout.GroundStarts.ToList();
+        // with no soldiers, stand where the objectives are in view: face the middle of the compound
+        var look = routes.Count == 0 ? Vector3.Zero : Centroid(routes.Select(r => r[0]));
+        var best = candidates[(missionId * 7) % candidates.Count];
+        if (routes.Count > 0)
+        {
+            var bestDistance = -1f;
+            foreach (var c in candidates)
+            {
+                var d = routes.Min(r => DistanceToRoute(c, r));
+                if (d > bestDistance + 0.01f)
+                {
+                    bestDistance = d;
+                    best = c;
+                }
+            }
+        }
+        var to = look - best;
+        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        return (best, yaw);
+    }
+
+    /// <summary>Mission m's objective locations in the order they follow its soldiers: bombs first, then the points by letter.</summary>
+    public static IReadOnlyList<ObjectivePlacement> Objectives(int missionId)
+    {
+        var objective = MissionCatalogue.MissionObjective(missionId);
+        var list = new List<ObjectivePlacement>();
+        var bombs = MissionObjectives.Bombs(objective);
+        var spots = CompoundLayout.BombSpots;
+        for (var k = 0; k < bombs && k < spots.Length; k++)
+            list.Add(new ObjectivePlacement(false, ' ', spots[(missionId * 3 + k * 5) % spots.Length]));
+        var captures = CompoundLayout.CaptureSpots;
+        foreach (var letter in MissionObjectives.CapturePoints(objective))
+            list.Add(new ObjectivePlacement(true, letter, captures[(missionId + (letter - 'A') * 2) % captures.Length]));
+        return list;
+    }
+
+    /// <summary>The shortest ground distance from a point to a looped route.</summary>
+    public static float DistanceToRoute(Vector3 point, IReadOnlyList<Vector3> route)
+    {
+        var p = new Vector2(point.X, point.Z);
+        var best = float.MaxValue;
+        for (var i = 0; i < route.Count; i++)
+        {
+            var a = new Vector2(route[i].X, route[i].Z);
+            var b = new Vector2(route[(i + 1) % route.Count].X, route[(i + 1) % route.Count].Z);
+            var ab = b - a;
+            var t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    private static Vector3 Centroid(IEnumerable<Vector3> points)
+    {
+        var list = points.ToList();
+        var sum = Vector3.Zero;
+        foreach (var p in list) sum += p;
+        return sum / list.Count;
+    }
+
+    private static IReadOnlyList<IReadOnlyList<Vector3>> BuildRoutes()
+    {
+        var xs = CompoundLayout.StreetX;
+        var zs = CompoundLayout.StreetZ;
+        var candidates = new List<Vector3[]>();
+        static Vector3 P(float x, float z) => new(x, 0, z);
+        // loops round each block along its four streets, one each way, starting on different edges
+        for (var r = 0; r < 4; r++)
+        for (var c = 0; c < 4; c++)
+        {
+            float x0 = xs[c], x1 = xs[c + 1], z0 = zs[r], z1 = zs[r + 1];
+            candidates.Add([P(x0 + 12, z0), P(x1, z0), P(x1, z1), P(x0, z1), P(x0, z0)]);
+            candidates.Add([P(x1 - 12, z1), P(x0, z1), P(x0, z0), P(x1, z0), P(x1, z1)]);
+        }
+        // sweeps up and down one stretch of a street
+        for (var i = 0; i < xs.Length; i++)
+        for (var j = 0; j < 4; j++)
+            candidates.Add([P(xs[i], zs[j] + 6), P(xs[i], zs[j + 1]), P(xs[i], zs[j])]);
+        for (var j = 0; j < zs.Length; j++)
+        for (var i = 0; i < 4; i++)
+            candidates.Add([P(xs[i] + 6, zs[j]), P(xs[i + 1], zs[j]), P(xs[i], zs[j])]);
+
+        // a fixed shuffle spreads the routes of one mission over the whole compound
+        var order = Enumerable.Range(0, candidates.Count).ToArray();
+        var rng = new Random(1913);
+        rng.Shuffle(order);
+        return order.Take(RouteCount).Select(i => (IReadOnlyList<Vector3>)candidates[i]).ToArray();
+    }
+}

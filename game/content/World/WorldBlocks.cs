@@ -1,0 +1,85 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Clockwork.Kit;
+
+namespace Clockwork.Game.Content.Compound;
+
+/// <summary>
+/// Places the compound's solid pieces: every piece is a box (a unit cube scaled by its transform) with a static
+/// renderer and a static box collider on the world layer. One cube mesh per colour is shared by all pieces.
+/// </summary>
+public sealed class WorldBlocks
+{
+    private static readonly Dictionary<Color, Mesh> Cubes = new();
+    private static readonly object CubeLock = new();
+    private readonly GameObject _root;
+    private readonly List<Bounds> _solids = new();
+    private int _count;
+
+    public WorldBlocks(GameObject root) => _root = root;
+
+    public GameObject Root => _root;
+
+    /// <summary>The boxes placed so far, as world bounds (for layout checks).</summary>
+    public IReadOnlyList<Bounds> Solids => _solids;
+
+    /// <summary>A solid box between two corners.</summary>
+    public GameObject Box(Vector3 min, Vector3 max, Color color, GameObject? parent = null, Material? material = null) =>
+        BoxAt((min + max) * 0.5f, Vector3.Abs(max - min), color, parent, material);
+
+    /// <summary>A solid box by centre and size, optionally turned about the vertical axis.</summary>
+    public GameObject BoxAt(Vector3 center, Vector3 size, Color color, GameObject? parent = null, Material? material = null, float yawDegrees = 0)
+    {
+        var obj = (parent ?? _root).CreateChild("Block" + _count++);
+        obj.Layer = KitLayers.World;
+        obj.Transform.Position = center;
+        if (yawDegrees != 0) obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
+        obj.Transform.LocalScale = size;
+        obj.AddComponent(new MeshRenderer(Cube(color), material ?? WorldPalette.Solid, isStatic: true));
+        obj.AddComponent(new BoxCollider { Size = Vector3.One, IsStatic = true });
+        var half = size * 0.5f;
+        if (yawDegrees != 0)
+        {
+            var r = MathF.Max(half.X, half.Z) * 1.4143f;
+            half = new Vector3(r, half.Y, r);
+        }
+        _solids.Add(new Bounds(center - half, center + half));
+        return obj;
+    }
+
+    /// <summary>A shape drawn but not solid (roof trim, stripes painted on a wall).</summary>
+    public GameObject Decal(Vector3 center, Vector3 size, Color color, GameObject? parent = null)
+    {
+        var obj = (parent ?? _root).CreateChild("Decal" + _count++);
+        obj.Transform.Position = center;
+        obj.Transform.LocalScale = size;
+        obj.AddComponent(new MeshRenderer(Cube(color), WorldPalette.Solid, isStatic: true));
+        return obj;
+    }
+
+    /// <summary>A static mesh that is not a box (tanks, drums), with a box collider around it.</summary>
+    public GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 colliderSize, Vector3 colliderCenter, GameObject? parent = null)
+    {
+        var obj = (parent ?? _root).CreateChild(name + _count++);
+        obj.Layer = KitLayers.World;
+        obj.Transform.Position = position;
+        obj.AddComponent(new MeshRenderer(mesh, WorldPalette.Solid, isStatic: true));
+        obj.AddComponent(new BoxCollider { Size = colliderSize, Center = colliderCenter, IsStatic = true });
+        var c = position + colliderCenter;
+        _solids.Add(new Bounds(c - colliderSize * 0.5f, c + colliderSize * 0.5f));
+        return obj;
+    }
+
+    public static Mesh Cube(Color color)
+    {
+        lock (CubeLock)
+        {
+            if (!Cubes.TryGetValue(color, out var mesh))
+                Cubes[color] = mesh = Primitives.Box(Vector3.One, color);
+            return mesh;
+        }
+    }
+}
