@@ -72,14 +72,18 @@ public class CharacterCapsuleTests
     }
 
     [Theory]
-    [InlineData(0.25f, true)]    // under the step offset of 0.3: climbed
-    [InlineData(0.5f, false)]    // over it: blocked
-    public void Walking_into_a_ledge_climbs_it_only_when_low_enough(float height, bool climbs)
+    [InlineData(0.5f, 0.3f, 0.25f, true)]    // under the step offset: climbed on the round bottom
+    [InlineData(0.5f, 0.3f, 0.5f, false)]    // over it: blocked
+    [InlineData(0.35f, 0.4f, 0.38f, true)]   // a step taller than the radius meets the straight side: lifted over
+    [InlineData(0.35f, 0.4f, 0.45f, false)]
+    public void Walking_into_a_ledge_climbs_it_only_when_low_enough(float radius, float stepOffset, float height, bool climbs)
     {
         var w = new World();
         Floor(w);
         Box(w, "Step", new Vector3(3, height / 2, 0), new Vector3(2, height, 4));   // front face at x = 2
         var player = Character(w, "Player", new Vector3(0, Skin, 0));
+        player.Radius = radius;
+        player.StepOffset = stepOffset;
         player.Move(Gravity);
         for (var i = 0; i < 40; i++) player.Move(new Vector3(0.1f, 0, 0) + Gravity);
         var p = player.Transform.Position;
@@ -87,13 +91,13 @@ public class CharacterCapsuleTests
         if (climbs)
         {
             AssertNear(height + Skin, p.Y, 3e-3f);
-            // the climb over the edge costs a few centimetres of the 4 m walk, no more
+            // the climb costs a few centimetres of the 4 m walk, no more
             Assert.InRange(p.X, 3.9f, 4.001f);
         }
         else
         {
             AssertNear(Skin, p.Y, 3e-3f);
-            AssertNear(2 - 0.5f - Skin, p.X, 3e-3f);
+            AssertNear(2 - radius - Skin, p.X, 3e-3f);
         }
     }
 
