@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.Services.Storage;
 using Clockwork.Game.Data;
+using Clockwork.Kit.Range;
 using Clockwork.Game.Scenes;
 
 namespace Clockwork.App;
@@ -37,6 +38,13 @@ public static class GameBootstrap
     /// <exception cref="ArgumentOutOfRangeException">When the build has no scene at that index.</exception>
     public static int LoadFirstScene(World world, CommandLineOptions options)
     {
+        if (options.Range)
+        {
+            // the range is a scene of its own after the game's three, reached only from the command line
+            world.Scenes.Register(new RangeScene(WeaponHandling.All, startingPosition: 4));
+            world.Scenes.LoadSceneNow(world.Scenes.SceneCount - 1);
+            return world.Scenes.SceneCount - 1;
+        }
         var index = LoadingSceneIndex;
         if (options.Mission is int mission)
         {

@@ -10,6 +10,8 @@ public sealed record CommandLineOptions
 
     public bool Headless { get; init; }
     public bool Help { get; init; }
+    /// <summary>Start in the shooting range: a few soldiers on a route, to try the weapons and the controls.</summary>
+    public bool Range { get; init; }
     public string? ScriptPath { get; init; }
     public string? DataDirectory { get; init; }
     /// <summary>The local date the game sees instead of the system's.</summary>
@@ -27,6 +29,7 @@ public sealed record CommandLineOptions
           --data-dir DIR      keep the profile and logs in DIR instead of the per-user data folder
           --date YYYY-MM-DD   the local date the game sees
           --mission N         start mission N (1..60) directly
+          --range             start in the shooting range, to try weapons and controls
           --frames N          stop after N frames
           --help              show this text
         """;
@@ -67,6 +70,7 @@ public sealed record CommandLineOptions
             {
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
+                case "--range": NoValue(); options = options with { Range = true }; break;
                 case "--script": options = options with { ScriptPath = NonEmpty(name, Value()) }; break;
                 case "--data-dir": options = options with { DataDirectory = NonEmpty(name, Value()) }; break;
                 case "--date": options = options with { Date = ParseDate(Value()) }; break;
@@ -76,6 +80,7 @@ public sealed record CommandLineOptions
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
+        if (options.Range && options.Mission != null) throw new CommandLineException("--range and --mission each choose the first scene: give one of them");
         return options;
     }
 

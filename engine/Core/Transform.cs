@@ -49,8 +49,8 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_localRotation * _parent.Rotation);
-        set => LocalRotation = _parent == null ? value : value * Quaternion.Inverse(_parent.Rotation);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation); // own turn first, then the parent's
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles

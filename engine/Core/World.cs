@@ -161,15 +161,20 @@ public sealed class World
     private void CollectBehaviours()
     {
         _frameBehaviours.Clear();
-        foreach (var root in Roots) Collect(root);
+        // index loops over the concrete lists: this runs over every object every frame and must not allocate
+        var sceneRoots = ActiveScene.Roots;
+        for (var i = 0; i < sceneRoots.Count; i++) Collect(sceneRoots[i]);
+        for (var i = 0; i < _persistentRoots.Count; i++) Collect(_persistentRoots[i]);
     }
 
     private void Collect(GameObject node)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        foreach (var c in node.Components)
-            if (c is Behaviour b && b.Enabled && b.Awoken) _frameBehaviours.Add(b);
-        foreach (var child in node.Transform.Children) Collect(child.GameObject);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.Enabled && b.Awoken) _frameBehaviours.Add(b);
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject);
     }
 
     private void ApplyDestroys()

@@ -27,6 +27,7 @@ public class CommandLineOptionsTests
     public void Help_is_recognised(string arg) => Assert.True(CommandLineOptions.Parse([arg]).Help);
 
     [Theory]
+    [InlineData("--range --mission 3", "give one of them")]
     [InlineData("--mission 0", "--mission '0' is not a mission number from 1 to 60")]
     [InlineData("--mission 61", "from 1 to 60")]
     [InlineData("--mission -3", "from 1 to 60")]

@@ -27,6 +27,25 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_tilted_child_of_a_turned_parent_looks_where_its_matrix_points()
+    {
+        // the first-person rig: the body turns about Y, the head under it tilts about X
+        var world = new World();
+        var body = world.CreateObject("body");
+        body.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var head = body.CreateChild("head");
+        head.Transform.LocalEulerAngles = new Vector3(30, 0, 0);
+
+        var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, head.Transform.LocalToWorld));
+        Near(fromMatrix, head.Transform.Forward);
+        Near(new Vector3(MathF.Cos(MathF.PI / 6), -0.5f, 0), head.Transform.Forward);
+
+        var wanted = head.Transform.Rotation;
+        head.Transform.Rotation = wanted;
+        Near(fromMatrix, head.Transform.Forward); // the setter is the getter's inverse
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_when_asked()
     {
         var world = new World();
