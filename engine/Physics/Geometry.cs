@@ -98,44 +98,42 @@ internal static class Geometry
         t = 0;
         normal = default;
         var lo = box.ToLocal(origin);
-        var ld = box.ToLocalDirection(dir);
         var h = box.Half;
         if (MathF.Abs(lo.X) <= h.X && MathF.Abs(lo.Y) <= h.Y && MathF.Abs(lo.Z) <= h.Z) return false;
+        var ld = box.ToLocalDirection(dir);
         float tMin = 0, tMax = maxT;
         var axis = -1;
         float sign = 0;
-        for (var i = 0; i < 3; i++)
-        {
-            var o = lo[i];
-            var d = ld[i];
-            var e = h[i];
-            if (MathF.Abs(d) < Tiny)
-            {
-                if (MathF.Abs(o) > e) return false;
-                continue;
-            }
-            var inv = 1f / d;
-            var t1 = (-e - o) * inv;
-            var t2 = (e - o) * inv;
-            var s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
-            if (t1 > tMin || axis < 0 && t1 >= tMin)
-            {
-                tMin = t1;
-                axis = i;
-                sign = s;
-            }
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax) return false;
-        }
+        // one slab per axis, written out: this is the inner loop of every ray against the static world
+        if (!Slab(lo.X, ld.X, h.X, 0, ref tMin, ref tMax, ref axis, ref sign)) return false;
+        if (!Slab(lo.Y, ld.Y, h.Y, 1, ref tMin, ref tMax, ref axis, ref sign)) return false;
+        if (!Slab(lo.Z, ld.Z, h.Z, 2, ref tMin, ref tMax, ref axis, ref sign)) return false;
         if (axis < 0) return false;
         t = tMin;
         normal = (axis == 0 ? box.AxisX : axis == 1 ? box.AxisY : box.AxisZ) * sign;
         return true;
+    }
+
+    private static bool Slab(float o, float d, float e, int index, ref float tMin, ref float tMax, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(d) < Tiny) return MathF.Abs(o) <= e;
+        var inv = 1f / d;
+        var t1 = (-e - o) * inv;
+        var t2 = (e - o) * inv;
+        var s = -1f;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+            s = 1f;
+        }
+        if (t1 > tMin || axis < 0 && t1 >= tMin)
+        {
+            tMin = t1;
+            axis = index;
+            sign = s;
+        }
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
     }
 
     /// <summary>Ray (unit direction) against a ball swept along p0-p1. A ray that starts inside does not hit it.</summary>
