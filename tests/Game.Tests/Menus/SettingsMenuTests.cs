@@ -1,0 +1,112 @@
+using System.Numerics;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Services;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Data;
+using Clockwork.Game.Menus;
+
+namespace Clockwork.Game.Tests.Menus;
+
+[Collection(MenuStateCollection.Name)]
+public class SettingsMenuTests
+{
+    private static MenuFixture InSettings(Action<IPreferenceStore>? profile = null)
+    {
+        var f = new MenuFixture(p =>
+        {
+            ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
+            ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
+            profile?.Invoke(p);
+        });
+        f.World.Quality.Level = 0;
+        f.Tap("MainMenu/BottomBar/Settings");
+        f.Advance(0.6);
+        Assert.Equal("SettingsMenu", f.ActivePanel);
+        return f;
+    }
+
+    private static bool[] Checks(Engine.Core.GameObject group) =>
+        Enumerable.Range(0, group.ChildCount).Select(i => group.GetChild(i).GetChild(0).ActiveSelf).ToArray();
+
+    [Fact]
+    public void A_fresh_profile_opens_with_full_sliders_auto_fire_on_and_ultra_which_sets_quality_index_5()
+    {
+        using var f = InSettings();
+        Assert.Equal((1f, 1f, 1f), (f.Settings.music.Value, f.Settings.sound.Value, f.Settings.sensitivity.Value));
+        Assert.Equal([true, false], Checks(f.Settings.autoFire));
+        Assert.Equal([false, false, false, true], Checks(f.Settings.graphicsQuality));
+        Assert.Equal(5, f.World.Quality.Level);
+    }
+
+    [Theory]
+    [InlineData("Low", 1, 0)]
+    [InlineData("Medium", 2, 1)]
+    [InlineData("High", 3, 2)]
+    [InlineData("Ultra", 5, 3)]
+    public void A_quality_button_sets_its_engine_level_and_leaves_only_its_check_mark(string level, int index, int position)
+    {
+        using var f = InSettings(p => ProfileKeys.GraphicsQuality.Set(p, "Medium"));
+        Assert.Equal(2, f.World.Quality.Level);
+        f.Tap("SettingsMenu/Window/GraphicsQuality/" + level);
+        Assert.Equal(index, f.World.Quality.Level);
+        Assert.Equal(level, ProfileKeys.GraphicsQuality.Get(f.Prefs));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == position), Checks(f.Settings.graphicsQuality));
+    }
+
+    [Theory]
+    [InlineData("On", "On", new[] { true, false })]
+    [InlineData("On", "Off", new[] { false, true })]
+    [InlineData("Off", "On", new[] { true, false })]
+    public void Auto_fire_buttons_write_their_name_and_move_the_check_mark(string stored, string pressed, bool[] checks)
+    {
+        using var f = InSettings(p => ProfileKeys.AutoFire.Set(p, stored));
+        f.Tap("SettingsMenu/Window/AutoFire/" + pressed);
+        Assert.Equal(pressed, ProfileKeys.AutoFire.Get(f.Prefs));
+        Assert.Equal(checks, Checks(f.Settings.autoFire));
+    }
+
+    [Fact]
+    public void Sliders_write_at_once_by_drag_wheel_and_arrow_keys()
+    {
+        using var f = InSettings();
+        var music = f.Settings.music;
+        var rect = RectTransform.Of(music.GameObject).GetScreenRect();
+        var y = rect.Y + rect.Height / 2;
+        f.World.Input.SetPointer(new Vector2(rect.X + rect.Width * 0.9f, y));
+        f.World.Input.SetMouseButton(MouseButton.Left, true);
+        f.Step();
+        f.World.Input.SetPointer(new Vector2(rect.X + rect.Width * 0.25f, y));
+        f.Step();
+        f.World.Input.SetMouseButton(MouseButton.Left, false);
+        f.Step();
+        Assert.Equal(0.25f, ProfileKeys.Music.Get(f.Prefs), 0.02f);
+
+        f.Key(Key.Right); // the slider last pressed takes the arrows
+        Assert.Equal(0.35f, ProfileKeys.Music.Get(f.Prefs), 0.02f);
+
+        var sound = RectTransform.Of(f.Settings.sound.GameObject).GetScreenRect();
+        f.World.Input.SetPointer(new Vector2(sound.X + sound.Width / 2, sound.Y + sound.Height / 2));
+        f.World.Input.AddWheel(-2);
+        f.Step();
+        Assert.Equal(0.9f, ProfileKeys.Sound.Get(f.Prefs), 0.02f);
+        Assert.Equal("SettingsMenu", f.ActivePanel);
+    }
+
+    [Fact]
+    public void Stored_values_outside_a_sliders_range_come_back_inside_it()
+    {
+        using var f = InSettings(p => ProfileKeys.Sensitivity.Set(p, 50f));
+        Assert.Equal(f.Settings.sensitivity.MaxValue, ProfileKeys.Sensitivity.Get(f.Prefs));
+    }
+
+    [Fact]
+    public void Closing_shows_the_main_menu_with_its_fade_in()
+    {
+        using var f = InSettings();
+        f.Key(Key.Escape);
+        f.Advance(0.1);
+        Assert.Equal("MainMenu", f.ActivePanel);
+        f.Step();
+        Assert.True(f.Panels.Main.GetRequiredComponent<Engine.Animation.Animation>().IsPlaying(MenuParts.FadeInClip));
+    }
+}
