@@ -9,5 +9,6 @@ public static class GameScenes
     {
         world.Scenes.Register(new LoadingScene());
         world.Scenes.Register(new MenuScene());
+        world.Scenes.Register(new MissionScene());
     }
 }

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Clockwork.Engine.Animation;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Mission;
+using Clockwork.Kit.Enemies;
+using EngineAnimation = Clockwork.Engine.Animation.Animation;
+
+namespace Clockwork.Game.Content.Compound;
+
+/// <summary>What the mission nodes are wired to: the HUD's death handlers, the progress displays and the crosshair.</summary>
+public sealed record MissionWiring(GameMenu GameMenu, Transform CaptureDisplay, Transform BombDisplay, GameObject Crosshair, GameObject MarkerLayer);
+
+/// <summary>
+/// Builds the content of the sixty missions: the start points ("spwanPoints"), the patrol routes
+/// ("wayPoints"), and under the mission root one node per mission holding exactly its route table's soldiers,
+/// then its objective locations (each with its zone as child 0). Soldiers and locations start inactive.
+/// </summary>
+public static class MissionContent
+{
+    public const float BombZoneSize = 3.2f;
+    public const float CaptureZoneSize = 6.5f;
+    public const float ZoneHeight = 2.6f;
+
+    public static Transform BuildStartPoints(World world)
+    {
+        var root = world.CreateObject("spwanPoints");
+        for (var m = 1; m <= Data.MissionCatalogue.Count; m++)
+        {
+            var (position, yaw) = MissionPlan.Start(m);
+            var point = root.CreateChild("Start" + m.ToString(CultureInfo.InvariantCulture));
+            point.Transform.Position = position;
+            point.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        }
+        return root.Transform;
+    }
+
+    public static Transform BuildRoutes(World world)
+    {
+        var root = world.CreateObject("wayPoints");
+        for (var r = 1; r <= MissionPlan.RouteCount; r++)
+        {
+            var route = root.CreateChild("Route" + r.ToString(CultureInfo.InvariantCulture)).AddComponent<WaypointGroup>();
+            foreach (var p in MissionPlan.Route(r)) route.AddWaypoint(p);
+        }
+        return root.Transform;
+    }
+
+    /// <summary>Fills the mission root with the sixty mission nodes.</summary>
+    public static void BuildMissionNodes(GameObject missionRoot, MissionWiring wiring)
+    {
+        var world = missionRoot.World;
+        for (var m = 1; m <= Data.MissionCatalogue.Count; m++)
+        {
+            var node = missionRoot.CreateChild("Mission" + m.ToString(CultureInfo.InvariantCulture));
+            var routes = MissionManager.Routes(m);
+            for (var i = 0; i < routes.Count; i++)
+                Soldier(world, node, "Soldier" + (i + 1).ToString(CultureInfo.InvariantCulture), MissionPlan.Route(routes[i])[0], wiring);
+            var bombs = 0;
+            foreach (var placement in MissionPlan.Objectives(m))
+            {
+                var name = placement.IsCapture
+                    ? CapturePoint.LocationPrefix + placement.Letter
+                    : "Bomb" + (++bombs).ToString(CultureInfo.InvariantCulture);
+                Location(node, name, placement, wiring);
+            }
+        }
+    }
+
+    private static void Soldier(World world, GameObject node, string name, Vector3 at, MissionWiring wiring)
+    {
+        var soldier = SoldierBuilder.Build(world, node, name, wiring.MarkerLayer);
+        soldier.Transform.Position = at;
+        var health = soldier.GetRequiredComponent<EnemyHealth>();
+        var marker = soldier.GetChild(SoldierBuilder.MarkerChild);
+
+        var coins = CoinBurst(soldier);
+        var bar = HealthBarOver(soldier);
+
+        var menu = wiring.GameMenu;
+        health.Died += _ => menu.UpdateKills();
+        health.Died += _ => menu.RemoveHudNavigation(marker);
+        health.Died += _ => menu.ExplodeCoinsAndShout(coins);
+        // a dead soldier's bar would hang over the body: take it away with the marker
+        health.Died += _ => bar.SetActive(false);
+        soldier.SetActive(false);
+    }
+
+    private static Mesh? _coinMesh;
+    private static Mesh? _barFill;
+    private static Mesh? _barBack;
+    private static readonly Material Effects = new("MissionEffects", Color.White) { Emissive = new Color(0.35f, 0.28f, 0.05f) };
+    private static readonly Material Bars = new("SoldierBars", Color.White) { Unlit = true };
+
+    /// <summary>A burst of coins that rises and spins over a fallen soldier, then switches itself off.</summary>
+    private static GameObject CoinBurst(GameObject soldier)
+    {
+        _coinMesh ??= BuildCoins();
+        var coins = soldier.CreateChild("CoinBurst");
+        coins.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        // its forward axis points up, so the spin is about the vertical
+        coins.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        coins.AddComponent(new MeshRenderer(_coinMesh, Effects));
+        coins.AddComponent(new RotateObject { degreesToRotate = 9f, directionToRotate = RotateObject.DirectionToRotate.CLOCKWISE });
+        var events = coins.AddComponent<AnimationEvents>();
+        var clip = new AnimationClip("CoinBurst")
+            .Add("", AnimatedProperty.LocalPosition, Interpolation.Smooth, new Keyframe(0, new Vector3(0, 1.2f, 0)), new Keyframe(1.1f, new Vector3(0, 2.8f, 0)))
+            .Add("", AnimatedProperty.LocalScale, Interpolation.Smooth, new Keyframe(0, new Vector3(0.2f)), new Keyframe(0.25f, new Vector3(1.1f)), new Keyframe(1.1f, new Vector3(0.6f)));
+        clip.AddEvent(1.1f, _ => events.DisableScoreText());
+        coins.AddComponent(new EngineAnimation { DefaultClip = clip, PlayAutomatically = true });
+        coins.SetActive(false);
+        return coins;
+    }
+
+    private static Mesh BuildCoins()
+    {
+        var b = new MeshBuilder();
+        var coin = Primitives.Cylinder(0.09f, 0.025f, 10, Palette.Gold);
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3;
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            b.Append(coin, new Vector3(MathF.Cos(a) * 0.28f, MathF.Sin(a) * 0.28f, (i % 2) * 0.12f), tilt, Vector3.One);
+        }
+        return b.ToMesh("Coins");
+    }
+
+    /// <summary>The bar over a soldier's head: child 0, scaled by <see cref="HealthBar"/>, grows from its left end.</summary>
+    private static GameObject HealthBarOver(GameObject soldier)
+    {
+        _barFill ??= new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0), new Vector3(0.9f, 0.07f, 0.07f), Palette.Danger).ToMesh("BarFill");
+        _barBack ??= new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0.01f), new Vector3(0.94f, 0.11f, 0.05f), Palette.Ink).ToMesh("BarBack");
+        var bar = soldier.CreateChild("HealthBar");
+        bar.Transform.LocalPosition = new Vector3(-0.45f, 2.2f, 0);
+        bar.AddComponent<HealthBar>();
+        var fill = bar.CreateChild("Fill");
+        fill.AddComponent(new MeshRenderer(_barFill, Bars));
+        var back = bar.CreateChild("Back");
+        back.AddComponent(new MeshRenderer(_barBack, Bars));
+        return bar;
+    }
+
+    private static Mesh? _bombMesh;
+    private static Mesh? _flagMesh;
+    private static Mesh? _beaconMesh;
+    private static readonly Dictionary<float, Mesh> RingMeshes = new();
+
+    /// <summary>An objective location: child 0 the zone (trigger and behaviour), child 1 what the player sees there.</summary>
+    private static void Location(GameObject node, string name, ObjectivePlacement placement, MissionWiring wiring)
+    {
+        var location = node.CreateChild(name);
+        location.Transform.Position = placement.Position;
+        var size = placement.IsCapture ? CaptureZoneSize : BombZoneSize;
+
+        var zone = location.CreateChild("Zone");
+        zone.AddComponent(new BoxCollider
+        {
+            IsTrigger = true, IsStatic = true, Size = new Vector3(size, ZoneHeight, size), Center = new Vector3(0, ZoneHeight / 2, 0),
+        });
+        if (placement.IsCapture) zone.AddComponent(new CapturePoint { capture = wiring.CaptureDisplay, crossHair = wiring.Crosshair });
+        else zone.AddComponent(new DiffuseBomb { diffuse = wiring.BombDisplay, crossHair = wiring.Crosshair });
+
+        var look = location.CreateChild("Marker");
+        look.AddComponent(new MeshRenderer(Ring(size), WorldPalette.Marker));
+        var prop = look.CreateChild(placement.IsCapture ? "Flag" : "Bomb");
+        prop.AddComponent(new MeshRenderer(placement.IsCapture ? Flag() : Bomb(), WorldPalette.Marker));
+        // a beacon spinning over the spot, seen from across the compound
+        var beacon = look.CreateChild("Beacon");
+        beacon.Transform.LocalPosition = new Vector3(0, placement.IsCapture ? 4.2f : 3f, 0);
+        beacon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        beacon.AddComponent(new MeshRenderer(Beacon(), WorldPalette.Marker));
+        beacon.AddComponent(new RotateObject { degreesToRotate = 3f, directionToRotate = RotateObject.DirectionToRotate.ANTICLOCKWISE });
+        location.SetActive(false);
+    }
+
+    private static Mesh Ring(float size)
+    {
+        if (RingMeshes.TryGetValue(size, out var mesh)) return mesh;
+        var h = size / 2;
+        const float w = 0.18f;
+        const float y = 0.03f;
+        var c = Palette.Objective;
+        mesh = new MeshBuilder()
+            .AddBox(new Vector3(0, y, -h), new Vector3(size, 0.04f, w), c).AddBox(new Vector3(0, y, h), new Vector3(size, 0.04f, w), c)
+            .AddBox(new Vector3(-h, y, 0), new Vector3(w, 0.04f, size), c).AddBox(new Vector3(h, y, 0), new Vector3(w, 0.04f, size), c)
+            .ToMesh("ZoneRing");
+        RingMeshes[size] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Bomb() => _bombMesh ??= new MeshBuilder()
+        .AddBox(new Vector3(0, 0.2f, 0), new Vector3(0.7f, 0.4f, 0.45f), Palette.OliveDark)
+        .AddBox(new Vector3(-0.15f, 0.43f, 0), new Vector3(0.3f, 0.08f, 0.3f), Palette.Polymer)
+        .AddBox(new Vector3(0.2f, 0.44f, 0.05f), new Vector3(0.14f, 0.06f, 0.1f), Palette.Danger)
+        .Append(Primitives.Cylinder(0.09f, 0.6f, 8, Palette.Steel), new Vector3(0, 0.2f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One)
+        .ToMesh("Bomb");
+
+    private static Mesh Flag() => _flagMesh ??= new MeshBuilder()
+        .AddBox(new Vector3(0, 1.6f, 0), new Vector3(0.08f, 3.2f, 0.08f), Palette.Steel)
+        .AddBox(new Vector3(0.55f, 2.85f, 0), new Vector3(1.0f, 0.6f, 0.03f), Palette.Objective)
+        .ToMesh("Flag");
+
+    private static Mesh Beacon() => _beaconMesh ??= new MeshBuilder()
+        .Append(Primitives.Cone(0.35f, 0.6f, 4, Palette.AccentLight), new Vector3(0, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), Vector3.One)
+        .ToMesh("Beacon");
+}

@@ -1,0 +1,22 @@
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>A bomb's zone: stood in long enough, the bomb is defused.</summary>
+public sealed class DiffuseBomb : ObjectiveZone
+{
+    public const string SourceObjectName = "_DiffuseBomb";
+
+    /// <summary>The progress display.</summary>
+    public Transform? diffuse;
+
+    protected override Transform? Display => diffuse;
+    protected override string FillTimer => "FillDiffuseImage";
+    protected override string DrainTimer => "EmptyDiffuseImage";
+    protected override string SourceName => SourceObjectName;
+
+    protected override void ShowCompletion(Transform display)
+    {
+        if (display.ChildCount > 1) display.GetChild(1).GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,58 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// The mission's desktop conveniences: the pointer is locked for mouse look while the mission is being played
+/// and free while paused, on the results panel or once the player is down; Escape presses the pause button
+/// (or "Resume" in the pause menu); F and H press the auto-fire and injection buttons. Every key goes through
+/// the buttons themselves, so it does exactly what a tap does.
+/// </summary>
+public sealed class MissionControls : Behaviour
+{
+    public FpsPlayer? player;
+    public GameObject? pausePanel;
+    public GameObject? missionCompleted;
+    public Button? pauseButton;
+    public Button? resumeButton;
+    public Button? autoFireButton;
+    public Button? injectionButton;
+
+    /// <summary>True while the mission is being played: not paused, no results, the player up.</summary>
+    public bool Playing =>
+        pausePanel is not { ActiveSelf: true }
+        && missionCompleted is not { ActiveInHierarchy: true }
+        && player is { IsAlive: true };
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var resultsUp = missionCompleted is { ActiveInHierarchy: true };
+        if (input.WasPressed(Key.Escape) && !resultsUp)
+        {
+            if (pausePanel is { ActiveSelf: true }) resumeButton?.Click();
+            else pauseButton?.Click();
+        }
+        else if (Playing)
+        {
+            if (input.WasPressed(Key.F)) autoFireButton?.Click();
+            if (input.WasPressed(Key.H)) injectionButton?.Click();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var locked = Playing;
+        World.Pointer.Locked = locked;
+        World.Pointer.Visible = !locked;
+    }
+
+    protected override void OnDisable()
+    {
+        World.Pointer.Locked = false;
+        World.Pointer.Visible = true;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Globalization;
+using Clockwork.Engine.Audio;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+using Clockwork.Game.Data;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// Sets up the running mission when the scene starts (the player at its start point, the soldiers on their
+/// routes and awake, the kill target, the headshot counter) and then watches it every frame: it opens the
+/// objective locations once every soldier is dead, hands over to the results panel when the mission is over,
+/// and plays the low-health and last-minute warnings.
+/// </summary>
+public sealed class MissionManager : Behaviour
+{
+    public const string HealthSourceName = "_Health";
+    public const string TimeSourceName = "_Time";
+    public const string CaptureObjectiveSourceName = "_CaptureObjective";
+    public const string NotificationClipPath = "Sounds/GamePlay/_CaptureObjective";
+    public const string TimeUpText = "0:00";
+
+    public Transform? player;
+    public Transform? spwanPoints;
+    private Transform? activeMission;
+    public Transform? wayPoints;
+    public Text? health;
+    public Text? time;
+    public Text? kills;
+    private int killsTarget;
+    private int killsDid;
+    public GameObject? notificationBar;
+    public GameObject? missionCompleted;
+    public static int headshotCounter;
+    public static GameObject? headshotImage;
+    private bool isHeadshotImageReadyToHide;
+    private bool isHealthSoundPlayed;
+    private bool isTimeSoundPlayed;
+
+    /// <summary>Chooses between the two notification clips; tests seed it.</summary>
+    public Random random = new();
+
+    /// <summary>The mission node of the running mission (null before the start-up).</summary>
+    public Transform? ActiveMission => activeMission;
+    public int KillsTarget => killsTarget;
+    public int KillsDid => killsDid;
+
+    /// <summary>
+    /// The route table: for each mission, the patrol route of each soldier, soldier 1 first. A mission with no
+    /// row (10, and any id outside 1 to 60) has no soldiers.
+    /// </summary>
+    public static IReadOnlyList<int> Routes(int missionId) =>
+        RouteTable.TryGetValue(missionId, out var row) ? row : [];
+
+    private static readonly Dictionary<int, int[]> RouteTable = BuildRouteTable();
+
+    protected override void Start()
+    {
+        var m = ProfileKeys.MissionId.Get(World.Prefs);
+        LocatePlayer(m);
+        activeMission = MissionNode(m);
+        LocateEnemySoldiers(m);
+        EnableEnemySoldiers();
+        killsTarget = CountSoldiers(activeMission, activeOnly: true);
+        headshotCounter = 0;
+        headshotImage = HeadshotImageOf(missionCompleted);
+    }
+
+    private void LocatePlayer(int _missionId)
+    {
+        if (spwanPoints == null || player?.Parent is not { } rig) return;
+        var index = _missionId - 1;
+        if (index < 0 || index >= spwanPoints.ChildCount) return;
+        var start = spwanPoints.GetChild(index);
+        rig.Position = start.Position;
+        rig.Rotation = start.Rotation;
+        // the capsule's shape follows its transform chain; have queries see the new place at once
+        player.GameObject.GetComponent<Collider>()?.SyncTransform();
+    }
+
+    private Transform? MissionNode(int missionId)
+    {
+        var index = missionId - 1;
+        return index >= 0 && index < Transform.ChildCount ? Transform.GetChild(index) : null;
+    }
+
+    private void LocateEnemySoldiers(int _missionId)
+    {
+        if (activeMission == null) return;
+        var soldiers = Soldiers(activeMission, activeOnly: false);
+        var routes = new int[soldiers.Count];
+        var row = Routes(_missionId);
+        for (var i = 0; i < routes.Length && i < row.Count; i++) routes[i] = row[i];
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            var r = routes[i];
+            // a soldier without a table entry (route 0) keeps its place: the content tests keep this from shipping
+            if (wayPoints == null || r < 1 || r > wayPoints.ChildCount) continue;
+            var route = wayPoints.GetChild(r - 1);
+            var ai = soldiers[i].GetComponent<EnemyAI>();
+            ai?.SetPatrolRoute(route);
+            if (route.ChildCount > 0) soldiers[i].Transform.Position = route.GetChild(0).Position;
+        }
+    }
+
+    private void EnableEnemySoldiers()
+    {
+        if (activeMission == null) return;
+        foreach (var soldier in Soldiers(activeMission, activeOnly: false)) soldier.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        EnableBombAndPointLocations();
+
+        var resultsUp = missionCompleted != null && missionCompleted.ActiveInHierarchy;
+        if (killsTarget == killsDid && MissionCompletionStatus() && !resultsUp)
+        {
+            HandOver();
+            resultsUp = true;
+        }
+
+        var hitPoints = PlayerHitPoints();
+        if (hitPoints <= 1 && !resultsUp)
+        {
+            player?.GameObject.SetActive(false);
+            HandOver();
+            resultsUp = true;
+        }
+
+        var clock = time?.Value ?? "";
+        if (clock == TimeUpText && !resultsUp)
+        {
+            Source(TimeSourceName)?.Stop();
+            HandOver();
+        }
+
+        if (hitPoints <= 70 && !isHealthSoundPlayed)
+        {
+            isHealthSoundPlayed = true;
+            Source(HealthSourceName)?.Play();
+        }
+
+        if (clock.Length > 0 && char.IsAsciiDigit(clock[0]) && clock[0] - '0' <= 0 && !isTimeSoundPlayed)
+        {
+            isTimeSoundPlayed = true;
+            Source(TimeSourceName)?.Play();
+        }
+
+        if (headshotImage != null && headshotImage.ActiveInHierarchy && !isHeadshotImageReadyToHide)
+        {
+            isHeadshotImageReadyToHide = true;
+            StartSequence(HideHeadshotImage(0.5f));
+        }
+    }
+
+    /// <summary>Opens the still-closed objective locations once the kill counter shows the full target.</summary>
+    public void EnableBombAndPointLocations()
+    {
+        killsDid = LeadingInteger(kills?.Value);
+        if (killsDid != killsTarget || activeMission == null) return;
+        var n = CountSoldiers(activeMission, activeOnly: true);
+        var s = Math.Max(0, n - 1);
+        for (var i = s; i < activeMission.ChildCount; i++)
+        {
+            var location = activeMission.GetChild(i).GameObject;
+            if (location.ActiveSelf || location.ChildCount == 0) continue;
+            var zone = location.GetChild(0).GetComponent<BoxCollider>();
+            if (zone == null || !zone.Enabled) continue;
+            location.SetActive(true);
+            notificationBar?.SetActive(true);
+            StartSequence(PlayNotificationSound(1));
+        }
+    }
+
+    /// <summary>True when every child of the mission node from index killsTarget on is inactive.</summary>
+    public bool MissionCompletionStatus()
+    {
+        if (activeMission == null) return false;
+        for (var i = Math.Max(0, killsTarget); i < activeMission.ChildCount; i++)
+            if (activeMission.GetChild(i).GameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    private IEnumerator<Wait> PlayNotificationSound(float _waitTime)
+    {
+        yield return Wait.Seconds(_waitTime);
+        var digit = random.Next(2) == 0 ? "1" : "2";
+        var clip = World.Resources.TryLoad<AudioClip>(NotificationClipPath + digit);
+        var source = Source(CaptureObjectiveSourceName);
+        if (clip != null) source?.PlayOneShot(clip);
+    }
+
+    private IEnumerator<Wait> HideHeadshotImage(float _waitTime)
+    {
+        yield return Wait.Seconds(_waitTime);
+        headshotImage?.SetActive(false);
+        isHeadshotImageReadyToHide = false;
+    }
+
+    private void HandOver()
+    {
+        missionCompleted?.SetActive(true);
+        AdsManager.ShowInterstitialAd();
+    }
+
+    private float PlayerHitPoints() => player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;
+
+    private AudioSource? Source(string name) => World.Find(name)?.GetComponent<AudioSource>();
+
+    /// <summary>The headshot image: child (count − 8) of the results panel's parent.</summary>
+    public static GameObject? HeadshotImageOf(GameObject? resultsPanel)
+    {
+        var parent = resultsPanel?.Parent;
+        if (parent == null) return null;
+        var index = parent.ChildCount - 8;
+        return index >= 0 ? parent.GetChild(index) : null;
+    }
+
+    /// <summary>The soldiers of a mission node in child order: its children that carry the kit's attack behaviour.</summary>
+    public static List<GameObject> Soldiers(Transform node, bool activeOnly)
+    {
+        var list = new List<GameObject>();
+        foreach (var child in node.Children)
+        {
+            var go = child.GameObject;
+            if (go.GetComponent<EnemyAttack>() == null) continue;
+            if (activeOnly && !go.ActiveInHierarchy) continue;
+            list.Add(go);
+        }
+        return list;
+    }
+
+    public static int CountSoldiers(Transform? node, bool activeOnly) => node == null ? 0 : Soldiers(node, activeOnly).Count;
+
+    /// <summary>The integer before the first blank of a counter text; 0 when there is none.</summary>
+    public static int LeadingInteger(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        var blank = text.IndexOf(' ', StringComparison.Ordinal);
+        var head = blank < 0 ? text : text[..blank];
+        return int.TryParse(head, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    }
+
+    private static Dictionary<int, int[]> BuildRouteTable()
+    {
+        var table = new Dictionary<int, int[]>();
+        void Row(int[] missions, params int[] routes)
+        {
+            foreach (var m in missions) table[m] = routes;
+        }
+        Row([1], 1, 2);
+        Row([2], 3, 4, 5);
+        Row([3], 6, 7, 8);
+        Row([4], 9, 10, 11, 12, 13);
+        Row([5], 14, 15, 16, 17);
+        Row([6], 18, 19, 8, 6, 7, 20);
+        Row([7, 36], 40, 42, 44, 19, 8);
+        Row([8], 13, 50, 34, 11, 5);
+        Row([9], 35, 50, 7, 31, 11, 5, 20);
+        Row([11], 35, 36, 50, 34, 33, 37, 31, 38, 20, 32);
+        Row([12], 23, 24, 25, 2, 22, 26, 17);
+        Row([13], 28, 10, 45, 46);
+        Row([14], 24, 25, 23, 14, 15, 16);
+        Row([15], 44, 43, 42, 41, 40, 31, 32, 33, 35, 38);
+        Row([16], 47, 48, 49, 26, 27, 28, 29);
+        Row([17], 14, 15, 3, 51, 52, 53, 54, 55);
+        Row([18], 35, 56, 50, 33, 34, 47, 57, 49, 12);
+        Row([19], 11, 14, 15, 21, 50, 20, 30);
+        Row([20, 23, 32, 37, 41, 49], 7, 8, 16, 22, 27, 28, 18, 19, 24, 25, 40, 42);
+        Row([21, 28, 33, 35, 39, 44, 51, 55], 1, 2, 3, 4, 5, 26, 29);
+        Row([22], 14, 15, 3, 13, 54, 16, 52, 58, 59, 60);
+        Row([24], 47, 48, 49, 26, 27, 28, 29, 30);
+        Row([25], 35, 50, 7, 31, 11, 5, 6, 8, 30, 32, 20, 12);
+        Row([26], 40, 42, 44, 19, 20, 21, 22);
+        Row([27], 11, 14, 15, 21, 20, 30, 40, 50);
+        Row([29], 7, 8, 16, 22, 27, 28, 18, 19, 24, 25, 40, 42, 50);
+        Row([30, 42, 46, 48, 53, 57, 59], 14, 15, 3, 13, 1, 24, 25, 27, 23, 2, 17, 22, 29);
+        Row([31, 34, 38, 43, 47], 35, 37, 50, 33, 34, 47, 48, 49, 12);
+        Row([40], 40, 42, 44, 19, 8, 7);
+        Row([45], 40, 42, 44, 19, 8, 7, 6);
+        Row([50], 40, 42, 44, 19, 8, 7, 6, 5);
+        Row([52], 40, 42, 44, 19, 8, 7, 6, 5, 4);
+        Row([54], 40, 42, 44, 19, 8, 7, 6, 5, 4, 3);
+        Row([56], 40, 42, 44, 19, 8, 7, 6, 5, 4, 3, 2);
+        Row([58], 40, 42, 44, 19, 8, 7, 6, 5, 4, 3, 2, 1);
+        Row([60], 40, 42, 44, 19, 8, 7, 6, 5, 4, 3, 2, 1, 41);
+        return table;
+    }
+}

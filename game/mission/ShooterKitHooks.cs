@@ -1,0 +1,61 @@
+using Clockwork.Engine.Core;
+using Clockwork.Game.Data;
+using Clockwork.Kit;
+using Clockwork.Kit.Enemies;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// The game's four changes to the shooter kit, bound for as long as the mission scene lives: a killing
+/// headshot is counted and shown, fire-held follows the HUD's aim test while auto-fire is on, the look input
+/// is scaled by "Sensitivity", and the second sniper rifle waits for its scope to close before it reloads.
+/// </summary>
+public sealed class ShooterKitHooks : Behaviour
+{
+    public GameMenu? gameMenu;
+
+    private KitHooks? _bound;
+
+    protected override void Awake()
+    {
+        var hooks = KitHooks.For(World);
+        hooks.FireHeld = FireHeld;
+        hooks.LookScale = LookScale;
+        hooks.AutoReload = AutoReload;
+        hooks.KillingHeadshot += OnKillingHeadshot;
+        _bound = hooks;
+    }
+
+    protected override void OnDestroy()
+    {
+        // a restart builds a new scene with its own hooks: the old ones must not count a second time
+        if (_bound == null) return;
+        _bound.KillingHeadshot -= OnKillingHeadshot;
+        if (_bound.FireHeld == FireHeld) _bound.FireHeld = null;
+        if (_bound.LookScale == LookScale) _bound.LookScale = null;
+        if (_bound.AutoReload == AutoReload) _bound.AutoReload = null;
+        _bound = null;
+    }
+
+    /// <summary>Fire-held as the kit read it, replaced by the aim test's result for guns other than the snipers while auto-fire is on.</summary>
+    public bool FireHeld(bool held)
+    {
+        var position = gameMenu?.weapons?.CurrentPosition ?? 0;
+        if (ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On && position != GameMenu.FirstSniper && position != GameMenu.SecondSniper)
+            return GameMenu.autoFire;
+        return held;
+    }
+
+    /// <summary>Both look axes are multiplied by this, read afresh every frame.</summary>
+    public float LookScale() => ProfileKeys.Sensitivity.Get(World.Prefs);
+
+    /// <summary>Whether the kit's automatic reload on an empty magazine may start now.</summary>
+    public bool AutoReload(int position) =>
+        position != GameMenu.SecondSniper || gameMenu?.scope is not { ActiveSelf: true };
+
+    private void OnKillingHeadshot(BodyPart part)
+    {
+        MissionManager.headshotCounter += 1;
+        MissionManager.headshotImage?.SetActive(true);
+    }
+}
