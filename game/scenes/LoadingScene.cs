@@ -29,25 +29,32 @@ public sealed class LoadingScene : ISceneBuilder
 
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();
-        Ui.Fill(Ui.Stretched(canvas, "Background"), Palette.Ink);
-        Ui.Fill(Ui.Node(canvas, "Stripe", Ui.Center, new Vector2(0, 40), new Vector2(1920, 6)), Palette.Accent);
+        var backdrop = world.Resources.TryLoad<Sprite>("UI/Backgrounds/Loading");
+        Ui.Fill(Ui.Stretched(canvas, "Background"), backdrop != null ? Palette.Text : Palette.Ink, backdrop);
 
-        var title = Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 150), new Vector2(1600, 180));
-        Ui.Label(title, "CLOCKWORK <color=#FFA600>OPS</color>", 150, Palette.Text, bold: true);
-        var subtitle = Ui.Node(canvas, "Subtitle", Ui.Center, new Vector2(0, 70), new Vector2(1600, 60));
-        Ui.Label(subtitle, "SIXTY MISSIONS  ·  ONE COMPOUND", 34, Palette.TextMuted);
+        var logo = world.Resources.TryLoad<Sprite>("UI/Branding/Logo");
+        var title = Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300));
+        if (logo != null)
+        {
+            var image = Ui.Fill(title, Palette.Text, logo);
+            image.PreserveAspect = true;
+        }
+        else
+        {
+            Ui.Label(title, "CLOCKWORK <color=#FFA600>OPS</color>", 150, Palette.Text, bold: true);
+        }
 
-        var barFrame = Ui.Node(canvas, "ProgressBar", Ui.Bottom, new Vector2(0, 220), new Vector2(1100, 28));
+        var barFrame = Ui.Node(canvas, "ProgressBar", Ui.Bottom, new Vector2(0, 140), new Vector2(1100, 28));
         Ui.Fill(barFrame, Palette.PanelLight);
         var fill = Ui.Fill(Ui.Stretched(barFrame, "Fill", 4), Palette.Accent);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0;
 
-        var status = Ui.Label(Ui.Node(canvas, "Status", Ui.Bottom, new Vector2(0, 280), new Vector2(1100, 50)),
+        var status = Ui.Label(Ui.Node(canvas, "Status", Ui.Bottom, new Vector2(0, 188), new Vector2(1100, 50)),
             "LOADING  0%", 32, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         var tip = Tips[Random.Shared.Next(Tips.Length)];
-        Ui.Label(Ui.Node(canvas, "Tip", Ui.Bottom, new Vector2(0, 140), new Vector2(1400, 50)), tip, 28, Palette.TextMuted);
+        Ui.Label(Ui.Node(canvas, "Tip", Ui.Bottom, new Vector2(0, 80), new Vector2(1400, 50)), tip, 28, Palette.TextMuted);
 
         var screen = canvas.AddComponent<LoadingScreen>();
         screen.bar = fill;
