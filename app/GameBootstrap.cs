@@ -1,6 +1,7 @@
 using Clockwork.App.CommandLine;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
+using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.Services.Storage;
 using Clockwork.Game.Data;
 using Clockwork.Kit.Range;
@@ -23,6 +24,7 @@ public static class GameBootstrap
     {
         var world = new World { ErrorSink = errorSink };
         world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
+        world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
         RegisterScenes(world);
         return world;

@@ -30,6 +30,8 @@ public sealed class World
     public Resources.ResourceRegistry Resources { get; } = new();
     public IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
     public IDateService Date { get; set; } = new SystemDateService();
+    /// <summary>Where custom events go; kept in memory unless the host gives the file-backed service.</summary>
+    public Services.Analytics.IAnalytics Analytics { get; set; } = new Services.Analytics.MemoryAnalytics();
     /// <summary>Where errors from behaviours go; standard error unless a host or test says otherwise.</summary>
     public Action<string> ErrorSink { get; set; } = line => Console.Error.WriteLine(line);
     /// <summary>Systems that want a step each frame (animation, audio), run after Update.</summary>

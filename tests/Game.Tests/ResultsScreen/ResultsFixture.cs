@@ -1,0 +1,216 @@
+using System.Numerics;
+using Clockwork.Engine.Audio;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Services;
+using Clockwork.Engine.Services.Analytics;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+using Clockwork.Game.Results;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Player;
+using Clockwork.Kit.Weapons;
+using EngineAnimation = Clockwork.Engine.Animation.Animation;
+
+namespace Clockwork.Game.Tests.ResultsScreen;
+
+/// <summary>The results screen keeps class-wide counters, so its tests never run alongside each other or anything else.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ResultsStateCollection
+{
+    public const string Name = "results class-wide state";
+}
+
+/// <summary>What one mission node of the fixture holds.</summary>
+internal sealed record MissionLayout(int Soldiers, int Bombs, int Points);
+
+/// <summary>
+/// A tiny mission scene (build index 2, between stand-in loading and menu scenes): a canvas with the results
+/// layer as the game lays it out, a mission monitor whose children are mission nodes with soldiers, bomb zones
+/// and capture points, the player with its hit points and health text, the HUD with a weapon list holding the
+/// grenade, and the mission clock. The monitor, the HUD and the player are switched off, so nothing but the
+/// results screen moves; <see cref="Open"/> does what the monitor's hand-over does.
+/// </summary>
+internal sealed class ResultsFixture
+{
+    private sealed class Builder(string name, Action<World> build) : ISceneBuilder
+    {
+        public string Name => name;
+        public void Build(World world) => build(world);
+    }
+
+    public readonly World World = new();
+    public readonly MemoryAnalytics Analytics = new();
+    public readonly List<string> OpenedPages = new();
+
+    /// <summary>Mission nodes by mission id; ids not listed get an empty node.</summary>
+    public Dictionary<int, MissionLayout> Missions { get; } = new() { [1] = new MissionLayout(2, 1, 0) };
+    public float HitPoints = 80;
+    public string Clock = "1:30";
+    public int Headshots;
+
+    public MissionCompleted Screen = null!;
+    public MissionManager Manager = null!;
+    public GameMenu Menu = null!;
+    public FpsPlayer Player = null!;
+    public WeaponSet Weapons = null!;
+    public GameObject Layer = null!;
+
+    public ResultsFixture(Action<IPreferenceStore>? profile = null)
+    {
+        World.Analytics = Analytics;
+        foreach (var path in new[]
+                 {
+                     GameSounds.Victory + "1", GameSounds.Victory + "2", GameSounds.Completed + "1", GameSounds.Completed + "2",
+                     GameSounds.Failed, GameSounds.LevelUp,
+                 })
+            World.Resources.Register(path, new AudioClip(path[(path.LastIndexOf('/') + 1)..], new float[1000], 100));
+        profile?.Invoke(World.Prefs);
+        World.Scenes.Register(new Builder("loading", _ => { }));
+        World.Scenes.Register(new Builder("menus", w => w.CreateObject("MenuRoot")));
+        World.Scenes.Register(new Builder("mission", BuildMission));
+    }
+
+    public IPreferenceStore Prefs => World.Prefs;
+
+    /// <summary>Loads the mission scene (again): fresh objects, the class-wide state kept.</summary>
+    public ResultsFixture Load()
+    {
+        World.Scenes.LoadSceneNow(2);
+        MissionManager.headshotCounter = Headshots;
+        Step();
+        return this;
+    }
+
+    private void BuildMission(World world)
+    {
+        var canvas = Canvas.Create(world).GameObject;
+
+        var managerObject = world.CreateObject("MissionRoot");
+        Manager = managerObject.AddComponent(new MissionManager { Enabled = false });
+        var last = Missions.Keys.DefaultIfEmpty(1).Max();
+        for (var id = 1; id <= last; id++)
+        {
+            var node = managerObject.CreateChild("Mission" + id);
+            if (!Missions.TryGetValue(id, out var layout)) continue;
+            for (var s = 0; s < layout.Soldiers; s++)
+            {
+                // a dead soldier keeps its place; one that never woke is counted just the same
+                var soldier = node.CreateChild("Soldier" + (s + 1));
+                soldier.AddComponent(new EnemyAttack { Enabled = false });
+                soldier.SetActive(s % 2 == 0);
+            }
+            for (var b = 0; b < layout.Bombs; b++) Location(node, "Bomb" + (b + 1)).AddComponent(new DiffuseBomb { Enabled = false });
+            for (var p = 0; p < layout.Points; p++)
+                Location(node, CapturePoint.LocationPrefix + (char)('A' + p)).AddComponent(new CapturePoint { Enabled = false });
+        }
+
+        var rig = world.CreateObject("PlayerRig");
+        var playerObject = rig.CreateChild("Player");
+        Player = playerObject.AddComponent(new FpsPlayer { Enabled = false, HitPoints = HitPoints });
+        Manager.player = playerObject.Transform;
+
+        var hud = world.CreateObject("HUD");
+        Menu = hud.AddComponent(new GameMenu { Enabled = false, player = Player });
+        var weaponsObject = hud.CreateChild("Weapons");
+        Weapons = weaponsObject.AddComponent(new WeaponSet { Enabled = false });
+        for (var position = WeaponSet.FirstPosition; position <= WeaponSet.LastGunPosition; position++) Weapons.AddEmpty(position);
+        Weapons.AddGrenade(ProfileKeys.Grenade.Get(world.Prefs));
+        Menu.weapons = Weapons;
+
+        var clock = canvas.CreateChild("Time").AddComponent<Text>();
+        clock.Value = Clock;
+        Manager.time = clock;
+
+        var panel = ResultsPanelBuilder.Build(canvas, Manager, Menu);
+        Screen = panel.GetRequiredComponent<MissionCompleted>();
+        Screen.random = new Random(5);
+        Screen.openStorePage = () => OpenedPages.Add("store");
+        Layer = panel.Parent!;
+    }
+
+    /// <summary>An objective location, completed (inactive), its zone as child 0.</summary>
+    private static GameObject Location(GameObject node, string name)
+    {
+        var location = node.CreateChild(name);
+        location.SetActive(false);
+        return location.CreateChild("Zone");
+    }
+
+    /// <summary>The mission monitor's hand-over: the results panel becomes active.</summary>
+    public void Open() => Screen.GameObject.SetActive(true);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(1.0 / 60);
+    }
+
+    /// <summary>Steps frames until this much game time has passed since now.</summary>
+    public void Advance(double seconds)
+    {
+        var until = World.Time.Time + seconds - 1e-6;
+        while (World.Time.Time < until) World.Step(1.0 / 60);
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after the given game time.</summary>
+    public void AdvanceUntil(Func<bool> condition, double limit = 10)
+    {
+        var until = World.Time.Time + limit;
+        while (!condition())
+        {
+            if (World.Time.Time > until) throw new TimeoutException("the condition did not come true in time");
+            World.Step(1.0 / 60);
+        }
+    }
+
+    /// <summary>Presses and releases the mouse over the middle of an element through the UI's input path.</summary>
+    public void Tap(GameObject target)
+    {
+        var rect = RectTransform.Of(target).GetScreenRect();
+        World.Input.SetPointer(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        World.Input.SetMouseButton(MouseButton.Left, true);
+        Step();
+        World.Input.SetMouseButton(MouseButton.Left, false);
+        Step();
+    }
+
+    /// <summary>An object by path below the results panel ("ResultsSheet/Buttons/Home"), or below the layer with a leading "../".</summary>
+    public GameObject Find(string path)
+    {
+        var from = path.StartsWith("../", StringComparison.Ordinal) ? Layer.Transform : Screen.Transform;
+        var rest = path.StartsWith("../", StringComparison.Ordinal) ? path[3..] : path;
+        return from.Find(rest)?.GameObject ?? throw new InvalidOperationException($"no object at {path}");
+    }
+
+    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+
+    public GameObject Sheet => Screen.GameObject.GetChild(0);
+    public GameObject BonusPanel => Screen.GameObject.GetChild(1);
+    public GameObject WinPanel => Screen.GameObject.GetChild(2);
+    public GameObject LosePanel => Screen.GameObject.GetChild(3);
+    public GameObject BonusCard => BonusPanel.GetChild(0);
+    public GameObject FailMark => Sheet.GetChild(Sheet.ChildCount - 1);
+    public string Header => Sheet.GetChild(0).GetChild(0).GetRequiredComponent<Text>().Value;
+    public GameObject LevelUp => Screen.levelUp!;
+    public GameObject RateUs => Screen.rateUsPanel!;
+    public EngineAnimation TotalAnimation => Screen.total!.GameObject.Parent!.GetRequiredComponent<EngineAnimation>();
+
+    public bool ExitsOpen => Screen._home!.Interactable && Screen._continue!.Interactable;
+    public bool ExitsClosed => !Screen._home!.Interactable && !Screen._continue!.Interactable;
+
+    public string[] RowTexts =>
+        [Screen.kills!.Value, Screen.headshots!.Value, Screen.bombs!.Value, Screen.points!.Value, Screen.health!.Value];
+
+    /// <summary>Names of the clips started on a source since the scene loaded.</summary>
+    public List<string> Played(string sourceName) =>
+        World.Audio.Voices.Where(v => v.Source.GameObject.Name == sourceName).Select(v => v.Clip.Name).ToList();
+
+    public static void ResetClassWideState()
+    {
+        MissionCompleted.rateUsCounter = 0;
+        MissionCompleted.returnFromMissionComplete = false;
+        MissionManager.headshotCounter = 0;
+    }
+}
