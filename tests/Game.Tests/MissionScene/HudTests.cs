@@ -1,0 +1,277 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Services;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+using Clockwork.Kit.Controls;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Game.Tests.MissionScene;
+
+/// <summary>The HUD's start-up, its per-frame step and its buttons.</summary>
+public class HudTests
+{
+    /// <summary>Just a HUD and a mission root whose node has the given number of children.</summary>
+    private static (World World, GameMenu Menu) ClockRig(int missionId, int items)
+    {
+        var world = new World { Prefs = new MemoryPreferenceStore() };
+        ProfileKeys.MissionId.Set(world.Prefs, missionId);
+        var missions = world.CreateObject("Missions");
+        for (var m = 1; m <= 60; m++)
+        {
+            var node = missions.CreateChild("Mission" + m);
+            if (m == missionId)
+                for (var i = 0; i < items; i++) node.CreateChild("Item" + i);
+        }
+        var hud = world.CreateObject("_GameMenu");
+        var menu = hud.AddComponent(new GameMenu
+        {
+            missions = missions.Transform,
+            time = hud.CreateChild("Time").AddComponent<Text>(),
+            kills = hud.CreateChild("Kills").AddComponent(new Text { Value = "0 " }),
+        });
+        world.Step(1.0 / 60);
+        return (world, menu);
+    }
+
+    private static void Run(World world, double seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds * 60); i++) world.Step(1.0 / 60);
+    }
+
+    [Theory]
+    [InlineData(14, 6, "4:5", 1, "4:04")]
+    [InlineData(30, 13, "9:75", 1, "9:74")]
+    [InlineData(30, 13, "9:75", 75, "9:00")]
+    [InlineData(30, 13, "9:75", 76, "8:59")]
+    [InlineData(1, 3, "3:00", 1, "2:59")]
+    [InlineData(1, 1, "1:00", 60, "0:00")]
+    [InlineData(1, 1, "1:00", 90, "0:00")]
+    [InlineData(1, 0, "0:00", 5, "0:00")]
+    public void The_mission_clock_counts_down_from_the_allowance_and_stops_at_nothing(int missionId, int items, string start, double seconds, string shown)
+    {
+        var (world, menu) = ClockRig(missionId, items);
+        Assert.Equal(start, menu.time!.Value);
+        Run(world, seconds);
+        Assert.Equal(shown, menu.time.Value);
+    }
+
+    [Fact]
+    public void A_paused_game_stops_the_clock()
+    {
+        var (world, menu) = ClockRig(1, 3);
+        world.Time.TimeScale = 0;
+        Run(world, 5);
+        Assert.Equal("3:00", menu.time!.Value);
+    }
+
+    [Fact]
+    public void The_hud_mirrors_health_and_ammunition()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        m.Player.HitPoints = 87.6f;
+        m.Step(2);
+        Assert.Equal("<size=30>87</size> / 100", m.Menu.healthText!.Value);
+        Assert.Equal(0.87f, m.Menu.healthBar!.FillAmount, 4);
+        var gun = m.Player.Weapons!.Current!;
+        Assert.Equal(gun.Magazine + " ", m.Menu.cBullets!.Value);
+        Assert.Equal("/  " + gun.Reserve, m.Menu.rBullets!.Value);
+    }
+
+    [Fact]
+    public void Grenades_thrown_leave_the_profile_at_once_and_an_empty_stock_dims_the_button()
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.Grenade.Set(p, 1));
+        m.Step(2);
+        var grenades = m.Menu.grenades!;
+        var button = grenades.GameObject.Parent!.GetRequiredComponent<Image>();
+        Assert.Equal(1f, button.Alpha);
+        m.Player.Weapons![WeaponSet.GrenadePosition]!.Reserve = 0;
+        m.Step();
+        Assert.Equal(0, ProfileKeys.Grenade.Get(m.World.Prefs));
+        Assert.Equal(0.5f, button.Alpha);
+        Assert.Equal(0.5f, grenades.Alpha);
+        // dimming changes only colours
+        Assert.True(button.GameObject.ActiveSelf);
+
+        m.Player.Weapons[WeaponSet.GrenadePosition]!.Reserve = 3;
+        m.Step();
+        Assert.Equal(3, ProfileKeys.Grenade.Get(m.World.Prefs));
+        Assert.Equal(1f, button.Alpha);
+    }
+
+    [Theory]
+    [InlineData(0, 50f, 50f, 0)]
+    [InlineData(2, 100f, 100f, 2)]
+    [InlineData(2, 40f, 100f, 1)]
+    public void An_injection_refills_health_only_below_full_and_with_stock(int stock, float hitPoints, float after, int left)
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.Adrenaline.Set(p, stock));
+        m.Step(2);
+        m.Player.HitPoints = hitPoints;
+        m.Button("_GameMenu/Injection").Click();
+        Assert.Equal(after, m.Player.HitPoints);
+        Assert.Equal(left, ProfileKeys.Adrenaline.Get(m.World.Prefs));
+        if (left < stock) Assert.Equal("Health : 100", m.Player.HealthText!.Value);
+    }
+
+    [Theory]
+    [InlineData(8, new[] { 0, 1, 4, 6 }, true)]
+    [InlineData(20, new[] { 0, 1 }, false)]
+    [InlineData(23, new[] { 0, 1 }, false)]
+    [InlineData(1, new int[0], false)]
+    public void The_weapon_set_hides_controls_and_keeps_the_snipers_only_in_sniper_missions(int missionId, int[] hidden, bool snipersKept)
+    {
+        var m = new MissionWorld(missionId, p =>
+        {
+            ProfileKeys.Weapon(6).Set(p, ProfileValues.Unlocked);
+            ProfileKeys.Weapon(10).Set(p, ProfileValues.Unlocked);
+        });
+        m.Step();
+        var panel = m.World.Find(ControlPanel.ObjectName)!;
+        for (var i = 0; i < panel.ChildCount; i++) Assert.Equal(!hidden.Contains(i), panel.GetChild(i).ActiveSelf);
+        Assert.Equal(snipersKept, m.Player.Weapons![6]!.Owned);
+        Assert.Equal(snipersKept, m.Player.Weapons[10]!.Owned);
+    }
+
+    [Fact]
+    public void The_start_up_arms_owned_weapons_the_equipped_one_and_the_grenades()
+    {
+        var m = new MissionWorld(1, p =>
+        {
+            ProfileKeys.Weapon(4).Set(p, ProfileValues.Unlocked);
+            ProfileKeys.WeaponId.Set(p, 4);
+            ProfileKeys.Grenade.Set(p, 5);
+        });
+        m.Step(2);
+        var weapons = m.Player.Weapons!;
+        Assert.True(weapons[4]!.Owned);
+        Assert.False(weapons[5]!.Owned);
+        Assert.Equal(4, weapons.CurrentPosition);
+        Assert.Equal(5, weapons[WeaponSet.GrenadePosition]!.Reserve);
+        Assert.Equal("5", m.Menu.grenades!.Value);
+    }
+
+    private static MissionWorld Sniper(int position)
+    {
+        var m = new MissionWorld(8, p =>
+        {
+            ProfileKeys.Weapon(position).Set(p, ProfileValues.Unlocked);
+            ProfileKeys.WeaponId.Set(p, position);
+        });
+        m.Step(2);
+        Assert.Equal(position, m.Player.Weapons!.CurrentPosition);
+        return m;
+    }
+
+    private static void PressZoom(MissionWorld m)
+    {
+        m.World.Input.SetMouseButton(MouseButton.Right, true);
+        m.Step();
+        m.World.Input.SetMouseButton(MouseButton.Right, false);
+        m.Step();
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void Emptying_a_scoped_sniper_closes_the_scope_reloads_and_opens_it_again(int position)
+    {
+        var m = Sniper(position);
+        var gun = m.Player.Weapons!.Current!;
+        PressZoom(m);
+        var scope = m.Menu.scope!;
+        Assert.True(scope.ActiveSelf);
+        Assert.False(gun.Model!.ActiveSelf);
+
+        gun.Magazine = 0;
+        m.Step();
+        Assert.False(scope.ActiveSelf);
+        Assert.True(gun.Model.ActiveSelf);
+        Assert.False(m.Player.Zoomed);
+        Assert.True(m.Player.Input.ReloadPressed);
+        var zoom = m.World.Find("Zoom")!.GetRequiredComponent<ControlButton>();
+        Assert.False(zoom.Enabled);
+
+        m.Seconds(3.3);
+        Assert.True(scope.ActiveSelf);
+        Assert.False(gun.Model.ActiveSelf);
+        Assert.True(m.Player.Zoomed);
+        Assert.False(m.Player.Input.ReloadPressed);
+        Assert.True(gun.Magazine > 0);
+        Assert.True(zoom.Enabled);
+    }
+
+    [Fact]
+    public void A_sniper_in_hand_shows_the_off_sprite_whatever_the_setting()
+    {
+        var m = Sniper(6);
+        Assert.Equal("AFOff", m.Menu.afStatus!.Sprite!.Name);
+        Assert.Equal(ProfileValues.On, ProfileKeys.AutoFire.Get(m.World.Prefs));
+    }
+
+    [Fact]
+    public void The_aim_test_sets_auto_fire_on_soldiers_only_and_leaves_it_alone_when_switched_off()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        var player = m.Player;
+        var steering = player.GetComponent<ScriptSteering>()!;
+        var soldier = m.Soldiers(1)[0];
+        soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
+        steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        m.Step(2); // the HUD steps before the player: its test sees the new aim a frame later
+        Assert.True(GameMenu.autoFire);
+
+        steering.AimAt(player.Transform.Position + new Vector3(0, 0, 2)); // the floor
+        m.Step(2);
+        Assert.False(GameMenu.autoFire);
+
+        m.Button("_GameMenu/AutoFire").Click();
+        Assert.Equal(ProfileValues.Off, ProfileKeys.AutoFire.Get(m.World.Prefs));
+        Assert.Equal("AFOff", m.Menu.afStatus!.Sprite!.Name);
+        GameMenu.autoFire = true;
+        m.Step(3);
+        Assert.True(GameMenu.autoFire);
+        Assert.Equal("AFOff", m.Menu.afStatus.Sprite.Name);
+    }
+
+    [Fact]
+    public void Pause_resume_and_home_set_the_time_scale_and_move_between_scenes()
+    {
+        var m = new MissionWorld(2);
+        m.Step();
+        m.Button("_GameMenu/Pause").Click();
+        Assert.Equal(0f, m.World.Time.TimeScale);
+        Assert.True(m.PausePanel.ActiveSelf);
+        m.Button("PausePanel/Window/Resume").Click();
+        Assert.Equal(1f, m.World.Time.TimeScale);
+        Assert.False(m.PausePanel.ActiveSelf);
+
+        m.Button("_GameMenu/Pause").Click();
+        m.Button("PausePanel/Window/Home").Click();
+        m.Step();
+        Assert.Equal(1, m.World.ActiveScene.BuildIndex);
+        Assert.Equal(1f, m.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_soldier_death_counts_a_kill_hides_its_marker_now_and_its_body_later()
+    {
+        var m = new MissionWorld(1);
+        m.Step();
+        var soldier = m.Soldiers(1)[1];
+        MissionWorld.Kill(soldier);
+        Assert.Equal("1 / 2", m.Menu.kills!.Value);
+        Assert.False(soldier.GetChild(1).ActiveSelf);
+        Assert.True(soldier.Transform.Find("CoinBurst")!.GameObject.ActiveSelf);
+        m.Seconds(2.4);
+        Assert.True(soldier.GetChild(0).ActiveSelf);
+        m.Seconds(0.2);
+        Assert.False(soldier.GetChild(0).ActiveSelf);
+        Assert.True(soldier.ActiveSelf);
+    }
+}
