@@ -1,0 +1,70 @@
+using Clockwork.Engine.Core;
+
+namespace Clockwork.Game.Ads;
+
+/// <summary>
+/// A house banner at its place on screen. It is visible from creation; the creative appears as soon as a
+/// load succeeds (and only while visible). A failed load leaves the place empty.
+/// </summary>
+public sealed class HouseBannerView : IBannerView
+{
+    private readonly HouseAdNetwork _network;
+    private GameObject? _node;
+    private int _load;
+
+    internal HouseBannerView(HouseAdNetwork network, string unitId, AdSize size, AdPosition position)
+    {
+        _network = network;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+    }
+
+    public string UnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public bool IsTestAd => HouseAdNetwork.IsSampleUnit(UnitId);
+    public bool Visible { get; private set; } = true;
+    public bool Loaded { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    /// <summary>True while a creative is on screen.</summary>
+    public bool IsDisplayed => Loaded && Visible && !IsDestroyed;
+    /// <summary>The banner's object on the overlay once loaded.</summary>
+    public GameObject? Node => _node;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (IsDestroyed) return;
+        _network.RecordBannerRequest(UnitId);
+        var error = _network.Fill(UnitId);
+        var load = ++_load;
+        _network.Overlay.After(_network.Settings.LoadLatencySeconds, () =>
+        {
+            if (IsDestroyed || load != _load || error != null) return;
+            Loaded = true;
+            _node?.World.Destroy(_node);
+            _node = _network.Overlay.PlaceBanner(this, _network.NextCreative());
+            _node.SetActive(Visible);
+        });
+    }
+
+    public void Show() => SetVisible(true);
+
+    public void Hide() => SetVisible(false);
+
+    private void SetVisible(bool visible)
+    {
+        if (IsDestroyed) return;
+        Visible = visible;
+        _node?.SetActive(visible);
+    }
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (_node != null) _node.World.Destroy(_node);
+        _node = null;
+        _network.Forget(this);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+
+namespace Clockwork.Game.Tests.Ads;
+
+[Collection(ProcessWideState.Name)]
+public sealed class AdsManagerTests : IDisposable
+{
+    private AdsFixture _ads = new();
+
+    public void Dispose() => _ads.Dispose();
+
+    public static TheoryData<string, Action> EveryOperation => new()
+    {
+        { "ShowAppOpenAd", AdsManager.ShowAppOpenAd },
+        { "DestroyAppOpenAd", AdsManager.DestroyAppOpenAd },
+        { "ShowBanner1Ad", AdsManager.ShowBanner1Ad },
+        { "HideBanner1Ad", AdsManager.HideBanner1Ad },
+        { "DestroyBanner1Ad", AdsManager.DestroyBanner1Ad },
+        { "ShowBanner2Ad", AdsManager.ShowBanner2Ad },
+        { "HideBanner2Ad", AdsManager.HideBanner2Ad },
+        { "DestroyBanner2Ad", AdsManager.DestroyBanner2Ad },
+        { "ShowInterstitialAd", AdsManager.ShowInterstitialAd },
+        { "DestroyInterstitialAd", AdsManager.DestroyInterstitialAd },
+        { "ShowRewardedAd", AdsManager.ShowRewardedAd },
+        { "DestroyRewardedAd", AdsManager.DestroyRewardedAd },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryOperation))]
+    public void Before_initialisation_every_operation_does_nothing(string _, Action operation)
+    {
+        RemoteConfiguration._adsEnabler = true;
+        operation();
+        operation();
+        _ads.Run(1);
+        Assert.Empty(_ads.Network.Requests);
+        Assert.Empty(_ads.Network.Banners);
+        Assert.Null(_ads.Network.Showing);
+        Assert.Equal("", AdsManager._interstitialAdId);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryOperation))]
+    public void With_no_network_every_operation_does_nothing(string _, Action operation)
+    {
+        AdsManager.Network = null;
+        RemoteConfiguration._adsEnabler = true;
+        AdsManager.InitializeAds();
+        operation();
+        Assert.Null(AdsManager._interstitialAd);
+    }
+
+    [Theory]
+    [InlineData(false, HouseAdNetwork.SampleAppOpenUnit, HouseAdNetwork.SampleBannerUnit, HouseAdNetwork.SampleBannerUnit, HouseAdNetwork.SampleInterstitialUnit, HouseAdNetwork.SampleRewardedUnit)]
+    [InlineData(true, "house/clockwork-ops/app-open", "house/clockwork-ops/banner-top", "house/clockwork-ops/rectangle-corner", "house/clockwork-ops/interstitial", "house/clockwork-ops/rewarded")]
+    public void Initialisation_requests_the_five_slots_in_order_on_test_or_live_units(bool live, params string[] units)
+    {
+        _ads.StartAds(live);
+        Assert.Equal(units, _ads.Network.Requests);
+        Assert.NotNull(AdsManager._appOpenAd);
+        Assert.NotNull(AdsManager._interstitialAd);
+        Assert.NotNull(AdsManager._rewardedAd);
+        // banners show themselves once loaded; nobody asked for them
+        Assert.True(_ads.Banner(AdPosition.Top)!.IsDisplayed);
+        Assert.True(_ads.Banner(AdPosition.BottomRight)!.IsDisplayed);
+    }
+
+    [Fact]
+    public void Live_ads_is_read_only_at_initialisation()
+    {
+        _ads.StartAds(live: false);
+        RemoteConfiguration._liveAds = true;
+        AdsManager.ShowInterstitialAd();
+        _ads.PressClose();
+        _ads.Run(1);
+        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
+    }
+
+    [Fact]
+    public void Banners_sit_at_their_places_with_their_sizes()
+    {
+        _ads.StartAds();
+        var top = RectTransform.Of(_ads.Banner(AdPosition.Top)!.Node!);
+        var corner = RectTransform.Of(_ads.Banner(AdPosition.BottomRight)!.Node!);
+        Assert.Equal((new Vector2(0.5f, 1), new Vector2(320, 50)), (top.AnchorMin, top.SizeDelta));
+        Assert.Equal((new Vector2(1, 0), new Vector2(300, 250)), (corner.AnchorMin, corner.SizeDelta));
+        Assert.Equal(Vector2.Zero, top.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, corner.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(false, "TEST AD")]
+    [InlineData(true, "AD")]
+    public void Test_units_are_marked_as_test_ads_on_screen(bool live, string badge)
+    {
+        _ads.StartAds(live);
+        AdsManager.ShowInterstitialAd();
+        _ads.Run(0.1);
+        foreach (var path in new[] { "HouseAds/FullScreen/Ad/Card/Badge/Label", "HouseAds/Banners/Banner/Badge/Label", "HouseAds/Banners/Rectangle/Badge/Label" })
+            Assert.Equal(badge, _ads.World.FindPath(path)!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Banner_show_and_hide_work_while_ads_are_on_and_are_ignored_once_they_turn_off()
+    {
+        _ads.StartAds();
+        var corner = _ads.Banner(AdPosition.BottomRight)!;
+        AdsManager.HideBanner2Ad();
+        Assert.False(corner.IsDisplayed);
+        AdsManager.ShowBanner2Ad();
+        Assert.True(corner.IsDisplayed);
+
+        RemoteConfiguration._adsEnabler = false;
+        AdsManager.HideBanner2Ad();
+        AdsManager.DestroyBanner2Ad();
+        Assert.True(corner.IsDisplayed);
+        AdsManager.ShowInterstitialAd();
+        _ads.Run(0.1);
+        Assert.Null(_ads.Network.Showing);
+    }
+
+    [Fact]
+    public void A_closed_interstitial_reloads_and_a_second_show_waits_for_the_reload()
+    {
+        _ads.StartAds();
+        AdsManager.ShowInterstitialAd();
+        var first = _ads.Network.Showing;
+        Assert.Equal(HouseAdFormat.Interstitial, first!.Format);
+        Assert.False(first.CanShowAd());
+        _ads.PressClose();
+        Assert.Null(_ads.Network.Showing);
+        Assert.True(first.IsDestroyed);
+
+        AdsManager.ShowInterstitialAd();
+        Assert.Null(_ads.Network.Showing);
+        _ads.Run(AdsFixture.Latency + 0.05);
+        AdsManager.ShowInterstitialAd();
+        Assert.NotNull(_ads.Network.Showing);
+        Assert.NotSame(first, _ads.Network.Showing);
+    }
+
+    [Fact]
+    public void Reloads_after_close_still_happen_with_ads_turned_off()
+    {
+        _ads.StartAds();
+        AdsManager.ShowAppOpenAd();
+        RemoteConfiguration._adsEnabler = false;
+        var before = _ads.Network.Requests.Count;
+        _ads.PressClose();
+        _ads.Run(AdsFixture.Latency + 0.05);
+        Assert.Equal(before + 1, _ads.Network.Requests.Count);
+        Assert.True(AdsManager._appOpenAd!.CanShowAd());
+    }
+
+    [Fact]
+    public void An_ad_that_fails_to_show_is_replaced_at_once()
+    {
+        _ads.StartAds();
+        AdsManager.ShowAppOpenAd();
+        var interstitial = AdsManager._interstitialAd;
+        AdsManager.ShowInterstitialAd(); // the app-open ad covers the screen: this one cannot show
+        _ads.Run(0.05);
+        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
+        Assert.Null(AdsManager._interstitialAd);
+        _ads.Run(AdsFixture.Latency);
+        Assert.NotSame(interstitial, AdsManager._interstitialAd);
+        Assert.Equal(HouseAdFormat.AppOpen, _ads.Network.Showing!.Format);
+    }
+
+    public static TheoryData<string, Action, Func<object?>> FullScreenSlots => new()
+    {
+        { HouseAdNetwork.SampleAppOpenUnit, AdsManager.ShowAppOpenAd, () => AdsManager._appOpenAd },
+        { HouseAdNetwork.SampleInterstitialUnit, AdsManager.ShowInterstitialAd, () => AdsManager._interstitialAd },
+        { HouseAdNetwork.SampleRewardedUnit, AdsManager.ShowRewardedAd, () => AdsManager._rewardedAd },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullScreenSlots))]
+    public void A_failed_load_leaves_the_slot_empty_for_the_run(string unit, Action show, Func<object?> held)
+    {
+        _ads.Dispose();
+        _ads = new AdsFixture(AdsFixture.Settings(unit));
+        _ads.StartAds();
+        Assert.Null(held());
+        show();
+        _ads.Run(5);
+        Assert.Null(_ads.Network.Showing);
+        Assert.Equal(1, _ads.Network.Requests.Count(r => r == unit)); // no retry
+        // the other slots are not affected
+        Assert.Equal(2, new object?[] { AdsManager._appOpenAd, AdsManager._interstitialAd, AdsManager._rewardedAd }.Count(a => a != null));
+    }
+
+    [Fact]
+    public void A_failed_banner_load_leaves_its_place_empty()
+    {
+        _ads.Dispose();
+        _ads = new AdsFixture(AdsFixture.Settings(HouseAdNetwork.SampleBannerUnit));
+        _ads.StartAds();
+        AdsManager.ShowBanner1Ad();
+        Assert.All(_ads.Network.Banners, b => Assert.False(b.IsDisplayed));
+        Assert.Null(_ads.World.FindPath("HouseAds/Banners/Banner"));
+    }
+
+    [Fact]
+    public void Initialising_again_replaces_every_slot_and_drops_loads_still_under_way()
+    {
+        _ads.StartAds();
+        var banner = _ads.Banner(AdPosition.Top)!;
+        var interstitial = (HouseFullScreenAd)AdsManager._interstitialAd!;
+        AdsManager.InitializeAds();
+        _ads.Run(0.15);
+        AdsManager.InitializeAds(); // a second response while the first reload is still loading
+        _ads.Run(2);
+        Assert.True(interstitial.IsDestroyed);
+        Assert.True(banner.IsDestroyed);
+        Assert.Equal(2, _ads.Network.Banners.Count);
+        Assert.Equal(3, _ads.Network.Initializations);
+        Assert.Single(_ads.World.FindPath("HouseAds/Banners")!.Transform.Children, c => c.GameObject.Name == "Banner" && !c.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_pointer_is_free_while_a_full_screen_ad_is_up()
+    {
+        _ads.StartAds();
+        _ads.World.Pointer.Locked = true;
+        AdsManager.ShowInterstitialAd();
+        _ads.Run(0.05);
+        Assert.False(_ads.World.Pointer.Locked);
+        Assert.True(_ads.World.Pointer.Visible);
+    }
+}
