@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Clockwork.Engine.Animation;
-using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
-using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Menus.Layout;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Scenes;
@@ -14,80 +12,54 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 namespace Clockwork.Game.Results;
 
 /// <summary>
-/// Lays out the end of a mission in the mission scene's canvas: one full-screen layer "Results" whose eight
-/// children are, in order, the headshot image, the results panel (driven by <see cref="MissionCompleted"/>),
-/// the level-up panel, the rate prompt and the four sound objects "_Victory", "_Completed", "_Failed",
-/// "_LevelUp". The headshot image is thus the results panel's parent's child (count − 8), where the mission
-/// setup looks for it. Everything but the layer and the sounds starts hidden; the mission monitor opens the
-/// results panel.
+/// Lays out the results panel of the mission scene, driven by <see cref="MissionCompleted"/>. Its children:
+/// 0 the results sheet, 1 the bonus panel, 2 the win panel, 3 the lose panel, then the level-up panel (4) and
+/// the rate prompt (5), drawn over the others. Everything starts hidden; the mission monitor opens the panel.
+/// The scene supplies the rest that the screen uses: the headshot image at the panel's parent's child
+/// (count − 8), and the sound objects "_Victory", "_Completed", "_Failed" and "_LevelUp".
 /// </summary>
 public static class ResultsPanelBuilder
 {
-    public const string LayerName = "Results";
-    public const string HeadshotImageName = "HeadshotImage";
     public const string ResultsPanelName = "MissionCompleted";
     public const string LevelUpPanelName = "LevelUpPanel";
     public const string RateUsPanelName = "RateUsPanel";
     public const string RankInsigniaPrefix = "UI/Ranks/Rank";
 
-    private static readonly Vector2 SheetSize = new(1080, 940);
+    private static readonly Vector2 SheetSize = new(1080, 920);
     private const float RowWidth = 940;
     private const float RowHeight = 82;
     private const float RowPitch = 94;
 
-    /// <summary>Buttons are laid out first and wired to the screen's handler at the end (<see cref="WireButtons"/>).</summary>
+    /// <summary>Buttons are laid out first and wired to the screen's handler at the end (<see cref="Build"/>).</summary>
     private static readonly Action<Button> Later = _ => { };
 
     /// <summary>
-    /// Builds the layer under <paramref name="parent"/> (the mission scene's canvas) and wires the results screen
-    /// to the mission monitor and the HUD. Returns the results panel, which carries <see cref="MissionCompleted"/>.
+    /// Builds the results panel under <paramref name="parent"/> (the mission scene's canvas) and wires the screen to
+    /// the mission monitor (whose <c>missionCompleted</c> it becomes) and the HUD. Returns the panel, inactive.
     /// </summary>
     public static GameObject Build(GameObject parent, MissionManager? missionManager, GameMenu? gameMenu)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var layer = Ui.Stretched(parent, LayerName);
-
-        HeadshotImage(layer);
-        var panel = Ui.Stretched(layer, ResultsPanelName);
+        var panel = Ui.Stretched(parent, ResultsPanelName);
         // hidden before the screen is attached: its opening runs only when the mission monitor shows it
         panel.SetActive(false);
-        var levelUp = LevelUpPanel(layer);
-        var rateUs = RateUsPanel(layer);
-        Sound(layer, MissionCompleted.VictorySourceName, null);
-        Sound(layer, MissionCompleted.CompletedSourceName, null);
-        Sound(layer, MissionCompleted.FailedSourceName, GameSounds.Failed);
-        Sound(layer, MissionCompleted.LevelUpSourceName, GameSounds.LevelUp);
+        var dim = Ui.Fill(panel, Palette.Ink.WithAlpha(0.82f));
+        dim.RaycastTarget = true; // the HUD below takes no clicks while the results are up
 
         var screen = panel.AddComponent<MissionCompleted>();
         screen.missionManager = missionManager;
         screen.gameMenu = gameMenu;
-        screen.levelUp = levelUp;
-        screen.rateUsPanel = rateUs;
-
-        var dim = Ui.Fill(panel, Palette.Ink.WithAlpha(0.82f));
-        dim.RaycastTarget = true; // the HUD below takes no clicks while the results are up
         ResultsSheet(panel, screen);
-        BonusPanel(panel, screen);
+        BonusPanel(panel);
         Banner(panel, "WinPanel", MissionCompleted.WonHeader, "VICTORY", Palette.Success, "Star");
         Banner(panel, "LosePanel", MissionCompleted.LostHeader, "DEFEAT", Palette.Danger, "Skull");
+        screen.levelUp = LevelUpPanel(panel);
+        screen.rateUsPanel = RateUsPanel(panel);
 
-        WireButtons(layer, screen);
+        foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true))
+            button.OnClick += screen.OnButtonClick;
         if (missionManager != null) missionManager.missionCompleted = panel;
         return panel;
-    }
-
-    // ---- the headshot image, shown for a moment by the kit's headshot hook
-
-    private static void HeadshotImage(GameObject layer)
-    {
-        var node = Ui.Node(layer, HeadshotImageName, Ui.Center, new Vector2(0, 250), new Vector2(520, 120));
-        var plate = Ui.Fill(node, Palette.Ink.WithAlpha(0.55f));
-        plate.RaycastTarget = false;
-        MenuKit.Icon(node, "Icon", "Headshot", Palette.Danger, MenuKit.Left, new Vector2(14, 0), 96);
-        MenuKit.Label(node, "Label", "HEADSHOT!", 64, Palette.Danger, MenuKit.Left, new Vector2(124, 0), new Vector2(380, 110),
-            TextAnchor.MiddleLeft, bold: true);
-        MenuKit.GrowIn(node, new Vector3(1.6f)).PlayAutomatically = true;
-        node.SetActive(false);
     }
 
     // ---- the results panel
@@ -95,7 +67,7 @@ public static class ResultsPanelBuilder
     private static void ResultsSheet(GameObject panel, MissionCompleted screen)
     {
         var sheet = Ui.Node(panel, "ResultsSheet", Ui.Center, Vector2.Zero, SheetSize);
-        MenuKit.Picture(sheet, "UI/Panels/PanelHeader", Palette.Panel);
+        MenuKit.Picture(sheet, "UI/Panels/Panel", Palette.Panel);
         MenuKit.GrowIn(sheet, new Vector3(1, 0.2f, 1)).PlayAutomatically = true;
 
         // child 0: the header, whose first child holds the header text
@@ -115,7 +87,7 @@ public static class ResultsPanelBuilder
         screen.health = RewardRow(rows, "HealthRow", "Health", "HEALTH LEFT", MissionCompleted.HealthMultiplier, top - 4 * RowPitch);
         screen.total = TotalRow(rows, top - 5 * RowPitch - 8);
 
-        var buttons = Ui.Node(sheet, "Buttons", Ui.Bottom, new Vector2(0, 40), new Vector2(RowWidth, 110));
+        var buttons = Ui.Node(sheet, "Buttons", Ui.Bottom, new Vector2(0, 46), new Vector2(RowWidth - 60, 110));
         screen._home = ExitButton(buttons, "Home", "HOME", MenuKit.Left, new Vector2(0, 0), primary: false);
         screen._continue = ExitButton(buttons, "Continue", "CONTINUE", MenuKit.Right, new Vector2(0, 0), primary: true);
         MenuKit.Keys(sheet, screen._continue, screen._home);
@@ -171,7 +143,7 @@ public static class ResultsPanelBuilder
         return button;
     }
 
-    private static void BonusPanel(GameObject panel, MissionCompleted screen)
+    private static void BonusPanel(GameObject panel)
     {
         var bonus = Ui.Stretched(panel, "BonusPanel");
         Ui.Fill(bonus, Palette.Ink.WithAlpha(0.5f)).RaycastTarget = true;
@@ -226,31 +198,31 @@ public static class ResultsPanelBuilder
     /// Children: 0 the card, 1 the stars (played last), 2 the ranks (old-rank text 0 and new-rank text 1, each with
     /// its insignia as first child), 3 the title (played first), 4 the group with "ContinueLU" (hidden).
     /// </summary>
-    private static GameObject LevelUpPanel(GameObject layer)
+    private static GameObject LevelUpPanel(GameObject results)
     {
-        var panel = Ui.Stretched(layer, LevelUpPanelName);
+        var panel = Ui.Stretched(results, LevelUpPanelName);
         Ui.Fill(panel, Palette.Ink.WithAlpha(0.85f)).RaycastTarget = true;
 
-        var card = Ui.Node(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000, 780));
-        MenuKit.Picture(card, "UI/Panels/PanelHeader", Palette.Panel);
+        var card = Ui.Node(panel, "Card", Ui.Center, Vector2.Zero, new Vector2(1000, 820));
+        MenuKit.Picture(card, "UI/Panels/Panel", Palette.Panel);
         MenuKit.Frame(card, Palette.Accent, 4);
 
-        var stars = Ui.Node(panel, "Stars", Ui.Center, new Vector2(0, 250), new Vector2(600, 110));
+        var stars = Ui.Node(panel, "Stars", Ui.Center, new Vector2(0, 200), new Vector2(600, 110));
         for (var i = 0; i < 3; i++)
             MenuKit.Icon(stars, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), "Star", Palette.Accent, Ui.Center,
                 new Vector2((i - 1) * 130, i == 1 ? 14 : 0), i == 1 ? 110 : 86);
         Popping(stars, hiddenAtStart: true);
 
-        var ranks = Ui.Node(panel, "Ranks", Ui.Center, new Vector2(0, -10), new Vector2(900, 360));
+        var ranks = Ui.Node(panel, "Ranks", Ui.Center, new Vector2(0, -50), new Vector2(900, 360));
         RankText(ranks, "OldRank", new Vector2(-250, 0), Palette.TextMuted);
         RankText(ranks, "NewRank", new Vector2(250, 0), Palette.Accent);
         MenuKit.Icon(ranks, "Arrow", "Play", Palette.Text, Ui.Center, new Vector2(0, 40), 110);
 
-        var title = MenuKit.Label(panel, "Title", "RANK UP!", 96, Palette.Accent, Ui.Center, new Vector2(0, 330), new Vector2(900, 120),
+        var title = MenuKit.Label(panel, "Title", "RANK UP!", 96, Palette.Accent, Ui.Center, new Vector2(0, 310), new Vector2(900, 120),
             bold: true).GameObject;
         Popping(title, hiddenAtStart: true);
 
-        var group = Ui.Node(panel, "ContinueGroup", Ui.Center, new Vector2(0, -300), new Vector2(900, 120));
+        var group = Ui.Node(panel, "ContinueGroup", Ui.Center, new Vector2(0, -320), new Vector2(900, 120));
         var next = MenuKit.Button(group, "ContinueLU", "CONTINUE", Ui.Center, Vector2.Zero, new Vector2(440, 104), Later, primary: true, 46);
         MenuKit.GrowIn(group, new Vector3(0.5f)).PlayAutomatically = true;
         group.SetActive(false);
@@ -283,9 +255,9 @@ public static class ResultsPanelBuilder
 
     // ---- the rate prompt
 
-    private static GameObject RateUsPanel(GameObject layer)
+    private static GameObject RateUsPanel(GameObject results)
     {
-        var panel = Ui.Stretched(layer, RateUsPanelName);
+        var panel = Ui.Stretched(results, RateUsPanelName);
         Ui.Fill(panel, Palette.Ink.WithAlpha(0.7f)).RaycastTarget = true;
 
         var dialog = Ui.Node(panel, "Dialog", Ui.Center, Vector2.Zero, new Vector2(900, 560));
@@ -305,22 +277,5 @@ public static class ResultsPanelBuilder
         MenuKit.Keys(panel, rate, cross);
         panel.SetActive(false);
         return panel;
-    }
-
-    // ---- sounds and wiring
-
-    private static void Sound(GameObject layer, string name, string? clipPath)
-    {
-        var source = layer.CreateChild(name).AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.Channel = AudioChannel.Effects;
-        if (clipPath != null) source.Clip = layer.World.Resources.TryLoad<AudioClip>(clipPath);
-    }
-
-    /// <summary>Every button of the layer goes to the screen's one handler.</summary>
-    private static void WireButtons(GameObject layer, MissionCompleted screen)
-    {
-        foreach (var button in layer.GetComponentsInChildren<Button>(includeInactive: true))
-            button.OnClick += screen.OnButtonClick;
     }
 }

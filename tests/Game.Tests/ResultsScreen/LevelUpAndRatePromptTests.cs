@@ -53,7 +53,7 @@ public sealed class LevelUpAndRatePromptTests
         f.Advance(0.98);
         Assert.True(group.ActiveSelf);
 
-        f.Tap(f.Find("../LevelUpPanel/ContinueGroup/ContinueLU"));
+        f.Tap(f.Find("LevelUpPanel/ContinueGroup/ContinueLU"));
         Assert.False(f.LevelUp.ActiveSelf);
         Assert.True(f.Sheet.ActiveSelf);
         f.AdvanceUntil(() => f.ExitsOpen);
@@ -127,7 +127,7 @@ public sealed class LevelUpAndRatePromptTests
             f.Advance(1);
             Assert.True(f.WinPanel.ActiveSelf);
             Assert.False(f.BonusPanel.ActiveSelf);
-            f.Tap(f.Find("../RateUsPanel/Dialog/Cross"));
+            f.Tap(f.Find("RateUsPanel/Dialog/Cross"));
             Assert.False(f.RateUs.ActiveSelf);
             Assert.False(f.WinPanel.ActiveSelf);
             Assert.True(f.BonusPanel.ActiveSelf);
@@ -143,7 +143,7 @@ public sealed class LevelUpAndRatePromptTests
         var f = new ResultsFixture();
         f.Load().Open();
         f.Advance(2);
-        f.Tap(f.Find("../RateUsPanel/Dialog/RateUs"));
+        f.Tap(f.Find("RateUsPanel/Dialog/RateUs"));
         Assert.Equal(["store"], f.OpenedPages);
         Assert.Equal(ProfileValues.Rated, ProfileKeys.RateUs.Get(f.Prefs));
         Assert.True(f.BonusPanel.ActiveSelf);
@@ -176,7 +176,7 @@ public sealed class LevelUpAndRatePromptTests
         Assert.True(f.LosePanel.ActiveSelf);
         Assert.True(f.ExitsClosed);
 
-        f.Tap(f.Find("../RateUsPanel/Dialog/" + button));
+        f.Tap(f.Find("RateUsPanel/Dialog/" + button));
         Assert.False(f.LosePanel.ActiveSelf);
         Assert.True(f.Sheet.ActiveSelf);
         Assert.False(f.Screen.kills!.GameObject.Parent!.ActiveSelf);
@@ -191,7 +191,7 @@ public sealed class LevelUpAndRatePromptTests
         var f = Promoting(1, 0);
         f.Load().Open();
         f.Advance(2);
-        var rate = f.Find("../RateUsPanel/Dialog/RateUs").GetRequiredComponent<Button>();
+        var rate = f.Find("RateUsPanel/Dialog/RateUs").GetRequiredComponent<Button>();
         f.Screen.OnButtonClick(rate);
         Assert.Empty(f.OpenedPages);
         Assert.True(f.BonusPanel.ActiveSelf); // the bonus step ran once, from the banner

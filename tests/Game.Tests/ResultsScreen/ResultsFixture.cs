@@ -56,7 +56,6 @@ internal sealed class ResultsFixture
     public GameMenu Menu = null!;
     public FpsPlayer Player = null!;
     public WeaponSet Weapons = null!;
-    public GameObject Layer = null!;
 
     public ResultsFixture(Action<IPreferenceStore>? profile = null)
     {
@@ -128,7 +127,18 @@ internal sealed class ResultsFixture
         Screen = panel.GetRequiredComponent<MissionCompleted>();
         Screen.random = new Random(5);
         Screen.openStorePage = () => OpenedPages.Add("store");
-        Layer = panel.Parent!;
+
+        // the scene's sound objects, as the mission scene has them
+        var sounds = world.CreateObject("Sounds");
+        foreach (var (name, clip) in new[]
+                 {
+                     (MissionCompleted.VictorySourceName, (string?)null), (MissionCompleted.CompletedSourceName, null),
+                     (MissionCompleted.FailedSourceName, GameSounds.Failed), (MissionCompleted.LevelUpSourceName, GameSounds.LevelUp),
+                 })
+        {
+            var source = sounds.CreateChild(name).AddComponent(new AudioSource { PlayOnAwake = false });
+            if (clip != null) source.Clip = world.Resources.Load<AudioClip>(clip);
+        }
     }
 
     /// <summary>An objective location, completed (inactive), its zone as child 0.</summary>
@@ -176,15 +186,9 @@ internal sealed class ResultsFixture
         Step();
     }
 
-    /// <summary>An object by path below the results panel ("ResultsSheet/Buttons/Home"), or below the layer with a leading "../".</summary>
-    public GameObject Find(string path)
-    {
-        var from = path.StartsWith("../", StringComparison.Ordinal) ? Layer.Transform : Screen.Transform;
-        var rest = path.StartsWith("../", StringComparison.Ordinal) ? path[3..] : path;
-        return from.Find(rest)?.GameObject ?? throw new InvalidOperationException($"no object at {path}");
-    }
-
-    public bool Shown(string path) => Find(path).ActiveInHierarchy;
+    /// <summary>An object by path below the results panel ("ResultsSheet/Buttons/Home").</summary>
+    public GameObject Find(string path) =>
+        Screen.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"no object at {path}");
 
     public GameObject Sheet => Screen.GameObject.GetChild(0);
     public GameObject BonusPanel => Screen.GameObject.GetChild(1);

@@ -83,7 +83,7 @@ public sealed class ResultsScreenTests
 
         // nothing pays twice: a late "Claim" or "ContinueLU" and more frames leave the profile as it is
         f.Screen.OnButtonClick(f.Find("BonusPanel/BonusCard/Claim").GetRequiredComponent<Button>());
-        f.Screen.OnButtonClick(f.Find("../LevelUpPanel/ContinueGroup/ContinueLU").GetRequiredComponent<Button>());
+        f.Screen.OnButtonClick(f.Find("LevelUpPanel/ContinueGroup/ContinueLU").GetRequiredComponent<Button>());
         f.Advance(2);
         Assert.Equal(345, ProfileKeys.Gold.Get(f.Prefs));
         Assert.Equal(4, ProfileKeys.Grenade.Get(f.Prefs));
