@@ -3,6 +3,9 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.Services.Storage;
+using Clockwork.Engine.Services.Http;
+using Clockwork.Engine.Services.Links;
+using Clockwork.Game.Ads;
 using Clockwork.Game.Data;
 using Clockwork.Kit.Range;
 using Clockwork.Game.Scenes;
@@ -26,8 +29,25 @@ public static class GameBootstrap
         world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
         world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
+        WireAdsAndLinks(world, options, dataDirectory, errorSink);
         RegisterScenes(world);
         return world;
+    }
+
+    /// <summary>
+    /// The house ad network drawn in this world, the remote ad switches (fetched from --remote-config URL,
+    /// cached under the data directory; with no address the run has no ads), and the address opener. A
+    /// headless run opens no addresses: it serves tests and scripts, which must never start a browser.
+    /// </summary>
+    private static void WireAdsAndLinks(World world, CommandLineOptions options, string dataDirectory, Action<string> errorSink)
+    {
+        // a new world is a new run: no switch from an earlier one carries over
+        RemoteConfiguration._adsEnabler = RemoteConfiguration._liveAds = false;
+        AdsManager.Network = new HouseAdNetwork(world);
+        RemoteConfiguration.Service = new RemoteConfigClient(new HttpService(world.Post), world.Post,
+            options.RemoteConfig ?? RemoteConfigClient.BuiltInAddress,
+            Path.Combine(dataDirectory, RemoteConfigClient.CacheFileName), report: errorSink);
+        Game.Promo.AGameUtils.Opener = options.Headless ? null : AddressOpener.ForThisMachine(errorSink);
     }
 
     /// <summary>The game's scenes by build index: 0 loading, 1 menus, 2 mission.</summary>

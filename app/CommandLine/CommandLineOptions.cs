@@ -20,6 +20,8 @@ public sealed record CommandLineOptions
     public int? Mission { get; init; }
     /// <summary>End the run after this many frames (headless runs and window smoke tests).</summary>
     public long? Frames { get; init; }
+    /// <summary>Where the remote ad switches are fetched from; none means no ads this run.</summary>
+    public Uri? RemoteConfig { get; init; }
 
     public static string Usage =>
         """
@@ -31,6 +33,7 @@ public sealed record CommandLineOptions
           --mission N         start mission N (1..60) directly
           --range             start in the shooting range, to try weapons and controls
           --frames N          stop after N frames
+          --remote-config URL fetch the ad switches from URL (an http or https address)
           --help              show this text
         """;
 
@@ -76,6 +79,7 @@ public sealed record CommandLineOptions
                 case "--date": options = options with { Date = ParseDate(Value()) }; break;
                 case "--mission": options = options with { Mission = ParseMission(Value()) }; break;
                 case "--frames": options = options with { Frames = ParseFrames(Value()) }; break;
+                case "--remote-config": options = options with { RemoteConfig = ParseDocumentAddress(name, Value()) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -96,6 +100,12 @@ public sealed record CommandLineOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= FirstMission and <= LastMission
             ? n
             : throw new CommandLineException($"--mission '{value}' is not a mission number from {FirstMission} to {LastMission}");
+
+    private static Uri ParseDocumentAddress(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host)
+            ? uri
+            : throw new CommandLineException($"{name} '{value}' is not an http or https address");
 
     private static long ParseFrames(string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1

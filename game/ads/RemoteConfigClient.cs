@@ -15,6 +15,12 @@ public sealed class RemoteConfigClient : IRemoteConfigService
 {
     public const string CacheFileName = "remote-config.json";
 
+    /// <summary>
+    /// The configuration server of this build: none, so a run without --remote-config shows no ads. A
+    /// published build sets its server here.
+    /// </summary>
+    public static readonly Uri? BuiltInAddress = null;
+
     /// <summary>The document is a few dozen bytes: a short deadline and a small cap.</summary>
     public static readonly HttpLimits DefaultLimits = new()
     {
@@ -58,7 +64,8 @@ public sealed class RemoteConfigClient : IRemoteConfigService
         // the attributes of this game carry no fields, so nothing about the player leaves the machine
         if (_address == null)
         {
-            _dispatch(() => Complete(Fallback("no remote configuration address is set")));
+            // the normal state of a build without a server: nothing to report
+            _dispatch(() => Complete(Fallback("no remote configuration address is set", report: false)));
             return;
         }
         _http.GetText(_address, result =>
@@ -110,9 +117,9 @@ public sealed class RemoteConfigClient : IRemoteConfigService
         }
     }
 
-    private ConfigResponse Fallback(string reason)
+    private ConfigResponse Fallback(string reason, bool report = true)
     {
-        _report?.Invoke("remote configuration: " + reason);
+        if (report) _report?.Invoke("remote configuration: " + reason);
         if (TryReadCache(out var cached))
         {
             Use(cached, ConfigOrigin.Cached);

@@ -60,6 +60,7 @@ public sealed class LoadingScene : ISceneBuilder
         screen.bar = fill;
         screen.status = status;
 
+        world.CreateObject("RemoteConfiguration").AddComponent<Ads.RemoteConfiguration>();
         world.CreateObject("Loading").AddComponent<Loading>();
     }
 }
