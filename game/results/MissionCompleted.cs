@@ -5,7 +5,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
 using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
-using Clockwork.Game.Menus;
+using Clockwork.Game.Promo;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Player;
@@ -76,8 +76,8 @@ public sealed class MissionCompleted : Behaviour
     /// <summary>Chooses between the two victory and the two completion clips; tests seed it.</summary>
     public Random random = new();
 
-    /// <summary>Opens this game's store page; the shared store links unless a test puts its own in.</summary>
-    public Action openStorePage = StoreLinks.OpenDetailsPage;
+    /// <summary>Opens this game's store page: the store's details address followed by the package id, nothing more.</summary>
+    public Action openStorePage = () => AGameUtils.Opener?.Open(AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME);
 
     /// <summary>The mission node the rewards were counted from (null before the reward start).</summary>
     public Transform? ActiveMission => activeMission;

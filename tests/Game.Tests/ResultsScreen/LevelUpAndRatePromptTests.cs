@@ -163,6 +163,33 @@ public sealed class LevelUpAndRatePromptTests
         Assert.Single(f.OpenedPages);
     }
 
+    private sealed class RecordingOpener : Engine.Services.Links.IAddressOpener
+    {
+        public readonly List<string?> Opened = new();
+        public void Open(string? address) => Opened.Add(address);
+    }
+
+    [Fact]
+    public void RateUsOpensTheStoreDetailsAddressWithThePackageIdAndNothingMore()
+    {
+        var before = Promo.AGameUtils.Opener;
+        var opener = new RecordingOpener();
+        Promo.AGameUtils.Opener = opener;
+        try
+        {
+            var f = new ResultsFixture { RealStoreOpener = true };
+            f.Load().Open();
+            f.Advance(2);
+            f.Tap(f.Find("RateUsPanel/Dialog/RateUs"));
+            Assert.Equal([Promo.AGameUtils.STORE_DETAILS_URL + Promo.AGameUtils.PACKAGE_NAME], opener.Opened);
+            Assert.StartsWith("https://", opener.Opened[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Promo.AGameUtils.Opener = before;
+        }
+    }
+
     [Theory]
     [InlineData("Cross")]
     [InlineData("RateUs")]

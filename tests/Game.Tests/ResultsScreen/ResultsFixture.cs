@@ -50,6 +50,8 @@ internal sealed class ResultsFixture
     public float HitPoints = 80;
     public string Clock = "1:30";
     public int Headshots;
+    /// <summary>Leaves the screen's own store-page opener in place instead of recording into <see cref="OpenedPages"/>.</summary>
+    public bool RealStoreOpener;
 
     public MissionCompleted Screen = null!;
     public MissionManager Manager = null!;
@@ -126,7 +128,7 @@ internal sealed class ResultsFixture
         var panel = ResultsPanelBuilder.Build(canvas, Manager, Menu);
         Screen = panel.GetRequiredComponent<MissionCompleted>();
         Screen.random = new Random(5);
-        Screen.openStorePage = () => OpenedPages.Add("store");
+        if (!RealStoreOpener) Screen.openStorePage = () => OpenedPages.Add("store");
 
         // the scene's sound objects, as the mission scene has them
         var sounds = world.CreateObject("Sounds");
