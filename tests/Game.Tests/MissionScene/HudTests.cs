@@ -11,6 +11,7 @@ using Clockwork.Kit.Weapons;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The HUD's start-up, its per-frame step and its buttons.</summary>
+[Collection(MissionCollection.Name)]
 public class HudTests
 {
     /// <summary>Just a HUD and a mission root whose node has the given number of children.</summary>

@@ -72,3 +72,13 @@ internal sealed class ActivationProbe : Behaviour
     public int Activations;
     protected override void OnEnable() => Activations++;
 }
+
+/// <summary>
+/// The mission tests run one after another: the mission's class-wide state (the headshot counter and image,
+/// the auto-fire flag) is shared by every world in the process, as it is shared by the scenes of one run.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MissionCollection
+{
+    public const string Name = "Mission scene";
+}

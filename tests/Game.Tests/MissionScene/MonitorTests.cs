@@ -5,6 +5,7 @@ using Clockwork.Game.Mission;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The mission manager's watch over the running mission.</summary>
+[Collection(MissionCollection.Name)]
 public class MonitorTests
 {
     private static (MissionWorld M, ActivationProbe Results) Mission(int missionId)

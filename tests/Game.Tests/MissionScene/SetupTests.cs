@@ -7,6 +7,7 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>What the mission manager does when the scene starts.</summary>
+[Collection(MissionCollection.Name)]
 public class SetupTests
 {
     [Theory]

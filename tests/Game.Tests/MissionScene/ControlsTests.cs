@@ -1,0 +1,54 @@
+using Clockwork.Engine.Input;
+using Clockwork.Game.Data;
+
+namespace Clockwork.Game.Tests.MissionScene;
+
+/// <summary>The pointer and the keys of the mission on the desktop.</summary>
+[Collection(MissionCollection.Name)]
+public class ControlsTests
+{
+    [Fact]
+    public void The_pointer_is_locked_while_playing_and_free_while_paused_or_on_the_results()
+    {
+        var m = new MissionWorld(1);
+        m.Step();
+        Assert.True(m.World.Pointer.Locked);
+        Assert.False(m.World.Pointer.Visible);
+
+        m.World.Input.TapKey(Key.Escape);
+        m.Step();
+        Assert.True(m.PausePanel.ActiveSelf);
+        Assert.Equal(0f, m.World.Time.TimeScale);
+        Assert.False(m.World.Pointer.Locked);
+        Assert.True(m.World.Pointer.Visible);
+
+        m.World.Input.TapKey(Key.Escape);
+        m.Step();
+        Assert.False(m.PausePanel.ActiveSelf);
+        Assert.Equal(1f, m.World.Time.TimeScale);
+        Assert.True(m.World.Pointer.Locked);
+
+        m.Results.SetActive(true);
+        m.Step();
+        Assert.False(m.World.Pointer.Locked);
+        // Escape does not pause behind the results
+        m.World.Input.TapKey(Key.Escape);
+        m.Step();
+        Assert.False(m.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void F_toggles_auto_fire_and_H_injects()
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.Adrenaline.Set(p, 1));
+        m.Step();
+        m.World.Input.TapKey(Key.F);
+        m.Step();
+        Assert.Equal(ProfileValues.Off, ProfileKeys.AutoFire.Get(m.World.Prefs));
+        m.Player.HitPoints = 30;
+        m.World.Input.TapKey(Key.H);
+        m.Step();
+        Assert.Equal(100f, m.Player.HitPoints);
+        Assert.Equal(0, ProfileKeys.Adrenaline.Get(m.World.Prefs));
+    }
+}
