@@ -7,6 +7,7 @@ using Clockwork.Engine.Services.Http;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Ads;
 using Clockwork.Game.Data;
+using Clockwork.Game.Promo;
 using Clockwork.Kit.Range;
 using Clockwork.Game.Scenes;
 
@@ -30,6 +31,9 @@ public static class GameBootstrap
         world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
         WireAdsAndLinks(world, options, dataDirectory, errorSink);
+        // promotion content is cached under the data directory and fetched from the server --promo-url names
+        PromoSettings.DataDirectory = dataDirectory;
+        if (options.PromoUrl != null) PromoSettings.promotionBaseUrl = options.PromoUrl;
         RegisterScenes(world);
         return world;
     }

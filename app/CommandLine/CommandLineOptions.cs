@@ -22,6 +22,8 @@ public sealed record CommandLineOptions
     public long? Frames { get; init; }
     /// <summary>Where the remote ad switches are fetched from; none means no ads this run.</summary>
     public Uri? RemoteConfig { get; init; }
+    /// <summary>The promotion content server's address (scheme, host and folder) instead of the built-in one.</summary>
+    public string? PromoUrl { get; init; }
 
     public static string Usage =>
         """
@@ -34,6 +36,7 @@ public sealed record CommandLineOptions
           --range             start in the shooting range, to try weapons and controls
           --frames N          stop after N frames
           --remote-config URL fetch the ad switches from URL (an http or https address)
+          --promo-url URL     download promotion content from URL (an http or https address)
           --help              show this text
         """;
 
@@ -80,6 +83,7 @@ public sealed record CommandLineOptions
                 case "--mission": options = options with { Mission = ParseMission(Value()) }; break;
                 case "--frames": options = options with { Frames = ParseFrames(Value()) }; break;
                 case "--remote-config": options = options with { RemoteConfig = ParseDocumentAddress(name, Value()) }; break;
+                case "--promo-url": options = options with { PromoUrl = ParseWebAddress(name, Value()) }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -100,6 +104,12 @@ public sealed record CommandLineOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= FirstMission and <= LastMission
             ? n
             : throw new CommandLineException($"--mission '{value}' is not a mission number from {FirstMission} to {LastMission}");
+
+    private static string ParseWebAddress(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host) && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment)
+            ? value.TrimEnd('/')
+            : throw new CommandLineException($"{name} '{value}' is not an http or https address without a query");
 
     private static Uri ParseDocumentAddress(string name, string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

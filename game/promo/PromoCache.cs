@@ -1,0 +1,62 @@
+namespace Clockwork.Game.Promo;
+
+/// <summary>
+/// The promotion cache under the data directory: one folder per kind with its package list and numbered
+/// PNG images. Files are replaced whole through a temporary file beside them, flushed to disk and then
+/// renamed over the old one, so a crash leaves either the old file or the new one, never half of one.
+/// </summary>
+public static class PromoCache
+{
+    /// <summary>The file at a cache path ("/Banners/Banner2.png").</summary>
+    /// <exception cref="IOException">When no data directory is set.</exception>
+    public static string FullPath(string cachePath)
+    {
+        var root = PromoSettings.DataDirectory;
+        if (string.IsNullOrEmpty(root)) throw new IOException("no data directory for the promotion cache");
+        return Path.Combine(root, cachePath.TrimStart('/'));
+    }
+
+    public static bool FolderExists(PromoKind kind) => Directory.Exists(FullPath(kind.Folder));
+
+    public static void CreateFolder(PromoKind kind) => Directory.CreateDirectory(FullPath(kind.Folder));
+
+    public static string ReadText(string cachePath) => File.ReadAllText(FullPath(cachePath));
+
+    public static byte[] ReadBytes(string cachePath) => File.ReadAllBytes(FullPath(cachePath));
+
+    public static void WriteText(string cachePath, string text) =>
+        WriteBytes(cachePath, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
+
+    /// <summary>Replaces the file at a cache path with these bytes, atomically.</summary>
+    public static void WriteBytes(string cachePath, byte[] bytes)
+    {
+        var target = FullPath(cachePath);
+        var temporary = target + ".part";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a leftover temporary file is overwritten by the next write of the same image
+        }
+    }
+}

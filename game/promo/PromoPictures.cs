@@ -1,0 +1,48 @@
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.Game.Promo;
+
+/// <summary>Reads the cache for the widgets: a numbered picture as a sprite, a list entry as a store page address.</summary>
+public static class PromoPictures
+{
+    /// <summary>Image n of a kind from the cache, decoded; null when it is missing or does not decode.</summary>
+    public static Sprite? Load(PromoKind kind, int n)
+    {
+        PixelImage image;
+        try
+        {
+            image = PromoImageCodec.Decode(PromoCache.ReadBytes(kind.ImagePath(n)), PromoSettings.MaxImageSide);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+        var path = kind.ImagePath(n);
+        return new Sprite(path[(path.LastIndexOf('/') + 1)..^4], image);
+    }
+
+    /// <summary>The cached list's entries, or null when it cannot be read.</summary>
+    public static string[]? Entries(PromoKind kind)
+    {
+        try
+        {
+            return PackageList.Split(PromoCache.ReadText(kind.PackageList));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The store page of a title: the store's details address followed by its package id.</summary>
+    public static string StorePage(string packageId) => AGameUtils.STORE_DETAILS_URL + packageId;
+
+    /// <summary>Puts a sprite on an image element at the sprite's own pixel size.</summary>
+    public static void Show(Image target, Sprite sprite)
+    {
+        target.Sprite = sprite;
+        target.Color = Color.White;
+        target.SetNativeSize();
+    }
+}

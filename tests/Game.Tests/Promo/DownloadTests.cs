@@ -1,0 +1,178 @@
+using Clockwork.Game.Promo;
+
+namespace Clockwork.Game.Tests.Promotion;
+
+/// <summary>The download managers against a real content server on loopback.</summary>
+[Collection(PromoState.Name)]
+public sealed class DownloadTests : IDisposable
+{
+    private readonly PromoFixture _cache = new();
+    private readonly PromoServer _server = new();
+
+    public DownloadTests() => PromoSettings.promotionBaseUrl = _server.BaseUrl;
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _cache.Dispose();
+    }
+
+    private const string List = "/Banners/Packages.txt";
+
+    private static string Image(int n) => "/Banners/Banner" + n + ".png";
+
+    private void ServeBanners(string list, int images, byte markBase = 10)
+    {
+        _server.Serve(List, list);
+        for (var n = 1; n <= images; n++) _server.Serve(Image(n), Pictures.Png(20 + n, 10, (byte)(markBase + n)));
+    }
+
+    private string[] BannerRequests() =>
+        _server.RequestList.Where(p => p.Contains("/Banners/", StringComparison.Ordinal)).Select(p => p["/promo/clockwork".Length..]).ToArray();
+
+    public static TheoryData<string, string, int, string[]> Lists => new()
+    {
+        { "three ids, no final line feed", "com.a\ncom.b\ncom.c", 3, ["com.a", "com.b", "com.c"] },
+        { "three ids and a final line feed", "com.a\ncom.b\ncom.c\n", 4, ["com.a", "com.b", "com.c", ""] },
+        { "an empty list", "", 1, [""] },
+        { "CR LF line ends", "com.a\r\ncom.b\r\ncom.c", 3, ["com.a", "com.b", "com.c"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void Requests_the_list_then_one_image_per_entry_in_order_then_raises_the_flag(string _, string list, int entries, string[] ids)
+    {
+        ServeBanners(list, images: 3);
+
+        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+
+        var expected = new[] { List }.Concat(Enumerable.Range(1, entries).Select(Image)).ToArray();
+        Assert.Equal(expected, BannerRequests());
+        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.Equal(PromoDownloadState.Done, manager.State);
+        Assert.Equal(list, File.ReadAllText(_cache.File(List)));
+        var cached = PackageList.Split(File.ReadAllText(_cache.File(List)));
+        Assert.Equal(ids, Enumerable.Range(1, cached.Length).Select(n => PackageList.PackageId(cached, n)));
+        // the server has three pictures: a fourth entry's request fails and leaves nothing behind
+        for (var n = 1; n <= Math.Min(entries, 3); n++) Assert.Equal(10 + n, Pictures.Mark(_cache.Read(Image(n))));
+        Assert.False(_cache.Exists(Image(4)));
+        Assert.Empty(_cache.Leftovers());
+    }
+
+    [Fact]
+    public void The_four_kinds_download_side_by_side_into_their_own_folders()
+    {
+        foreach (var kind in PromoKind.All)
+        {
+            _server.Serve(kind.PackageList, "com.one\ncom.two");
+            _server.Serve(kind.ImagePath(1), Pictures.Png(12, 12, 1));
+            _server.Serve(kind.ImagePath(2), Pictures.Png(12, 12, 2));
+        }
+
+        new PromoRun().UntilFinished();
+
+        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.True(_CPIconsManager.iconsLoaded);
+        Assert.True(_CPInterstitialsManager.interstitialsLoaded);
+        Assert.True(_CPNativesManager.nativesLoaded);
+        var files = Directory.GetFiles(_cache.DataDirectory, "*", SearchOption.AllDirectories)
+            .Select(f => "/" + Path.GetRelativePath(_cache.DataDirectory, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
+        Assert.Equal(
+        [
+            "/Banners/Banner1.png", "/Banners/Banner2.png", "/Banners/Packages.txt",
+            "/Icons/Icon1.png", "/Icons/Icon2.png", "/Icons/Packages.txt",
+            "/Interstitials/Interstitial1.png", "/Interstitials/Interstitial2.png", "/Interstitials/Packages.txt",
+            "/Natives/Native1.png", "/Natives/Native2.png", "/Natives/Packages.txt",
+        ], files);
+    }
+
+    [Fact]
+    public void A_second_run_offline_keeps_the_cached_list_and_images_and_still_raises_the_flag()
+    {
+        ServeBanners("com.a\ncom.b", images: 2);
+        new PromoRun().UntilFinished();
+        var before = new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray();
+
+        _server.Dispose(); // the machine is offline now: nothing listens on the port any more
+        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+
+        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.Equal(0, manager.ImagesSaved);
+        Assert.Equal(before, new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray());
+    }
+
+    [Fact]
+    public void A_first_run_offline_has_no_list_and_leaves_the_flag_down()
+    {
+        _server.Dispose();
+
+        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+
+        Assert.False(_CPBannersManager.bannersLoaded);
+        Assert.Equal(PromoDownloadState.Stopped, manager.State);
+        Assert.False(Directory.Exists(_cache.File("/Banners/")));
+    }
+
+    [Fact]
+    public void A_shorter_list_leaves_the_higher_numbered_images_of_an_earlier_run_on_disk_unreferenced()
+    {
+        ServeBanners("com.a\ncom.b\ncom.c", images: 3);
+        new PromoRun().UntilFinished();
+        _server.Clear();
+        ServeBanners("com.z", images: 1, markBase: 50);
+
+        new PromoRun().UntilFinished();
+
+        Assert.Equal([List, Image(1)], BannerRequests());
+        Assert.Equal("com.z", File.ReadAllText(_cache.File(List)));
+        Assert.Equal(51, Pictures.Mark(_cache.Read(Image(1))));
+        Assert.Equal(12, Pictures.Mark(_cache.Read(Image(2))));
+        Assert.Equal(13, Pictures.Mark(_cache.Read(Image(3))));
+    }
+
+    [Fact]
+    public void Loading_the_scene_again_keeps_the_first_managers_and_downloads_nothing_twice()
+    {
+        ServeBanners("com.a\ncom.b", images: 2);
+        var run = new PromoRun().UntilFinished();
+        var first = run.Manager<_CPBannersManager>();
+        var requests = _server.Requests.Count;
+
+        run.World.Scenes.LoadSceneNow(0);
+        run.UntilFinished();
+
+        Assert.Same(first, run.Manager<_CPBannersManager>());
+        Assert.False(first.GameObject.IsDestroyed);
+        Assert.Equal(4, run.Managers.Count); // one per kind: the second copies are gone
+        Assert.Equal(requests, _server.Requests.Count);
+    }
+
+    [Fact]
+    public void A_picture_sent_in_another_encoding_is_cached_as_PNG_of_the_same_size()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(33, 17, SkiaSharp.SKColorType.Rgba8888));
+        bitmap.Erase(new SkiaSharp.SKColor(200, 30, 30));
+        using var jpeg = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 90);
+        _server.Serve(List, "com.a");
+        _server.Serve(Image(1), jpeg.ToArray());
+
+        new PromoRun().UntilFinished();
+
+        var cached = _cache.Read(Image(1));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], cached[..4]);
+        var decoded = PromoImageCodec.Decode(cached, 64);
+        Assert.Equal((33, 17), (decoded.Width, decoded.Height));
+    }
+
+    [Fact]
+    public void A_redirect_on_the_same_host_is_followed()
+    {
+        _server.Serve(List, "com.a");
+        _server.Route(Image(1), PromoServer.Redirect("/promo/clockwork/moved/Banner1.png"));
+        _server.Serve("/moved/Banner1.png", Pictures.Png(5, 5, 77));
+
+        new PromoRun().UntilFinished();
+
+        Assert.Equal(77, Pictures.Mark(_cache.Read(Image(1))));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text;
+using Clockwork.Game.Promo;
+
+namespace Clockwork.Game.Tests.Promotion;
+
+/// <summary>
+/// Downloads are untrusted: whatever the server does wrong, the request fails within its limits, the copy
+/// an earlier run cached stays whole, nothing half written is left behind and the run goes on.
+/// </summary>
+[Collection(PromoState.Name)]
+public sealed class HostileResponseTests : IDisposable
+{
+    private const int ImageCap = 32 * 1024;
+    private const int ListCap = 4 * 1024;
+
+    private readonly PromoFixture _cache = new();
+    private readonly PromoServer _server = new();
+    private readonly PromoServer _elsewhere = new("127.0.0.2");
+
+    public HostileResponseTests()
+    {
+        PromoSettings.promotionBaseUrl = _server.BaseUrl;
+        PromoSettings.ImageRequest = PromoSettings.ImageRequest with { MaxBodyBytes = ImageCap };
+        PromoSettings.ListRequest = PromoSettings.ListRequest with { MaxBodyBytes = ListCap };
+        // a picture the other host would gladly give: it must never be asked for
+        _elsewhere.Serve("/Banners/Banner2.png", Pictures.Png(4, 4, 200));
+        _elsewhere.Serve("/Banners/Packages.txt", "com.elsewhere");
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _elsewhere.Dispose();
+        _cache.Dispose();
+    }
+
+    public static TheoryData<string> Answers => new()
+    {
+        "a body over the cap, announced",
+        "a body over the cap, never-ending and unannounced",
+        "a header declaring 100,000 x 100,000 pixels",
+        "a header declaring one side over the limit",
+        "a truncated PNG",
+        "not a picture",
+        "a server that never answers",
+        "a redirect to another host",
+        "a redirect to a file address",
+        "a redirect loop",
+        "an HTTP error",
+    };
+
+    private PromoServer.Answer Hostile(string name, string path, string contentPath) => name switch
+    {
+        "a body over the cap, announced" => PromoServer.Ok(Noise(ImageCap * 3)),
+        "a body over the cap, never-ending and unannounced" => PromoServer.Endless,
+        "a header declaring 100,000 x 100,000 pixels" => PromoServer.Ok(Pictures.DeclaringSize(100_000, 100_000)),
+        "a header declaring one side over the limit" => PromoServer.Ok(Pictures.DeclaringSize(PromoSettings.MaxImageSide + 1, 8)),
+        "a truncated PNG" => PromoServer.Ok(Pictures.Truncated()),
+        "not a picture" => PromoServer.Ok(Encoding.UTF8.GetBytes("<html><body>moved</body></html>")),
+        "a server that never answers" => PromoServer.Silent,
+        "a redirect to another host" => PromoServer.Redirect($"http://{_elsewhere.Host}:{_elsewhere.Port}{contentPath}"),
+        "a redirect to a file address" => PromoServer.Redirect("file:///etc/passwd"),
+        "a redirect loop" => PromoServer.Redirect(path),
+        "an HTTP error" => PromoServer.Status(500),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    private static byte[] Noise(int length)
+    {
+        var bytes = new byte[length];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_hostile_image_answer_keeps_the_earlier_copy_and_the_run_goes_on(string answer)
+    {
+        _cache.Put("/Banners/Banner2.png", Pictures.Png(6, 6, 99));
+        _server.Serve("/Banners/Packages.txt", "com.a\ncom.b\ncom.c");
+        _server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
+        _server.Route("/Banners/Banner2.png", Hostile(answer, "/promo/clockwork/Banners/Banner2.png", "/Banners/Banner2.png"));
+        _server.Serve("/Banners/Banner3.png", Pictures.Png(6, 6, 3));
+
+        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+
+        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.Equal(2, manager.ImagesSaved);
+        Assert.Equal([1, 99, 3], new[] { 1, 2, 3 }.Select(n => (int)Pictures.Mark(_cache.Read("/Banners/Banner" + n + ".png"))));
+        Assert.Empty(_cache.Leftovers());
+        Assert.Empty(_elsewhere.Requests);
+    }
+
+    public static TheoryData<string> ListAnswers => new()
+    {
+        "a body over the cap, announced",
+        "a body over the cap, never-ending and unannounced",
+        "a server that never answers",
+        "a redirect to another host",
+        "a redirect to a file address",
+        "an HTTP error",
+    };
+
+    [Theory]
+    [MemberData(nameof(ListAnswers))]
+    public void A_hostile_list_answer_keeps_the_earlier_list_and_its_images_are_fetched(string answer)
+    {
+        _cache.Put("/Banners/Packages.txt", "com.old1\ncom.old2");
+        _server.Route("/Banners/Packages.txt", Hostile(answer, "/promo/clockwork/Banners/Packages.txt", "/Banners/Packages.txt"));
+        _server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
+        _server.Serve("/Banners/Banner2.png", Pictures.Png(6, 6, 2));
+
+        new PromoRun().UntilFinished();
+
+        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.Equal("com.old1\ncom.old2", File.ReadAllText(_cache.File("/Banners/Packages.txt")));
+        Assert.Equal(2, Pictures.Mark(_cache.Read("/Banners/Banner2.png")));
+        Assert.DoesNotContain(_server.RequestList, p => p.EndsWith("/Banner3.png", StringComparison.Ordinal));
+        Assert.Empty(_elsewhere.Requests);
+    }
+}
