@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
 using Clockwork.Game.Data;
+using Clockwork.Game.Promo;
 using Clockwork.Game.Results;
 
 namespace Clockwork.Game.Menus;
@@ -69,10 +70,10 @@ public sealed class _MainMenu : Behaviour
                 rewardsMenu.SetActive(true);
                 break;
             case "Rate":
-                StoreLinks.OpenDetailsPage();
+                AGameUtils.Opener?.Open(AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME);
                 break;
             case "More":
-                StoreLinks.OpenDeveloperPage();
+                AGameUtils.moreAppsLink();
                 break;
         }
     }

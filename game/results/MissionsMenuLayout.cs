@@ -30,7 +30,12 @@ public static class MissionsMenuLayout
         var content = Ui.Stretched(panel, "Content");
         var viewport = Ui.Node(content, "Viewport", Ui.Top, new Vector2(0, -150), new Vector2(ColumnsInView * MissionsMenu.ColumnPitch, 3 * RowPitch));
         viewport.AddComponent<RectMask>();
+        Ui.Fill(viewport, Color.Clear).RaycastTarget = true; // catches drags and the wheel between the cards
         var list = Ui.Node(viewport, "Missions", TopLeft, Vector2.Zero, new Vector2(20 * MissionsMenu.ColumnPitch, 3 * RowPitch));
+        var scroller = viewport.AddComponent<MissionsMenuScroller>();
+        scroller.list = list;
+        scroller.firstColumnX = 0;
+        scroller.lastColumnX = -MissionsMenu.ScrollOffset(MissionCatalogue.Count);
         menu.missions = list;
         for (var m = 1; m <= MissionCatalogue.Count; m++) Card(list, m, menu.OnButtonClick);
         Details(content, menu);
@@ -48,12 +53,12 @@ public static class MissionsMenuLayout
         LoadingScreen(panel);
 
         // child 4: the frame corners over everything
-        var corners = Ui.Stretched(panel, "Corners", 18);
+        var corners = Ui.Stretched(panel, "Corners", 4);
         foreach (var (anchor, name) in new[] { (TopLeft, "TopLeft"), (TopRight, "TopRight"), (BottomLeft, "BottomLeft"), (BottomRight, "BottomRight") })
         {
-            var corner = Ui.Node(corners, name, anchor, Vector2.Zero, new Vector2(60, 60));
-            Ui.Fill(Ui.Node(corner, "Across", new Vector2(anchor.X, anchor.Y), Vector2.Zero, new Vector2(60, 5)), Palette.Accent.WithAlpha(0.7f));
-            Ui.Fill(Ui.Node(corner, "Down", new Vector2(anchor.X, anchor.Y), Vector2.Zero, new Vector2(5, 60)), Palette.Accent.WithAlpha(0.7f));
+            var corner = Ui.Node(corners, name, anchor, Vector2.Zero, new Vector2(40, 40));
+            Ui.Fill(Ui.Node(corner, "Across", new Vector2(anchor.X, anchor.Y), Vector2.Zero, new Vector2(40, 4)), Palette.Accent.WithAlpha(0.7f));
+            Ui.Fill(Ui.Node(corner, "Down", new Vector2(anchor.X, anchor.Y), Vector2.Zero, new Vector2(4, 40)), Palette.Accent.WithAlpha(0.7f));
         }
 
         menu.mainMenu = panels.Main;

@@ -31,7 +31,7 @@ public static class MainMenuLayout
 
         // child 1: the scenery and the title, not animated
         var scenery = Ui.Stretched(panel, "Scenery");
-        var band = Ui.Node(scenery, "Band", Ui.Center, new Vector2(0, -110), new Vector2(1920, 520));
+        var band = Ui.Node(scenery, "Band", Ui.Center, new Vector2(0, -150), new Vector2(1920, 470));
         Ui.Fill(band, Palette.OliveDark.WithAlpha(0.55f));
         Ui.Fill(Ui.Node(band, "TopEdge", Ui.Top, Vector2.Zero, new Vector2(1920, 4)), Palette.Olive);
         Ui.Fill(Ui.Node(band, "BottomEdge", Ui.Bottom, Vector2.Zero, new Vector2(1920, 4)), Palette.Olive);
@@ -39,12 +39,12 @@ public static class MainMenuLayout
         Label(scenery, "Tagline", "SIXTY MISSIONS  ·  ONE COMPOUND", 32, Palette.TextMuted, Ui.Top, new Vector2(0, -382), new Vector2(1400, 44));
 
         // child 2: play
-        var playGroup = Ui.Node(panel, "PlayGroup", Ui.Center, new Vector2(0, -10), new Vector2(620, 170));
+        var playGroup = Ui.Node(panel, "PlayGroup", Ui.Center, new Vector2(0, -40), new Vector2(620, 170));
         var play = Button(playGroup, "Play", "PLAY", Ui.Center, Vector2.Zero, new Vector2(620, 170), menu.OnButtonClick, primary: true, fontSize: 76);
         GrowIn(playGroup, new Vector3(1, 0, 1));
 
         // child 3: loadout and store
-        var loadoutGroup = Ui.Node(panel, "LoadoutGroup", Ui.Center, new Vector2(0, -200), new Vector2(900, 120));
+        var loadoutGroup = Ui.Node(panel, "LoadoutGroup", Ui.Center, new Vector2(0, -225), new Vector2(900, 120));
         Button(loadoutGroup, "Loadout", "LOADOUT", Left, new Vector2(0, 0), new Vector2(430, 120), menu.OnButtonClick, fontSize: 46);
         Button(loadoutGroup, "Store", "STORE", Right, new Vector2(0, 0), new Vector2(430, 120), menu.OnButtonClick, fontSize: 46);
         GrowIn(loadoutGroup, new Vector3(1, 0, 1));

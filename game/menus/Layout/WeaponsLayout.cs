@@ -48,7 +48,7 @@ public static class WeaponsLayout
         purchase.Colors = ButtonColors;
         purchase.OnClick += menu.OnButtonClick;
         Icon(purchaseNode, "Gold", "Gold", Palette.Gold, Left, new Vector2(22, 0), 52);
-        Label(purchaseNode, "Label", "", 32, Palette.Ink, Ui.Center, new Vector2(WeaponsMenu.LabelBesideIcon, 0), new Vector2(270, 76), bold: true);
+        Label(purchaseNode, "Label", "", 30, Palette.Ink, Ui.Center, new Vector2(WeaponsMenu.LabelBesideIcon, 0), new Vector2(340, 76), bold: true);
 
         menu.inventoryMenu = panels.Inventory;
         Keys(panel, purchase, back);

@@ -71,7 +71,7 @@ public static class WelcomeLayout
         Label(card, "Caption", "WELCOME REWARD", 44, Palette.Accent, Ui.Top, new Vector2(0, -8), new Vector2(700, 70), bold: true);
         Label(card, "Count", count, 34, Palette.TextMuted, TopRight, new Vector2(-40, -18), new Vector2(160, 50), TextAnchor.MiddleRight);
         var glow = Ui.Node(card, "Glow", Ui.Center, new Vector2(0, 30), new Vector2(700, 300));
-        Ui.Fill(glow, Palette.Accent.WithAlpha(0.12f));
+        Ui.Fill(glow, Palette.Accent.WithAlpha(0.07f));
         var picture = Ui.Node(card, "Picture", Ui.Center, new Vector2(0, 30), new Vector2(560, 240));
         var image = Picture(picture, weapon.ShopPicturePath, Palette.Steel);
         image.PreserveAspect = true;

@@ -191,3 +191,52 @@ public class MissionsMenuTests
         Assert.True(f.Panels.Main.GetRequiredComponent<Engine.Animation.Animation>().IsPlaying(MenuParts.FadeInClip));
     }
 }
+
+[Collection(MenuStateCollection.Name)]
+public class MissionsMenuScrollTests
+{
+    [Fact]
+    public void Dragging_and_the_wheel_scroll_the_cards_within_the_sixty_and_the_next_activation_starts_again_at_the_open_mission()
+    {
+        using var f = new MenuFixture(p =>
+        {
+            ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
+            ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
+            ProfileKeys.UnlockedMissions.Set(p, 20);
+        });
+        f.Tap("MainMenu/PlayGroup/Play");
+        f.Advance(0.6);
+        var list = RectTransform.Of(f.Missions.missions);
+        Assert.Equal(-969f, list.AnchoredPosition.X);
+
+        var viewport = RectTransform.Of(f.Find("MissionsMenu/Content/Viewport")).GetScreenRect();
+        var y = viewport.Y + viewport.Height / 2;
+        f.World.Input.SetPointer(new System.Numerics.Vector2(viewport.X + 100, y));
+        f.World.Input.SetMouseButton(MouseButton.Left, true);
+        f.Step();
+        f.World.Input.SetPointer(new System.Numerics.Vector2(viewport.X + 400, y)); // 300 units to the right
+        f.Step();
+        f.World.Input.SetMouseButton(MouseButton.Left, false);
+        f.Step();
+        Assert.Equal(-669f, list.AnchoredPosition.X, 1);
+
+        f.World.Input.AddWheel(1);
+        f.Step();
+        Assert.Equal(-346f, list.AnchoredPosition.X, 1);
+        f.World.Input.AddWheel(5);
+        f.Step();
+        Assert.Equal(0f, list.AnchoredPosition.X); // not past the first column
+        for (var i = 0; i < 30; i++)
+        {
+            f.World.Input.AddWheel(-1);
+            f.Step();
+        }
+        Assert.Equal(-MissionsMenu.ScrollOffset(60), list.AnchoredPosition.X); // nor past the last
+
+        f.Key(Key.Escape);
+        f.Advance(0.6);
+        f.Key(Key.Enter);
+        f.Advance(0.6);
+        Assert.Equal(-969f, list.AnchoredPosition.X);
+    }
+}
