@@ -100,9 +100,12 @@ public sealed class HouseAdOverlay : Behaviour
             Icon(node, creative, new Vector2(0, 0.5f), new Vector2(10, 0), 38);
             Ui.Label(Ui.Node(node, "Headline", new Vector2(0, 0.5f), new Vector2(56, 8), new Vector2(200, 24)),
                 creative.Headline, 15, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-            Ui.Label(Ui.Node(node, "Body", new Vector2(0, 0.5f), new Vector2(56, -11), new Vector2(200, 18)),
+            // the mark sits in the second line, where it covers neither the picture nor the headline
+            var badgeWidth = Badge(node, view.IsTestAd, new Vector2(0, 0.5f), new Vector2(56, -11));
+            Ui.Label(Ui.Node(node, "Body", new Vector2(0, 0.5f), new Vector2(62 + badgeWidth, -11), new Vector2(150, 18)),
                 "Clockwork Ops", 11, Palette.TextMuted, TextAnchor.MiddleLeft);
             Cta(node, creative, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(56, 28), 13);
+            return node;
         }
         else
         {
@@ -114,7 +117,7 @@ public sealed class HouseAdOverlay : Behaviour
                 creative.Body, 13, Palette.TextMuted);
             Cta(node, creative, Ui.Bottom, new Vector2(0, 14), new Vector2(150, 34), 16);
         }
-        Badge(node, view.IsTestAd);
+        Badge(node, view.IsTestAd, new Vector2(0, 1), Vector2.Zero);
         return node;
     }
 
@@ -143,7 +146,7 @@ public sealed class HouseAdOverlay : Behaviour
         Ui.Label(Ui.Node(card, "Headline", Ui.Top, new Vector2(0, -184), new Vector2(600, 48)), creative.Headline, 36, Palette.Text, bold: true);
         Ui.Label(Ui.Node(card, "Body", Ui.Top, new Vector2(0, -236), new Vector2(560, 50)), creative.Body, 18, Palette.TextMuted);
         Cta(card, creative, Ui.Bottom, new Vector2(0, 24), new Vector2(200, 44), 20);
-        Badge(card, ad.IsTestAd);
+        Badge(card, ad.IsTestAd, new Vector2(0, 1), Vector2.Zero);
 
         var close = Ui.Node(root, "Close", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(ad.Format == HouseAdFormat.Rewarded ? 110 : 44, 44));
         var closeImage = Ui.Fill(close, Palette.PanelLight);
@@ -218,10 +221,13 @@ public sealed class HouseAdOverlay : Behaviour
         Ui.Label(Ui.Stretched(node, "Label"), creative.CallToAction, fontSize, Palette.Ink, bold: true);
     }
 
-    private static void Badge(GameObject parent, bool testAd)
+    /// <summary>"TEST AD" on the network's sample units, "AD" on live ones; returns its width.</summary>
+    private static float Badge(GameObject parent, bool testAd, Vector2 anchor, Vector2 position)
     {
-        var node = Ui.Node(parent, "Badge", new Vector2(0, 1), new Vector2(0, 0), new Vector2(testAd ? 64 : 26, 16));
+        var width = testAd ? 64 : 26;
+        var node = Ui.Node(parent, "Badge", anchor, position, new Vector2(width, 16));
         Ui.Fill(node, testAd ? Palette.Gold : Palette.PanelLight);
         Ui.Label(Ui.Stretched(node, "Label"), testAd ? "TEST AD" : "AD", 11, testAd ? Palette.Ink : Palette.Text, bold: true);
+        return width;
     }
 }
