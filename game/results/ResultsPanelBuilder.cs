@@ -253,6 +253,17 @@ public static class ResultsPanelBuilder
         if (hiddenAtStart) element.Transform.LocalScale = Vector3.Zero;
     }
 
+    /// <summary>A square button on the plain button plate showing the close icon.</summary>
+    private static Button CloseButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var node = Ui.Node(parent, name, anchor, position, new Vector2(size, size));
+        MenuKit.Picture(node, "UI/Buttons/Button", Palette.PanelLight).RaycastTarget = true;
+        var button = node.AddComponent<Button>();
+        button.Colors = MenuKit.ButtonColors;
+        MenuKit.Icon(node, "Icon", "Close", Palette.Text, Ui.Center, Vector2.Zero, size * 0.6f);
+        return button;
+    }
+
     // ---- the rate prompt
 
     private static GameObject RateUsPanel(GameObject results)
@@ -273,7 +284,7 @@ public static class ResultsPanelBuilder
                 new Vector2((i - 2) * 120, 0), 96);
 
         var rate = MenuKit.Button(dialog, "RateUs", "RATE NOW", Ui.Bottom, new Vector2(0, 40), new Vector2(440, 104), Later, primary: true, 46);
-        var cross = MenuKit.IconButton(dialog, "Cross", "Close", MenuKit.TopRight, new Vector2(-16, -16), 76, Later);
+        var cross = CloseButton(dialog, "Cross", MenuKit.TopRight, new Vector2(-16, -16), 80);
         MenuKit.Keys(panel, rate, cross);
         panel.SetActive(false);
         return panel;
