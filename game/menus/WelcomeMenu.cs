@@ -15,7 +15,7 @@ public sealed class WelcomeMenu : Behaviour
     public const string HideClip = "WelcomeReward2";
     public const float CardSeconds = 0.5f;
     /// <summary>The longest name the main menu's name field shows in full.</summary>
-    public const int NameLimit = 16;
+    public const int NameLimit = 12;
 
     /// <summary>The name entry group: the input field, Submit and the close button.</summary>
     public GameObject userInput = null!;

@@ -19,10 +19,10 @@ public static class MainMenuLayout
         var menu = panel.AddComponent<_MainMenu>();
 
         // child 0: who is playing
-        var profile = Ui.Node(panel, "Profile", TopLeft, new Vector2(40, -36), new Vector2(680, 170));
+        var profile = Ui.Node(panel, "Profile", TopLeft, new Vector2(40, -36), new Vector2(760, 170));
         Picture(profile, "UI/Panels/Panel", Palette.Panel);
         Icon(profile, "Badge", "Star", Palette.Accent, Left, new Vector2(26, 0), 118);
-        menu.userName = Label(profile, "UserName", "", 46, Palette.Text, TopLeft, new Vector2(170, -22), new Vector2(490, 64), TextAnchor.MiddleLeft, bold: true);
+        menu.userName = Label(profile, "UserName", "", 46, Palette.Text, TopLeft, new Vector2(170, -22), new Vector2(570, 64), TextAnchor.MiddleLeft, bold: true);
         menu.userName.RichText = false; // a typed name is shown as typed, never as markup
         menu.userName.HorizontalOverflow = HorizontalWrap.Overflow;
         Label(profile, "RankCaption", "RANK", 30, Palette.TextMuted, BottomLeft, new Vector2(170, 26), new Vector2(110, 54), TextAnchor.MiddleLeft, bold: true);

@@ -92,26 +92,11 @@ public class MenuEndToEndTests
             expect-active Canvas/MissionsMenu/LoadingScreen true
             expect-text Canvas/MissionsMenu/LoadingScreen/Title MISSION 1
             wait 7.5
+            expect-active Canvas/MissionsMenu/LoadingScreen true
+            wait 0.6
             """);
         Assert.Equal((0, 0), (run.ExitCode, run.Errors.Count));
-
-        // after the eight seconds the mission scene is loaded, once the game has one
-        var next = Play(dir.Path, "2026-12-23", """
-            wait-until Canvas/MainMenu active 12
-            click Canvas/MainMenu/PlayGroup/Play
-            wait-until Canvas/MissionsMenu active 1
-            click Canvas/MissionsMenu/Content/Details/Play
-            wait 8.2
-            """);
-        if (next.World.Scenes.SceneCount > 2)
-        {
-            Assert.Equal((0, 0), (next.ExitCode, next.Errors.Count));
-            Assert.Equal(2, next.World.ActiveScene.BuildIndex);
-        }
-        else
-        {
-            Assert.Contains(next.Errors, e => e.Contains("no scene with build index 2"));
-        }
+        Assert.Equal(2, run.World.ActiveScene.BuildIndex); // eight seconds after Play: the mission scene
     }
 
     [Fact]

@@ -104,6 +104,18 @@ public class MainMenuTests
         Assert.False(InventoryMenu.isFadeIn);
     }
 
+    [Theory]
+    [InlineData("PlayGroup/Play", "MissionsMenu")]
+    [InlineData("Wallet/Rewards", "RewardsMenu")]
+    [InlineData("BottomBar/Settings", "SettingsMenu")]
+    public void A_finger_presses_the_buttons_as_the_mouse_does(string button, string target)
+    {
+        using var f = AtMainMenu();
+        f.Touch("MainMenu/" + button);
+        f.Advance(0.2);
+        Assert.Equal(target, f.ActivePanel);
+    }
+
     [Fact]
     public void Enter_plays()
     {

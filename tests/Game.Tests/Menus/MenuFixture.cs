@@ -135,6 +135,16 @@ internal sealed class MenuFixture : IDisposable
 
     public void Tap(string panelPath) => Tap(Find(panelPath));
 
+    /// <summary>A finger put down on the middle of an element for a frame and lifted.</summary>
+    public void Touch(string panelPath)
+    {
+        var rect = RectTransform.Of(Find(panelPath)).GetScreenRect();
+        World.Input.SetTouches([new Touch(3, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2))]);
+        Step();
+        World.Input.SetTouches([]);
+        Step();
+    }
+
     /// <summary>An object by path below the canvas ("MainMenu/PlayGroup/Play").</summary>
     public GameObject Find(string path) =>
         World.FindPath("Canvas/" + path) ?? throw new InvalidOperationException($"no object at Canvas/{path}");

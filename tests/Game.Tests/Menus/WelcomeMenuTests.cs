@@ -30,7 +30,7 @@ public class WelcomeMenuTests
     [InlineData("", "Cross", ProfileValues.EmptyUserName)]
     [InlineData("   ", "Submit", "   ")]
     [InlineData("  ace  ", "Cross", "  ace  ")]
-    [InlineData("NAME-THAT-IS-FAR-TOO-LONG", "Submit", "NAME-THAT-IS-FAR")]
+    [InlineData("NAME-THAT-IS-FAR-TOO-LONG", "Submit", "NAME-THAT-IS")]
     public void Ending_the_name_entry_stores_the_name_as_typed_or_the_stand_in_for_an_empty_field(string typed, string button, string stored)
     {
         using var f = new MenuFixture();
@@ -90,5 +90,16 @@ public class WelcomeMenuTests
         Assert.Equal("WelcomeMenu", f.ActivePanel);
         Assert.True(f.Find("WelcomeMenu/UserInput").ActiveSelf);
         Assert.True(WeaponOwnership.IsOwned(f.Prefs, 1));
+    }
+
+    [Fact]
+    public void The_longest_name_the_field_takes_fits_the_main_menus_name_field_even_in_wide_letters()
+    {
+        using var f = new MenuFixture();
+        f.World.Input.AddText(new string('W', 40));
+        f.Step();
+        Assert.Equal(WelcomeMenu.NameLimit, f.Welcome.inputField.Text.Length);
+        f.Main.userName.Value = f.Welcome.inputField.Text;
+        Assert.InRange(f.Main.userName.PreferredWidth, 1, f.Main.userName.RectTransform.SizeDelta.X);
     }
 }
