@@ -1,0 +1,78 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
+
+namespace Clockwork.Game.Tests.Ads;
+
+[Collection(ProcessWideState.Name)]
+public sealed class HouseOverlayTests : IDisposable
+{
+    private readonly AdsFixture _ads = new();
+
+    public void Dispose() => _ads.Dispose();
+
+    private sealed class SceneWithButton(string name) : ISceneBuilder
+    {
+        public string Name => name;
+
+        public void Build(World world)
+        {
+            var canvas = Canvas.Create(world).GameObject;
+            var node = canvas.CreateChild("Under");
+            RectTransform.Of(node).Stretch();
+            node.AddComponent<Image>();
+            node.AddComponent<Button>().OnClick += _ => Pressed++;
+        }
+
+        public static int Pressed;
+    }
+
+    private void ClickAt(Vector2 pixels)
+    {
+        _ads.World.Input.SetPointer(pixels);
+        _ads.World.Input.SetMouseButton(MouseButton.Left, true);
+        _ads.World.Step(1.0 / 60);
+        _ads.World.Input.SetMouseButton(MouseButton.Left, false);
+        _ads.World.Step(1.0 / 60);
+    }
+
+    [Fact]
+    public void Ads_stay_on_screen_across_scene_loads()
+    {
+        _ads.World.Scenes.Register(new SceneWithButton("a"));
+        _ads.World.Scenes.Register(new SceneWithButton("b"));
+        _ads.World.Scenes.LoadSceneNow(0);
+        _ads.StartAds();
+        _ads.World.Scenes.LoadScene(1);
+        _ads.Run(0.1);
+        Assert.Equal("b", _ads.World.ActiveScene.Name);
+        Assert.NotNull(_ads.World.FindPath("HouseAds/Banners/Banner"));
+        AdsManager.ShowInterstitialAd();
+        _ads.Run(0.1);
+        Assert.NotNull(_ads.World.Find("Ad"));
+    }
+
+    [Fact]
+    public void A_full_screen_ad_takes_every_click_and_its_close_button_works_through_the_pointer()
+    {
+        _ads.World.Scenes.Register(new SceneWithButton("a"));
+        _ads.World.Scenes.LoadSceneNow(0);
+        SceneWithButton.Pressed = 0;
+        _ads.StartAds();
+        ClickAt(new Vector2(960, 540));
+        Assert.Equal(1, SceneWithButton.Pressed); // banners take no clicks; nothing covers the middle
+
+        AdsManager.ShowInterstitialAd();
+        _ads.Run(0.05);
+        ClickAt(new Vector2(960, 540));
+        Assert.Equal(1, SceneWithButton.Pressed);
+
+        var close = RectTransform.Of(_ads.World.FindPath("HouseAds/FullScreen/Ad/Close")!).GetScreenRect();
+        ClickAt(close.Center);
+        Assert.Null(_ads.Network.Showing);
+        ClickAt(new Vector2(960, 540));
+        Assert.Equal(2, SceneWithButton.Pressed);
+    }
+}
