@@ -80,9 +80,17 @@ internal sealed class InputFeeder
         }
     }
 
+    private Vector2? _lastMouse;
+
     private void FeedMouse(InputState input)
     {
-        input.SetPointer(Raylib.GetMousePosition());
+        // Only a real move is written, so that a pointer placed by an automation script stays where it was put.
+        var mouse = Raylib.GetMousePosition();
+        if (_lastMouse != mouse)
+        {
+            input.SetPointer(mouse);
+            _lastMouse = mouse;
+        }
         input.AddMouseDelta(Raylib.GetMouseDelta());
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
