@@ -26,7 +26,7 @@ namespace Clockwork.Game.Scenes;
 public sealed class MissionScene : ISceneBuilder
 {
     public const string MissionRootName = "Missions";
-    public const string CanvasName = "HUD Canvas";
+    public const string CanvasName = "Canvas";
     public const string HudName = "_GameMenu";
     public const string ResultsPanelName = "MissionCompleted";
     public const string PausePanelName = "PausePanel";
@@ -282,7 +282,7 @@ public sealed class MissionScene : ISceneBuilder
 
     private static GameObject NotificationBar(GameObject canvas)
     {
-        var bar = Ui.Node(canvas, NotificationBarName, Ui.Top, new Vector2(0, -170), new Vector2(980, 72));
+        var bar = Ui.Node(canvas, NotificationBarName, Ui.Top, new Vector2(0, -215), new Vector2(980, 72));
         Ui.Fill(bar, Palette.PanelDark.WithAlpha(0.88f));
         Ui.Fill(Ui.Node(bar, "Stripe", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 72)), Palette.Accent);
         Ui.Label(Ui.Stretched(bar, "Text", 8), "ALL HOSTILES DOWN - CLEAR THE OBJECTIVES", 32, Palette.Text, bold: true);
