@@ -14,7 +14,7 @@ namespace Clockwork.Game.Promo;
 public static class PromoWidgets
 {
     // where the downloaded pictures sit on the 1920 x 1080 main menu (each is shown at its own pixel size)
-    public static readonly Vector2 BannerPosition = new(0, 225);   // from the bottom centre, between the store buttons and the bottom bar
+    public static readonly Vector2 BannerPosition = new(0, 214);   // from the bottom centre, between the store buttons and the bottom bar
     public static readonly Vector2 IconPosition = new(-230, 60);   // from the right edge's middle
     public static readonly Vector2 NativePosition = new(300, 60);  // from the left edge's middle
 

@@ -42,5 +42,8 @@ public sealed class MenuScene : ISceneBuilder
         InventoryLayout.Build(panels);
         WeaponsLayout.Build(panels);
         MissionsMenuLayout.Build(panels);
+
+        // cross-promotion: the download managers and the promotion widgets over the main menu
+        Clockwork.Game.Promo.PromoWidgets.AddToMainMenu(panels.Main);
     }
 }
