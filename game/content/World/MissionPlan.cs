@@ -16,6 +16,10 @@ public readonly record struct ObjectivePlacement(bool IsCapture, char Letter, Ve
 public static class MissionPlan
 {
     public const int RouteCount = 60;
+    /// <summary>No start is nearer than this to a soldier's route (metres).</summary>
+    public const float MinimumDistance = 14f;
+    public const float GroundDistance = 28f;
+    public const float SniperDistance = 45f;
 
     private static readonly Lazy<IReadOnlyList<IReadOnlyList<Vector3>>> LazyRoutes = new(BuildRoutes);
 
@@ -36,13 +40,17 @@ public static class MissionPlan
         var best = candidates[(missionId * 7) % candidates.Count];
         if (routes.Count > 0)
         {
-            var bestDistance = -1f;
+            // out of the soldiers' way but not a long walk from them: the spot whose distance to the nearest
+            // route is closest to the wanted one (farther for a sniper on a tower)
+            var wanted = GameMenu.SniperMissions.Contains(missionId) ? SniperDistance : GroundDistance;
+            var bestScore = float.MaxValue;
             foreach (var c in candidates)
             {
                 var d = routes.Min(r => DistanceToRoute(c, r));
-                if (d > bestDistance + 0.01f)
+                var score = d < MinimumDistance ? 1000 - d : MathF.Abs(d - wanted);
+                if (score < bestScore - 0.01f)
                 {
-                    bestDistance = d;
+                    bestScore = score;
                     best = c;
                 }
             }
