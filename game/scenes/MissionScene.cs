@@ -9,6 +9,7 @@ using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Content.Compound;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
+using Clockwork.Game.Results;
 using Clockwork.Kit.Art;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Markers;
@@ -28,7 +29,7 @@ public sealed class MissionScene : ISceneBuilder
     public const string MissionRootName = "Missions";
     public const string CanvasName = "Canvas";
     public const string HudName = "_GameMenu";
-    public const string ResultsPanelName = "MissionCompleted";
+    public const string ResultsPanelName = ResultsPanelBuilder.ResultsPanelName;
     public const string PausePanelName = "PausePanel";
     public const string HeadshotImageName = "HeadshotImage";
     public const string NotificationBarName = "NotificationBar";
@@ -84,7 +85,7 @@ public sealed class MissionScene : ISceneBuilder
         Briefing(canvas);
         var bar = NotificationBar(canvas);
         var pause = PausePanel(world, canvas, menu);
-        var results = ResultsPanel(world, canvas);
+        var results = ResultsPanelBuilder.Build(canvas, manager, menu);
         Fader(canvas);
         Order(canvas);
 
@@ -188,11 +189,11 @@ public sealed class MissionScene : ISceneBuilder
         menu.rBullets = Ui.Label(Ui.Node(ammo, "RBullets", new Vector2(0, 0.5f), new Vector2(248, -6), new Vector2(170, 60)), "/ 0", 32, Palette.TextMuted, TextAnchor.MiddleLeft);
 
         // gadgets, left above the joystick: the count's parent carries the button's picture
-        var grenade = Ui.Node(hud, "Grenades", Vector2.Zero, new Vector2(60, 470), new Vector2(96, 96));
+        var grenade = Ui.Node(hud, "Grenades", Vector2.Zero, new Vector2(60, 500), new Vector2(96, 96));
         Ui.Fill(grenade, Color.White, Picture(world, "UI/Icons/Grenade"));
         menu.grenades = Ui.Label(Ui.Node(grenade, "Count", new Vector2(1, 0), new Vector2(10, -6), new Vector2(60, 40)), "0", 30, Color.White, TextAnchor.MiddleLeft, bold: true);
         Ui.Label(Ui.Node(grenade, "Key", Ui.Bottom, new Vector2(0, -30), new Vector2(120, 28)), "[G]", 20, Palette.AccentLight);
-        var injection = IconButton(world, hud, "Injection", Vector2.Zero, new Vector2(60, 600), "UI/Icons/Adrenaline", "[H]", menu, size: 96);
+        var injection = IconButton(world, hud, "Injection", Vector2.Zero, new Vector2(60, 630), "UI/Icons/Adrenaline", "[H]", menu, size: 96);
         injection.GetComponent<Image>()!.Color = Color.White;
         menu.injections = Ui.Label(Ui.Node(injection, "Count", new Vector2(1, 0), new Vector2(10, -6), new Vector2(60, 40)), "0", 30, Color.White, TextAnchor.MiddleLeft, bold: true);
 
@@ -320,27 +321,11 @@ public sealed class MissionScene : ISceneBuilder
             y -= 120;
         }
         Ui.Label(Ui.Node(window, "Hint", Ui.Bottom, new Vector2(0, 22), new Vector2(600, 36)), "[ESC] RESUME", 22, Palette.TextMuted);
+
+        // cross-promotion: the in-game promotion panel, shown with the pause menu
+        Clockwork.Game.Promo.PromoWidgets.AddToPauseMenu(panel);
         panel.SetActive(false);
         return new PauseParts(panel, resume!);
-    }
-
-    /// <summary>
-    /// The results panel: child 0 the results sheet, whose first child's first child carries the header. The
-    /// results screen's own behaviour and its other children come with the results screen.
-    /// </summary>
-    private static GameObject ResultsPanel(World world, GameObject canvas)
-    {
-        var panel = Ui.Stretched(canvas, ResultsPanelName);
-        var sheet = Ui.Stretched(panel, "ResultsSheet");
-        var header = Ui.Node(sheet, "Header", Ui.Top, new Vector2(0, -150), new Vector2(1000, 110));
-        Ui.Label(Ui.Stretched(header, "HeaderText"), "MISSION REPORT", 72, Palette.Text, bold: true);
-        var dim = Ui.Fill(sheet, Palette.Ink.WithAlpha(0.82f));
-        dim.RaycastTarget = true;
-        var window = Ui.Node(sheet, "Window", Ui.Center, new Vector2(0, -40), new Vector2(1000, 620));
-        var bg = Ui.Fill(window, Color.White, Picture(world, "UI/Panels/Panel"));
-        bg.Type = ImageType.Sliced;
-        panel.SetActive(false);
-        return panel;
     }
 
     private static void Fader(GameObject canvas)
