@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
 using Clockwork.Kit.Enemies;
 
 namespace Clockwork.Kit;
@@ -28,6 +29,13 @@ public sealed class KitHooks
     /// returns whether the reload starts now (asked again in later frames when it does not).
     /// </summary>
     public Func<int, bool>? AutoReload { get; set; }
+
+    /// <summary>
+    /// The player build, once per gun position 1..12: the mesh of the gun held at that position, life size in
+    /// metres with +Z out of the muzzle, +Y up and the trigger near the origin; the kit scales and places it
+    /// for the first-person view and adds the hands. Null (or no hook) keeps the kit's own model.
+    /// </summary>
+    public Func<int, Mesh?>? ViewModelMesh { get; set; }
 
     /// <summary>A player's hit on a head part scored a killing headshot (after the part's flag was set).</summary>
     public event Action<BodyPart>? KillingHeadshot;

@@ -338,7 +338,9 @@ public sealed class MissionCompleted : Behaviour
             r -= step;
         }
         var prefs = World.Prefs;
-        ProfileKeys.Gold.Set(prefs, ProfileKeys.Gold.Get(prefs) + ParseInteger(total?.Value));
+        var paid = ParseInteger(total?.Value);
+        ProfileKeys.Gold.Set(prefs, ProfileKeys.Gold.Get(prefs) + paid);
+        if (total != null) Feel.CoinBurst.Play(total.GameObject, paid);
         yield return Wait.Seconds(ExitDelaySeconds);
         EnableExits();
     }

@@ -4,6 +4,7 @@ using Clockwork.Engine.Animation;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Menus.Layout;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Scenes;
@@ -259,6 +260,7 @@ public static class ResultsPanelBuilder
         var node = Ui.Node(parent, name, anchor, position, new Vector2(size, size));
         MenuKit.Picture(node, "UI/Buttons/Button", Palette.PanelLight).RaycastTarget = true;
         var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonFeel>();
         button.Colors = MenuKit.ButtonColors;
         MenuKit.Icon(node, "Icon", "Close", Palette.Text, Ui.Center, Vector2.Zero, size * 0.6f);
         return button;

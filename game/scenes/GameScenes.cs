@@ -1,17 +1,30 @@
 using Clockwork.Engine.Core;
 using Clockwork.Game.Content;
+using Clockwork.Game.Content.Weapons;
+using Clockwork.Game.Feel;
+using Clockwork.Kit;
 
 namespace Clockwork.Game.Scenes;
 
 /// <summary>The game's scenes in build order: 0 loading, 1 menus, 2 mission.</summary>
 public static class GameScenes
 {
-    /// <summary>The scenes, and every picture and sound they load (made on first use).</summary>
+    /// <summary>
+    /// The scenes, every picture and sound they load (made on first use), the guns the player holds, and the
+    /// sync of the volume settings into the mixer.
+    /// </summary>
     public static void RegisterAll(World world)
     {
         if (!world.Resources.Contains(GameContent.AllPaths[0])) GameContent.RegisterAll(world.Resources);
         world.Scenes.Register(new LoadingScene());
         world.Scenes.Register(new MenuScene());
         world.Scenes.Register(new MissionScene());
+        // the player holds the same guns the shop pictures, wherever the kit builds the player
+        KitHooks.For(world).ViewModelMesh = HeldWeaponMesh;
+        AudioSettingsSync.Install(world);
     }
+
+    /// <summary>The mesh of the gun at a weapon-list position (the weapon id), null for a position with no weapon.</summary>
+    public static Engine.Rendering.Mesh? HeldWeaponMesh(int position) =>
+        position is >= 1 and <= 12 ? WeaponModels.Get(position).Mesh : null;
 }

@@ -24,6 +24,8 @@ public sealed class MenuScene : ISceneBuilder
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Palette.Ink;
 
+        Feel.SceneMusic.Add(world, Content.Audio.GameSounds.MenuMusic);
+
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();
         var panels = new MenuPanels(

@@ -16,6 +16,8 @@ public sealed class FirstPersonCamera : Component
     private float _recoil;
     private float _recoilVelocity;
     private float _shake;
+    private float _quake;
+    private float _quakeTime;
 
     public Camera? Camera { get; set; }
     public float BobHeight { get; set; } = 0.045f;
@@ -32,6 +34,26 @@ public sealed class FirstPersonCamera : Component
         _shake = Math.Min(1f, _shake + degrees * 0.08f);
     }
 
+    /// <summary>How hard the view shakes now from explosions, 0..1.</summary>
+    public float Quake => _quake;
+
+    /// <summary>Seconds a full-strength shake takes to die away.</summary>
+    public const float QuakeSeconds = 0.7f;
+
+    /// <summary>Shakes the view, as a blast nearby does: strength 0..1 (stronger shakes add up, to 1 at most).</summary>
+    public void AddShake(float strength)
+    {
+        if (!(strength > 0)) return;
+        _quake = Math.Min(1f, _quake + strength);
+    }
+
+    /// <summary>The shake a blast gives at a distance: full within a quarter of its reach, nothing beyond three times its radius.</summary>
+    public static float ShakeAt(float distance, float blastRadius)
+    {
+        var reach = Math.Max(0.01f, blastRadius * 3f);
+        return Math.Clamp(1f - (distance - reach * 0.25f) / (reach * 0.75f), 0f, 1f);
+    }
+
     public void Step(FpsPlayer player, float dt)
     {
         // recoil is a kick that springs back: velocity up, then recovery pulls it down
@@ -40,6 +62,8 @@ public sealed class FirstPersonCamera : Component
         _recoil = MathUtil.MoveTowards(_recoil, 0, _recoil * RecoilRecovery * dt + 0.5f * dt);
         _recoil = Math.Clamp(_recoil, 0f, 12f);
         _shake = Math.Max(0, _shake - dt * 6f);
+        _quake = Math.Max(0, _quake - dt / QuakeSeconds);
+        _quakeTime += dt;
 
         var moving = Math.Min(1f, player.MoveFraction) * (player.IsGrounded ? 1f : 0f);
         _bobAmount = MathUtil.MoveTowards(_bobAmount, moving * (player.Zoomed ? 0.2f : 1f), dt * 4f);
@@ -48,9 +72,13 @@ public sealed class FirstPersonCamera : Component
         var bobX = MathF.Cos(_bobPhase) * BobSide * _bobAmount;
 
         Transform.LocalPosition = new Vector3(bobX, player.EyeHeight + bobY, 0);
-        var pitch = player.Pitch + _recoil;
-        var roll = MathF.Sin(_bobPhase * 17f) * _shake * 0.6f;
-        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, -pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
+        // a blast's shake: a few degrees of uneven jitter that dies away (squared, so the tail is gentle)
+        var q = _quake * _quake * 2.5f;
+        var jitterPitch = (MathF.Sin(_quakeTime * 47f) + 0.5f * MathF.Sin(_quakeTime * 91f)) * q;
+        var jitterYaw = (MathF.Sin(_quakeTime * 39f + 1.3f) + 0.5f * MathF.Sin(_quakeTime * 83f)) * q;
+        var pitch = player.Pitch + _recoil + jitterPitch;
+        var roll = MathF.Sin(_bobPhase * 17f) * _shake * 0.6f + MathF.Sin(_quakeTime * 29f) * q * 0.8f;
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(jitterYaw * MathUtil.Deg2Rad, -pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
 
         if (Camera != null)
         {

@@ -45,6 +45,7 @@ public static class PlayerBuilder
 
         var weaponsObj = cameraObj.CreateChild("Weapons");
         var weapons = weaponsObj.AddComponent(new WeaponSet { StartingPosition = startingPosition });
+        weaponsObj.AddComponent(new Effects.MuzzleLight { Weapons = weapons });
         for (var p = WeaponSet.FirstPosition; p <= WeaponSet.LastGunPosition; p++)
         {
             if (guns.TryGetValue(p, out var stats))

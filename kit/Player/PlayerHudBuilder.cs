@@ -7,8 +7,8 @@ using Clockwork.Kit.Weapons;
 namespace Clockwork.Kit.Player;
 
 /// <summary>
-/// The player's own HUD under a canvas: the "Health : " and "Ammo : " texts, the crosshair, the damage
-/// vignette and direction arrow, and (for scenes without a HUD of their own) a scope overlay.
+/// The player's own HUD under a canvas: the "Health : " and "Ammo : " texts, the crosshair, the hit marker
+/// and headshot flash, the damage vignette and direction arrow, and (for scenes without a HUD of their own) a scope overlay.
 /// </summary>
 public static class PlayerHudBuilder
 {
@@ -50,6 +50,20 @@ public static class PlayerHudBuilder
             lines[i] = line.AddComponent(new Image { Sprite = KitArt.Square, Color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
         }
         crossObj.AddComponent(new Crosshair { Player = player, Lines = lines });
+
+        var flashObj = hud.CreateChild("HeadshotFlash");
+        RectTransform.Of(flashObj).Stretch();
+        var flash = flashObj.AddComponent(new Image { Sprite = KitArt.Vignette, Color = HitMarker.HeadshotColor.WithAlpha(0), RaycastTarget = false, Enabled = false });
+        var markerObj = hud.CreateChild("HitMarker");
+        RectTransform.Of(markerObj).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8));
+        var strokes = new Image[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var stroke = markerObj.CreateChild("Stroke" + i);
+            RectTransform.Of(stroke).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 16));
+            strokes[i] = stroke.AddComponent(new Image { Sprite = KitArt.Square, Color = HitMarker.HitColor, RaycastTarget = false, Enabled = false });
+        }
+        markerObj.AddComponent(new HitMarker { Player = player, Strokes = strokes, Flash = flash });
 
         var arrowObj = hud.CreateChild("DamageArrow");
         RectTransform.Of(arrowObj).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));

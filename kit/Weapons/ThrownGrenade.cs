@@ -105,7 +105,9 @@ public sealed class ThrownGrenade : Behaviour
         foreach (var player in KitRegistry.For(World).Players.ToArray())
         {
             if (!player.IsActiveAndEnabled) continue;
-            var damage = DamageAt(Vector3.Distance(center, player.AimPoint), Radius, MaxDamage * 0.5f);
+            var distance = Vector3.Distance(center, player.AimPoint);
+            player.View?.AddShake(FirstPersonCamera.ShakeAt(distance, Radius));
+            var damage = DamageAt(distance, Radius, MaxDamage * 0.5f);
             if (damage > 0 && !Sheltered(center, player.AimPoint)) player.TakeDamage(damage, center);
         }
         ShotEffects.Explosion(World, center, Radius);

@@ -27,17 +27,48 @@ public static class ViewModels
     public static readonly Vector3 AimOffset = new(0f, -0.1f, 0.36f);
     /// <summary>Models are built at life size and drawn smaller, so that the whole gun sits in the lower right.</summary>
     public const float Scale = 0.55f;
+    /// <summary>The game's guns are modelled longer than the kit's, stock to muzzle, so they are drawn a little smaller.</summary>
+    public const float HeldScale = 0.45f;
 
-    /// <summary>Gives a gun slot its model (child 1) and puts its muzzle (child 0) at the barrel's end.</summary>
+    /// <summary>
+    /// Gives a gun slot its model (child 1) and puts its muzzle (child 0) at the barrel's end. The model is the
+    /// game's own gun for that position when <see cref="KitHooks.ViewModelMesh"/> supplies one, else the kit's.
+    /// </summary>
     public static void Attach(Firearm gun)
     {
-        var (mesh, muzzleZ) = MeshFor(gun.Tuning.Class);
+        var supplied = KitHooks.For(gun.World).ViewModelMesh?.Invoke(gun.Position);
+        var (mesh, muzzle) = supplied != null ? InHands(supplied, gun.Tuning.Class) : MeshFor(gun.Tuning.Class);
+        var scale = supplied != null ? HeldScale : Scale;
         var model = gun.GameObject.CreateChild("Model");
         model.Transform.LocalPosition = HipOffset;
-        model.Transform.LocalScale = new Vector3(Scale);
+        model.Transform.LocalScale = new Vector3(scale);
         model.AddComponent(new MeshRenderer(mesh, GunMetal));
         model.AddComponent(new ViewModelMotion { Gun = gun });
-        gun.Muzzle.LocalPosition = HipOffset + new Vector3(0, 0.03f, muzzleZ) * Scale;
+        gun.Muzzle.LocalPosition = HipOffset + muzzle * scale;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Held> HeldMeshes = new();
+
+    private sealed record Held(Mesh Mesh, Vector3 Muzzle);
+
+    /// <summary>
+    /// A supplied gun with the hands added: the grip hand just behind the trigger, and for long guns the other
+    /// hand under the fore-end, a third of the way to the muzzle. Made once per supplied mesh.
+    /// </summary>
+    private static (Mesh, Vector3) InHands(Mesh gun, WeaponClass c)
+    {
+        var held = HeldMeshes.GetValue(gun, g =>
+        {
+            var bounds = g.Bounds;
+            var b = new MeshBuilder().Append(g);
+            b.AddBox(new Vector3(0, -0.055f, -0.028f), new Vector3(0.05f, 0.065f, 0.055f), Glove);
+            if (c != WeaponClass.Pistol)
+                b.AddBox(new Vector3(-0.008f, -0.012f, bounds.Max.Z * 0.4f), new Vector3(0.056f, 0.05f, 0.075f), Glove);
+            // the bore sits a little above the trigger on every gun of the set
+            var muzzle = new Vector3(0, Math.Clamp(0.02f, bounds.Min.Y, bounds.Max.Y), bounds.Max.Z);
+            return new Held(b.ToMesh("Held" + g.Name), muzzle);
+        });
+        return (held.Mesh, held.Muzzle);
     }
 
     public static void Attach(GrenadeThrower grenade)
@@ -47,9 +78,10 @@ public static class ViewModels
         model.AddComponent(new MeshRenderer(GrenadeMesh.Value, GunMetal));
     }
 
-    private static (Mesh, float) MeshFor(WeaponClass c)
+    private static (Mesh, Vector3) MeshFor(WeaponClass c)
     {
-        return Meshes.GetOrAdd(c, Build);
+        var (mesh, muzzleZ) = Meshes.GetOrAdd(c, Build);
+        return (mesh, new Vector3(0, 0.03f, muzzleZ));
     }
 
     private static (Mesh, float) Build(WeaponClass c)
@@ -102,14 +134,28 @@ public static class ViewModels
     }
 }
 
-/// <summary>Makes the gun in hand feel alive: kicks back on a shot, dips during a reload, moves in to aim.</summary>
+/// <summary>
+/// Makes the gun in hand feel alive: kicks back on a shot, dips during a reload, moves in to aim, lags behind
+/// the look a little (sway) and rocks with the stride.
+/// </summary>
 public sealed class ViewModelMotion : Behaviour
 {
+    /// <summary>Metres the gun trails per degree a second of turning, and the most it trails.</summary>
+    public const float SwayPerDegreePerSecond = 0.00018f;
+    public const float MaxSway = 0.035f;
+
     private float _kick;
     private float _aim;
     private int _lastShots;
+    private float _stride;
+    private float _lastYaw = float.NaN;
+    private float _lastPitch;
+    private Player.FpsPlayer? _player;
 
     public Firearm? Gun { get; set; }
+
+    /// <summary>The sway offset now, right and up in metres (negative X: trailing left after a turn to the right).</summary>
+    public Vector2 Sway { get; private set; }
 
     protected override void LateUpdate()
     {
@@ -122,12 +168,38 @@ public sealed class ViewModelMotion : Behaviour
             _kick = 1f;
         }
         _kick = Math.Max(0, _kick - dt * 10f);
-        var player = Gun.GameObject.GetComponentInParent<Player.FpsPlayer>();
+        _player ??= Gun.GameObject.GetComponentInParent<Player.FpsPlayer>();
+        var player = _player;
         var aiming = player is { Zoomed: true } && !Gun.Tuning.HasScope;
         _aim = MathUtil.MoveTowards(_aim, aiming ? 1 : 0, dt * 6f);
+        var steady = 1f - 0.8f * _aim;
+        StepSway(player, dt, steady);
         var reloadDip = Gun.IsReloading ? MathF.Sin(Gun.ReloadProgress * MathF.PI) : 0f;
         var offset = Vector3.Lerp(ViewModels.HipOffset, ViewModels.AimOffset, _aim);
-        Transform.LocalPosition = offset + new Vector3(0, -0.12f * reloadDip, -0.06f * _kick);
-        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, (-6f * _kick + 35f * reloadDip) * MathUtil.Deg2Rad, 0);
+
+        // the stride: a small figure of eight while walking on the ground
+        var moving = player is { IsGrounded: true } ? Math.Min(1f, player.MoveFraction) : 0f;
+        _stride += dt * (4f + 4f * moving);
+        var rock = new Vector3(MathF.Cos(_stride) * 0.006f, MathF.Abs(MathF.Sin(_stride)) * -0.008f, 0) * moving * steady;
+
+        Transform.LocalPosition = offset + rock + new Vector3(Sway.X, Sway.Y, 0) + new Vector3(0, -0.12f * reloadDip, -0.06f * _kick);
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Sway.X * 1.5f, (-6f * _kick + 35f * reloadDip) * MathUtil.Deg2Rad + Sway.Y * 1.5f, -Sway.X * 3f);
+    }
+
+    /// <summary>The gun trails the look: turning right leaves it a little to the left until the turn stops.</summary>
+    private void StepSway(Player.FpsPlayer? player, float dt, float steady)
+    {
+        if (player == null) return;
+        var f = player.Transform.Forward;
+        var yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        var pitch = player.Pitch;
+        if (float.IsNaN(_lastYaw)) (_lastYaw, _lastPitch) = (yaw, pitch);
+        var turn = ((yaw - _lastYaw + 540f) % 360f) - 180f;
+        var nod = pitch - _lastPitch;
+        (_lastYaw, _lastPitch) = (yaw, pitch);
+        var target = new Vector2(
+            Math.Clamp(-turn / dt * SwayPerDegreePerSecond, -MaxSway, MaxSway),
+            Math.Clamp(-nod / dt * SwayPerDegreePerSecond, -MaxSway, MaxSway)) * steady;
+        Sway = Vector2.Lerp(Sway, target, 1f - MathF.Exp(-dt * 12f));
     }
 }

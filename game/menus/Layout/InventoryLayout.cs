@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Scenes;
 using static Clockwork.Game.Menus.Layout.MenuKit;
 
@@ -42,6 +43,7 @@ public static class InventoryLayout
         var plate = Picture(node, InventoryMenu.OtherTabSprite, Palette.PanelLight);
         plate.RaycastTarget = true;
         var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonFeel>();
         button.Colors = ButtonColors;
         button.OnClick += onClick;
         Ui.Label(Ui.Stretched(node, "Label"), label, 36, Color.White, TextAnchor.MiddleCenter, bold: true);
@@ -59,6 +61,7 @@ public static class InventoryLayout
             var plate = Picture(item, "UI/Panels/Panel", Palette.Panel);
             plate.RaycastTarget = true;
             var button = item.AddComponent<Button>();
+            item.AddComponent<ButtonFeel>();
             button.Colors = ButtonColors;
             button.OnClick += onClick;
 
@@ -106,6 +109,7 @@ public static class InventoryLayout
             var plate = Picture(item, "UI/Panels/Panel", Palette.Panel);
             plate.RaycastTarget = true;
             var button = item.AddComponent<Button>();
+            item.AddComponent<ButtonFeel>();
             button.Colors = ButtonColors;
             button.OnClick += onClick;
 

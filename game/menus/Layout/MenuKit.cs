@@ -3,6 +3,7 @@ using Clockwork.Engine.Animation;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Scenes;
 using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
@@ -81,16 +82,21 @@ public static class MenuKit
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) =>
         Ui.Label(Ui.Node(parent, name, anchor, position, size), text, fontSize, color, alignment, bold);
 
-    /// <summary>A button wired to a panel's handler: a plate (primary buttons in the accent colour), its label as child 0.</summary>
+    /// <summary>
+    /// A button wired to a panel's handler: a plate (primary buttons in the accent colour), its label as child 0,
+    /// hover and click sounds and the plate's hover, pressed and disabled pictures.
+    /// </summary>
     public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         Action<Button> onClick, bool primary = false, float fontSize = 40)
     {
         var node = Ui.Node(parent, name, anchor, position, size);
-        var plate = Picture(node, primary ? "UI/Buttons/ButtonPrimary" : "UI/Buttons/Button", primary ? Palette.Accent : Palette.PanelLight);
+        var platePath = primary ? "UI/Buttons/ButtonPrimary" : "UI/Buttons/Button";
+        var plate = Picture(node, platePath, primary ? Palette.Accent : Palette.PanelLight);
         plate.RaycastTarget = true;
         var button = node.AddComponent<Button>();
         button.Colors = ButtonColors;
         button.OnClick += onClick;
+        node.AddComponent(new ButtonFeel { Plate = plate, PlatePath = plate.Sprite != null ? platePath : null });
         var text = Ui.Label(Ui.Stretched(node, "Label"), label, fontSize, primary ? Palette.Ink : Palette.Text, TextAnchor.MiddleCenter, bold: true);
         RectTransform.Of(text.GameObject).Stretch(12, 6, 12, 6);
         return button;
@@ -105,6 +111,7 @@ public static class MenuKit
         var button = node.AddComponent<Button>();
         button.Colors = ButtonColors;
         button.OnClick += onClick;
+        node.AddComponent<ButtonFeel>();
         Frame(node, Palette.Border, 3);
         Icon(node, "Icon", icon, Palette.Text, Ui.Center, Vector2.Zero, size * 0.62f);
         return button;

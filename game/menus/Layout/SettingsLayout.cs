@@ -4,6 +4,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Scenes;
 using static Clockwork.Game.Menus.Layout.MenuKit;
 
@@ -81,6 +82,7 @@ public static class SettingsLayout
         var plate = Picture(node, "UI/Buttons/Button", Palette.PanelLight);
         plate.RaycastTarget = true;
         var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonFeel>();
         button.Colors = ButtonColors;
         button.OnClick += onClick;
         var check = Ui.Node(node, "Check", Left, new Vector2(18, 0), new Vector2(60, 60));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Scenes;
 using static Clockwork.Game.Menus.Layout.MenuKit;
 
@@ -45,6 +46,7 @@ public static class WeaponsLayout
         menu.purchase = Picture(purchaseNode, WeaponsMenu.ForSaleSprite, Palette.Accent);
         menu.purchase.RaycastTarget = true;
         var purchase = purchaseNode.AddComponent<Button>();
+        purchaseNode.AddComponent<ButtonFeel>();
         purchase.Colors = ButtonColors;
         purchase.OnClick += menu.OnButtonClick;
         Icon(purchaseNode, "Gold", "Gold", Palette.Gold, Left, new Vector2(22, 0), 52);

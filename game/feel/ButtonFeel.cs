@@ -1,0 +1,71 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Audio;
+
+namespace Clockwork.Game.Feel;
+
+/// <summary>
+/// The feel of a menu button: a soft tick when the pointer comes onto it, a click when it is pressed, and, for a
+/// button whose plate shows one of the button pictures, the plate swapped for that picture's hover, pressed and
+/// disabled looks as the button's state changes.
+/// </summary>
+public sealed class ButtonFeel : Behaviour
+{
+    public const float HoverVolume = 0.5f;
+
+    private Button? _button;
+    private SelectionState _shown = SelectionState.Normal;
+
+    /// <summary>The plate whose picture follows the state; null leaves the plate to the button's tint.</summary>
+    public Image? Plate { get; set; }
+    /// <summary>The picture path of the normal look ("UI/Buttons/Button"); the others add "Hover", "Pressed" and "Disabled".</summary>
+    public string? PlatePath { get; set; }
+
+    public SelectionState Shown => _shown;
+
+    protected override void Awake()
+    {
+        _button = GetComponent<Button>();
+        if (_button != null) _button.OnClick += OnClick;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_button != null) _button.OnClick -= OnClick;
+    }
+
+    protected override void OnEnable()
+    {
+        // a panel opening again starts its buttons in their plain look
+        _shown = _button?.IsInteractable() == false ? SelectionState.Disabled : SelectionState.Normal;
+        ShowPlate(_shown);
+    }
+
+    private void OnClick(Button _) => UiSounds.Play(World, GameSounds.UiClick);
+
+    protected override void LateUpdate()
+    {
+        if (_button == null) return;
+        var state = _button.State;
+        if (state == _shown) return;
+        if (state == SelectionState.Highlighted && _shown == SelectionState.Normal) UiSounds.Play(World, GameSounds.UiHover, HoverVolume);
+        _shown = state;
+        ShowPlate(state);
+    }
+
+    /// <summary>The picture path for a state: "" for normal, else the state's name as the button art names it.</summary>
+    public static string Suffix(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => "Hover",
+        SelectionState.Pressed => "Pressed",
+        SelectionState.Disabled => "Disabled",
+        _ => "",
+    };
+
+    private void ShowPlate(SelectionState state)
+    {
+        if (Plate == null || PlatePath == null) return;
+        var sprite = World.Resources.TryLoad<Sprite>(PlatePath + Suffix(state));
+        if (sprite != null) Plate.Sprite = sprite;
+    }
+}
