@@ -86,26 +86,31 @@ public static class PromoWidgets
     /// <summary>
     /// The in-game promotion panel as the last child of the pause panel: natives either side of the pause
     /// window (buttons "Icon3" and "Icon4", opening the title they show), two icon buttons below it, and the
-    /// packed interstitial with "PlayNow" and "TryLater" over everything, shown each time the menu opens.
+    /// packed interstitial (the picture itself the "PlayNow" button, "TryLater" below it) over everything,
+    /// shown each time the menu opens.
     /// </summary>
     public static _InGameAds AddToPauseMenu(GameObject pausePanel)
     {
         var world = pausePanel.World;
+        // positions are of the element's edge on its anchor's side (the pivot sits on the anchor)
         var node = Ui.Stretched(pausePanel, "InGameAds");
         var ads = node.AddComponent<_InGameAds>();
         void Click(Button b) => ads.OnClick(b.GameObject);
 
-        ads.native1 = PictureButton(node, "Icon3", MenuKit.Left, new Vector2(330, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
-        ads.native2 = PictureButton(node, "Icon4", MenuKit.Right, new Vector2(-330, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
-        PictureButton(node, "Icon1", Ui.Bottom, new Vector2(-100, 135), new Vector2(170, 170), IconPicture(world, 1), Click);
-        PictureButton(node, "Icon2", Ui.Bottom, new Vector2(100, 135), new Vector2(170, 170), IconPicture(world, 2), Click);
+        ads.native1 = PictureButton(node, "Icon3", MenuKit.Left, new Vector2(40, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
+        ads.native2 = PictureButton(node, "Icon4", MenuKit.Right, new Vector2(-40, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
+        PictureButton(node, "Icon1", Ui.Bottom, new Vector2(-100, 60), new Vector2(170, 170), IconPicture(world, 1), Click);
+        PictureButton(node, "Icon2", Ui.Bottom, new Vector2(100, 60), new Vector2(170, 170), IconPicture(world, 2), Click);
 
         var interstitial = Ui.Stretched(node, "Interstitial");
         Ui.Fill(interstitial, Color.Black.WithAlpha(0.8f)).RaycastTarget = true;
         var picture = Ui.Node(interstitial, "Picture", Ui.Center, new Vector2(0, 40), new Vector2(1200, 675));
         Ui.Fill(picture, Color.White);
-        MenuKit.Button(picture, "PlayNow", "PLAY NOW", Ui.Bottom, new Vector2(-230, -80), new Vector2(420, 110), Click, primary: true, fontSize: 46);
-        MenuKit.Button(picture, "TryLater", "TRY LATER", Ui.Bottom, new Vector2(230, -80), new Vector2(420, 110), Click, fontSize: 46);
+        // the packed pictures draw their own call to play: the whole picture is the "PlayNow" button
+        var playNow = Ui.Stretched(picture, "PlayNow");
+        Ui.Fill(playNow, Color.Clear, Packed(world, "UI/Panels/White")).RaycastTarget = true;
+        playNow.AddComponent<Button>().OnClick += Click;
+        MenuKit.Button(picture, "TryLater", "TRY LATER", Ui.Bottom, new Vector2(0, -140), new Vector2(420, 110), Click, fontSize: 46);
         interstitial.SetActive(false);
         ads.interstitial = interstitial;
         return ads;
@@ -120,7 +125,7 @@ public static class PromoWidgets
         var source = Packed(world, _InGameAds.InterstitialPath + n);
         if (source == null) return null;
         var side = MathF.Min(source.Rect.Width, source.Rect.Height) * 2 / 3;
-        var centre = n == 1 ? new Vector2(0.62f, 0.42f) : new Vector2(0.6f, 0.6f);
+        var centre = n == 1 ? new Vector2(0.64f, 0.58f) : new Vector2(0.6f, 0.64f);
         var x = Math.Clamp(source.Rect.Width * centre.X - side / 2, 0, source.Rect.Width - side);
         var y = Math.Clamp(source.Rect.Height * centre.Y - side / 2, 0, source.Rect.Height - side);
         return new Sprite("Icon" + n, source.Texture, new Rect(source.Rect.X + x, source.Rect.Y + y, side, side));

@@ -7,7 +7,8 @@ namespace Clockwork.Game.Promo;
 /// <summary>
 /// The promotion panel of the pause menu, with pictures packed in the game: an interstitial that alternates
 /// between its two pictures from one opening to the next (across the whole run), two natives that alternate
-/// every 3 seconds while the panel is open, and icon buttons; every picture maps to one of two titles.
+/// every 3 seconds while the panel is open (on real time, since the pause menu stops game time), and icon
+/// buttons; every picture maps to one of two titles.
 /// </summary>
 public sealed class _InGameAds : Behaviour
 {
@@ -68,7 +69,9 @@ public sealed class _InGameAds : Behaviour
 
     private IEnumerator<Wait> SwitchNative()
     {
-        yield return Wait.Seconds(NativeSeconds);
+        // the panel sits on the pause menu, where game time stands still: its clock is the unscaled one
+        var due = World.Time.UnscaledTime + NativeSeconds;
+        yield return Wait.Until(() => World.Time.UnscaledTime >= due - GameTime.Epsilon);
         if (native1 != null)
         {
             if (native1Id == 2) native1Id = 0;

@@ -144,6 +144,18 @@ public sealed class InGameAdsTests : IDisposable
     }
 
     [Fact]
+    public void The_natives_change_while_the_pause_menu_holds_game_time_still()
+    {
+        var ads = PromoWidgets.AddToPauseMenu(_pause);
+        _world.Time.TimeScale = 0;
+        _pause.SetActive(true);
+
+        Step(181);
+
+        Assert.Equal("Native2", Picture(ads.native1));
+    }
+
+    [Fact]
     public void The_natives_stand_still_while_closed_and_go_on_from_their_picture_after_a_fresh_three_seconds()
     {
         var ads = PromoWidgets.AddToPauseMenu(_pause);
