@@ -19,6 +19,12 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => _factories.ContainsKey(path);
 
+    /// <summary>
+    /// Raised when a load finds nothing at a path, or an asset of another type: the path and the type asked for.
+    /// Content checks listen here, so that a path the game asks for and nobody made shows up as a failure.
+    /// </summary>
+    public event Action<string, Type>? Missed;
+
     public IEnumerable<string> Paths => _factories.Keys;
 
     /// <summary>The asset at a path; a missing path or a wrong type is an error, never a silent blank.</summary>
@@ -32,10 +38,16 @@ public sealed class ResourceRegistry
     {
         if (!_loaded.TryGetValue(path, out var asset))
         {
-            if (!_factories.TryGetValue(path, out var factory)) return null;
+            if (!_factories.TryGetValue(path, out var factory))
+            {
+                Missed?.Invoke(path, typeof(T));
+                return null;
+            }
             asset = factory();
             _loaded[path] = asset;
         }
-        return asset as T;
+        if (asset is T found) return found;
+        Missed?.Invoke(path, typeof(T));
+        return null;
     }
 }
