@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Clockwork.App;
+using Clockwork.App.CommandLine;
+using Clockwork.App.Desktop;
+using Clockwork.App.Hosting;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content;
+
+namespace Clockwork.Bench;
+
+/// <summary>
+/// Start-up: what the loading scene's first frame makes of the generated content (in this process, cold and
+/// warm), and, when DISPLAY is set, the time from starting a process to the first frame drawn in the window,
+/// median over several child processes. Each child runs the game's own start-up (options, world, loading
+/// scene, window host) and prints monotonic-clock stamps; the clock is the same in parent and child.
+/// "startup --child DIR" is that child.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    private const string Stamp = "startup-stamp";
+
+    public string Name => "startup";
+
+    public void Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--child")
+        {
+            Environment.ExitCode = Child(args[1]);
+            return;
+        }
+        var runs = ReadRuns(args);
+        FirstFrameContent(runs);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("window start-up: skipped (DISPLAY is not set; run under Xvfb, e.g. DISPLAY=:89)");
+            return;
+        }
+        WindowStartup(runs);
+    }
+
+    private static int ReadRuns(string[] args)
+    {
+        var at = Array.IndexOf(args, "--runs");
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 100 ? n : 9;
+    }
+
+    /// <summary>The loading scene built and stepped once in a fresh world, with each asset's making timed.</summary>
+    private static void FirstFrameContent(int runs)
+    {
+        var totals = new List<double>();
+        var making = new List<double>();
+        List<(string Path, double Ms)> made = [];
+        for (var run = 0; run <= runs; run++)
+        {
+            var world = new World();
+            var log = new List<(string, double)>();
+            TimeEachAsset(world, log);
+            var start = Stopwatch.GetTimestamp();
+            Game.Scenes.GameScenes.RegisterAll(world);
+            world.Scenes.LoadSceneNow(0);
+            world.Step(1.0 / 60);
+            UiRenderer.Build(world);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (run == 0)
+            {
+                // the first run in a process is the one a player's start pays: nothing is compiled or cached yet
+                Console.WriteLine($"loading scene first frame, cold: {ms:F1} ms, of which making {log.Count} assets {log.Sum(l => l.Item2):F1} ms");
+                made = log;
+                continue;
+            }
+            totals.Add(ms);
+            making.Add(log.Sum(l => l.Item2));
+        }
+        Console.WriteLine(Stats.Describe("loading scene first frame (register, build, one step, UI list), warm", totals, "ms"));
+        Console.WriteLine(Stats.Describe("  of which making its assets, warm", making, "ms"));
+        foreach (var (path, ms) in made) Console.WriteLine($"  cold {path}: {ms:F1} ms");
+    }
+
+    /// <summary>Registers every generated asset with a factory that times its making into the log.</summary>
+    private static void TimeEachAsset(World world, List<(string, double)> log)
+    {
+        foreach (var entry in GameContent.Entries)
+        {
+            var e = entry;
+            world.Resources.Register(e.Path, () =>
+            {
+                var t = Stopwatch.GetTimestamp();
+                var asset = e.Make();
+                log.Add((e.Path, Stopwatch.GetElapsedTime(t).TotalMilliseconds));
+                return asset;
+            });
+        }
+    }
+
+    private static void WindowStartup(int runs)
+    {
+        var toFirstFrame = new List<double>();
+        var toMain = new List<double>();
+        var toWorld = new List<double>();
+        var toWindow = new List<double>();
+        var making = new List<double>();
+        var toExit = new List<double>();
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this process");
+        var prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? new[] { Assembly.GetEntryAssembly()!.Location } : [];
+        var dataRoot = Directory.CreateTempSubdirectory("clockwork-startup-");
+        try
+        {
+            for (var run = 0; run <= runs; run++)
+            {
+                var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in prefix) info.ArgumentList.Add(a);
+                foreach (var a in new[] { "startup", "--child", Path.Combine(dataRoot.FullName, "run" + run) }) info.ArgumentList.Add(a);
+                var started = Stopwatch.GetTimestamp();
+                using var child = Process.Start(info) ?? throw new InvalidOperationException("the child did not start");
+                var errors = child.StandardError.ReadToEndAsync();
+                var stamps = new Dictionary<string, long>();
+                var extra = new Dictionary<string, double>();
+                while (child.StandardOutput.ReadLine() is { } line)
+                {
+                    var parts = line.Split(' ');
+                    if (parts.Length != 3 || parts[0] != Stamp) continue;
+                    if (long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) stamps[parts[1]] = ticks;
+                    else if (double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) extra[parts[1]] = value;
+                }
+                child.WaitForExit();
+                var exited = Stopwatch.GetTimestamp();
+                if (child.ExitCode != 0 || !stamps.ContainsKey("first-frame"))
+                {
+                    Console.WriteLine($"window start-up: child {run} failed (exit {child.ExitCode}): {errors.Result.Trim()}");
+                    return;
+                }
+                if (run == 0) continue; // the first child also pays for loading the files from disk
+                double Ms(string name) => Stopwatch.GetElapsedTime(started, stamps[name]).TotalMilliseconds;
+                toMain.Add(Ms("main"));
+                toWorld.Add(Ms("scene-loaded"));
+                toWindow.Add(Ms("window-ready"));
+                toFirstFrame.Add(Ms("first-frame"));
+                making.Add(extra.GetValueOrDefault("making-ms"));
+                toExit.Add(Stopwatch.GetElapsedTime(started, exited).TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            dataRoot.Delete(recursive: true);
+        }
+        Console.WriteLine(Stats.Describe("window: process start to first frame of the loading scene", toFirstFrame, "ms"));
+        Console.WriteLine(Stats.Describe("  process start to Main", toMain, "ms"));
+        Console.WriteLine(Stats.Describe("  process start to the loading scene built (world, services, scene)", toWorld, "ms"));
+        Console.WriteLine(Stats.Describe("  process start to the window ready (before the first frame)", toWindow, "ms"));
+        Console.WriteLine(Stats.Describe("  assets made up to the first frame (cold, in the child)", making, "ms"));
+        Console.WriteLine(Stats.Describe("  process start to exit after the first frame", toExit, "ms"));
+    }
+
+    /// <summary>The game's start-up in the window host, stopping after the first frame; prints its stamps.</summary>
+    private static int Child(string dataDirectory)
+    {
+        Print("main", Stopwatch.GetTimestamp());
+        var options = CommandLineOptions.Parse(["--data-dir", dataDirectory]);
+        Directory.CreateDirectory(dataDirectory);
+        var world = GameBootstrap.CreateWorld(options, dataDirectory, e => Console.Error.WriteLine(e));
+        var log = new List<(string, double)>();
+        TimeEachAsset(world, log);
+        GameBootstrap.LoadFirstScene(world, options);
+        Print("scene-loaded", Stopwatch.GetTimestamp());
+        var driver = new FirstFrame();
+        // no frame pacing, so that the stamp is the frame's end and not the wait for the next one
+        var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 2, TargetFps = 0, Log = Console.Error });
+        var code = host.Run(world, driver);
+        world.Prefs.Flush();
+        (world.Prefs as IDisposable)?.Dispose();
+        if (driver.FirstFrameAt == 0) return code == 0 ? 1 : code;
+        Print("window-ready", driver.WindowReadyAt);
+        Print("first-frame", driver.FirstFrameAt);
+        Console.WriteLine($"{Stamp} making-ms {log.Sum(l => l.Item2).ToString("F3", CultureInfo.InvariantCulture)}");
+        return 0;
+    }
+
+    private static void Print(string name, long ticks) => Console.WriteLine($"{Stamp} {name} {ticks.ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>Notes when the host first asks for a frame (the window is up) and when one has been drawn, then ends the run.</summary>
+    private sealed class FirstFrame : IFrameDriver
+    {
+        private int _calls;
+        public long WindowReadyAt;
+        public long FirstFrameAt;
+
+        // the host asks before each frame: the first call comes once the window is up, the second once a frame is drawn
+        public bool BeforeFrame(World world, IHostControl host)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (++_calls == 1)
+            {
+                WindowReadyAt = now;
+                return true;
+            }
+            FirstFrameAt = now;
+            return false;
+        }
+
+        public int ExitCode => 0;
+    }
+}
