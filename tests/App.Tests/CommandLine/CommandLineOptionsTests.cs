@@ -28,6 +28,10 @@ public class CommandLineOptionsTests
 
     [Theory]
     [InlineData("--range --mission 3", "give one of them")]
+    [InlineData("--remote-config file:///etc/passwd", "not an http or https address")]
+    [InlineData("--remote-config /tmp/flags.json", "not an http or https address")]
+    [InlineData("--promo-url ftp://127.0.0.1/promo", "not an http or https address")]
+    [InlineData("--promo-url http://127.0.0.1/promo?x=1", "without a query")]
     [InlineData("--mission 0", "--mission '0' is not a mission number from 1 to 60")]
     [InlineData("--mission 61", "from 1 to 60")]
     [InlineData("--mission -3", "from 1 to 60")]
