@@ -30,6 +30,7 @@ public static class GameBootstrap
         world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
         world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
+        Clockwork.Game.Menus.SettingsMenu.ApplyStoredQuality(world);
         WireAdsAndLinks(world, options, dataDirectory, errorSink);
         // promotion content is cached under the data directory and fetched from the server --promo-url names
         PromoSettings.DataDirectory = dataDirectory;

@@ -134,6 +134,16 @@ public sealed class SettingsMenu : Behaviour
     }
 
     /// <summary>The button position of a level name, or −1 for any other text.</summary>
+    /// <summary>
+    /// Puts the stored quality into the engine before anything is drawn, so a player's choice holds from the
+    /// first frame of the next run (and the window opens with or without multisampling to match).
+    /// </summary>
+    public static void ApplyStoredQuality(World world)
+    {
+        var position = LevelPosition(ProfileKeys.GraphicsQuality.Get(world.Prefs));
+        if (position >= 0) world.Quality.Level = QualityLevels[position].Index;
+    }
+
     private static int LevelPosition(string name)
     {
         for (var i = 0; i < QualityLevels.Count; i++)

@@ -39,6 +39,21 @@ public class SettingsMenuTests
     }
 
     [Theory]
+    [InlineData(null, 5)]      // a fresh profile: Ultra
+    [InlineData("Low", 1)]
+    [InlineData("High", 3)]
+    [InlineData("Sharp", 5)]   // a value the panel does not know leaves the engine as it is
+    public void The_stored_quality_holds_from_the_start_of_a_run(string? stored, int expected)
+    {
+        var world = new Clockwork.Engine.Core.World();
+        if (stored != null) ProfileKeys.GraphicsQuality.Set(world.Prefs, stored);
+
+        SettingsMenu.ApplyStoredQuality(world);
+
+        Assert.Equal(expected, world.Quality.Level);
+    }
+
+    [Theory]
     [InlineData("Low", 1, 0)]
     [InlineData("Medium", 2, 1)]
     [InlineData("High", 3, 2)]
