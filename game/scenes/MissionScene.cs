@@ -107,6 +107,8 @@ public sealed class MissionScene : ISceneBuilder
         });
 
         Sounds(world);
+        // the words of the start call, on a canvas of their own so the HUD canvas keeps its child order
+        Feel.Subtitles.Build(world, GameMenu.StartSourceName);
     }
 
     /// <summary>The twelve guns by weapon-list position, from the weapon catalogue's values.</summary>
