@@ -20,6 +20,8 @@ public sealed class Subtitles : Behaviour
     /// <summary>Above the scene's canvas, below the ads' overlay.</summary>
     public const int SortOrder = 500;
     public const float FadeSeconds = 0.2f;
+    public const float MaxPlateWidth = 820f;
+    public const float PlatePadding = 30f;
 
     private readonly Dictionary<AudioSource, bool> _playing = new();
     private float _left;
@@ -43,7 +45,7 @@ public sealed class Subtitles : Behaviour
         ArgumentNullException.ThrowIfNull(world);
         var canvas = Canvas.Create(world, CanvasName);
         canvas.SortOrder = SortOrder;
-        var plate = Ui.Node(canvas.GameObject, "Subtitle", Ui.Bottom, new Vector2(0, 230), new Vector2(1300, 78));
+        var plate = Ui.Node(canvas.GameObject, "Subtitle", Ui.Bottom, new Vector2(0, 230), new Vector2(MaxPlateWidth, 78));
         Ui.Fill(plate, Palette.Ink.WithAlpha(0.72f)).RaycastTarget = false;
         var text = Ui.Label(Ui.Stretched(plate, "Line", 8), "", 38, Palette.Text);
         text.RaycastTarget = false;
@@ -89,7 +91,15 @@ public sealed class Subtitles : Behaviour
         if (words == null || Line == null) return;
         Line.Value = words;
         _length = _left = (float)Math.Max(clip.Length, FadeSeconds * 2);
-        Plate?.SetActive(true);
+        if (Plate != null)
+        {
+            // the plate hugs the words, kept between the joystick and the action buttons; longer lines wrap
+            var rect = RectTransform.Of(Plate);
+            var width = Math.Clamp(Line.PreferredWidth + 2 * PlatePadding, 200f, MaxPlateWidth);
+            var lines = Line.PreferredWidth + 2 * PlatePadding > MaxPlateWidth ? 2 : 1;
+            rect.SizeDelta = new Vector2(width, 30 + 48 * lines);
+            Plate.SetActive(true);
+        }
         Fade();
     }
 
