@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Clockwork.Engine.Automation;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.Physics;
@@ -17,7 +18,7 @@ namespace Clockwork.Kit.Player;
 /// its own health and ammo texts ("Health : 87", "Ammo : 24 / 90"). Its parent is the rig that mission setup
 /// moves. See <see cref="PlayerBuilder"/> for the objects it expects.
 /// </summary>
-public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget
+public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptPlayer
 {
     public const float FullHitPoints = 100f;
     public const string HealthPrefix = "Health : ";
@@ -264,6 +265,40 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget
     public float EyeHeight => _eyeHeight;
 
     public void AddRecoil(float degrees) => View?.AddRecoil(degrees);
+
+    /// <summary>
+    /// Faces a world point at once: yaw on the body, pitch (within the look's limits) on the head, so the very
+    /// next shot goes there. A point straight above or below keeps the heading.
+    /// </summary>
+    public void AimAt(Vector3 worldPoint)
+    {
+        if (!float.IsFinite(worldPoint.X) || !float.IsFinite(worldPoint.Y) || !float.IsFinite(worldPoint.Z)) return;
+        var to = worldPoint - EyePosition;
+        var flat = new Vector2(to.X, to.Z);
+        if (flat.LengthSquared() > 1e-8f)
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+        if (to.LengthSquared() < 1e-8f) return;
+        _pitch = Math.Clamp(MathF.Atan2(to.Y, flat.Length()) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
+        // the head takes the pitch now; its own step adds recoil and bob back on the next frame
+        if (View != null) View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_pitch * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>
+    /// Puts the player's feet on the floor under a world point at once (a test aid, not a walk) by moving the
+    /// rig, so the player keeps its place in it; it arrives standing still.
+    /// </summary>
+    public void MoveTo(Vector3 worldPoint)
+    {
+        if (!float.IsFinite(worldPoint.X) || !float.IsFinite(worldPoint.Y) || !float.IsFinite(worldPoint.Z)) return;
+        var feet = worldPoint;
+        if (World.Physics.Raycast(worldPoint + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 20f, LayerMask.Of(KitLayers.World), out var floor))
+            feet = floor.Point;
+        var moved = Transform.Parent ?? Transform;
+        moved.Position += feet - Transform.Position;
+        _verticalSpeed = 0;
+        _velocity = Vector3.Zero;
+        Capsule?.SyncTransform();
+    }
 
     private static Vector3 Flat(Vector3 v)
     {

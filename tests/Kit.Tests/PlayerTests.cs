@@ -168,4 +168,74 @@ public class PlayerTests
         Fixture.RunSeconds(world, 1.5f);
         Assert.True(ai.State is Enemies.EnemyState.Alert or Enemies.EnemyState.Attack, $"{ai.State}");
     }
+
+    public static TheoryData<Vector3, float, float> AimCases => new()
+    {
+        // offset from the eye, the rig's own turn (degrees), the pitch the head ends at
+        { new Vector3(0, 0, 5), 0f, 0f },
+        { new Vector3(4, 3, 0), 0f, 36.87f },
+        { new Vector3(-2, -1, -6), 90f, -9.0f },
+        { new Vector3(3, -4, 0), -45f, -53.13f },
+        { new Vector3(0.2f, 50, 0), 0f, FpsPlayer.MaxPitch },   // nearly straight up: held at the limit
+        { new Vector3(-0.2f, -50, 0), 30f, -FpsPlayer.MaxPitch },
+    };
+
+    [Theory]
+    [MemberData(nameof(AimCases))]
+    public void Aiming_turns_the_body_and_pitches_the_head_at_once_and_the_look_keeps_it(Vector3 offset, float rigYaw, float pitch)
+    {
+        var (world, player) = Player(3);
+        player.Transform.Parent!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rigYaw * MathF.PI / 180);
+        var target = player.EyePosition + offset;
+        var heading = Vector3.Normalize(new Vector3(offset.X, 0, offset.Z));
+        for (var frames = 0; frames <= 1; frames++)
+        {
+            player.AimAt(target);
+            Fixture.Run(world, frames);
+            Assert.Equal(pitch, player.Pitch, 1);
+            var body = player.Transform.Forward;
+            Assert.True(Vector3.Dot(body, heading) > 0.9999f, $"body faces {body}, not {heading}");
+            Assert.Equal(0f, body.Y, 4);
+            var view = player.ViewDirection;
+            Assert.Equal(MathF.Sin(pitch * MathF.PI / 180), view.Y, 2);
+            if (MathF.Abs(pitch) < FpsPlayer.MaxPitch)
+                Assert.True(Vector3.Dot(view, Vector3.Normalize(target - player.EyePosition)) > 0.9995f, $"view {view} misses the point");
+        }
+    }
+
+    [Fact]
+    public void Aiming_at_the_eye_itself_or_at_no_number_changes_nothing()
+    {
+        var (_, player) = Player(3);
+        player.AimAt(player.EyePosition + new Vector3(1, 1, 1));
+        var (turn, pitch) = (player.Transform.Rotation, player.Pitch);
+        player.AimAt(player.EyePosition);
+        player.AimAt(new Vector3(float.NaN, 0, 0));
+        Assert.Equal(turn, player.Transform.Rotation);
+        Assert.Equal(pitch, player.Pitch);
+    }
+
+    [Theory]
+    [InlineData(6f, 3f, 0f)]        // open floor: feet on the floor whatever the height asked
+    [InlineData(-6f, 0.2f, 0f)]
+    [InlineData(10f, 1.5f, 1f)]     // over the crate: feet on its top
+    public void Moving_puts_the_feet_on_the_floor_under_the_point_by_moving_the_rig(float x, float y, float floorY)
+    {
+        var (world, player) = Player(3);
+        Fixture.Wall(world, new Vector3(10, 0.5f, 4), new Vector3(2, 1, 2));
+        world.Input.SetKey(Key.W, true);
+        Fixture.RunSeconds(world, 0.3f);
+        world.Input.SetKey(Key.W, false);
+        var rig = player.Transform.Parent!;
+        var local = player.Transform.LocalPosition;
+
+        player.MoveTo(new Vector3(x, y, 4));
+        Assert.True(Vector3.Distance(new Vector3(x, floorY, 4), player.FeetPosition) < 1e-4f, $"feet at {player.FeetPosition}");
+        Assert.Equal(local, player.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, player.Velocity);
+        Fixture.Run(world, 10);
+        Assert.True(Vector3.Distance(new Vector3(x, floorY, 4), player.FeetPosition) < 0.05f, $"drifted to {player.FeetPosition}");
+        Assert.True(player.IsGrounded);
+        Assert.Same(rig, player.Transform.Parent);
+    }
 }
