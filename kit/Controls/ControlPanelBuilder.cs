@@ -30,7 +30,7 @@ public static class ControlPanelBuilder
             mouse: MouseButton.Left, trigger: GamepadAxis.RightTrigger);
         AddButton(panelObj, ControlNames.Reload, "RELOAD", "R", new(1, 0), new(-440, 120), 110, [Key.R], pad: GamepadButton.West);
         AddStick(panelObj);
-        var zoom = AddButton(panelObj, ControlNames.Zoom, "ZOOM", "RMB", new(1, 0), new(-440, 300), 110, [],
+        var zoom = AddButton(panelObj, ControlNames.Zoom, "ZOOM", "Z", new(1, 0), new(-440, 300), 110, [Key.Z],
             mouse: MouseButton.Right, trigger: GamepadAxis.LeftTrigger);
         zoom.TriggerThreshold = 0.5f;
         AddButton(panelObj, ControlNames.Jump, "JUMP", "SPACE", new(1, 0), new(-110, 420), 110, [Key.Space], pad: GamepadButton.South);

@@ -100,19 +100,27 @@ public class PlayerTests
         Assert.True(((Firearm)player.Weapons!.Current!).ShotsFired > 0);
     }
 
-    [Fact]
-    public void Zoom_toggles_the_zoomed_flag_and_narrows_the_view()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Zoom_toggles_the_zoomed_flag_and_narrows_the_view(bool keyboard)
     {
         var (world, player) = Player(6);
-        world.Input.SetMouseButton(MouseButton.Right, true);
+        void Zoom(bool down)
+        {
+            if (keyboard) world.Input.SetKey(Key.Z, down);
+            else world.Input.SetMouseButton(MouseButton.Right, down);
+        }
+        Zoom(true);
         world.Step(Fixture.Frame);
-        world.Input.SetMouseButton(MouseButton.Right, false);
+        Zoom(false);
         Fixture.RunSeconds(world, 0.5f);
         Assert.True(player.Zoomed);
         Assert.Equal(WeaponTuning.SniperScopeFieldOfView, player.View!.FieldOfView, 2);
-        world.Input.SetMouseButton(MouseButton.Right, true);
+        Zoom(true);
         world.Step(Fixture.Frame);
         Assert.False(player.Zoomed);
+        if (keyboard) Assert.Equal("[Z]", player.Controls!.Button(ControlNames.Zoom)!.KeyLabel!.Value);
     }
 
     [Fact]

@@ -62,4 +62,45 @@ public class MissionEndToEndTests
             data.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_script_opens_and_closes_the_sniper_scope_with_the_zoom_key()
+    {
+        var data = Directory.CreateTempSubdirectory("clockwork-e2e-");
+        try
+        {
+            var errors = new List<string>();
+            var options = CommandLineOptions.Parse(["--headless", "--data-dir", data.FullName, "--mission", "8"]);
+            var world = GameBootstrap.CreateWorld(options, data.FullName, errors.Add);
+            try
+            {
+                ProfileKeys.WelcomeMenu.Set(world.Prefs, ProfileValues.Showed);
+                ProfileKeys.RewardsMenu.Set(world.Prefs, ProfileValues.Showed);
+                ProfileKeys.Weapon(6).Set(world.Prefs, ProfileValues.Unlocked);
+                ProfileKeys.WeaponId.Set(world.Prefs, 6);
+                GameBootstrap.LoadFirstScene(world, options);
+                var script = ScriptRunner.FromText("""
+                    wait 0.5
+                    expect-active Canvas/Scope false
+                    key Z press
+                    wait 0.1
+                    expect-active Canvas/Scope true
+                    key Z press
+                    wait 0.1
+                    expect-active Canvas/Scope false
+                    """, errors.Add);
+                var exit = new HeadlessHost().Run(world, script, 60 * 10);
+                Assert.True(exit == 0, string.Join("\n", errors));
+            }
+            finally
+            {
+                world.Prefs.Flush();
+                (world.Prefs as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
 }
