@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Services.Http;
+using Clockwork.Tests.Shared;
 
 namespace Clockwork.Engine.Tests.Http;
 
@@ -15,7 +16,7 @@ public sealed class HttpServiceTests : IDisposable
     private readonly ManualClock _clock = new();
     private readonly HeadersSeenHandler _transport = new();
     private readonly HttpService _http;
-    private readonly List<LoopbackServer> _servers = new();
+    private readonly List<LoopbackHttpServer> _servers = new();
 
     public HttpServiceTests() => _http = new HttpService(_world.Post, _clock, _transport);
 
@@ -25,9 +26,9 @@ public sealed class HttpServiceTests : IDisposable
         foreach (var s in _servers) s.Dispose();
     }
 
-    private LoopbackServer Serve(LoopbackServer.Responder respond)
+    private LoopbackHttpServer Serve(LoopbackHttpServer.Responder respond)
     {
-        var server = new LoopbackServer(respond);
+        var server = new LoopbackHttpServer(respond);
         _servers.Add(server);
         return server;
     }
@@ -73,7 +74,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("empty", "", "")]
     public void Text_arrives_on_the_main_thread(string _, string sent, string expected)
     {
-        var server = Serve((_, s, _) => LoopbackServer.Reply(s, 200, sent, "Content-Type: application/json"));
+        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, sent, "Content-Type: application/json"));
         var result = GetText(server.Address("/config.json"));
         Assert.Equal(HttpStatus.Ok, result.Status);
         Assert.Equal(expected, result.Value);
@@ -86,7 +87,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData(204)]
     public void Status_outside_2xx_is_an_http_error_and_2xx_is_ok(int status)
     {
-        var server = Serve((_, s, _) => LoopbackServer.Reply(s, status, status == 204 ? "" : "body"));
+        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, status, status == 204 ? "" : "body"));
         var result = GetText(server.Address());
         if (status is >= 200 and < 300)
         {
@@ -114,12 +115,12 @@ public sealed class HttpServiceTests : IDisposable
     [MemberData(nameof(Redirects))]
     public void Redirects_go_only_to_web_addresses_and_only_a_few_times(string _, string? location, HttpStatus expected)
     {
-        LoopbackServer? server = null;
+        LoopbackHttpServer? server = null;
         server = Serve((path, s, _) => path == "/final"
-            ? LoopbackServer.Reply(s, 200, "arrived")
+            ? LoopbackHttpServer.Reply(s, 200, "arrived")
             : location == null
-                ? LoopbackServer.Reply(s, 302, "")
-                : LoopbackServer.Reply(s, 302, "", "Location: " + location.Replace("{self}", $"http://127.0.0.1:{server!.Port}")));
+                ? LoopbackHttpServer.Reply(s, 302, "")
+                : LoopbackHttpServer.Reply(s, 302, "", "Location: " + location.Replace("{self}", $"http://127.0.0.1:{server!.Port}")));
         var result = GetText(server.Address("/start"), Options(maxRedirects: 3));
         Assert.Equal(expected, result.Status);
         if (expected == HttpStatus.Ok) Assert.Equal("arrived", result.Value);
@@ -141,9 +142,9 @@ public sealed class HttpServiceTests : IDisposable
         var body = new byte[length];
         Array.Fill(body, (byte)'x');
         var server = Serve((_, s, _) => announced
-            ? LoopbackServer.Reply(s, 200, body)
+            ? LoopbackHttpServer.Reply(s, 200, body)
             // no Content-Length: the body ends when the connection closes
-            : LoopbackServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), body));
+            : LoopbackHttpServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), body));
         var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(expected, result.Status);
         if (expected == HttpStatus.Ok) Assert.Equal(length, result.Value!.Length);
@@ -155,7 +156,7 @@ public sealed class HttpServiceTests : IDisposable
         // says 10 bytes, then keeps sending: the client reads no more than it was told, never past the cap
         var server = Serve(async (_, s, _) =>
         {
-            await LoopbackServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\n"), new byte[100_000]);
+            await LoopbackHttpServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\n"), new byte[100_000]);
         });
         var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(HttpStatus.Ok, result.Status);
@@ -169,7 +170,7 @@ public sealed class HttpServiceTests : IDisposable
         using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(new byte[200_000]); // 200 kB of zeros packs into a few hundred bytes
         var compressed = packed.ToArray();
-        var server = Serve((_, s, _) => LoopbackServer.Reply(s, 200, compressed, "Content-Encoding: gzip"));
+        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, compressed, "Content-Encoding: gzip"));
         var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(HttpStatus.Ok, result.Status);
         Assert.Equal(compressed, result.Value);
@@ -192,7 +193,7 @@ public sealed class HttpServiceTests : IDisposable
     {
         var server = Serve(async (_, s, stop) =>
         {
-            await LoopbackServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"), new byte[10]);
+            await LoopbackHttpServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"), new byte[10]);
             await Task.Delay(Timeout.Infinite, stop);
         });
         var result = GetText(server.Address(), whileRunning: () =>
@@ -227,7 +228,7 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void A_decoder_that_refuses_the_body_reports_undecodable()
     {
-        var server = Serve((_, s, _) => LoopbackServer.Reply(s, 200, "not a picture"));
+        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, "not a picture"));
         var result = Run<int>(done => _http.Get(server.Address(), _ => throw new InvalidDataException("bad signature"), done, Options()));
         Assert.Equal(HttpStatus.Undecodable, result.Status);
         Assert.Contains("bad signature", result.Error);

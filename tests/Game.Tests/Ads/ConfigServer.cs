@@ -1,6 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
+using Clockwork.Tests.Shared;
 
 namespace Clockwork.Game.Tests.Ads;
 
@@ -10,86 +8,22 @@ namespace Clockwork.Game.Tests.Ads;
 /// </summary>
 public sealed class ConfigServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
-    private readonly SemaphoreSlim _seen = new(0);
+    private readonly LoopbackHttpServer _server;
 
     public int Status { get; init; } = 200;
     public string Body { get; init; } = "";
     public bool Silent { get; init; }
-    public int Requests;
+    public int Requests => _server.Requests.Count;
 
-    public ConfigServer()
-    {
-        _listener.Start();
-        _loop = Task.Run(Accept);
-    }
+    public ConfigServer() => _server = new LoopbackHttpServer((_, stream, stop) => Silent
+        ? LoopbackHttpServer.HoldSilent(stop)
+        : LoopbackHttpServer.Reply(stream, Status, Body, "Content-Type: application/json"));
 
-    public Uri Address => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/config/clockwork-ops.json");
+    public Uri Address => _server.Address("/config/clockwork-ops.json");
 
-    public void WaitForRequest() => Assert.True(_seen.Wait(TimeSpan.FromSeconds(10)), "the server saw no request");
+    public void WaitForRequest() => _server.WaitForRequest();
 
-    private async Task Accept()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var head = new StringBuilder();
-                var one = new byte[1];
-                while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one) == 1)
-                    head.Append((char)one[0]);
-                Interlocked.Increment(ref Requests);
-                _seen.Release();
-                if (Silent)
-                {
-                    await Task.Delay(Timeout.Infinite, _stop.Token);
-                    return;
-                }
-                var body = Encoding.UTF8.GetBytes(Body);
-                var reply = $"HTTP/1.1 {Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(reply));
-                await stream.WriteAsync(body);
-                await stream.FlushAsync();
-            }
-            catch (Exception)
-            {
-                // the test is over or the client gave up
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        try
-        {
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    public void Dispose() => _server.Dispose();
 }
 
 /// <summary>A deadline clock that moves only when the test moves it.</summary>

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Clockwork.Tests.Shared;
 
 namespace Clockwork.Game.Tests.Promotion;
 
@@ -15,26 +14,19 @@ internal sealed class PromoServer : IDisposable
     /// <summary>Writes one answer to the raw connection.</summary>
     public delegate Task Answer(Stream stream, CancellationToken stop);
 
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
+    private readonly LoopbackHttpServer _server;
 
     /// <summary>Answers by path; a path missing from it gets a 404.</summary>
     public ConcurrentDictionary<string, Answer> Routes { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Paths requested so far, in order of arrival.</summary>
-    public ConcurrentQueue<string> Requests { get; } = new();
+    public ConcurrentQueue<string> Requests => _server.Requests;
 
-    public PromoServer(string address = "127.0.0.1")
-    {
-        _listener = new TcpListener(IPAddress.Parse(address), 0);
-        _listener.Start();
-        Host = address;
-        _loop = Task.Run(AcceptLoop);
-    }
+    public PromoServer(string address = "127.0.0.1") =>
+        _server = new LoopbackHttpServer((path, stream, stop) => (Routes.TryGetValue(path, out var a) ? a : Status(404))(stream, stop), address);
 
-    public string Host { get; }
-    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    public string Host => _server.Host;
+    public int Port => _server.Port;
     /// <summary>The promotion base address: this server and the product's folder.</summary>
     public string BaseUrl => $"http://{Host}:{Port}/promo/clockwork";
 
@@ -60,16 +52,7 @@ internal sealed class PromoServer : IDisposable
     public static Answer Redirect(string location) => (stream, _) => Reply(stream, 302, [], "Location: " + location);
 
     /// <summary>Reads the request and then says nothing until the test ends.</summary>
-    public static Answer Silent => async (_, stop) =>
-    {
-        try
-        {
-            await Task.Delay(Timeout.Infinite, stop);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    };
+    public static Answer Silent => (_, stop) => LoopbackHttpServer.HoldSilent(stop);
 
     /// <summary>Announces no length and sends chunks of zeros until the client hangs up.</summary>
     public static Answer Endless => async (stream, stop) =>
@@ -79,75 +62,8 @@ internal sealed class PromoServer : IDisposable
         while (!stop.IsCancellationRequested) await stream.WriteAsync(chunk, stop);
     };
 
-    public static async Task Reply(Stream stream, int status, byte[] body, params string[] headers)
-    {
-        var head = new StringBuilder($"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n");
-        foreach (var h in headers) head.Append(h).Append("\r\n");
-        head.Append("\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
-        await stream.WriteAsync(body);
-        await stream.FlushAsync();
-    }
+    public static Task Reply(Stream stream, int status, byte[] body, params string[] headers) =>
+        LoopbackHttpServer.Reply(stream, status, body, headers);
 
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
-    private async Task Serve(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var path = await ReadRequestPath(stream);
-                Requests.Enqueue(path);
-                var answer = Routes.TryGetValue(path, out var a) ? a : Status(404);
-                await answer(stream, _stop.Token);
-            }
-            catch (Exception)
-            {
-                // the client hung up or the test is over
-            }
-        }
-    }
-
-    private static async Task<string> ReadRequestPath(Stream stream)
-    {
-        var head = new List<byte>();
-        var one = new byte[1];
-        while (head.Count < 4 || head[^4] != '\r' || head[^3] != '\n' || head[^2] != '\r' || head[^1] != '\n')
-        {
-            if (await stream.ReadAsync(one) == 0) throw new IOException("closed before the end of the request");
-            head.Add(one[0]);
-        }
-        var line = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n")[0];
-        return line.Split(' ')[1];
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        try
-        {
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    public void Dispose() => _server.Dispose();
 }
