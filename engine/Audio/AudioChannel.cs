@@ -7,4 +7,6 @@ public enum AudioChannel
     Effects,
     /// <summary>Background tracks: the music volume.</summary>
     Music,
+    /// <summary>Sources whose own volume already carries the player's setting: only the master volume applies.</summary>
+    Direct,
 }

@@ -160,7 +160,7 @@ public sealed class AudioSystem
     {
         var s = v.Source;
         if (s.Mute) return 0;
-        var channel = s.Channel == AudioChannel.Music ? _music : _effects;
+        var channel = s.Channel switch { AudioChannel.Music => _music, AudioChannel.Direct => 1f, _ => _effects };
         return Clamp01(_master * channel * s.Volume * v.VolumeScale * Attenuation(s));
     }
 

@@ -4,7 +4,11 @@ using Clockwork.Game.Data;
 
 namespace Clockwork.Game.Mission;
 
-/// <summary>Keeps the scene's sound sources at the "Sound" setting and its music at half the "Music" setting.</summary>
+/// <summary>
+/// Keeps the scene's sound sources at the "Sound" setting and its music at half the "Music" setting. The
+/// sources it sets are taken off the mixer's music and effects volumes, which carry the same settings, so
+/// that a setting is not applied twice.
+/// </summary>
 public sealed class AudioManager : Behaviour
 {
     public Transform? soundSources;
@@ -23,7 +27,9 @@ public sealed class AudioManager : Behaviour
         foreach (var child in group.Children)
         {
             var source = child.GameObject.GetComponent<AudioSource>();
-            if (source != null) source.Volume = volume;
+            if (source == null) continue;
+            source.Channel = AudioChannel.Direct;
+            source.Volume = volume;
         }
     }
 }

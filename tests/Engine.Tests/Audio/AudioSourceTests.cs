@@ -161,6 +161,10 @@ public class AudioSourceTests
         music.Play();
         var effects = Source(Clip(5, "shot"), name: "gun");
         effects.PlayOneShot(effects.Clip!, 0.5f);
+        var voice = Source(Clip(5, "call"), name: "voice");
+        voice.Channel = AudioChannel.Direct; // its own volume already holds the player's setting
+        voice.Volume = 0.6f;
+        voice.Play();
 
         _world.Audio.MasterVolume = 0.5f;
         _world.Audio.MusicVolume = 0.4f;
@@ -169,6 +173,7 @@ public class AudioSourceTests
         float VolumeOf(string clip) => _backend.Live.Single(v => v.Clip.Name == clip).Volume;
         Assert.Equal(0.5f * 0.4f * 0.5f, VolumeOf("theme"), 4);
         Assert.Equal(0.5f * 0.8f * 0.5f, VolumeOf("shot"), 4);
+        Assert.Equal(0.5f * 0.6f, VolumeOf("call"), 4);
 
         music.Mute = true;
         Assert.Equal(0f, VolumeOf("theme"));
