@@ -20,7 +20,7 @@ public sealed class KillTests : IDisposable
     [Fact]
     public void A_writer_killed_at_any_instant_leaves_a_complete_profile_no_older_than_its_last_acknowledged_state()
     {
-        var rounds = int.TryParse(Environment.GetEnvironmentVariable("CLOCKWORK_KILL_ROUNDS"), out var n) && n > 0 ? n : 20;
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("CLOCKWORK_KILL_ROUNDS"), out var n) && n > 0 ? n : 300;
         var random = new Random(Environment.TickCount);
         var previous = 0;
         for (var round = 1; round <= rounds; round++)
