@@ -31,7 +31,8 @@ public sealed class MissionBenchmark : IBenchmark
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 3000;
         LoadTimes();
         HeadlessFight(frames);
-        WindowFight();
+        // a second argument picks the graphics quality of the window part (0 to 5; the game's default is 5)
+        WindowFight(args.Length > 1 && int.TryParse(args[1], out var q) ? q : 5);
     }
 
     private static World NewWorld(int missionId)
@@ -132,7 +133,7 @@ public sealed class MissionBenchmark : IBenchmark
         }
     }
 
-    private static void WindowFight()
+    private static void WindowFight(int quality)
     {
         var problem = new DisplayCheck().Problem();
         if (problem != null)
@@ -143,9 +144,12 @@ public sealed class MissionBenchmark : IBenchmark
         const int warmup = 60;
         const int measured = 600;
         var blank = new World();
+        blank.Quality.Level = quality;
         blank.CreateObject("Camera").AddComponent<Camera>();
         var blankTimes = Window(blank, null, warmup + measured).Skip(warmup).ToList();
         var (world, player) = Fight();
+        world.Quality.Level = quality;
+        Console.WriteLine($"window at quality {world.Quality.Level} ({world.Quality.Name})");
         var fightTimes = Window(world, new Keeper(player), warmup + measured, out var stats).Skip(warmup).ToList();
         Console.WriteLine(Stats.Describe("blank window frame", blankTimes, "ms"));
         Console.WriteLine(Stats.Describe("mission 60 fight, window 1280 x 720", fightTimes, "ms"));
