@@ -18,6 +18,15 @@ public static class MainMenuLayout
         var panel = panels.Main;
         var menu = panel.AddComponent<_MainMenu>();
 
+        // the compound by night on the panel's own background, behind every child, dimmed so the buttons stay
+        // the brightest thing on screen
+        var backdrop = panel.World.Resources.TryLoad<Sprite>("UI/Backgrounds/Menu");
+        if (backdrop != null && panel.GetComponent<Image>() is { } background)
+        {
+            background.Sprite = backdrop;
+            background.Color = new Color(0.75f, 0.75f, 0.75f, 1f);
+        }
+
         // child 0: who is playing
         var profile = Ui.Node(panel, "Profile", TopLeft, new Vector2(40, -36), new Vector2(760, 170));
         Picture(profile, "UI/Panels/Panel", Palette.Panel);
@@ -35,7 +44,16 @@ public static class MainMenuLayout
         Ui.Fill(band, Palette.OliveDark.WithAlpha(0.55f));
         Ui.Fill(Ui.Node(band, "TopEdge", Ui.Top, Vector2.Zero, new Vector2(1920, 4)), Palette.Olive);
         Ui.Fill(Ui.Node(band, "BottomEdge", Ui.Bottom, Vector2.Zero, new Vector2(1920, 4)), Palette.Olive);
-        Label(scenery, "Name", "CLOCKWORK <color=#FFA600>OPS</color>", 130, Palette.Text, Ui.Top, new Vector2(0, -226), new Vector2(1400, 150), bold: true);
+        var logo = scenery.World.Resources.TryLoad<Sprite>("UI/Branding/Logo");
+        if (logo != null)
+        {
+            var title = Ui.Fill(Ui.Node(scenery, "Name", Ui.Top, new Vector2(0, -214), new Vector2(1000, 164)), Color.White, logo);
+            title.PreserveAspect = true;
+        }
+        else
+        {
+            Label(scenery, "Name", "CLOCKWORK <color=#FFA600>OPS</color>", 130, Palette.Text, Ui.Top, new Vector2(0, -226), new Vector2(1400, 150), bold: true);
+        }
         Label(scenery, "Tagline", "SIXTY MISSIONS  ·  ONE COMPOUND", 32, Palette.TextMuted, Ui.Top, new Vector2(0, -382), new Vector2(1400, 44));
 
         // child 2: play
