@@ -75,6 +75,10 @@ public static class RewardsLayout
         var received = Ui.Stretched(item, "Received");
         Ui.Fill(received, Palette.Ink.WithAlpha(0.72f));
         Icon(received, "Check", "Check", Palette.Success, Ui.Center, new Vector2(0, 30), 200);
+        // on a solid plate: it sits where the gifts show their amounts
+        var plate = Ui.Node(received, "CaptionPlate", Ui.Center, new Vector2(0, -110), new Vector2(600, 84));
+        Ui.Fill(plate, Palette.Ink);
+        Frame(plate, Palette.Success, 3);
         Label(received, "Caption", "RECEIVED", 48, Palette.Success, Ui.Center, new Vector2(0, -110), new Vector2(600, 70), bold: true);
         received.SetActive(false);
         return item;
