@@ -24,6 +24,12 @@ public static class GameContent
     /// <summary>Every resource path that <see cref="RegisterAll"/> registers.</summary>
     public static IReadOnlyList<string> AllPaths => Entries.Select(e => e.Path).ToArray();
 
+    /// <summary>Registers everything once: a registry that already holds the game's paths is left as it is.</summary>
+    public static void EnsureRegistered(ResourceRegistry registry)
+    {
+        if (!registry.Contains(AllPaths[0])) RegisterAll(registry);
+    }
+
     public static void RegisterAll(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);

@@ -11,6 +11,7 @@ public sealed class LoadingScreen : Behaviour
     public float duration = Loading.WaitSeconds;
 
     private double _startedAt;
+    private int _shownPercent = -1;
 
     protected override void Start() => _startedAt = World.Time.Time;
 
@@ -18,6 +19,9 @@ public sealed class LoadingScreen : Behaviour
     {
         var progress = duration <= 0 ? 1f : (float)Math.Clamp((World.Time.Time - _startedAt) / duration, 0, 1);
         if (bar != null) bar.FillAmount = progress;
-        if (status != null) status.Value = $"LOADING  {(int)(progress * 100)}%";
+        // the text changes a hundred times over the wait, not every frame
+        var percent = (int)(progress * 100);
+        if (status != null && percent != _shownPercent) status.Value = $"LOADING  {percent}%";
+        _shownPercent = percent;
     }
 }

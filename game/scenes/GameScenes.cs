@@ -15,7 +15,7 @@ public static class GameScenes
     /// </summary>
     public static void RegisterAll(World world)
     {
-        if (!world.Resources.Contains(GameContent.AllPaths[0])) GameContent.RegisterAll(world.Resources);
+        GameContent.EnsureRegistered(world.Resources);
         world.Scenes.Register(new LoadingScene());
         world.Scenes.Register(new MenuScene());
         world.Scenes.Register(new MissionScene());

@@ -19,7 +19,7 @@ public sealed class MenuScene : ISceneBuilder
     public void Build(World world)
     {
         // the panels load their pictures by path as they are built
-        if (!world.Resources.Contains(GameContent.AllPaths[0])) GameContent.RegisterAll(world.Resources);
+        GameContent.EnsureRegistered(world.Resources);
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Palette.Ink;

@@ -45,7 +45,7 @@ public sealed class MissionScene : ISceneBuilder
 
     public void Build(World world)
     {
-        if (!world.Resources.Contains(GameContent.AllPaths[0])) GameContent.RegisterAll(world.Resources);
+        GameContent.EnsureRegistered(world.Resources);
 
         // the mission root comes first: its start-up wakes the soldiers before the HUD counts them
         var missionRoot = world.CreateObject(MissionRootName);
@@ -61,7 +61,7 @@ public sealed class MissionScene : ISceneBuilder
         var markers = MarkerBuilder.CreateLayer(canvas);
         var scope = Scope(world, canvas);
         var controls = ControlPanelBuilder.Build(canvas);
-        var player = PlayerBuilder.Build(world, Guns, p => p == 3, grenades: 0, startingPosition: 3, controls);
+        var player = PlayerBuilder.Build(world, WeaponHandling.All, p => p == 3, grenades: 0, startingPosition: 3, controls);
         PlayerHudBuilder.Build(player, canvas, withScope: false);
         var kitHud = canvas.Transform.Find("PlayerHud")!.GameObject;
         // the HUD below mirrors the kit's own texts; they stay as the state it reads
@@ -110,21 +110,6 @@ public sealed class MissionScene : ISceneBuilder
         // the words of the start call, on a canvas of their own so the HUD canvas keeps its child order
         Feel.Subtitles.Build(world, GameMenu.StartSourceName);
     }
-
-    /// <summary>The twelve guns by weapon-list position, from the weapon catalogue's values.</summary>
-    public static IReadOnlyDictionary<int, WeaponStats> Guns { get; } = WeaponCatalogue.All.ToDictionary(
-        w => w.Id,
-        w => new WeaponStats(w.Specification.Damage, w.Specification.Mobility, w.Specification.Range, w.Specification.Accuracy,
-            w.Specification.Magazine, ClassOf(w.Id)));
-
-    private static WeaponClass ClassOf(int weaponId) => weaponId switch
-    {
-        1 or 7 => WeaponClass.Pistol,
-        2 or 11 => WeaponClass.Shotgun,
-        3 or 8 => WeaponClass.MachinePistol,
-        6 or 10 => WeaponClass.Sniper,
-        _ => WeaponClass.Rifle,
-    };
 
     private static void OverviewCamera(World world)
     {

@@ -1,4 +1,5 @@
 using Clockwork.Engine.UI;
+using Clockwork.Game.Data;
 using Clockwork.Kit.Weapons;
 using P = Clockwork.Game.Content.Palette;
 
@@ -10,16 +11,10 @@ public static class WeaponModels
     private static readonly Lazy<WeaponModel>[] Models =
         Enumerable.Range(1, 12).Select(id => new Lazy<WeaponModel>(() => Build(id))).ToArray();
 
-    /// <summary>The class each weapon id fires as: pistols, machine pistols, rifles, shotguns and sniper rifles.</summary>
-    public static WeaponClass ClassOf(int weaponId) => weaponId switch
-    {
-        1 or 7 => WeaponClass.Pistol,
-        3 or 8 => WeaponClass.MachinePistol,
-        4 or 5 or 9 or 12 => WeaponClass.Rifle,
-        2 or 11 => WeaponClass.Shotgun,
-        6 or 10 => WeaponClass.Sniper,
-        _ => throw new ArgumentOutOfRangeException(nameof(weaponId), weaponId, "weapon ids are 1..12"),
-    };
+    /// <summary>The class each weapon id fires as (the catalogue's mapping); ids outside 1..12 have none.</summary>
+    public static WeaponClass ClassOf(int weaponId) => WeaponCatalogue.IsWeaponId(weaponId)
+        ? WeaponHandling.ClassOf(weaponId)
+        : throw new ArgumentOutOfRangeException(nameof(weaponId), weaponId, "weapon ids are 1..12");
 
     public static WeaponModel Get(int weaponId)
     {
