@@ -1,11 +1,13 @@
 using Clockwork.App.CommandLine;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Resources;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.Services.Storage;
 using Clockwork.Engine.Services.Http;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content;
 using Clockwork.Game.Data;
 using Clockwork.Game.Promo;
 using Clockwork.Kit.Range;
@@ -23,6 +25,9 @@ public static class GameBootstrap
     public const int MenuSceneIndex = 1;
     public const int MissionSceneIndex = 2;
 
+    /// <summary>The folder under the data directory that keeps generated content between runs.</summary>
+    public const string GeneratedCacheFolder = "Generated";
+
     /// <summary>A world with the durable profile under <paramref name="dataDirectory"/>, the date the options ask for, and the game's scenes.</summary>
     public static World CreateWorld(CommandLineOptions options, string dataDirectory, Action<string> errorSink)
     {
@@ -30,6 +35,8 @@ public static class GameBootstrap
         world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
         world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
+        // generated pictures and sounds are kept between runs, so a second start makes none of them
+        world.Resources.DiskCache = new GeneratedAssetCache(Path.Combine(dataDirectory, GeneratedCacheFolder), GameContent.GeneratorVersion, errorSink);
         Clockwork.Game.Menus.SettingsMenu.ApplyStoredQuality(world);
         WireAdsAndLinks(world, options, dataDirectory, errorSink);
         // promotion content is cached under the data directory and fetched from the server --promo-url names

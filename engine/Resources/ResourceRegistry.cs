@@ -19,6 +19,33 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => _factories.ContainsKey(path);
 
+    /// <summary>True once the asset at a path has been made (or handed in made).</summary>
+    public bool IsLoaded(string path) => _loaded.ContainsKey(path);
+
+    /// <summary>Where generated assets are kept between runs; null keeps them in memory only.</summary>
+    public GeneratedAssetCache? DiskCache { get; set; }
+
+    /// <summary>
+    /// Hands in an asset made elsewhere (on a worker) for a registered path. An asset already made for the
+    /// path stays, so that what the game holds never changes under it. Returns whether it was taken.
+    /// </summary>
+    public bool Provide(string path, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!_factories.ContainsKey(path) || _loaded.ContainsKey(path)) return false;
+        _loaded[path] = asset;
+        return true;
+    }
+
+    /// <summary>The factories of the registered paths not made yet, for making them ahead of use.</summary>
+    public IReadOnlyList<(string Path, Func<object> Make)> Unmade(IEnumerable<string> paths)
+    {
+        var list = new List<(string, Func<object>)>();
+        foreach (var path in paths)
+            if (!_loaded.ContainsKey(path) && _factories.TryGetValue(path, out var factory)) list.Add((path, factory));
+        return list;
+    }
+
     /// <summary>
     /// Raised when a load finds nothing at a path, or an asset of another type: the path and the type asked for.
     /// Content checks listen here, so that a path the game asks for and nobody made shows up as a failure.

@@ -30,10 +30,21 @@ public static class GameContent
         if (!registry.Contains(AllPaths[0])) RegisterAll(registry);
     }
 
+    /// <summary>
+    /// Names the code that makes the assets: the game assembly's build identity, which changes whenever its
+    /// code does, so a cache file made by another build is never used.
+    /// </summary>
+    public static string GeneratorVersion { get; } = "content-1+" + typeof(GameContent).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Registers every asset; each is read from the registry's disk cache when it has one, else made.</summary>
     public static void RegisterAll(ResourceRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        foreach (var entry in Entries) registry.Register(entry.Path, entry.Make);
+        foreach (var entry in Entries)
+        {
+            var e = entry;
+            registry.Register(e.Path, () => e.MakeWith(registry.DiskCache));
+        }
     }
 
     private static IReadOnlyList<ContentEntry> BuildEntries()
@@ -44,13 +55,19 @@ public static class GameContent
         {
             if (!seen.Add(path)) throw new InvalidOperationException($"resource path '{path}' is defined twice");
             var name = path[(path.LastIndexOf('/') + 1)..];
-            list.Add(new ContentEntry(path, ContentKind.Sprite, group, () => new Sprite(name, make())));
+            list.Add(new ContentEntry(path, ContentKind.Sprite, group,
+                cache => new Sprite(name, cache?.GetOrMake(path, PixelImageCodec.Instance, make) ?? make())));
         }
         void Sound(string group, string path, Func<float[]> make)
         {
             if (!seen.Add(path)) throw new InvalidOperationException($"resource path '{path}' is defined twice");
             var name = path[(path.LastIndexOf('/') + 1)..];
-            list.Add(new ContentEntry(path, ContentKind.Sound, group, () => new AudioClip(name, make(), SoundBank.Rate)));
+            SampledSound Sampled() => new(make(), SoundBank.Rate);
+            list.Add(new ContentEntry(path, ContentKind.Sound, group, cache =>
+            {
+                var sound = cache?.GetOrMake(path, SampleCodec.Instance, Sampled) ?? Sampled();
+                return new AudioClip(name, sound.Samples, sound.SampleRate);
+            }));
         }
 
         for (var id = 1; id <= 12; id++)

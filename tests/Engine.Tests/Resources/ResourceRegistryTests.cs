@@ -20,4 +20,22 @@ public class ResourceRegistryTests
         Assert.Equal(missed ? [(path, type)] : Array.Empty<(string, Type)>(), misses);
         if (missed) Assert.Throws<KeyNotFoundException>(() => registry.Load<int[]>(path));
     }
+
+    [Fact]
+    public void An_asset_handed_in_is_used_unless_one_was_already_made()
+    {
+        var registry = new ResourceRegistry();
+        var made = 0;
+        registry.Register("A", () => { made++; return "made"; });
+        registry.Register("B", () => "made");
+        Assert.Equal(["A", "B"], registry.Unmade(["A", "B", "Unregistered"]).Select(u => u.Path));
+        Assert.True(registry.Provide("A", "handed in"));
+        Assert.Equal("handed in", registry.Load<string>("A"));
+        Assert.Equal("made", registry.Load<string>("B"));
+        Assert.False(registry.Provide("B", "late"));
+        Assert.False(registry.Provide("Unregistered", "stray"));
+        Assert.Equal("made", registry.Load<string>("B"));
+        Assert.Equal(0, made);
+        Assert.Empty(registry.Unmade(["A", "B"]));
+    }
 }

@@ -152,6 +152,32 @@ public class GameContentTests
     }
 
     [Fact]
+    public void A_second_start_reads_pictures_and_sounds_from_the_disk_cache_unchanged()
+    {
+        var dir = Directory.CreateTempSubdirectory("content-cache-");
+        try
+        {
+            string[] paths = ["UI/Others/WeaponIcon3", "Sounds/Weapons/Empty"];
+            Dictionary<string, string> Load(out GeneratedAssetCache cache)
+            {
+                var registry = new ResourceRegistry { DiskCache = cache = new GeneratedAssetCache(dir.FullName, GameContent.GeneratorVersion) };
+                GameContent.RegisterAll(registry);
+                return paths.ToDictionary(p => p, p => Hash(registry.Load<object>(p)));
+            }
+            var first = Load(out var cold);
+            var second = Load(out var warm);
+            Assert.Equal((0, 2), (cold.Hits, cold.Misses));
+            Assert.Equal((2, 0), (warm.Hits, warm.Misses));
+            Assert.Equal(first, second);
+            Assert.Equal(paths.Select(p => Hash(GameContent.Entries.Single(e => e.Path == p).Make())), second.Values);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Start_lines_have_six_distinct_subtitles()
     {
         var subtitles = Enumerable.Range(1, 6).Select(GameSounds.StartSubtitle).ToList();
