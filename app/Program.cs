@@ -7,6 +7,7 @@ using Clockwork.App.Headless;
 using Clockwork.App.Hosting;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Services.Storage;
 
 namespace Clockwork.App;
 
@@ -70,6 +71,19 @@ public static class Program
             Error($"clockwork-ops: cannot use the data directory: {e.Message}");
             return ExitCodes.CannotCreate;
         }
+
+        // held to the end of Main, past the last flush: a second run on this folder stops before it writes anything
+        DataFolderLock folderLock;
+        try
+        {
+            folderLock = DataFolderLock.Take(dataDirectory);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Error($"clockwork-ops: {e.Message}; close it first or give another folder with --data-dir");
+            return ExitCodes.InUse;
+        }
+        using var heldLock = folderLock;
 
         World? world = null;
         try

@@ -16,4 +16,6 @@ public static class ExitCodes
     public const int Internal = 70;
     /// <summary>The data directory could not be created.</summary>
     public const int CannotCreate = 73;
+    /// <summary>Another run of the game is using the data directory.</summary>
+    public const int InUse = 75;
 }

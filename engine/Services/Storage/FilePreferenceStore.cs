@@ -49,6 +49,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private bool _failureReported;
     private string? _damagedFileInPlace;
     private long _savesWritten;
+    private bool _backupSkipReported;
+
+    // Guarded by _gate: the size the file would have with the values in memory, kept within what Load reads.
+    private long _fileBytes;
+    private readonly System.Text.StringBuilder _entryScratch = new();
+    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Loads the profile from <paramref name="dataDirectory"/> (created if missing) and starts the writer.
@@ -72,6 +78,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         TempPath = FilePath + ".tmp";
 
         LoadReport = Load();
+        _fileBytes = ProfileFormat.EmptyFileBytes;
+        foreach (var (key, value) in Values) _fileBytes += ProfileFormat.EntryBytes(key, value, _entryScratch);
 
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "profile writer" };
         _writer.Start();
@@ -167,17 +175,39 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     protected override bool Set(string key, PrefValue value)
     {
-        bool disposed;
+        var disposed = false;
+        long refusedSize = 0;
         lock (_gate)
         {
-            if (!base.Set(key, value)) return false;
-            _version++;
-            if (_dirtySince == 0)
+            var hadValue = Values.TryGetValue(key, out var old);
+            if (hadValue && SameValue(old, value)) return false;
+            var newSize = _fileBytes + ProfileFormat.EntryBytes(key, value, _entryScratch) -
+                          (hadValue ? ProfileFormat.EntryBytes(key, old, _entryScratch) : 0);
+            if (newSize > ProfileFormat.MaxFileBytes)
             {
-                _dirtySince = Stopwatch.GetTimestamp();
-                Monitor.PulseAll(_gate);
+                // A file the loader would refuse must never be written: the whole profile would fall back to the backup.
+                if (_refusedKeys.Add(key)) refusedSize = newSize;
+                else return false;
             }
-            disposed = _disposed;
+            else
+            {
+                base.Set(key, value);
+                _fileBytes = newSize;
+                _refusedKeys.Remove(key);
+                _version++;
+                if (_dirtySince == 0)
+                {
+                    _dirtySince = Stopwatch.GetTimestamp();
+                    Monitor.PulseAll(_gate);
+                }
+                disposed = _disposed;
+            }
+        }
+        if (refusedSize > 0)
+        {
+            _report($"profile: not storing the new value of {ProfileFormat.Quote(key.Length > 80 ? key[..80] + "..." : key)}: the profile would grow to " +
+                    $"{refusedSize} bytes, over its limit of {ProfileFormat.MaxFileBytes}; the old value is kept");
+            return false;
         }
         if (disposed) Flush();
         return true;
@@ -244,6 +274,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         try
         {
             var bytes = ProfileFormat.Write(snapshot);
+            if (bytes.Length > ProfileFormat.MaxFileBytes)
+                throw new IOException($"the profile would be {bytes.Length} bytes, more than the {ProfileFormat.MaxFileBytes} it can be read back with");
             if (_bytesOnDisk == null || !bytes.AsSpan().SequenceEqual(_bytesOnDisk))
             {
                 if (_damagedFileInPlace != null)
@@ -290,7 +322,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             BeforeStep?.Invoke(SaveStep.SyncTemp);
             stream.Flush(flushToDisk: true);
         }
-        if (File.Exists(FilePath))
+        if (RegularFile.Obstacle(FilePath) is { } inTheWay)
+        {
+            // Not a profile, so nothing to keep: out of the way like a damaged file, or the save fails here.
+            var moved = MoveAside(FilePath);
+            _report($"profile: {FilePath} was {inTheWay}, not a profile; moved it to {moved}");
+        }
+        if (File.Exists(FilePath) && CanKeepBackup())
         {
             BeforeStep?.Invoke(SaveStep.KeepBackup);
             File.Move(FilePath, BackupPath, overwrite: true);
@@ -299,6 +337,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         File.Move(TempPath, FilePath, overwrite: true);
         BeforeStep?.Invoke(SaveStep.SyncFolder);
         FolderSync.Sync(Folder);
+    }
+
+    /// <summary>
+    /// True when the backup's name is free or a file. A folder or a broken link there is moved aside; when that
+    /// fails the save goes on without a backup rather than not at all.
+    /// </summary>
+    private bool CanKeepBackup()
+    {
+        if (RegularFile.Obstacle(BackupPath) is not { } inTheWay) return true;
+        if (TryMoveAside(BackupPath) is { } moved)
+        {
+            _report($"profile: {BackupPath} was {inTheWay}, not a backup; moved it to {moved}");
+            return true;
+        }
+        if (!_backupSkipReported)
+        {
+            _backupSkipReported = true;
+            _report($"profile: {BackupPath} is {inTheWay} and cannot be moved aside; saving the profile without a backup");
+        }
+        return false;
     }
 
     private ProfileLoadReport Load()
@@ -355,7 +413,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = RegularFile.OpenRead(path);
             if (stream.Length > ProfileFormat.MaxFileBytes) return (null, null, $"too large: {stream.Length} bytes");
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
@@ -363,7 +421,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return (null, null, null);
+            // A link to nothing is not a missing file: left in place, a save would rotate it over the backup.
+            return (null, null, RegularFile.Obstacle(path));
         }
         catch (ProfileFormatException e)
         {
@@ -388,7 +447,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Renames an unreadable file to "NAME.damaged-YYYYMMDD-HHMMSSZ" (plus "-2", "-3"… if taken); never replaces a file.</summary>
+    /// <summary>Renames an unreadable file (or a folder in its place) to "NAME.damaged-YYYYMMDD-HHMMSSZ" (plus "-2", "-3"… if taken); never replaces a file.</summary>
     private string MoveAside(string path)
     {
         var stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -400,7 +459,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 if (attempt >= 1000) throw new IOException($"no free name to move {path} aside");
                 continue;
             }
-            File.Move(path, target, overwrite: false);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target, overwrite: false);
             return target;
         }
     }

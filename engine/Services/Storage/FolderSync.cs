@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Clockwork.Engine.Services.Storage;
 
 /// <summary>
@@ -8,37 +6,24 @@ namespace Clockwork.Engine.Services.Storage;
 /// </summary>
 internal static class FolderSync
 {
-    private const int ReadOnly = 0;
-    private const int InvalidArgument = 22;
-    private static readonly int NotSupported = OperatingSystem.IsMacOS() ? 45 : 95;
-
     public static void Sync(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
-        var fd = Open(folder, ReadOnly);
-        if (fd < 0) throw new IOException($"cannot open folder {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");
+        var fd = Posix.Open(folder, Posix.ReadOnly);
+        if (fd < 0) throw new IOException($"cannot open folder {folder} to sync it (errno {Posix.LastError})");
         try
         {
-            if (Fsync(fd) != 0)
+            if (Posix.Fsync(fd) != 0)
             {
-                var errno = Marshal.GetLastPInvokeError();
+                var errno = Posix.LastError;
                 // Some file systems (network, FUSE) cannot sync a folder at all; that is their guarantee, not a failed save.
-                if (errno != InvalidArgument && errno != NotSupported)
+                if (errno != Posix.InvalidArgument && errno != Posix.NotSupported)
                     throw new IOException($"cannot sync folder {folder} (errno {errno})");
             }
         }
         finally
         {
-            _ = Close(fd);
+            _ = Posix.Close(fd);
         }
     }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int Fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int Close(int fd);
 }

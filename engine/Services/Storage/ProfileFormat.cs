@@ -21,36 +21,16 @@ internal static class ProfileFormat
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static readonly string HeaderLine = Magic + " " + CurrentVersion.ToString(CultureInfo.InvariantCulture) + "\n";
+
+    /// <summary>The bytes of a file with no entries: the header line and the checksum line.</summary>
+    public static readonly int EmptyFileBytes = HeaderLine.Length + ChecksumLineLength;
+
     public static byte[] Write(IEnumerable<KeyValuePair<string, PrefValue>> values)
     {
         var body = new StringBuilder(4096);
-        body.Append(Magic).Append(' ').Append(CurrentVersion.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        foreach (var (key, value) in values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
-        {
-            switch (value.Kind)
-            {
-                case PrefKind.Int:
-                    body.Append("int ");
-                    AppendQuoted(body, key);
-                    body.Append(' ').Append(value.Int.ToString(CultureInfo.InvariantCulture));
-                    break;
-                case PrefKind.Float:
-                    body.Append("float ");
-                    AppendQuoted(body, key);
-                    body.Append(" 0x").Append(BitConverter.SingleToUInt32Bits(value.Float).ToString("X8", CultureInfo.InvariantCulture))
-                        .Append(" # ").Append(value.Float.ToString("R", CultureInfo.InvariantCulture));
-                    break;
-                case PrefKind.String:
-                    body.Append("text ");
-                    AppendQuoted(body, key);
-                    body.Append(' ');
-                    AppendQuoted(body, value.Text ?? "");
-                    break;
-                default:
-                    throw new ArgumentOutOfRangeException(nameof(values), value.Kind, "unknown preference type");
-            }
-            body.Append('\n');
-        }
+        body.Append(HeaderLine);
+        foreach (var (key, value) in values.OrderBy(entry => entry.Key, StringComparer.Ordinal)) AppendEntry(body, key, value);
 
         var bodyBytes = StrictUtf8.GetBytes(body.ToString());
         var checksumLine = Encoding.ASCII.GetBytes(ChecksumPrefix + Convert.ToHexStringLower(SHA256.HashData(bodyBytes)) + "\n");
@@ -58,6 +38,46 @@ internal static class ProfileFormat
         bodyBytes.CopyTo(file, 0);
         checksumLine.CopyTo(file, bodyBytes.Length);
         return file;
+    }
+
+    /// <summary>How many bytes the entry's line (newline included) takes in the file.</summary>
+    /// <param name="scratch">A builder to reuse; its contents are replaced.</param>
+    public static int EntryBytes(string key, PrefValue value, StringBuilder scratch)
+    {
+        scratch.Clear();
+        AppendEntry(scratch, key, value);
+        var bytes = StrictUtf8.GetByteCount(scratch.ToString());
+        scratch.Clear();
+        // a huge text is measured once; its room is not kept for the small entries after it
+        if (scratch.Capacity > 4096) scratch.Capacity = 4096;
+        return bytes;
+    }
+
+    private static void AppendEntry(StringBuilder body, string key, PrefValue value)
+    {
+        switch (value.Kind)
+        {
+            case PrefKind.Int:
+                body.Append("int ");
+                AppendQuoted(body, key);
+                body.Append(' ').Append(value.Int.ToString(CultureInfo.InvariantCulture));
+                break;
+            case PrefKind.Float:
+                body.Append("float ");
+                AppendQuoted(body, key);
+                body.Append(" 0x").Append(BitConverter.SingleToUInt32Bits(value.Float).ToString("X8", CultureInfo.InvariantCulture))
+                    .Append(" # ").Append(value.Float.ToString("R", CultureInfo.InvariantCulture));
+                break;
+            case PrefKind.String:
+                body.Append("text ");
+                AppendQuoted(body, key);
+                body.Append(' ');
+                AppendQuoted(body, value.Text ?? "");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "unknown preference type");
+        }
+        body.Append('\n');
     }
 
     public static Dictionary<string, PrefValue> Read(ReadOnlySpan<byte> file)

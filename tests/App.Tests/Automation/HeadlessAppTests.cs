@@ -99,6 +99,25 @@ public class HeadlessAppTests
     }
 
     [Fact]
+    public void A_second_run_on_a_data_folder_in_use_exits_75_before_it_writes_anything()
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        Directory.CreateDirectory(data);
+        using var firstRun = Clockwork.Engine.Services.Storage.DataFolderLock.Take(data);
+        File.WriteAllText(Path.Combine(data, "profile.txt"), "the first run's profile, whatever it holds");
+        var before = Directory.GetFileSystemEntries(data).Order(StringComparer.Ordinal).ToArray();
+
+        var run = RunApp("--headless", "--frames", "30", "--data-dir", data, "--script", Script(dir, "set-pref Gold int 40"));
+
+        Assert.Equal(75, run.ExitCode);
+        Assert.Equal($"clockwork-ops: the data folder {data} is in use by another run of the game; " +
+                     "close it first or give another folder with --data-dir", run.Error.TrimEnd('\n'));
+        Assert.Equal(before, Directory.GetFileSystemEntries(data).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal("the first run's profile, whatever it holds", File.ReadAllText(Path.Combine(data, "profile.txt")));
+    }
+
+    [Fact]
     public void A_script_that_does_not_parse_fails_before_the_game_starts()
     {
         using var dir = new TempDirectory();
