@@ -6,6 +6,7 @@ using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.Services.Storage;
 using Clockwork.Engine.Services.Http;
 using Clockwork.Engine.Services.Links;
+using Clockwork.Game;
 using Clockwork.Game.Ads;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
@@ -40,8 +41,9 @@ public static class GameBootstrap
         Clockwork.Game.Menus.SettingsMenu.ApplyStoredQuality(world);
         WireAdsAndLinks(world, options, dataDirectory, errorSink);
         // promotion content is cached under the data directory and fetched from the server --promo-url names
-        PromoSettings.DataDirectory = dataDirectory;
-        if (options.PromoUrl != null) PromoSettings.promotionBaseUrl = options.PromoUrl;
+        var promo = world.Run.Promo.Settings;
+        promo.DataDirectory = dataDirectory;
+        if (options.PromoUrl != null) promo.promotionBaseUrl = options.PromoUrl;
         RegisterScenes(world);
         return world;
     }
@@ -53,13 +55,12 @@ public static class GameBootstrap
     /// </summary>
     private static void WireAdsAndLinks(World world, CommandLineOptions options, string dataDirectory, Action<string> errorSink)
     {
-        // a new world is a new run: no switch from an earlier one carries over
-        RemoteConfiguration._adsEnabler = RemoteConfiguration._liveAds = false;
-        AdsManager.Network = new HouseAdNetwork(world);
-        RemoteConfiguration.Service = new RemoteConfigClient(new HttpService(world.Post), world.Post,
+        var run = world.Run;
+        run.AdsManager.Network = new HouseAdNetwork(world);
+        run.RemoteConfiguration.Service = new RemoteConfigClient(new HttpService(world.Post), world.Post,
             options.RemoteConfig ?? RemoteConfigClient.BuiltInAddress,
             Path.Combine(dataDirectory, RemoteConfigClient.CacheFileName), report: errorSink);
-        Game.Promo.AGameUtils.Opener = options.Headless ? null : AddressOpener.ForThisMachine(errorSink);
+        run.AGameUtils.Opener = options.Headless ? null : AddressOpener.ForThisMachine(errorSink);
     }
 
     /// <summary>The game's scenes by build index: 0 loading, 1 menus, 2 mission.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Kit.Enemies;
@@ -11,9 +10,7 @@ namespace Clockwork.Kit;
 /// </summary>
 public sealed class KitHooks
 {
-    private static readonly ConditionalWeakTable<World, KitHooks> All = new();
-
-    public static KitHooks For(World world) => All.GetValue(world, _ => new KitHooks());
+    public static KitHooks For(World world) => world.RunState(_ => new KitHooks());
 
     /// <summary>
     /// The player's input step, right after fire-held was read from the controls: gets that value and returns

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Player;
@@ -8,9 +7,7 @@ namespace Clockwork.Kit;
 /// <summary>The kit's live objects of one world: soldiers that can hear and be blown up, and the players they hunt.</summary>
 public sealed class KitRegistry
 {
-    private static readonly ConditionalWeakTable<World, KitRegistry> All = new();
-
-    public static KitRegistry For(World world) => All.GetValue(world, _ => new KitRegistry());
+    public static KitRegistry For(World world) => world.RunState(_ => new KitRegistry());
 
     internal readonly List<EnemyAI> Soldiers = new();
     internal readonly List<EnemyHealth> Damageables = new();

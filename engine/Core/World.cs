@@ -14,6 +14,7 @@ public sealed class World
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly List<Behaviour> _frameBehaviours = new();
     private readonly HashSet<string> _reportedErrors = new();
+    private readonly Dictionary<Type, object> _runState = new();
 
     public GameTime Time { get; } = new();
     public SceneManager Scenes { get; }
@@ -52,6 +53,23 @@ public sealed class World
         Render = new Rendering.RenderSettings(this);
         Audio = new Audio.AudioSystem(this);
         ActiveScene = new Scene(-1, "empty");
+    }
+
+    // ---- state of the run
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use. A world is one
+    /// run of the game, so state kept here lasts exactly as long as the run and a new world starts with none.
+    /// </summary>
+    public T RunState<T>(Func<World, T> create) where T : class
+    {
+        lock (_runState)
+        {
+            if (_runState.TryGetValue(typeof(T), out var existing)) return (T)existing;
+            var made = create(this);
+            _runState.Add(typeof(T), made);
+            return made;
+        }
     }
 
     // ---- objects

@@ -13,13 +13,10 @@ public sealed class RemoteConfiguration : Behaviour
     public const string AdsEnablerKey = "Ads_Enabler_android";
     public const string LiveAdsKey = "Live_Ads_android";
 
-    /// <summary>Ads switched on: every show, hide and banner destroy checks it afresh.</summary>
-    public static bool _adsEnabler;
-    /// <summary>Use the live ad units rather than the network's test units; read when the ad service starts.</summary>
-    public static bool _liveAds;
-
-    /// <summary>The remote configuration service; set by the app at start. Unset, nothing is fetched.</summary>
-    public static IRemoteConfigService? Service { get; set; }
+    /// <summary>Ads switched on (the run's switch, <c>world.Run.RemoteConfiguration</c>).</summary>
+    public bool _adsEnabler => World.Run.RemoteConfiguration._adsEnabler;
+    /// <summary>Use the live ad units (the run's switch).</summary>
+    public bool _liveAds => World.Run.RemoteConfiguration._liveAds;
 
     /// <summary>What we tell the server about the player: nothing.</summary>
     public readonly record struct userAttributes;
@@ -30,18 +27,14 @@ public sealed class RemoteConfiguration : Behaviour
 
     public void FetchRemoteConfiguration()
     {
-        if (Service is not { } service) return;
-        // the handler is class-wide and stays subscribed for the run; once is enough, even if this object is made again
-        service.FetchCompleted -= ApplyRemoteConfiguration;
-        service.FetchCompleted += ApplyRemoteConfiguration;
+        var run = World.Run;
+        if (run.RemoteConfiguration.Service is not { } service) return;
+        // the handler belongs to the run and stays subscribed for it; once is enough, even if this object is made again
+        service.FetchCompleted -= run.ApplyRemoteConfiguration;
+        service.FetchCompleted += run.ApplyRemoteConfiguration;
         service.FetchConfigs(new userAttributes(), new appAttributes());
     }
 
-    public static void ApplyRemoteConfiguration(ConfigResponse configResponse)
-    {
-        if (configResponse.requestOrigin != ConfigOrigin.Remote || Service is not { } service) return;
-        _adsEnabler = service.GetBool(AdsEnablerKey, false);
-        _liveAds = service.GetBool(LiveAdsKey, false);
-        if (_adsEnabler) AdsManager.InitializeAds();
-    }
+    /// <summary>Applies a fetched response to the world's run (see <see cref="GameRun.ApplyRemoteConfiguration"/>).</summary>
+    public void ApplyRemoteConfiguration(ConfigResponse configResponse) => World.Run.ApplyRemoteConfiguration(configResponse);
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 
@@ -12,8 +11,6 @@ public static class UiSounds
 {
     public const string ObjectName = "UiSounds";
 
-    private static readonly ConditionalWeakTable<World, Holder> Sources = new();
-
     private sealed class Holder
     {
         public AudioSource? Source;
@@ -24,7 +21,7 @@ public static class UiSounds
     {
         var clip = world.Resources.TryLoad<AudioClip>(path);
         if (clip == null) return;
-        var holder = Sources.GetValue(world, _ => new Holder());
+        var holder = world.RunState(_ => new Holder());
         if (holder.Source == null || holder.Source.GameObject.IsDestroyed)
         {
             var obj = world.CreateObject(ObjectName);

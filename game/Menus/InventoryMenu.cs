@@ -18,20 +18,12 @@ public sealed class InventoryMenu : Behaviour
     public const string OtherTabSprite = "UI/Buttons/InventoryButton1";
     public const string OwnedFooterSprite = "UI/Others/Footer3";
 
-    public static bool isFadeIn;
-
     public Text gold = null!;
-
-    /// <summary>The tab to open, written by whoever opens the panel; null while the panel is inactive.</summary>
-    public static string? inventoryId;
 
     /// <summary>Children: the "Weapons" tab button, the "Gadgets" tab button, the weapons page, the gadgets page.</summary>
     public GameObject inventoryItems = null!;
     public GameObject mainMenu = null!;
     public GameObject weaponMenu = null!;
-
-    /// <summary>The weapon chosen on the weapons page; the shop shows it first.</summary>
-    public static int weaponId;
 
     /// <summary>The gadget offers after the free one: how many for how much gold.</summary>
     public static readonly IReadOnlyDictionary<int, (int Amount, int Cost)> GoldOffers = new Dictionary<int, (int, int)>
@@ -45,21 +37,21 @@ public sealed class InventoryMenu : Behaviour
 
     protected override void OnEnable()
     {
-        if (isFadeIn)
+        if (World.Run.InventoryMenu.isFadeIn)
         {
-            isFadeIn = false;
+            World.Run.InventoryMenu.isFadeIn = false;
             StartSequence(FadeIn(0));
         }
         MenuParts.ShowGold(gold);
-        SetInventoryDetails(inventoryId);
-        EnableSelectedInventory(inventoryId);
-        AdsManager.ShowBanner2Ad();
+        SetInventoryDetails(World.Run.InventoryMenu.inventoryId);
+        EnableSelectedInventory(World.Run.InventoryMenu.inventoryId);
+        World.Run.AdsManager.ShowBanner2Ad();
     }
 
     protected override void OnDisable()
     {
-        inventoryId = null;
-        AdsManager.HideBanner2Ad();
+        World.Run.InventoryMenu.inventoryId = null;
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     public void OnButtonClick(Button _button)
@@ -122,9 +114,9 @@ public sealed class InventoryMenu : Behaviour
 
     public void OnWeapon(int _weaponId)
     {
-        weaponId = _weaponId;
+        World.Run.InventoryMenu.weaponId = _weaponId;
         GameObject.SetActive(false);
-        WeaponsMenu.isFadeIn = true;
+        World.Run.WeaponsMenu.isFadeIn = true;
         weaponMenu.SetActive(true);
     }
 
@@ -135,7 +127,7 @@ public sealed class InventoryMenu : Behaviour
     /// <summary>Run by the ad service when a rewarded ad has paid: one more injection.</summary>
     public void GetAdrenalineReward()
     {
-        AdsManager._rewardedAdReward -= GetAdrenalineReward;
+        World.Run.AdsManager._rewardedAdReward -= GetAdrenalineReward;
         ProfileKeys.Adrenaline.Add(World.Prefs, 1);
         SetInventoryDetails(GadgetsTab);
     }
@@ -143,7 +135,7 @@ public sealed class InventoryMenu : Behaviour
     /// <summary>Run by the ad service when a rewarded ad has paid: one more grenade.</summary>
     public void GetGrenadeReward()
     {
-        AdsManager._rewardedAdReward -= GetGrenadeReward;
+        World.Run.AdsManager._rewardedAdReward -= GetGrenadeReward;
         ProfileKeys.Grenade.Add(World.Prefs, 1);
         SetInventoryDetails(GadgetsTab);
     }
@@ -161,7 +153,7 @@ public sealed class InventoryMenu : Behaviour
         if (_buttonId == "Back")
         {
             GameObject.SetActive(false);
-            _MainMenu.isFadeIn = true;
+            World.Run.MainMenu.isFadeIn = true;
             mainMenu.SetActive(true);
         }
         else if (MenuParts.NumberAfter(_buttonId, "Weapon", 1, WeaponCatalogue.Count) is int w)
@@ -174,8 +166,8 @@ public sealed class InventoryMenu : Behaviour
     {
         if (offer == 1)
         {
-            AdsManager._rewardedAdReward += reward;
-            AdsManager.ShowRewardedAd();
+            World.Run.AdsManager._rewardedAdReward += reward;
+            World.Run.AdsManager.ShowRewardedAd();
             return;
         }
         if (!GoldOffers.TryGetValue(offer, out var deal)) return;

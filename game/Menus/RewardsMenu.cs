@@ -43,7 +43,7 @@ public sealed class RewardsMenu : Behaviour
     protected override void OnEnable()
     {
         var prefs = World.Prefs;
-        if (_MainMenu.mainMenuToRewardsMenu)
+        if (World.Run.MainMenu.mainMenuToRewardsMenu)
         {
             back.Interactable = true;
         }

@@ -11,8 +11,6 @@ namespace Clockwork.Game.Menus;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public static bool isFadeIn;
-
     public Slider music = null!;
     public Slider sound = null!;
     public Slider sensitivity = null!;
@@ -33,16 +31,16 @@ public sealed class SettingsMenu : Behaviour
 
     protected override void OnEnable()
     {
-        if (isFadeIn)
+        if (World.Run.SettingsMenu.isFadeIn)
         {
-            isFadeIn = false;
+            World.Run.SettingsMenu.isFadeIn = false;
             StartSequence(FadeIn(0));
         }
         SetDefaults();
-        AdsManager.ShowBanner2Ad();
+        World.Run.AdsManager.ShowBanner2Ad();
     }
 
-    protected override void OnDisable() => AdsManager.HideBanner2Ad();
+    protected override void OnDisable() => World.Run.AdsManager.HideBanner2Ad();
 
     /// <summary>Shows the stored settings and applies the stored graphics quality to the engine.</summary>
     public void SetDefaults()
@@ -120,9 +118,9 @@ public sealed class SettingsMenu : Behaviour
         MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
         yield return Wait.Seconds(_waitTime);
         GameObject.SetActive(false);
-        _MainMenu.isFadeIn = true;
+        World.Run.MainMenu.isFadeIn = true;
         mainMenu.SetActive(true);
-        AdsManager.ShowAppOpenAd();
+        World.Run.AdsManager.ShowAppOpenAd();
     }
 
     /// <summary>Sets the engine's quality level and leaves only that level's check mark visible.</summary>

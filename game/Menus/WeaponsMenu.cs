@@ -20,8 +20,6 @@ public sealed class WeaponsMenu : Behaviour
     public const float LabelBesideIcon = 40;
     public const float LabelAlone = 0;
 
-    public static bool isFadeIn;
-
     public Text gold = null!;
     public int weaponId;
     public Text weaponName = null!;
@@ -45,15 +43,15 @@ public sealed class WeaponsMenu : Behaviour
 
     protected override void OnEnable()
     {
-        if (isFadeIn)
+        if (World.Run.WeaponsMenu.isFadeIn)
         {
-            isFadeIn = false;
+            World.Run.WeaponsMenu.isFadeIn = false;
             StartSequence(FadeIn(0));
         }
         MenuParts.ShowGold(gold);
-        weaponId = InventoryMenu.weaponId;
+        weaponId = World.Run.InventoryMenu.weaponId;
         EnableSelectedWeapon(weaponId);
-        AdsManager.HideBanner2Ad();
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     protected override void Update()
@@ -76,7 +74,7 @@ public sealed class WeaponsMenu : Behaviour
                 break;
             case "Back":
                 StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Back"));
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
         }
     }
@@ -184,9 +182,9 @@ public sealed class WeaponsMenu : Behaviour
         MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
         yield return Wait.Seconds(_waitTime);
         if (_buttonId != "Back") yield break;
-        InventoryMenu.inventoryId = InventoryMenu.WeaponsTab;
+        World.Run.InventoryMenu.inventoryId = InventoryMenu.WeaponsTab;
         GameObject.SetActive(false);
-        InventoryMenu.isFadeIn = true;
+        World.Run.InventoryMenu.isFadeIn = true;
         inventoryMenu.SetActive(true);
     }
 

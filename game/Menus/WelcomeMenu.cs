@@ -39,7 +39,7 @@ public sealed class WelcomeMenu : Behaviour
             // the name can be typed at once, without a click into the field first
             UiSystem.For(World).Events.Select(inputField);
         }
-        AdsManager.HideBanner2Ad();
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     protected override void Update()

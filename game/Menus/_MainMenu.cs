@@ -14,9 +14,6 @@ namespace Clockwork.Game.Menus;
 /// </summary>
 public sealed class _MainMenu : Behaviour
 {
-    /// <summary>Run the fade-in when the main menu next becomes active.</summary>
-    public static bool isFadeIn;
-
     public Text userName = null!;
     public Text userRank = null!;
     public Text gold = null!;
@@ -24,9 +21,6 @@ public sealed class _MainMenu : Behaviour
     public GameObject rewardsMenu = null!;
     public GameObject inventoryMenu = null!;
     public GameObject missionMenu = null!;
-
-    /// <summary>True from a press of "Rewards" until the main menu next becomes active.</summary>
-    public static bool mainMenuToRewardsMenu;
 
     /// <summary>The groups whose clips start 0.1 s after the panel's "FadeIn", and those that follow 0.2 s later.</summary>
     public static readonly IReadOnlyList<int> FirstWave = [0, 5];
@@ -37,18 +31,18 @@ public sealed class _MainMenu : Behaviour
 
     protected override void OnEnable()
     {
-        if (isFadeIn)
+        if (World.Run.MainMenu.isFadeIn)
         {
-            isFadeIn = false;
+            World.Run.MainMenu.isFadeIn = false;
             StartSequence(FadeIn(0));
         }
-        mainMenuToRewardsMenu = false;
+        World.Run.MainMenu.mainMenuToRewardsMenu = false;
         var prefs = World.Prefs;
         gold.Value = MenuParts.Decimal(ProfileKeys.Gold.Get(prefs));
         userName.Value = ProfileKeys.UserName.Get(prefs);
         userRank.Value = RankTable.RankLabel(ProfileKeys.UserRank.Get(prefs));
-        if (MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
-        AdsManager.HideBanner2Ad();
+        if (World.Run.MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     public void OnButtonClick(Button _button)
@@ -62,18 +56,18 @@ public sealed class _MainMenu : Behaviour
                 break;
             case "Loadout":
                 StartSequence(FadeOut(MenuParts.FadeOutSeconds, _button.Name));
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Rewards":
-                mainMenuToRewardsMenu = true;
+                World.Run.MainMenu.mainMenuToRewardsMenu = true;
                 GameObject.SetActive(false);
                 rewardsMenu.SetActive(true);
                 break;
             case "Rate":
-                AGameUtils.Opener?.Open(AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME);
+                World.Run.AGameUtils.Opener?.Open(World.Run.AGameUtils.STORE_DETAILS_URL + World.Run.AGameUtils.PACKAGE_NAME);
                 break;
             case "More":
-                AGameUtils.moreAppsLink();
+                World.Run.AGameUtils.moreAppsLink();
                 break;
         }
     }
@@ -100,7 +94,7 @@ public sealed class _MainMenu : Behaviour
             case "Settings":
                 Collapse();
                 GameObject.SetActive(false);
-                SettingsMenu.isFadeIn = true;
+                World.Run.SettingsMenu.isFadeIn = true;
                 settingsMenu.SetActive(true);
                 break;
             case "Loadout":
@@ -121,16 +115,16 @@ public sealed class _MainMenu : Behaviour
     private void OpenInventory(string tab)
     {
         Collapse();
-        InventoryMenu.inventoryId = tab;
+        World.Run.InventoryMenu.inventoryId = tab;
         GameObject.SetActive(false);
-        InventoryMenu.isFadeIn = true;
+        World.Run.InventoryMenu.isFadeIn = true;
         inventoryMenu.SetActive(true);
     }
 
     private void OpenMissionSelect()
     {
         GameObject.SetActive(false);
-        MissionsMenu.isFadeIn = true;
+        World.Run.MissionsMenu.isFadeIn = true;
         missionMenu.SetActive(true);
     }
 }

@@ -57,7 +57,7 @@ public sealed class GameMenu : Behaviour
     public GameObject? scope;
     private RaycastHit hit;
     /// <summary>Result of the aim test: true while the gun points at a soldier. Read by the kit's fire input.</summary>
-    public static bool autoFire;
+    public bool autoFire { get => World.Run.GameMenu.autoFire; set => World.Run.GameMenu.autoFire = value; }
 
     /// <summary>Chooses the voice lines and death shouts; tests seed it.</summary>
     public Random random = new();
@@ -108,7 +108,7 @@ public sealed class GameMenu : Behaviour
         _zoom = World.Find(ZoomButtonName)?.GetComponent<ControlButton>();
         HideWeaponSwitchButtonsAndJoystick(m);
         DisableSnipersInSwitchWeaponLoop(m);
-        AdsManager.HideBanner2Ad();
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     private void MissionTime(int _levelId)
@@ -275,7 +275,7 @@ public sealed class GameMenu : Behaviour
             case "Pause":
                 World.Time.TimeScale = 0;
                 pausePanel?.SetActive(true);
-                AdsManager.ShowBanner2Ad();
+                World.Run.AdsManager.ShowBanner2Ad();
                 break;
             case "AutoFire":
                 ChangeAutoFireStatus();
@@ -286,18 +286,18 @@ public sealed class GameMenu : Behaviour
             case "Resume":
                 World.Time.TimeScale = 1;
                 pausePanel?.SetActive(false);
-                AdsManager.HideBanner2Ad();
+                World.Run.AdsManager.HideBanner2Ad();
                 break;
             case "Restart":
                 World.Time.TimeScale = 1;
                 World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
-                AdsManager.HideBanner2Ad();
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.HideBanner2Ad();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Home":
                 World.Time.TimeScale = 1;
                 World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex - 1);
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
         }
     }

@@ -13,14 +13,14 @@ public sealed class Loading : Behaviour
     {
         World.Time.TimeScale = 1f;
         StartSequence(LoadNextScene());
-        AdsManager.ShowBanner1Ad();
+        World.Run.AdsManager.ShowBanner1Ad();
     }
 
     private IEnumerator<Wait> LoadNextScene()
     {
         yield return Wait.Seconds(WaitSeconds);
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);
-        AdsManager.ShowBanner2Ad();
-        AdsManager.ShowAppOpenAd();
+        World.Run.AdsManager.ShowBanner2Ad();
+        World.Run.AdsManager.ShowAppOpenAd();
     }
 }

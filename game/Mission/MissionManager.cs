@@ -35,8 +35,9 @@ public sealed class MissionManager : Behaviour
     private int killsDid;
     public GameObject? notificationBar;
     public GameObject? missionCompleted;
-    public static int headshotCounter;
-    public static GameObject? headshotImage;
+    /// <summary>The run's headshot count and picture (<c>world.Run.MissionManager</c>), shared with the kit's hooks and the results.</summary>
+    public int headshotCounter { get => World.Run.MissionManager.headshotCounter; set => World.Run.MissionManager.headshotCounter = value; }
+    public GameObject? headshotImage { get => World.Run.MissionManager.headshotImage; set => World.Run.MissionManager.headshotImage = value; }
     private bool isHeadshotImageReadyToHide;
     private bool isHealthSoundPlayed;
     private bool isTimeSoundPlayed;
@@ -205,7 +206,7 @@ public sealed class MissionManager : Behaviour
     private void HandOver()
     {
         missionCompleted?.SetActive(true);
-        AdsManager.ShowInterstitialAd();
+        World.Run.AdsManager.ShowInterstitialAd();
     }
 
     private float PlayerHitPoints() => player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;

@@ -42,7 +42,7 @@ public sealed class ShooterKitHooks : Behaviour
     {
         var position = gameMenu?.weapons?.CurrentPosition ?? 0;
         if (ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On && position != GameMenu.FirstSniper && position != GameMenu.SecondSniper)
-            return GameMenu.autoFire;
+            return World.Run.GameMenu.autoFire;
         return held;
     }
 
@@ -55,7 +55,8 @@ public sealed class ShooterKitHooks : Behaviour
 
     private void OnKillingHeadshot(BodyPart part)
     {
-        MissionManager.headshotCounter += 1;
-        MissionManager.headshotImage?.SetActive(true);
+        var mission = World.Run.MissionManager;
+        mission.headshotCounter += 1;
+        mission.headshotImage?.SetActive(true);
     }
 }

@@ -5,30 +5,30 @@ namespace Clockwork.Game.Promo;
 /// PNG images. Files are replaced whole through a temporary file beside them, flushed to disk and then
 /// renamed over the old one, so a crash leaves either the old file or the new one, never half of one.
 /// </summary>
-public static class PromoCache
+public sealed class PromoCache(PromoSettings settings)
 {
     /// <summary>The file at a cache path ("/Banners/Banner2.png").</summary>
     /// <exception cref="IOException">When no data directory is set.</exception>
-    public static string FullPath(string cachePath)
+    public string FullPath(string cachePath)
     {
-        var root = PromoSettings.DataDirectory;
+        var root = settings.DataDirectory;
         if (string.IsNullOrEmpty(root)) throw new IOException("no data directory for the promotion cache");
         return Path.Combine(root, cachePath.TrimStart('/'));
     }
 
-    public static bool FolderExists(PromoKind kind) => Directory.Exists(FullPath(kind.Folder));
+    public bool FolderExists(PromoKind kind) => Directory.Exists(FullPath(kind.Folder));
 
-    public static void CreateFolder(PromoKind kind) => Directory.CreateDirectory(FullPath(kind.Folder));
+    public void CreateFolder(PromoKind kind) => Directory.CreateDirectory(FullPath(kind.Folder));
 
-    public static string ReadText(string cachePath) => File.ReadAllText(FullPath(cachePath));
+    public string ReadText(string cachePath) => File.ReadAllText(FullPath(cachePath));
 
-    public static byte[] ReadBytes(string cachePath) => File.ReadAllBytes(FullPath(cachePath));
+    public byte[] ReadBytes(string cachePath) => File.ReadAllBytes(FullPath(cachePath));
 
-    public static void WriteText(string cachePath, string text) =>
+    public void WriteText(string cachePath, string text) =>
         WriteBytes(cachePath, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
 
     /// <summary>Replaces the file at a cache path with these bytes, atomically.</summary>
-    public static void WriteBytes(string cachePath, byte[] bytes)
+    public void WriteBytes(string cachePath, byte[] bytes)
     {
         var target = FullPath(cachePath);
         var temporary = target + ".part";

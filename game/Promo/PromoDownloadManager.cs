@@ -15,26 +15,27 @@ public enum PromoDownloadState { Starting, FetchingList, FetchingImage, Done, St
 /// </summary>
 public abstract class PromoDownloadManager : Behaviour
 {
-    private static long _created;
-    private readonly long _order = Interlocked.Increment(ref _created);
-    private bool _duplicate;
-    private bool _started;
+    private long order;
+    private bool duplicate;
+    private bool started;
 
     /// <summary>Address of the package list on the content server.</summary>
-    public string packagePath;
+    public string packagePath = "";
     /// <summary>Address stem of the images: image n is this + n + ".png".</summary>
-    public string imagePath;
+    public string imagePath = "";
 
-    protected PromoDownloadManager()
+    protected override void OnAttached()
     {
-        packagePath = PromoSettings.Address(Kind.PackageList);
-        imagePath = PromoSettings.Address(Kind.ImageStem);
+        var promo = World.Run.Promo;
+        order = promo.NextManagerOrder();
+        packagePath = promo.Settings.Address(Kind.PackageList);
+        imagePath = promo.Settings.Address(Kind.ImageStem);
     }
 
     public abstract PromoKind Kind { get; }
 
-    /// <summary>Raises the kind's process-wide loaded flag.</summary>
-    protected abstract void SetLoaded();
+    /// <summary>Raises the kind's loaded flag for the rest of the run.</summary>
+    protected abstract void SetLoaded(PromotionRun promo);
 
     public PromoDownloadState State { get; private set; } = PromoDownloadState.Starting;
 
@@ -46,39 +47,42 @@ public abstract class PromoDownloadManager : Behaviour
         // the first manager of its kind in the run is kept; any later one is a scene's second copy
         var first = true;
         foreach (var other in World.FindAll<PromoDownloadManager>(includeInactive: true))
-            if (other != this && other.GetType() == GetType() && !other.GameObject.IsDestroyed && !other._duplicate && other._order < _order)
+            if (other != this && other.GetType() == GetType() && !other.GameObject.IsDestroyed && !other.duplicate && other.order < order)
                 first = false;
         if (first)
         {
             World.DontDestroyOnLoad(GameObject);
             return;
         }
-        _duplicate = true;
+        duplicate = true;
         State = PromoDownloadState.Duplicate;
         World.Destroy(GameObject);
     }
 
     protected override void Start()
     {
-        if (_duplicate || _started) return;
-        _started = true;
+        if (duplicate || started) return;
+        started = true;
         StartSequence(LoadContentFromWeb());
     }
 
     private IEnumerator<Wait> LoadContentFromWeb()
     {
-        var http = PromoSettings.HttpFor(World);
-        var maxSide = PromoSettings.MaxImageSide;
+        var promo = World.Run.Promo;
+        var settings = promo.Settings;
+        var cache = promo.Cache;
+        var http = promo.Http;
+        var maxSide = settings.MaxImageSide;
 
         // 1-2: the list; a failure leaves the list of an earlier run in place
         State = PromoDownloadState.FetchingList;
         HttpResult<string>? list = null;
         if (TryAddress(packagePath, out var listAddress))
-            http.GetText(listAddress, r => list = r, PromoSettings.ListRequest);
+            http.GetText(listAddress, r => list = r, settings.ListRequest);
         else
             list = HttpResult<string>.Failure(HttpStatus.InvalidAddress, "no content server address");
         yield return Wait.Until(() => list != null);
-        if (list!.Value.IsOk && !TrySave(() => PromoCache.WriteText(Kind.PackageList, list.Value.Value!))) yield break;
+        if (list!.Value.IsOk && !TrySave(cache, () => cache.WriteText(Kind.PackageList, list.Value.Value!))) yield break;
 
         // 3-7: one image per entry, the list read again from the cache before each
         for (var n = 1; ; n++)
@@ -86,7 +90,7 @@ public abstract class PromoDownloadManager : Behaviour
             string[] entries;
             try
             {
-                entries = PackageList.Split(PromoCache.ReadText(Kind.PackageList));
+                entries = PackageList.Split(cache.ReadText(Kind.PackageList));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -96,7 +100,7 @@ public abstract class PromoDownloadManager : Behaviour
             if (entries.Length < n)
             {
                 State = PromoDownloadState.Done;
-                SetLoaded();
+                SetLoaded(promo);
                 yield break;
             }
 
@@ -104,7 +108,7 @@ public abstract class PromoDownloadManager : Behaviour
             HttpResult<byte[]>? image = null;
             // checked, decoded and encoded again off the main thread, as it arrives
             if (TryAddress(imagePath + n.ToString(CultureInfo.InvariantCulture) + ".png", out var imageAddress))
-                http.Get(imageAddress, bytes => PromoImageCodec.ToCachedPng(bytes, maxSide), r => image = r, PromoSettings.ImageRequest);
+                http.Get(imageAddress, bytes => PromoImageCodec.ToCachedPng(bytes, maxSide), r => image = r, settings.ImageRequest);
             else
                 image = HttpResult<byte[]>.Failure(HttpStatus.InvalidAddress, "no content server address");
             yield return Wait.Until(() => image != null);
@@ -112,18 +116,18 @@ public abstract class PromoDownloadManager : Behaviour
             {
                 var png = image.Value.Value!;
                 var path = Kind.ImagePath(n);
-                if (!TrySave(() => PromoCache.WriteBytes(path, png))) yield break;
+                if (!TrySave(cache, () => cache.WriteBytes(path, png))) yield break;
                 ImagesSaved++;
             }
         }
     }
 
     /// <summary>Creates the kind's folder if needed and runs the write; a file-system error stops the run.</summary>
-    private bool TrySave(Action write)
+    private bool TrySave(PromoCache cache, Action write)
     {
         try
         {
-            if (!PromoCache.FolderExists(Kind)) PromoCache.CreateFolder(Kind);
+            if (!cache.FolderExists(Kind)) cache.CreateFolder(Kind);
             write();
             return true;
         }

@@ -1,3 +1,4 @@
+using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 
@@ -7,12 +8,13 @@ namespace Clockwork.Game.Promo;
 public static class PromoPictures
 {
     /// <summary>Image n of a kind from the cache, decoded; null when it is missing or does not decode.</summary>
-    public static Sprite? Load(PromoKind kind, int n)
+    public static Sprite? Load(World world, PromoKind kind, int n)
     {
+        var promo = world.Run.Promo;
         PixelImage image;
         try
         {
-            image = PromoImageCodec.Decode(PromoCache.ReadBytes(kind.ImagePath(n)), PromoSettings.MaxImageSide);
+            image = PromoImageCodec.Decode(promo.Cache.ReadBytes(kind.ImagePath(n)), promo.Settings.MaxImageSide);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -23,11 +25,11 @@ public static class PromoPictures
     }
 
     /// <summary>The cached list's entries, or null when it cannot be read.</summary>
-    public static string[]? Entries(PromoKind kind)
+    public static string[]? Entries(World world, PromoKind kind)
     {
         try
         {
-            return PackageList.Split(PromoCache.ReadText(kind.PackageList));
+            return PackageList.Split(world.Run.Promo.Cache.ReadText(kind.PackageList));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -36,7 +38,7 @@ public static class PromoPictures
     }
 
     /// <summary>The store page of a title: the store's details address followed by its package id.</summary>
-    public static string StorePage(string packageId) => AGameUtils.STORE_DETAILS_URL + packageId;
+    public static string StorePage(World world, string packageId) => world.Run.AGameUtils.STORE_DETAILS_URL + packageId;
 
     /// <summary>Puts a sprite on an image element at the sprite's own pixel size.</summary>
     public static void Show(Image target, Sprite sprite)

@@ -22,7 +22,7 @@ public abstract class PromoSwitcher : Behaviour
     protected override void OnEnable() => StartShuffle(CurrentId);
 
     /// <summary>Opens the address that the wired text holds (child 0's text: the title shown).</summary>
-    public void Onclick(Text _id) => AGameUtils.Opener?.Open(_id.Value);
+    public void Onclick(Text _id) => World.Run.AGameUtils.Opener?.Open(_id.Value);
 
     protected IEnumerator<Wait> EnableAndShuffle(int _id)
     {
@@ -30,22 +30,22 @@ public abstract class PromoSwitcher : Behaviour
         yield return Wait.Until(() => Loaded);
 
         // 2: the picture; a missing or broken one stops the rotation until the next activation
-        var sprite = PromoPictures.Load(Kind, _id);
+        var sprite = PromoPictures.Load(World, Kind, _id);
         if (sprite == null) yield break;
         var picture = GameObject.GetChild(1);
         PromoPictures.Show(picture.GetRequiredComponent<Image>(), sprite);
 
         // 3: the address of the title shown
-        var entries = PromoPictures.Entries(Kind);
+        var entries = PromoPictures.Entries(World, Kind);
         if (entries == null) yield break;
-        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(PackageList.PackageId(entries, _id));
+        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
 
         // 4-5
         picture.SetActive(true);
         yield return Wait.Seconds(HoldSeconds);
 
         // 6-7: on to the next entry, or back to the first after the last
-        entries = PromoPictures.Entries(Kind);
+        entries = PromoPictures.Entries(World, Kind);
         if (entries == null) yield break;
         CurrentId = CurrentId < entries.Length ? CurrentId + 1 : 1;
         StartShuffle(CurrentId);

@@ -10,7 +10,7 @@ public sealed class _BannerEnablerAndSwitcher : PromoSwitcher
     private int bannerId = 1;
 
     protected override PromoKind Kind => PromoKind.Banners;
-    protected override bool Loaded => _CPBannersManager.bannersLoaded;
+    protected override bool Loaded => World.Run.Promo.bannersLoaded;
     protected override float HoldSeconds => HoldTime;
     protected override int CurrentId { get => bannerId; set => bannerId = value; }
     protected override void StartShuffle(int id) => StartSequence(EnableAndShuffleBanner(id));

@@ -10,7 +10,7 @@ public sealed class _IconEnablerAndSwitcher : PromoSwitcher
     private int iconId = 1;
 
     protected override PromoKind Kind => PromoKind.Icons;
-    protected override bool Loaded => _CPIconsManager.iconsLoaded;
+    protected override bool Loaded => World.Run.Promo.iconsLoaded;
     protected override float HoldSeconds => HoldTime;
     protected override int CurrentId { get => iconId; set => iconId = value; }
     protected override void StartShuffle(int id) => StartSequence(EnableAndShuffleIcon(id));

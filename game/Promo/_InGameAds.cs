@@ -16,12 +16,8 @@ public sealed class _InGameAds : Behaviour
     public const string NativePath = "UI/GamesPromotion/Natives/Native";
     public const float NativeSeconds = 3;
 
-    /// <summary>The two titles the packed pictures show.</summary>
-    public static string promoPackageId1 = "com.clockworkops.skystrike";
-    public static string promoPackageId2 = "com.clockworkops.ironconvoy";
-
     /// <summary>The interstitial picture shown last in this run: 0 before the first opening.</summary>
-    public static int interstitialId;
+    public int interstitialId => World.Run.InGameAds.interstitialId;
 
     public GameObject? interstitial;
     public GameObject? native1;
@@ -60,8 +56,8 @@ public sealed class _InGameAds : Behaviour
 
     private void EnableAds()
     {
-        if (interstitialId == 2) interstitialId = 0;
-        interstitialId++;
+        var run = World.Run.InGameAds;
+        run.interstitialId = run.interstitialId == 2 ? 1 : run.interstitialId + 1;
         var picture = interstitial!.GetChild(0).GetComponent<Image>();
         if (picture != null) picture.Sprite = Packed(InterstitialPath, interstitialId);
         interstitial.SetActive(true);
@@ -92,15 +88,15 @@ public sealed class _InGameAds : Behaviour
         switch (_gameObject.GetComponent<Image>()?.Sprite?.Name)
         {
             case "Icon1" or "Interstitial1" or "Native1":
-                packageId = promoPackageId1;
+                packageId = World.Run.InGameAds.promoPackageId1;
                 break;
             case "Icon2" or "Interstitial2" or "Native2":
-                packageId = promoPackageId2;
+                packageId = World.Run.InGameAds.promoPackageId2;
                 break;
         }
     }
 
-    private void OpenStorePage() => AGameUtils.Opener?.Open(PromoPictures.StorePage(packageId));
+    private void OpenStorePage() => World.Run.AGameUtils.Opener?.Open(PromoPictures.StorePage(World, packageId));
 
     /// <summary>A packed picture by path and number; a missing one leaves the element without a picture.</summary>
     private Sprite? Packed(string path, int n) => World.Resources.TryLoad<Sprite>(path + n.ToString(CultureInfo.InvariantCulture));

@@ -15,7 +15,7 @@ public sealed class _InterstitialEnabler : Behaviour
     protected override void Start() => StartSequence(EnableInterstitial(interstitialId));
 
     /// <summary>Opens the address that the wired text holds (the title on the picture).</summary>
-    public void OnInstallClick(Text _id) => AGameUtils.Opener?.Open(_id.Value);
+    public void OnInstallClick(Text _id) => World.Run.AGameUtils.Opener?.Open(_id.Value);
 
     public void OnCloseClick()
     {
@@ -26,16 +26,16 @@ public sealed class _InterstitialEnabler : Behaviour
 
     private IEnumerator<Wait> EnableInterstitial(int _id)
     {
-        yield return Wait.Until(() => _CPInterstitialsManager.interstitialsLoaded);
+        yield return Wait.Until(() => World.Run.Promo.interstitialsLoaded);
 
-        var sprite = PromoPictures.Load(PromoKind.Interstitials, _id);
+        var sprite = PromoPictures.Load(World, PromoKind.Interstitials, _id);
         if (sprite == null) yield break;
         var picture = GameObject.GetChild(1);
         PromoPictures.Show(picture.GetRequiredComponent<Image>(), sprite);
 
-        var entries = PromoPictures.Entries(PromoKind.Interstitials);
+        var entries = PromoPictures.Entries(World, PromoKind.Interstitials);
         if (entries == null) yield break;
-        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(PackageList.PackageId(entries, _id));
+        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
 
         var backdrop = GetComponent<Image>();
         if (backdrop != null) backdrop.Enabled = true;

@@ -10,7 +10,7 @@ public sealed class _NativeEnablerAndSwitcher : PromoSwitcher
     private int nativeId = 1;
 
     protected override PromoKind Kind => PromoKind.Natives;
-    protected override bool Loaded => _CPNativesManager.nativesLoaded;
+    protected override bool Loaded => World.Run.Promo.nativesLoaded;
     protected override float HoldSeconds => HoldTime;
     protected override int CurrentId { get => nativeId; set => nativeId = value; }
     protected override void StartShuffle(int id) => StartSequence(EnableAndShuffleIcon(id));

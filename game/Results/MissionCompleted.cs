@@ -51,10 +51,10 @@ public sealed class MissionCompleted : Behaviour
     public const int PointReward = 25;
 
     /// <summary>Set when the player leaves the results by "Continue"; the main menu then opens the mission select, which clears it.</summary>
-    public static bool returnFromMissionComplete;
+    public bool returnFromMissionComplete { get => World.Run.MissionCompleted.returnFromMissionComplete; set => World.Run.MissionCompleted.returnFromMissionComplete = value; }
 
     /// <summary>Results screens opened in this run: 1, 2, 1, 2, … so the rate prompt comes on every other one.</summary>
-    public static int rateUsCounter;
+    public int rateUsCounter { get => World.Run.MissionCompleted.rateUsCounter; set => World.Run.MissionCompleted.rateUsCounter = value; }
 
     public GameMenu? gameMenu;
     public MissionManager? missionManager;
@@ -76,8 +76,14 @@ public sealed class MissionCompleted : Behaviour
     /// <summary>Chooses between the two victory and the two completion clips; tests seed it.</summary>
     public Random random = new();
 
-    /// <summary>Opens this game's store page: the store's details address followed by the package id, nothing more.</summary>
-    public Action openStorePage = () => AGameUtils.Opener?.Open(AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME);
+    /// <summary>Opens this game's store page; unset, the store's details address followed by the package id, nothing more.</summary>
+    public Action? openStorePage;
+
+    private void OpenStorePage()
+    {
+        var links = World.Run.AGameUtils;
+        links.Opener?.Open(links.STORE_DETAILS_URL + links.PACKAGE_NAME);
+    }
 
     /// <summary>The mission node the rewards were counted from (null before the reward start).</summary>
     public Transform? ActiveMission => activeMission;
@@ -298,7 +304,7 @@ public sealed class MissionCompleted : Behaviour
     {
         var e = CountBelow<EnemyAttack>(activeMission);
         yield return Wait.For(RowReward(kills, KillsMultiplier, e, e * KillReward));
-        var h = MissionManager.headshotCounter;
+        var h = World.Run.MissionManager.headshotCounter;
         yield return Wait.For(RowReward(headshots, HeadshotsMultiplier, h, h * HeadshotReward));
         var b = CountBelow<DiffuseBomb>(activeMission);
         yield return Wait.For(RowReward(bombs, BombsMultiplier, b, b * BombReward));
@@ -393,14 +399,14 @@ public sealed class MissionCompleted : Behaviour
             case "Home":
                 if (!_button.Interactable) return;
                 LoadMenuScene();
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Continue":
                 if (!_button.Interactable) return;
                 returnFromMissionComplete = true;
                 LoadMenuScene();
-                AdsManager.HideBanner2Ad();
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.HideBanner2Ad();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Cross":
                 if (!CloseRatePrompt()) return;
@@ -408,7 +414,7 @@ public sealed class MissionCompleted : Behaviour
                 break;
             case "RateUs":
                 if (!CloseRatePrompt()) return;
-                openStorePage();
+                (openStorePage ?? OpenStorePage)();
                 ProfileKeys.RateUs.Set(World.Prefs, ProfileValues.Rated);
                 ContinueAfterBanner();
                 break;

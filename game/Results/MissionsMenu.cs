@@ -24,8 +24,6 @@ public sealed class MissionsMenu : Behaviour
     public static readonly IReadOnlySet<int> NotForFreeMissions = new HashSet<int> { 1, 2, 6, 7, 10, 11 };
     public const int FallbackWeaponId = 3;
 
-    public static bool isFadeIn;
-
     public Text gold = null!;
     /// <summary>Its children are the sixty cards "Level1" … "Level60"; its anchored position scrolls the list.</summary>
     public GameObject missions = null!;
@@ -66,11 +64,11 @@ public sealed class MissionsMenu : Behaviour
         if (!_activatedBefore)
         {
             _activatedBefore = true;
-            if (MissionCompleted.returnFromMissionComplete) MissionCompleted.returnFromMissionComplete = false;
+            World.Run.MissionCompleted.returnFromMissionComplete = false;
         }
-        if (isFadeIn)
+        if (World.Run.MissionsMenu.isFadeIn)
         {
-            isFadeIn = false;
+            World.Run.MissionsMenu.isFadeIn = false;
             StartSequence(FadeIn(0));
         }
         var prefs = World.Prefs;
@@ -83,7 +81,7 @@ public sealed class MissionsMenu : Behaviour
         grenades.Value = MenuParts.Decimal(ProfileKeys.Grenade.Get(prefs));
         injections.Value = MenuParts.Decimal(ProfileKeys.Adrenaline.Get(prefs));
         SetWeaponDetail(ProfileKeys.WeaponId.Get(prefs));
-        AdsManager.HideBanner2Ad();
+        World.Run.AdsManager.HideBanner2Ad();
     }
 
     public void OnButtonClick(Button _button)
@@ -99,12 +97,12 @@ public sealed class MissionsMenu : Behaviour
             case "Play":
                 LoadingScreen.SetActive(true);
                 StartSequence(LoadNextScene());
-                AdsManager.ShowBanner2Ad();
-                AdsManager.ShowAppOpenAd();
+                World.Run.AdsManager.ShowBanner2Ad();
+                World.Run.AdsManager.ShowAppOpenAd();
                 break;
             case "Back":
                 StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Back"));
-                AdsManager.ShowInterstitialAd();
+                World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Buy":
                 StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Buy"));
@@ -216,16 +214,16 @@ public sealed class MissionsMenu : Behaviour
     public void OnBack()
     {
         GameObject.SetActive(false);
-        _MainMenu.isFadeIn = true;
+        World.Run.MainMenu.isFadeIn = true;
         mainMenu.SetActive(true);
-        AdsManager.ShowInterstitialAd();
+        World.Run.AdsManager.ShowInterstitialAd();
     }
 
     public void OnBuy()
     {
-        InventoryMenu.inventoryId = InventoryMenu.GadgetsTab;
+        World.Run.InventoryMenu.inventoryId = InventoryMenu.GadgetsTab;
         GameObject.SetActive(false);
-        InventoryMenu.isFadeIn = true;
+        World.Run.InventoryMenu.isFadeIn = true;
         inventoryMenu.SetActive(true);
     }
 

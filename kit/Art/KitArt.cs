@@ -6,57 +6,56 @@ namespace Clockwork.Kit.Art;
 /// <summary>The kit's own pictures, drawn in code once per run: control discs, arrows, the vignette, the scope.</summary>
 public static class KitArt
 {
-    private static Sprite? _disc;
-    private static Sprite? _ring;
-    private static Sprite? _arrow;
-    private static Sprite? _vignette;
-    private static Sprite? _diamond;
-    private static Sprite? _scope;
-    private static Sprite? _square;
-
     /// <summary>Plain white: lines and panels.</summary>
-    public static Sprite Square => _square ??= Draw("KitSquare", 4, (_, _) => 1f);
+    public static Sprite Square => SquareSprite.Value;
+    private static readonly Lazy<Sprite> SquareSprite = new(() => Draw("KitSquare", 4, (_, _) => 1f));
 
     /// <summary>A soft-edged white disc (tinted by the image colour).</summary>
-    public static Sprite Disc => _disc ??= Draw("KitDisc", 128, (x, y) =>
+    public static Sprite Disc => DiscSprite.Value;
+    private static readonly Lazy<Sprite> DiscSprite = new(() => Draw("KitDisc", 128, (x, y) =>
     {
         var d = Dist(x, y);
         return Alpha(SmoothStep(1f, 0.94f, d));
-    });
+    }));
 
     /// <summary>A white ring: joystick base, control outline.</summary>
-    public static Sprite Ring => _ring ??= Draw("KitRing", 128, (x, y) =>
+    public static Sprite Ring => RingSprite.Value;
+    private static readonly Lazy<Sprite> RingSprite = new(() => Draw("KitRing", 128, (x, y) =>
     {
         var d = Dist(x, y);
         return Alpha(SmoothStep(1f, 0.95f, d) * SmoothStep(0.78f, 0.83f, d));
-    });
+    }));
 
     /// <summary>A white arrow pointing up.</summary>
-    public static Sprite Arrow => _arrow ??= Draw("KitArrow", 64, (x, y) =>
+    public static Sprite Arrow => ArrowSprite.Value;
+    private static readonly Lazy<Sprite> ArrowSprite = new(() => Draw("KitArrow", 64, (x, y) =>
     {
         // a triangle: tip at the top, base at 60 % height
         var u = x * 2 - 1;
         var v = 1 - y;
         var inside = v > 0.1f && v < 0.95f && MathF.Abs(u) < (0.95f - v) * 0.9f;
         return Alpha(inside ? 1 : 0);
-    });
+    }));
 
     /// <summary>A white diamond: the enemy marker's icon.</summary>
-    public static Sprite Diamond => _diamond ??= Draw("KitDiamond", 64, (x, y) =>
+    public static Sprite Diamond => DiamondSprite.Value;
+    private static readonly Lazy<Sprite> DiamondSprite = new(() => Draw("KitDiamond", 64, (x, y) =>
     {
         var m = MathF.Abs(x * 2 - 1) + MathF.Abs(y * 2 - 1);
         return Alpha(SmoothStep(1f, 0.9f, m) * (m > 0.55f ? 1f : 0.55f));
-    });
+    }));
 
     /// <summary>Transparent in the middle, opaque at the edges: the damage vignette.</summary>
-    public static Sprite Vignette => _vignette ??= Draw("KitVignette", 128, (x, y) =>
+    public static Sprite Vignette => VignetteSprite.Value;
+    private static readonly Lazy<Sprite> VignetteSprite = new(() => Draw("KitVignette", 128, (x, y) =>
     {
         var d = Dist(x, y) / 1.3f;
         return Alpha(SmoothStep(0.45f, 1f, d));
-    });
+    }));
 
     /// <summary>The sniper scope overlay: black outside a circle, thin cross hairs inside.</summary>
-    public static Sprite Scope => _scope ??= Draw("KitScope", 256, (x, y) =>
+    public static Sprite Scope => ScopeSprite.Value;
+    private static readonly Lazy<Sprite> ScopeSprite = new(() => Draw("KitScope", 256, (x, y) =>
     {
         var d = Dist(x, y);
         if (d > 0.97f) return Alpha(1);
@@ -64,7 +63,7 @@ public static class KitArt
         var v = MathF.Abs(y * 2 - 1);
         var line = (u < 0.006f && v > 0.03f) || (v < 0.006f && u > 0.03f);
         return Alpha(line ? 0.9f : SmoothStep(0.9f, 0.97f, d) * 0.8f);
-    });
+    }));
 
     private static float Dist(float x, float y)
     {

@@ -420,15 +420,14 @@ public static class CompoundBuilder
             b.Decal(floor + S(x, 0.45f, z), Vector3.Abs(S(0.35f, 0.9f, 0.9f)), Palette.Polymer, parent);
     }
 
-    private static Mesh? _tank;
-
-    private static void FuelTank(WorldBlocks b, GameObject parent, Vector3 floor)
-    {
-        _tank ??= new MeshBuilder()
+    private static readonly Lazy<Mesh> Tank = new(() => new MeshBuilder()
             .Append(Primitives.Cylinder(2.1f, 4.2f, 14, WorldPalette.Tank), new Vector3(0, 2.1f, 0), Quaternion.Identity, Vector3.One)
             .Append(Primitives.Cylinder(2.2f, 0.25f, 14, WorldPalette.Metal), new Vector3(0, 4.3f, 0), Quaternion.Identity, Vector3.One)
             .AddBox(new Vector3(0, 0.25f, 0), new Vector3(4.6f, 0.5f, 4.6f), WorldPalette.WallDark)
-            .ToMesh("FuelTank");
-        b.Shape("FuelTank", _tank, floor, new Vector3(4.4f, 4.5f, 4.4f), new Vector3(0, 2.25f, 0), parent);
+            .ToMesh("FuelTank"));
+
+    private static void FuelTank(WorldBlocks b, GameObject parent, Vector3 floor)
+    {
+        b.Shape("FuelTank", Tank.Value, floor, new Vector3(4.4f, 4.5f, 4.4f), new Vector3(0, 2.25f, 0), parent);
     }
 }

@@ -89,21 +89,20 @@ public static class MissionContent
         soldier.SetActive(false);
     }
 
-    private static Mesh? _coinMesh;
-    private static Mesh? _barFill;
-    private static Mesh? _barBack;
+    private static readonly Lazy<Mesh> CoinMesh = new(BuildCoins);
+    private static readonly Lazy<Mesh> BarFill = new(() => new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0), new Vector3(0.9f, 0.07f, 0.07f), Palette.Danger).ToMesh("BarFill"));
+    private static readonly Lazy<Mesh> BarBack = new(() => new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0.01f), new Vector3(0.94f, 0.11f, 0.05f), Palette.Ink).ToMesh("BarBack"));
     private static readonly Material Effects = new("MissionEffects", Color.White) { Emissive = new Color(0.35f, 0.28f, 0.05f) };
     private static readonly Material Bars = new("SoldierBars", Color.White) { Unlit = true };
 
     /// <summary>A burst of coins that rises and spins over a fallen soldier, then switches itself off.</summary>
     private static GameObject CoinBurst(GameObject soldier)
     {
-        _coinMesh ??= BuildCoins();
         var coins = soldier.CreateChild("CoinBurst");
         coins.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         // its forward axis points up, so the spin is about the vertical
         coins.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        coins.AddComponent(new MeshRenderer(_coinMesh, Effects));
+        coins.AddComponent(new MeshRenderer(CoinMesh.Value, Effects));
         coins.AddComponent(new RotateObject { degreesToRotate = 9f, directionToRotate = RotateObject.DirectionToRotate.CLOCKWISE });
         var events = coins.AddComponent<AnimationEvents>();
         var clip = new AnimationClip("CoinBurst")
@@ -131,22 +130,22 @@ public static class MissionContent
     /// <summary>The bar over a soldier's head: child 0, scaled by <see cref="HealthBar"/>, grows from its left end.</summary>
     private static GameObject HealthBarOver(GameObject soldier)
     {
-        _barFill ??= new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0), new Vector3(0.9f, 0.07f, 0.07f), Palette.Danger).ToMesh("BarFill");
-        _barBack ??= new MeshBuilder().AddBox(new Vector3(0.45f, 0, 0.01f), new Vector3(0.94f, 0.11f, 0.05f), Palette.Ink).ToMesh("BarBack");
         var bar = soldier.CreateChild("HealthBar");
         bar.Transform.LocalPosition = new Vector3(-0.45f, 2.2f, 0);
         bar.AddComponent<HealthBar>();
         var fill = bar.CreateChild("Fill");
-        fill.AddComponent(new MeshRenderer(_barFill, Bars));
+        fill.AddComponent(new MeshRenderer(BarFill.Value, Bars));
         var back = bar.CreateChild("Back");
-        back.AddComponent(new MeshRenderer(_barBack, Bars));
+        back.AddComponent(new MeshRenderer(BarBack.Value, Bars));
         return bar;
     }
 
-    private static Mesh? _bombMesh;
-    private static Mesh? _flagMesh;
-    private static Mesh? _beaconMesh;
-    private static readonly Dictionary<float, Mesh> RingMeshes = new();
+    // built once and shared by every mission scene: the meshes never change
+    private static readonly Lazy<Mesh> BombMesh = new(BuildBomb);
+    private static readonly Lazy<Mesh> FlagMesh = new(BuildFlag);
+    private static readonly Lazy<Mesh> BeaconMesh = new(BuildBeacon);
+    private static readonly Lazy<Mesh> BombRing = new(() => BuildRing(BombZoneSize));
+    private static readonly Lazy<Mesh> CaptureRing = new(() => BuildRing(CaptureZoneSize));
 
     /// <summary>An objective location: child 0 the zone (trigger and behaviour), child 1 what the player sees there.</summary>
     private static void Location(GameObject node, string name, ObjectivePlacement placement, MissionWiring wiring)
@@ -164,46 +163,43 @@ public static class MissionContent
         else zone.AddComponent(new DiffuseBomb { diffuse = wiring.BombDisplay, crossHair = wiring.Crosshair });
 
         var look = location.CreateChild("Marker");
-        look.AddComponent(new MeshRenderer(Ring(size), WorldPalette.Marker));
+        look.AddComponent(new MeshRenderer(placement.IsCapture ? CaptureRing.Value : BombRing.Value, WorldPalette.Marker));
         var prop = look.CreateChild(placement.IsCapture ? "Flag" : "Bomb");
-        prop.AddComponent(new MeshRenderer(placement.IsCapture ? Flag() : Bomb(), WorldPalette.Marker));
+        prop.AddComponent(new MeshRenderer(placement.IsCapture ? FlagMesh.Value : BombMesh.Value, WorldPalette.Marker));
         // a beacon spinning over the spot, seen from across the compound
         var beacon = look.CreateChild("Beacon");
         beacon.Transform.LocalPosition = new Vector3(0, placement.IsCapture ? 4.2f : 3f, 0);
         beacon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        beacon.AddComponent(new MeshRenderer(Beacon(), WorldPalette.Marker));
+        beacon.AddComponent(new MeshRenderer(BeaconMesh.Value, WorldPalette.Marker));
         beacon.AddComponent(new RotateObject { degreesToRotate = 3f, directionToRotate = RotateObject.DirectionToRotate.ANTICLOCKWISE });
         location.SetActive(false);
     }
 
-    private static Mesh Ring(float size)
+    private static Mesh BuildRing(float size)
     {
-        if (RingMeshes.TryGetValue(size, out var mesh)) return mesh;
         var h = size / 2;
         const float w = 0.18f;
         const float y = 0.03f;
         var c = Palette.Objective;
-        mesh = new MeshBuilder()
+        return new MeshBuilder()
             .AddBox(new Vector3(0, y, -h), new Vector3(size, 0.04f, w), c).AddBox(new Vector3(0, y, h), new Vector3(size, 0.04f, w), c)
             .AddBox(new Vector3(-h, y, 0), new Vector3(w, 0.04f, size), c).AddBox(new Vector3(h, y, 0), new Vector3(w, 0.04f, size), c)
             .ToMesh("ZoneRing");
-        RingMeshes[size] = mesh;
-        return mesh;
     }
 
-    private static Mesh Bomb() => _bombMesh ??= new MeshBuilder()
+    private static Mesh BuildBomb() => new MeshBuilder()
         .AddBox(new Vector3(0, 0.2f, 0), new Vector3(0.7f, 0.4f, 0.45f), Palette.OliveDark)
         .AddBox(new Vector3(-0.15f, 0.43f, 0), new Vector3(0.3f, 0.08f, 0.3f), Palette.Polymer)
         .AddBox(new Vector3(0.2f, 0.44f, 0.05f), new Vector3(0.14f, 0.06f, 0.1f), Palette.Danger)
         .Append(Primitives.Cylinder(0.09f, 0.6f, 8, Palette.Steel), new Vector3(0, 0.2f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), Vector3.One)
         .ToMesh("Bomb");
 
-    private static Mesh Flag() => _flagMesh ??= new MeshBuilder()
+    private static Mesh BuildFlag() => new MeshBuilder()
         .AddBox(new Vector3(0, 1.6f, 0), new Vector3(0.08f, 3.2f, 0.08f), Palette.Steel)
         .AddBox(new Vector3(0.55f, 2.85f, 0), new Vector3(1.0f, 0.6f, 0.03f), Palette.Objective)
         .ToMesh("Flag");
 
-    private static Mesh Beacon() => _beaconMesh ??= new MeshBuilder()
+    private static Mesh BuildBeacon() => new MeshBuilder()
         .Append(Primitives.Cone(0.35f, 0.6f, 4, Palette.AccentLight), new Vector3(0, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), Vector3.One)
         .ToMesh("Beacon");
 }

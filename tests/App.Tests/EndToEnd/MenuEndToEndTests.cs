@@ -3,40 +3,19 @@ using Clockwork.App.CommandLine;
 using Clockwork.App.Headless;
 using Clockwork.App.Tests.Automation;
 using Clockwork.Engine.Core;
-using Clockwork.Game.Menus;
-using Clockwork.Game.Results;
 
 namespace Clockwork.App.Tests.EndToEnd;
-
-/// <summary>The menus' class-wide flags live for a run; these runs share one process, so they never overlap.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameRunCollection
-{
-    public const string Name = "whole game runs";
-}
 
 /// <summary>
 /// Scripts played on the real scenes in the headless host, through the real input path: each run is a start
 /// of the game with the durable profile in a data directory and the date given to it.
 /// </summary>
-[Collection(GameRunCollection.Name)]
 public class MenuEndToEndTests
 {
     private sealed record Run(int ExitCode, IReadOnlyList<string> Errors, World World);
 
     private static Run Play(string dataDirectory, string date, string script)
     {
-        // a new process starts with every class-wide flag cleared
-        _MainMenu.isFadeIn = false;
-        _MainMenu.mainMenuToRewardsMenu = false;
-        MissionsMenu.isFadeIn = false;
-        SettingsMenu.isFadeIn = false;
-        InventoryMenu.isFadeIn = false;
-        InventoryMenu.inventoryId = null;
-        InventoryMenu.weaponId = 0;
-        WeaponsMenu.isFadeIn = false;
-        MissionCompleted.returnFromMissionComplete = false;
-
         var errors = new List<string>();
         var options = CommandLineOptions.Parse(["--headless", "--data-dir", dataDirectory, "--date", date]);
         var world = GameBootstrap.CreateWorld(options, dataDirectory, errors.Add);

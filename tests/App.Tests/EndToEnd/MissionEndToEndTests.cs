@@ -10,7 +10,6 @@ using Clockwork.Game.Results;
 namespace Clockwork.App.Tests.EndToEnd;
 
 /// <summary>Mission 1 played from the command line's --mission, won, rewarded, and back to the mission select.</summary>
-[Collection(GameRunCollection.Name)]
 public class MissionEndToEndTests
 {
     private static string Script(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Scripts", name));
@@ -21,12 +20,6 @@ public class MissionEndToEndTests
         var data = Directory.CreateTempSubdirectory("clockwork-e2e-");
         try
         {
-            MissionCompleted.returnFromMissionComplete = false;
-            MissionCompleted.rateUsCounter = 0;
-            _MainMenu.isFadeIn = false;
-            MissionsMenu.isFadeIn = false;
-            MissionManager.headshotCounter = 0;
-
             var errors = new List<string>();
             var options = CommandLineOptions.Parse(["--headless", "--data-dir", data.FullName, "--mission", "1"]);
             var world = GameBootstrap.CreateWorld(options, data.FullName, errors.Add);

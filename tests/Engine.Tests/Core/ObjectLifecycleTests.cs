@@ -106,6 +106,33 @@ public class ObjectLifecycleTests
         }
     }
 
+    private sealed class Tally
+    {
+        public int Count;
+    }
+
+    [Fact]
+    public void Run_state_is_made_once_per_world_lasts_through_scene_loads_and_a_new_world_starts_without_it()
+    {
+        var world = new World();
+        world.Scenes.Register(new SceneOf("first"));
+        world.Scenes.Register(new SceneOf("second"));
+        world.Scenes.LoadSceneNow(0);
+        var made = 0;
+        Tally Make(World w)
+        {
+            made++;
+            return new Tally();
+        }
+
+        world.RunState(Make).Count = 3;
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(3, world.RunState(Make).Count);
+        Assert.Equal(1, made);
+        Assert.Equal(0, new World().RunState(Make).Count);
+    }
+
     [Fact]
     public void A_scene_load_asked_for_in_a_frame_happens_at_its_end_and_keeps_survivors()
     {

@@ -4,10 +4,10 @@ using Clockwork.Game.Ads;
 namespace Clockwork.Game.Tests.Ads;
 
 /// <summary>
-/// A fresh process's ad state over a house network in a bare world: answers after 0.5 s, initialisation
+/// A new run's ad state over a house network in a bare world: answers after 0.5 s, initialisation
 /// after 0.1 s, a 3-second rewarded countdown. Frames are stepped at 60 Hz on the world's own clock.
 /// </summary>
-public sealed class AdsFixture : IDisposable
+public sealed class AdsFixture
 {
     public const double Latency = 0.5;
     public const double RewardSeconds = 3;
@@ -17,10 +17,13 @@ public sealed class AdsFixture : IDisposable
 
     public AdsFixture(HouseAdSettings? settings = null)
     {
-        ResetProcessState();
         Network = new HouseAdNetwork(World, settings ?? Settings());
-        AdsManager.Network = Network;
+        Ads.Network = Network;
     }
+
+    /// <summary>The run's ad service and remote switches.</summary>
+    public AdsManager Ads => World.Run.AdsManager;
+    public RemoteSwitches Switches => World.Run.RemoteConfiguration;
 
     public static HouseAdSettings Settings(params string[] unfilled) => new()
     {
@@ -30,20 +33,12 @@ public sealed class AdsFixture : IDisposable
         UnfilledUnits = unfilled.ToHashSet(),
     };
 
-    public static void ResetProcessState()
-    {
-        AdsManager.Reset();
-        RemoteConfiguration._adsEnabler = false;
-        RemoteConfiguration._liveAds = false;
-        RemoteConfiguration.Service = null;
-    }
-
     /// <summary>What the remote switches do with ads on: set the flags and start the service, then let every load answer.</summary>
     public void StartAds(bool live = false)
     {
-        RemoteConfiguration._adsEnabler = true;
-        RemoteConfiguration._liveAds = live;
-        AdsManager.InitializeAds();
+        Switches._adsEnabler = true;
+        Switches._liveAds = live;
+        Ads.InitializeAds();
         Run(0.1 + Latency + 0.1);
     }
 
@@ -62,6 +57,4 @@ public sealed class AdsFixture : IDisposable
         Assert.True(close.GetComponent<Engine.UI.Button>()!.Click());
         World.Step(1.0 / 60);
     }
-
-    public void Dispose() => ResetProcessState();
 }

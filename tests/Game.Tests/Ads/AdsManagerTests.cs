@@ -4,52 +4,49 @@ using Clockwork.Game.Ads;
 
 namespace Clockwork.Game.Tests.Ads;
 
-[Collection(ProcessWideState.Name)]
-public sealed class AdsManagerTests : IDisposable
+public sealed class AdsManagerTests
 {
     private AdsFixture _ads = new();
 
-    public void Dispose() => _ads.Dispose();
-
-    public static TheoryData<string, Action> EveryOperation => new()
+    public static TheoryData<string, Action<AdsManager>> EveryOperation => new()
     {
-        { "ShowAppOpenAd", AdsManager.ShowAppOpenAd },
-        { "DestroyAppOpenAd", AdsManager.DestroyAppOpenAd },
-        { "ShowBanner1Ad", AdsManager.ShowBanner1Ad },
-        { "HideBanner1Ad", AdsManager.HideBanner1Ad },
-        { "DestroyBanner1Ad", AdsManager.DestroyBanner1Ad },
-        { "ShowBanner2Ad", AdsManager.ShowBanner2Ad },
-        { "HideBanner2Ad", AdsManager.HideBanner2Ad },
-        { "DestroyBanner2Ad", AdsManager.DestroyBanner2Ad },
-        { "ShowInterstitialAd", AdsManager.ShowInterstitialAd },
-        { "DestroyInterstitialAd", AdsManager.DestroyInterstitialAd },
-        { "ShowRewardedAd", AdsManager.ShowRewardedAd },
-        { "DestroyRewardedAd", AdsManager.DestroyRewardedAd },
+        { "ShowAppOpenAd", ads => ads.ShowAppOpenAd() },
+        { "DestroyAppOpenAd", ads => ads.DestroyAppOpenAd() },
+        { "ShowBanner1Ad", ads => ads.ShowBanner1Ad() },
+        { "HideBanner1Ad", ads => ads.HideBanner1Ad() },
+        { "DestroyBanner1Ad", ads => ads.DestroyBanner1Ad() },
+        { "ShowBanner2Ad", ads => ads.ShowBanner2Ad() },
+        { "HideBanner2Ad", ads => ads.HideBanner2Ad() },
+        { "DestroyBanner2Ad", ads => ads.DestroyBanner2Ad() },
+        { "ShowInterstitialAd", ads => ads.ShowInterstitialAd() },
+        { "DestroyInterstitialAd", ads => ads.DestroyInterstitialAd() },
+        { "ShowRewardedAd", ads => ads.ShowRewardedAd() },
+        { "DestroyRewardedAd", ads => ads.DestroyRewardedAd() },
     };
 
     [Theory]
     [MemberData(nameof(EveryOperation))]
-    public void Before_initialisation_every_operation_does_nothing(string _, Action operation)
+    public void Before_initialisation_every_operation_does_nothing(string _, Action<AdsManager> operation)
     {
-        RemoteConfiguration._adsEnabler = true;
-        operation();
-        operation();
+        _ads.Switches._adsEnabler = true;
+        operation(_ads.Ads);
+        operation(_ads.Ads);
         _ads.Run(1);
         Assert.Empty(_ads.Network.Requests);
         Assert.Empty(_ads.Network.Banners);
         Assert.Null(_ads.Network.Showing);
-        Assert.Equal("", AdsManager._interstitialAdId);
+        Assert.Equal("", _ads.Ads._interstitialAdId);
     }
 
     [Theory]
     [MemberData(nameof(EveryOperation))]
-    public void With_no_network_every_operation_does_nothing(string _, Action operation)
+    public void With_no_network_every_operation_does_nothing(string _, Action<AdsManager> operation)
     {
-        AdsManager.Network = null;
-        RemoteConfiguration._adsEnabler = true;
-        AdsManager.InitializeAds();
-        operation();
-        Assert.Null(AdsManager._interstitialAd);
+        _ads.Ads.Network = null;
+        _ads.Switches._adsEnabler = true;
+        _ads.Ads.InitializeAds();
+        operation(_ads.Ads);
+        Assert.Null(_ads.Ads._interstitialAd);
     }
 
     [Theory]
@@ -59,9 +56,9 @@ public sealed class AdsManagerTests : IDisposable
     {
         _ads.StartAds(live);
         Assert.Equal(units, _ads.Network.Requests);
-        Assert.NotNull(AdsManager._appOpenAd);
-        Assert.NotNull(AdsManager._interstitialAd);
-        Assert.NotNull(AdsManager._rewardedAd);
+        Assert.NotNull(_ads.Ads._appOpenAd);
+        Assert.NotNull(_ads.Ads._interstitialAd);
+        Assert.NotNull(_ads.Ads._rewardedAd);
         // banners show themselves once loaded; nobody asked for them
         Assert.True(_ads.Banner(AdPosition.Top)!.IsDisplayed);
         Assert.True(_ads.Banner(AdPosition.BottomRight)!.IsDisplayed);
@@ -71,8 +68,8 @@ public sealed class AdsManagerTests : IDisposable
     public void Live_ads_is_read_only_at_initialisation()
     {
         _ads.StartAds(live: false);
-        RemoteConfiguration._liveAds = true;
-        AdsManager.ShowInterstitialAd();
+        _ads.Switches._liveAds = true;
+        _ads.Ads.ShowInterstitialAd();
         _ads.PressClose();
         _ads.Run(1);
         Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
@@ -96,7 +93,7 @@ public sealed class AdsManagerTests : IDisposable
     public void Test_units_are_marked_as_test_ads_on_screen(bool live, string badge)
     {
         _ads.StartAds(live);
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         _ads.Run(0.1);
         foreach (var path in new[] { "HouseAds/FullScreen/Ad/Card/Badge/Label", "HouseAds/Banners/Banner/Badge/Label", "HouseAds/Banners/Rectangle/Badge/Label" })
             Assert.Equal(badge, _ads.World.FindPath(path)!.GetComponent<Text>()!.Value);
@@ -107,16 +104,16 @@ public sealed class AdsManagerTests : IDisposable
     {
         _ads.StartAds();
         var corner = _ads.Banner(AdPosition.BottomRight)!;
-        AdsManager.HideBanner2Ad();
+        _ads.Ads.HideBanner2Ad();
         Assert.False(corner.IsDisplayed);
-        AdsManager.ShowBanner2Ad();
+        _ads.Ads.ShowBanner2Ad();
         Assert.True(corner.IsDisplayed);
 
-        RemoteConfiguration._adsEnabler = false;
-        AdsManager.HideBanner2Ad();
-        AdsManager.DestroyBanner2Ad();
+        _ads.Switches._adsEnabler = false;
+        _ads.Ads.HideBanner2Ad();
+        _ads.Ads.DestroyBanner2Ad();
         Assert.True(corner.IsDisplayed);
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         _ads.Run(0.1);
         Assert.Null(_ads.Network.Showing);
     }
@@ -125,7 +122,7 @@ public sealed class AdsManagerTests : IDisposable
     public void A_closed_interstitial_reloads_and_a_second_show_waits_for_the_reload()
     {
         _ads.StartAds();
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         var first = _ads.Network.Showing;
         Assert.Equal(HouseAdFormat.Interstitial, first!.Format);
         Assert.False(first.CanShowAd());
@@ -133,10 +130,10 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Null(_ads.Network.Showing);
         Assert.True(first.IsDestroyed);
 
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         Assert.Null(_ads.Network.Showing);
         _ads.Run(AdsFixture.Latency + 0.05);
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         Assert.NotNull(_ads.Network.Showing);
         Assert.NotSame(first, _ads.Network.Showing);
     }
@@ -145,60 +142,58 @@ public sealed class AdsManagerTests : IDisposable
     public void Reloads_after_close_still_happen_with_ads_turned_off()
     {
         _ads.StartAds();
-        AdsManager.ShowAppOpenAd();
-        RemoteConfiguration._adsEnabler = false;
+        _ads.Ads.ShowAppOpenAd();
+        _ads.Switches._adsEnabler = false;
         var before = _ads.Network.Requests.Count;
         _ads.PressClose();
         _ads.Run(AdsFixture.Latency + 0.05);
         Assert.Equal(before + 1, _ads.Network.Requests.Count);
-        Assert.True(AdsManager._appOpenAd!.CanShowAd());
+        Assert.True(_ads.Ads._appOpenAd!.CanShowAd());
     }
 
     [Fact]
     public void An_ad_that_fails_to_show_is_replaced_at_once()
     {
         _ads.StartAds();
-        AdsManager.ShowAppOpenAd();
-        var interstitial = AdsManager._interstitialAd;
-        AdsManager.ShowInterstitialAd(); // the app-open ad covers the screen: this one cannot show
+        _ads.Ads.ShowAppOpenAd();
+        var interstitial = _ads.Ads._interstitialAd;
+        _ads.Ads.ShowInterstitialAd(); // the app-open ad covers the screen: this one cannot show
         _ads.Run(0.05);
         Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
-        Assert.Null(AdsManager._interstitialAd);
+        Assert.Null(_ads.Ads._interstitialAd);
         _ads.Run(AdsFixture.Latency);
-        Assert.NotSame(interstitial, AdsManager._interstitialAd);
+        Assert.NotSame(interstitial, _ads.Ads._interstitialAd);
         Assert.Equal(HouseAdFormat.AppOpen, _ads.Network.Showing!.Format);
     }
 
-    public static TheoryData<string, Action, Func<object?>> FullScreenSlots => new()
+    public static TheoryData<string, Action<AdsManager>, Func<AdsManager, object?>> FullScreenSlots => new()
     {
-        { HouseAdNetwork.SampleAppOpenUnit, AdsManager.ShowAppOpenAd, () => AdsManager._appOpenAd },
-        { HouseAdNetwork.SampleInterstitialUnit, AdsManager.ShowInterstitialAd, () => AdsManager._interstitialAd },
-        { HouseAdNetwork.SampleRewardedUnit, AdsManager.ShowRewardedAd, () => AdsManager._rewardedAd },
+        { HouseAdNetwork.SampleAppOpenUnit, ads => ads.ShowAppOpenAd(), ads => ads._appOpenAd },
+        { HouseAdNetwork.SampleInterstitialUnit, ads => ads.ShowInterstitialAd(), ads => ads._interstitialAd },
+        { HouseAdNetwork.SampleRewardedUnit, ads => ads.ShowRewardedAd(), ads => ads._rewardedAd },
     };
 
     [Theory]
     [MemberData(nameof(FullScreenSlots))]
-    public void A_failed_load_leaves_the_slot_empty_for_the_run(string unit, Action show, Func<object?> held)
+    public void A_failed_load_leaves_the_slot_empty_for_the_run(string unit, Action<AdsManager> show, Func<AdsManager, object?> held)
     {
-        _ads.Dispose();
         _ads = new AdsFixture(AdsFixture.Settings(unit));
         _ads.StartAds();
-        Assert.Null(held());
-        show();
+        Assert.Null(held(_ads.Ads));
+        show(_ads.Ads);
         _ads.Run(5);
         Assert.Null(_ads.Network.Showing);
         Assert.Equal(1, _ads.Network.Requests.Count(r => r == unit)); // no retry
         // the other slots are not affected
-        Assert.Equal(2, new object?[] { AdsManager._appOpenAd, AdsManager._interstitialAd, AdsManager._rewardedAd }.Count(a => a != null));
+        Assert.Equal(2, new object?[] { _ads.Ads._appOpenAd, _ads.Ads._interstitialAd, _ads.Ads._rewardedAd }.Count(a => a != null));
     }
 
     [Fact]
     public void A_failed_banner_load_leaves_its_place_empty()
     {
-        _ads.Dispose();
         _ads = new AdsFixture(AdsFixture.Settings(HouseAdNetwork.SampleBannerUnit));
         _ads.StartAds();
-        AdsManager.ShowBanner1Ad();
+        _ads.Ads.ShowBanner1Ad();
         Assert.All(_ads.Network.Banners, b => Assert.False(b.IsDisplayed));
         Assert.Null(_ads.World.FindPath("HouseAds/Banners/Banner"));
     }
@@ -208,10 +203,10 @@ public sealed class AdsManagerTests : IDisposable
     {
         _ads.StartAds();
         var banner = _ads.Banner(AdPosition.Top)!;
-        var interstitial = (HouseFullScreenAd)AdsManager._interstitialAd!;
-        AdsManager.InitializeAds();
+        var interstitial = (HouseFullScreenAd)_ads.Ads._interstitialAd!;
+        _ads.Ads.InitializeAds();
         _ads.Run(0.15);
-        AdsManager.InitializeAds(); // a second response while the first reload is still loading
+        _ads.Ads.InitializeAds(); // a second response while the first reload is still loading
         _ads.Run(2);
         Assert.True(interstitial.IsDestroyed);
         Assert.True(banner.IsDestroyed);
@@ -225,7 +220,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         _ads.StartAds();
         _ads.World.Pointer.Locked = true;
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         _ads.Run(0.05);
         Assert.False(_ads.World.Pointer.Locked);
         Assert.True(_ads.World.Pointer.Visible);

@@ -6,12 +6,10 @@ using Clockwork.Game.Ads;
 
 namespace Clockwork.Game.Tests.Ads;
 
-[Collection(ProcessWideState.Name)]
-public sealed class HouseOverlayTests : IDisposable
+public sealed class HouseOverlayTests
 {
     private readonly AdsFixture _ads = new();
 
-    public void Dispose() => _ads.Dispose();
 
     private sealed class SceneWithButton(string name) : ISceneBuilder
     {
@@ -49,7 +47,7 @@ public sealed class HouseOverlayTests : IDisposable
         _ads.Run(0.1);
         Assert.Equal("b", _ads.World.ActiveScene.Name);
         Assert.NotNull(_ads.World.FindPath("HouseAds/Banners/Banner"));
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         _ads.Run(0.1);
         Assert.NotNull(_ads.World.Find("Ad"));
     }
@@ -64,7 +62,7 @@ public sealed class HouseOverlayTests : IDisposable
         ClickAt(new Vector2(960, 540));
         Assert.Equal(1, SceneWithButton.Pressed); // banners take no clicks; nothing covers the middle
 
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         _ads.Run(0.05);
         ClickAt(new Vector2(960, 540));
         Assert.Equal(1, SceneWithButton.Pressed);

@@ -3,14 +3,13 @@ using Clockwork.Game.Ads;
 
 namespace Clockwork.Game.Tests.Ads;
 
-[Collection(ProcessWideState.Name)]
 public sealed class RemoteConfigurationTests : IDisposable
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(8);
 
-    private readonly AdsFixture _ads = new();
+    private AdsFixture _ads = new();
     private readonly ManualClock _clock = new();
-    private readonly HttpService _http;
+    private HttpService _http;
     private readonly string _dataDir = Directory.CreateTempSubdirectory("clockwork-remote-").FullName;
     private readonly List<ConfigResponse> _responses = new();
     private readonly List<IDisposable> _servers = new();
@@ -21,7 +20,6 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         _http.Dispose();
         foreach (var s in _servers) s.Dispose();
-        _ads.Dispose();
         Directory.Delete(_dataDir, recursive: true);
     }
 
@@ -39,7 +37,7 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         var client = new RemoteConfigClient(_http, _ads.World.Post, address, CacheFile, RemoteConfigClient.DefaultLimits with { Deadline = Deadline });
         client.FetchCompleted += _responses.Add;
-        RemoteConfiguration.Service = client;
+        _ads.Switches.Service = client;
         _ads.World.CreateObject("RemoteConfiguration").AddComponent<RemoteConfiguration>();
         Assert.Empty(_responses); // the frame that made it is not held up
         whileRunning?.Invoke();
@@ -56,12 +54,12 @@ public sealed class RemoteConfigurationTests : IDisposable
 
     private void AssertNoAds()
     {
-        Assert.False(RemoteConfiguration._adsEnabler);
+        Assert.False(_ads.Switches._adsEnabler);
         Assert.Equal(0, _ads.Network.Initializations);
         Assert.Empty(_ads.Network.Requests);
-        AdsManager.ShowBanner1Ad();
-        AdsManager.ShowInterstitialAd();
-        AdsManager.ShowRewardedAd();
+        _ads.Ads.ShowBanner1Ad();
+        _ads.Ads.ShowInterstitialAd();
+        _ads.Ads.ShowRewardedAd();
         _ads.Run(0.1);
         Assert.Null(_ads.Network.Showing);
         Assert.Empty(_ads.Network.Banners);
@@ -76,12 +74,12 @@ public sealed class RemoteConfigurationTests : IDisposable
         var server = Serve(document);
         var response = Fetch(server.Address);
         Assert.Equal(ConfigOrigin.Remote, response.requestOrigin);
-        Assert.True(RemoteConfiguration._adsEnabler);
-        Assert.Equal(live, RemoteConfiguration._liveAds);
+        Assert.True(_ads.Switches._adsEnabler);
+        Assert.Equal(live, _ads.Switches._liveAds);
         Assert.Equal(1, _ads.Network.Initializations);
-        Assert.Equal(interstitialUnit, AdsManager._interstitialAdId);
+        Assert.Equal(interstitialUnit, _ads.Ads._interstitialAdId);
         Assert.True(_ads.Banner(AdPosition.Top)!.IsDisplayed);
-        AdsManager.ShowInterstitialAd();
+        _ads.Ads.ShowInterstitialAd();
         Assert.Equal(!live, _ads.Network.Showing!.IsTestAd);
         Assert.True(File.Exists(CacheFile));
     }
@@ -107,8 +105,10 @@ public sealed class RemoteConfigurationTests : IDisposable
         var good = Serve("""{"Ads_Enabler_android": true}""");
         Fetch(good.Address);
         Assert.True(File.Exists(CacheFile));
-        AdsFixture.ResetProcessState();
-        AdsManager.Network = _ads.Network;
+        // a new start of the game: a new world, its ads off until a remote answer says otherwise
+        _ads = new AdsFixture();
+        _http.Dispose();
+        _http = new HttpService(_ads.World.Post, _clock);
         var initialisations = _ads.Network.Initializations;
         _responses.Clear();
 
@@ -120,7 +120,7 @@ public sealed class RemoteConfigurationTests : IDisposable
         }
         var response = Fetch(address);
         Assert.Equal(ConfigOrigin.Cached, response.requestOrigin);
-        Assert.False(RemoteConfiguration._adsEnabler);
+        Assert.False(_ads.Switches._adsEnabler);
         Assert.Equal(initialisations, _ads.Network.Initializations);
     }
 

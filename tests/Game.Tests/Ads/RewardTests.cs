@@ -2,13 +2,10 @@ using Clockwork.Game.Ads;
 
 namespace Clockwork.Game.Tests.Ads;
 
-[Collection(ProcessWideState.Name)]
-public sealed class RewardTests : IDisposable
+public sealed class RewardTests
 {
     private readonly AdsFixture _ads = new();
     private readonly List<string> _paid = new();
-
-    public void Dispose() => _ads.Dispose();
 
     private sealed class Receiver(string name, List<string> paid)
     {
@@ -20,11 +17,11 @@ public sealed class RewardTests : IDisposable
     {
         var a = new Receiver("a", _paid);
         var b = new Receiver("b", _paid);
-        AdsManager._rewardedAdReward += a.Pay;
-        AdsManager._rewardedAdReward += b.Pay;
-        AdsManager._rewardedAdReward += a.Pay;
+        _ads.Ads._rewardedAdReward += a.Pay;
+        _ads.Ads._rewardedAdReward += b.Pay;
+        _ads.Ads._rewardedAdReward += a.Pay;
         _ads.StartAds();
-        AdsManager.ShowRewardedAd();
+        _ads.Ads.ShowRewardedAd();
         _ads.Run(AdsFixture.RewardSeconds - 0.1);
         Assert.Empty(_paid);
         _ads.Run(0.2);
@@ -37,14 +34,14 @@ public sealed class RewardTests : IDisposable
     public void A_skipped_rewarded_ad_pays_nothing_and_the_handler_waits_for_the_next_one()
     {
         var a = new Receiver("a", _paid);
-        AdsManager._rewardedAdReward += a.Pay;
+        _ads.Ads._rewardedAdReward += a.Pay;
         _ads.StartAds();
-        AdsManager.ShowRewardedAd();
+        _ads.Ads.ShowRewardedAd();
         _ads.Run(1);
         _ads.PressClose();
         Assert.Empty(_paid);
         _ads.Run(AdsFixture.Latency + 0.05);
-        AdsManager.ShowRewardedAd();
+        _ads.Ads.ShowRewardedAd();
         _ads.Run(AdsFixture.RewardSeconds + 0.1);
         Assert.Equal(["a"], _paid);
     }
@@ -55,15 +52,15 @@ public sealed class RewardTests : IDisposable
         var a = new Receiver("a", _paid);
         var b = new Receiver("b", _paid);
         var otherA = new Receiver("a", _paid);
-        AdsManager._rewardedAdReward += a.Pay;
-        AdsManager._rewardedAdReward += b.Pay;
-        AdsManager._rewardedAdReward += a.Pay;
-        AdsManager._rewardedAdReward -= a.Pay;
-        Assert.Equal<AdsManager.RewardedAdReward>([a.Pay, b.Pay], AdsManager.RewardHandlers);
-        AdsManager._rewardedAdReward -= otherA.Pay; // same operation, another receiver: not equal
-        AdsManager._rewardedAdReward -= a.Pay;
-        AdsManager._rewardedAdReward -= a.Pay; // nothing left to remove
-        Assert.Equal<AdsManager.RewardedAdReward>([b.Pay], AdsManager.RewardHandlers);
+        _ads.Ads._rewardedAdReward += a.Pay;
+        _ads.Ads._rewardedAdReward += b.Pay;
+        _ads.Ads._rewardedAdReward += a.Pay;
+        _ads.Ads._rewardedAdReward -= a.Pay;
+        Assert.Equal<AdsManager.RewardedAdReward>([a.Pay, b.Pay], _ads.Ads.RewardHandlers);
+        _ads.Ads._rewardedAdReward -= otherA.Pay; // same operation, another receiver: not equal
+        _ads.Ads._rewardedAdReward -= a.Pay;
+        _ads.Ads._rewardedAdReward -= a.Pay; // nothing left to remove
+        Assert.Equal<AdsManager.RewardedAdReward>([b.Pay], _ads.Ads.RewardHandlers);
     }
 
     [Fact]
@@ -73,13 +70,13 @@ public sealed class RewardTests : IDisposable
         void First()
         {
             _paid.Add("first");
-            AdsManager._rewardedAdReward -= First;
-            AdsManager._rewardedAdReward += late.Pay;
+            _ads.Ads._rewardedAdReward -= First;
+            _ads.Ads._rewardedAdReward += late.Pay;
         }
-        AdsManager._rewardedAdReward += First;
-        AdsManager.RaiseRewardedAdReward();
+        _ads.Ads._rewardedAdReward += First;
+        _ads.Ads.RaiseRewardedAdReward();
         Assert.Equal(["first"], _paid);
-        AdsManager.RaiseRewardedAdReward();
+        _ads.Ads.RaiseRewardedAdReward();
         Assert.Equal(["first", "late"], _paid);
     }
 
@@ -87,10 +84,10 @@ public sealed class RewardTests : IDisposable
     public void A_reward_with_no_handler_does_nothing()
     {
         _ads.StartAds();
-        AdsManager.ShowRewardedAd();
+        _ads.Ads.ShowRewardedAd();
         _ads.Run(AdsFixture.RewardSeconds + 0.1);
         _ads.PressClose();
-        Assert.Empty(AdsManager.RewardHandlers);
+        Assert.Empty(_ads.Ads.RewardHandlers);
     }
 
     [Fact]
@@ -100,13 +97,13 @@ public sealed class RewardTests : IDisposable
         var receivers = Enumerable.Range(0, threads).Select(i => new Receiver(i.ToString(), _paid)).ToArray();
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
-            for (var n = 0; n < each; n++) AdsManager._rewardedAdReward += receivers[i].Pay;
+            for (var n = 0; n < each; n++) _ads.Ads._rewardedAdReward += receivers[i].Pay;
         });
-        Assert.Equal(threads * each, AdsManager.RewardHandlers.Count);
+        Assert.Equal(threads * each, _ads.Ads.RewardHandlers.Count);
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
-            for (var n = 0; n < each - 1; n++) AdsManager._rewardedAdReward -= receivers[i].Pay;
+            for (var n = 0; n < each - 1; n++) _ads.Ads._rewardedAdReward -= receivers[i].Pay;
         });
-        Assert.Equal(threads, AdsManager.RewardHandlers.Count);
+        Assert.Equal(threads, _ads.Ads.RewardHandlers.Count);
     }
 }

@@ -53,13 +53,11 @@ public static class ResourceWalk
     }
 }
 
-[Collection(MenuStateCollection.Name)]
 public class MenuResourceWalkTests
 {
     [Fact]
     public void The_loading_scene_and_every_menu_panel_load_only_paths_that_exist()
     {
-        MenuFixture.ResetClassWideState();
         var (world, missed) = ResourceWalk.NewWorld();
         world.Scenes.LoadSceneNow(0);
         // the loading scene moves on to the menus by itself
@@ -68,13 +66,12 @@ public class MenuResourceWalkTests
         Assert.Equal(1, world.ActiveScene.BuildIndex);
         ResourceWalk.Seconds(world, 1);
         // the shop opens on the weapon picked in the inventory; a panel opened on its own needs that pick made
-        Game.Menus.InventoryMenu.weaponId = 3;
+        world.Run.InventoryMenu.weaponId = 3;
         ResourceWalk.OpenEachPanel(world, world.FindPath("Canvas")!);
         Assert.Empty(missed);
     }
 }
 
-[Collection(MissionCollection.Name)]
 public class MissionResourceWalkTests
 {
     [Theory]
@@ -88,7 +85,6 @@ public class MissionResourceWalkTests
     {
         var (world, missed) = ResourceWalk.NewWorld();
         ProfileKeys.MissionId.Set(world.Prefs, missionId);
-        GameMenu.autoFire = false;
         world.Scenes.LoadSceneNow(2);
         // the briefing, the start call, a few shots and a grenade, then each panel of the canvas
         ResourceWalk.Seconds(world, 4);

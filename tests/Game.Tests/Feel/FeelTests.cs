@@ -17,7 +17,6 @@ using Clockwork.Kit;
 namespace Clockwork.Game.Tests.Feel;
 
 /// <summary>The game's finish: volume settings in the mixer, music, button sounds and looks, subtitles, coins, the guns in hand.</summary>
-[Collection(MenuStateCollection.Name)]
 public class FeelTests
 {
     private const double Frame = 1.0 / 60;
@@ -83,7 +82,6 @@ public class FeelTests
     [Fact]
     public void The_menu_scene_loops_its_music_on_the_music_channel()
     {
-        MenuFixture.ResetClassWideState();
         var world = new World();
         GameScenes.RegisterAll(world);
         world.Scenes.LoadSceneNow(1);

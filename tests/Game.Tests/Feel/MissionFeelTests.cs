@@ -6,7 +6,6 @@ using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.Feel;
 
-[Collection(MissionCollection.Name)]
 public class MissionFeelTests
 {
     [Fact]

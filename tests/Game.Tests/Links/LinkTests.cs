@@ -1,75 +1,68 @@
 using System.Diagnostics;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Promo;
-using Clockwork.Game.Tests.Ads;
 
 namespace Clockwork.Game.Tests.Links;
 
-[Collection(ProcessWideState.Name)]
-public sealed class AGameUtilsTests : IDisposable
+public sealed class AGameUtilsTests
 {
     private readonly RecordingOpener _opener = new();
+    private readonly AGameUtils _links;
 
     public AGameUtilsTests()
     {
-        AGameUtils.Apply(LinkSettings.BuiltIn);
-        AGameUtils.Opener = _opener;
-    }
-
-    public void Dispose()
-    {
-        AGameUtils.Apply(LinkSettings.BuiltIn);
-        AGameUtils.Opener = null;
+        _links = new Engine.Core.World().Run.AGameUtils;
+        _links.Opener = _opener;
     }
 
     private static readonly LinkSettings Ours = LinkSettings.BuiltIn;
 
-    public static TheoryData<string, Action, string> Operations => new()
+    public static TheoryData<string, Action<AGameUtils>, string> Operations => new()
     {
-        { "rateUsLink", AGameUtils.rateUsLink, Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.PackageId + "&hl=en" },
-        { "moreAppsLink", AGameUtils.moreAppsLink, Ours.StoreWebAddress + "/store/apps/developer?id=" + Uri.EscapeDataString(Ours.DeveloperId) },
-        { "app_1", AGameUtils.app_1, Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.OtherTitle1PackageId },
-        { "app_2", AGameUtils.app_2, Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.OtherTitle2PackageId },
-        { "app_3", AGameUtils.app_3, "" },
-        { "app_4", AGameUtils.app_4, "" },
-        { "app_5", AGameUtils.app_5, "" },
-        { "app_6", AGameUtils.app_6, "" },
-        { "advertisement_URL_Open", AGameUtils.advertisement_URL_Open, "" },
-        { "privacy_policy", AGameUtils.privacy_policy, "" },
-        { "facebook_open", AGameUtils.facebook_open, "" },
+        { "rateUsLink", links => links.rateUsLink(), Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.PackageId + "&hl=en" },
+        { "moreAppsLink", links => links.moreAppsLink(), Ours.StoreWebAddress + "/store/apps/developer?id=" + Uri.EscapeDataString(Ours.DeveloperId) },
+        { "app_1", links => links.app_1(), Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.OtherTitle1PackageId },
+        { "app_2", links => links.app_2(), Ours.StoreWebAddress + "/store/apps/details?id=" + Ours.OtherTitle2PackageId },
+        { "app_3", links => links.app_3(), "" },
+        { "app_4", links => links.app_4(), "" },
+        { "app_5", links => links.app_5(), "" },
+        { "app_6", links => links.app_6(), "" },
+        { "advertisement_URL_Open", links => links.advertisement_URL_Open(), "" },
+        { "privacy_policy", links => links.privacy_policy(), "" },
+        { "facebook_open", links => links.facebook_open(), "" },
     };
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Each_operation_passes_its_built_in_address_unchanged(string _, Action operation, string expected)
+    public void Each_operation_passes_its_built_in_address_unchanged(string _, Action<AGameUtils> operation, string expected)
     {
-        operation();
+        operation(_links);
         Assert.Equal([expected], _opener.Opened);
     }
 
     [Fact]
     public void The_rate_link_joins_the_settings_of_the_moment_without_separators()
     {
-        AGameUtils.PACKAGE_NAME = "org.example.other";
-        AGameUtils.STORE_DETAILS_URL = "https://shop.example/d?id=";
-        AGameUtils.rateUsLink();
-        AGameUtils.app_3_URL = "https://example.org/three";
-        AGameUtils.app_3();
+        _links.PACKAGE_NAME = "org.example.other";
+        _links.STORE_DETAILS_URL = "https://shop.example/d?id=";
+        _links.rateUsLink();
+        _links.app_3_URL = "https://example.org/three";
+        _links.app_3();
         Assert.Equal(["https://shop.example/d?id=org.example.other&hl=en", "https://example.org/three"], _opener.Opened);
     }
 
     [Fact]
     public void Every_built_in_address_that_is_set_is_one_the_opener_accepts()
     {
-        foreach (var address in new[] { AGameUtils.MORE_APPS_URL, AGameUtils.app_1_URL, AGameUtils.app_2_URL, AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME + "&hl=en" })
+        foreach (var address in new[] { _links.MORE_APPS_URL, _links.app_1_URL, _links.app_2_URL, _links.STORE_DETAILS_URL + _links.PACKAGE_NAME + "&hl=en" })
             Assert.Equal(address, AddressOpener.Accept(address));
     }
 
     [Fact]
     public void With_no_opener_set_nothing_happens()
     {
-        AGameUtils.Opener = null;
-        AGameUtils.rateUsLink();
+        _links.Opener = null;
+        _links.rateUsLink();
         Assert.Empty(_opener.Opened);
     }
 

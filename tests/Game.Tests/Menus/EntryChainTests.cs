@@ -6,7 +6,6 @@ using Clockwork.Game.Results;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class EntryChainTests
 {
     [Fact]
@@ -57,11 +56,11 @@ public class EntryChainTests
             ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
             ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
         }, open: false);
-        MissionCompleted.returnFromMissionComplete = true;
+        f.Run.MissionCompleted.returnFromMissionComplete = true;
         f.Open();
 
         Assert.Equal("MissionsMenu", f.ActivePanel);
-        Assert.False(MissionCompleted.returnFromMissionComplete);
+        Assert.False(f.Run.MissionCompleted.returnFromMissionComplete);
         Assert.True(f.Panels.Missions.GetComponent<Engine.Animation.Animation>()!.IsPlaying(MenuParts.FadeInClip));
     }
 
@@ -77,12 +76,12 @@ public class EntryChainTests
         f.Tap("MainMenu/Wallet/Rewards");
 
         Assert.Equal("RewardsMenu", f.ActivePanel);
-        Assert.True(_MainMenu.mainMenuToRewardsMenu);
+        Assert.True(f.Run.MainMenu.mainMenuToRewardsMenu);
         Assert.True(f.Rewards.back.Interactable);
 
         f.Key(Key.Escape); // Back, without fade
         Assert.Equal("MainMenu", f.ActivePanel);
-        Assert.False(_MainMenu.mainMenuToRewardsMenu);
+        Assert.False(f.Run.MainMenu.mainMenuToRewardsMenu);
         Assert.False(f.Panels.Main.GetComponent<Engine.Animation.Animation>()!.IsPlaying());
     }
 

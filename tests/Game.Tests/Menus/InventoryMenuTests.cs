@@ -1,3 +1,4 @@
+using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
@@ -6,7 +7,6 @@ using Clockwork.Game.Menus;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class InventoryMenuTests
 {
     private static readonly string[] Sprites =
@@ -62,7 +62,7 @@ public class InventoryMenuTests
         f.Tap("InventoryMenu/Header/Back");
         f.Advance(0.2);
         Assert.Equal("MainMenu", f.ActivePanel);
-        Assert.Null(InventoryMenu.inventoryId);
+        Assert.Null(f.Run.InventoryMenu.inventoryId);
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class InventoryMenuTests
         f.Tap("InventoryMenu/InventoryItems/GadgetsPage/Grenade1");
         Assert.Equal(0, ProfileKeys.Grenade.Get(f.Prefs)); // no ad network: nothing is paid by the press
 
-        AdsManager.RaiseRewardedAdReward();
-        AdsManager.RaiseRewardedAdReward(); // the handler took itself away after the first reward
+        f.Run.AdsManager.RaiseRewardedAdReward();
+        f.Run.AdsManager.RaiseRewardedAdReward(); // the handler took itself away after the first reward
         Assert.Equal(1, ProfileKeys.Grenade.Get(f.Prefs));
         foreach (var item in new[] { "Grenade1", "Grenade2", "Grenade3" }) Assert.Equal("OWNED 1", CountOf(f, item));
         Assert.Equal("OWNED 0", CountOf(f, "Adrenaline1"));
@@ -126,9 +126,9 @@ public class InventoryMenuTests
         f.Tap("InventoryMenu/InventoryItems/GadgetsPage/Grenade1");
         f.Tap("InventoryMenu/InventoryItems/GadgetsPage/Grenade1");
 
-        AdsManager.RaiseRewardedAdReward();
+        f.Run.AdsManager.RaiseRewardedAdReward();
         Assert.Equal((1, 2), (ProfileKeys.Adrenaline.Get(f.Prefs), ProfileKeys.Grenade.Get(f.Prefs)));
-        AdsManager.RaiseRewardedAdReward();
+        f.Run.AdsManager.RaiseRewardedAdReward();
         Assert.Equal((1, 2), (ProfileKeys.Adrenaline.Get(f.Prefs), ProfileKeys.Grenade.Get(f.Prefs)));
     }
 
@@ -141,13 +141,12 @@ public class InventoryMenuTests
         Assert.Equal("InventoryMenu", f.ActivePanel); // fading out
         f.Advance(0.1);
         Assert.Equal("WeaponsMenu", f.ActivePanel);
-        Assert.Equal((9, 9), (InventoryMenu.weaponId, f.Weapons.weaponId));
+        Assert.Equal((9, 9), (f.Run.InventoryMenu.weaponId, f.Weapons.weaponId));
         Assert.Equal("AK-47 DEEP VENTURE", f.Weapons.weaponName.Value);
     }
 }
 
 /// <summary>The reward event of the ad service: registrations, removals and raising, with plain handlers.</summary>
-[Collection(MenuStateCollection.Name)]
 public class RewardedAdEventTests
 {
     private sealed class Counter
@@ -159,46 +158,30 @@ public class RewardedAdEventTests
     [Fact]
     public void Two_registrations_run_twice_one_removal_takes_one_and_a_handler_added_while_paying_waits_for_the_next()
     {
+        var ads = new World().Run.AdsManager;
         var a = new Counter();
         var late = new Counter();
-        AdsManager._rewardedAdReward += a.Handle;
-        AdsManager._rewardedAdReward += a.Handle;
-        AdsManager.RewardedAdReward adder = () => AdsManager._rewardedAdReward += late.Handle;
-        AdsManager._rewardedAdReward += adder;
-        try
-        {
-            AdsManager.RaiseRewardedAdReward();
-            Assert.Equal((2, 0), (a.Calls, late.Calls));
+        ads._rewardedAdReward += a.Handle;
+        ads._rewardedAdReward += a.Handle;
+        AdsManager.RewardedAdReward adder = () => ads._rewardedAdReward += late.Handle;
+        ads._rewardedAdReward += adder;
+        ads.RaiseRewardedAdReward();
+        Assert.Equal((2, 0), (a.Calls, late.Calls));
 
-            AdsManager._rewardedAdReward -= a.Handle;
-            AdsManager._rewardedAdReward -= adder;
-            AdsManager.RaiseRewardedAdReward();
-            Assert.Equal((3, 1), (a.Calls, late.Calls));
-        }
-        finally
-        {
-            AdsManager._rewardedAdReward -= a.Handle;
-            AdsManager._rewardedAdReward -= late.Handle;
-            AdsManager._rewardedAdReward -= adder;
-        }
+        ads._rewardedAdReward -= a.Handle;
+        ads._rewardedAdReward -= adder;
+        ads.RaiseRewardedAdReward();
+        Assert.Equal((3, 1), (a.Calls, late.Calls));
     }
 
     [Fact]
     public void A_failing_handler_does_not_keep_the_others_from_being_paid()
     {
+        var ads = new World().Run.AdsManager;
         var paid = new Counter();
-        AdsManager.RewardedAdReward failing = () => throw new InvalidOperationException("boom");
-        AdsManager._rewardedAdReward += failing;
-        AdsManager._rewardedAdReward += paid.Handle;
-        try
-        {
-            Assert.Throws<AggregateException>(AdsManager.RaiseRewardedAdReward);
-            Assert.Equal(1, paid.Calls);
-        }
-        finally
-        {
-            AdsManager._rewardedAdReward -= failing;
-            AdsManager._rewardedAdReward -= paid.Handle;
-        }
+        ads._rewardedAdReward += () => throw new InvalidOperationException("boom");
+        ads._rewardedAdReward += paid.Handle;
+        Assert.Throws<AggregateException>(ads.RaiseRewardedAdReward);
+        Assert.Equal(1, paid.Calls);
     }
 }

@@ -8,7 +8,6 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class MainMenuTests
 {
     private sealed class RecordingOpener : IAddressOpener
@@ -100,8 +99,8 @@ public class MainMenuTests
         f.Main.OnButtonClick(f.ButtonAt("MainMenu/LoadoutGroup/Store"));
         f.Advance(0.3);
         Assert.Equal("SettingsMenu", f.ActivePanel);
-        Assert.Null(InventoryMenu.inventoryId);
-        Assert.False(InventoryMenu.isFadeIn);
+        Assert.Null(f.Run.InventoryMenu.inventoryId);
+        Assert.False(f.Run.InventoryMenu.isFadeIn);
     }
 
     [Theory]
@@ -129,23 +128,15 @@ public class MainMenuTests
     public void Rate_and_more_open_the_store_pages_and_leave_the_menu_as_it_was()
     {
         var opener = new RecordingOpener();
-        var previous = AGameUtils.Opener;
-        AGameUtils.Opener = opener;
-        try
-        {
-            using var f = AtMainMenu();
-            f.Tap("MainMenu/BottomBar/Rate");
-            f.Tap("MainMenu/BottomBar/More");
-            f.Advance(0.5);
-            Assert.Equal("MainMenu", f.ActivePanel);
-            Assert.Equal(2, opener.Opened.Count);
-            Assert.Equal(AGameUtils.STORE_DETAILS_URL + AGameUtils.PACKAGE_NAME, opener.Opened[0]);
-            Assert.Matches(@"^https://[^/]+/store/apps/details\?id=[\w.]+$", opener.Opened[0]);
-            Assert.Matches(@"^https://[^/]+/store/apps/developer\?id=\S+$", opener.Opened[1]);
-        }
-        finally
-        {
-            AGameUtils.Opener = previous;
-        }
+        using var f = AtMainMenu();
+        f.Run.AGameUtils.Opener = opener;
+        f.Tap("MainMenu/BottomBar/Rate");
+        f.Tap("MainMenu/BottomBar/More");
+        f.Advance(0.5);
+        Assert.Equal("MainMenu", f.ActivePanel);
+        Assert.Equal(2, opener.Opened.Count);
+        Assert.Equal(f.Run.AGameUtils.STORE_DETAILS_URL + f.Run.AGameUtils.PACKAGE_NAME, opener.Opened[0]);
+        Assert.Matches(@"^https://[^/]+/store/apps/details\?id=[\w.]+$", opener.Opened[0]);
+        Assert.Matches(@"^https://[^/]+/store/apps/developer\?id=\S+$", opener.Opened[1]);
     }
 }

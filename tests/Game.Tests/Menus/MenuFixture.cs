@@ -11,13 +11,6 @@ using Clockwork.Game.Results;
 
 namespace Clockwork.Game.Tests.Menus;
 
-/// <summary>The menus keep class-wide flags, so their tests never run alongside each other or anything else.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MenuStateCollection
-{
-    public const string Name = "menu class-wide state";
-}
-
 /// <summary>
 /// The menu scene's panels as the game lays them out, in a world with a fixed date and a memory profile,
 /// loaded as build index 1 between a stand-in loading scene and a stand-in mission scene. The generated art
@@ -48,7 +41,6 @@ internal sealed class MenuFixture : IDisposable
     /// <param name="sprites">Pictures to register at these paths (small plain ones), to see which the panels choose.</param>
     public MenuFixture(Action<IPreferenceStore>? profile = null, DateOnly? today = null, IEnumerable<string>? sprites = null, bool open = true)
     {
-        ResetClassWideState();
         Date = new FixedDateService(today ?? FirstDay);
         World.Date = Date;
         foreach (var path in sprites ?? []) World.Resources.Register(path, new Sprite(path, new PixelImage(4, 4)));
@@ -59,7 +51,7 @@ internal sealed class MenuFixture : IDisposable
         if (open) Open();
     }
 
-    /// <summary>Loads the menu scene (again): a new entry with fresh panels, the class-wide state kept.</summary>
+    /// <summary>Loads the menu scene (again): a new entry with fresh panels, the run's state kept.</summary>
     public void Open()
     {
         World.Scenes.LoadSceneNow(1);
@@ -86,18 +78,8 @@ internal sealed class MenuFixture : IDisposable
         Missions = MissionsMenuLayout.Build(Panels);
     }
 
-    public static void ResetClassWideState()
-    {
-        _MainMenu.isFadeIn = false;
-        _MainMenu.mainMenuToRewardsMenu = false;
-        MissionsMenu.isFadeIn = false;
-        SettingsMenu.isFadeIn = false;
-        InventoryMenu.isFadeIn = false;
-        InventoryMenu.inventoryId = null;
-        InventoryMenu.weaponId = 0;
-        WeaponsMenu.isFadeIn = false;
-        MissionCompleted.returnFromMissionComplete = false;
-    }
+    /// <summary>The run's state shared by the panels (fade-in flags, handover parameters).</summary>
+    public GameRun Run => World.Run;
 
     public IPreferenceStore Prefs => World.Prefs;
 
@@ -173,12 +155,6 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        // rewarded-ad registrations outlive a panel; take this fixture's away so no other test pays into it
-        for (var i = 0; i < 20 && Inventory is not null; i++)
-        {
-            AdsManager._rewardedAdReward -= Inventory.GetAdrenalineReward;
-            AdsManager._rewardedAdReward -= Inventory.GetGrenadeReward;
-        }
         Assert.Null(World.LastError);
     }
 }

@@ -10,7 +10,6 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 namespace Clockwork.Game.Tests.Menus;
 
 /// <summary>The menu scene as the game builds it, with its generated art.</summary>
-[Collection(MenuStateCollection.Name)]
 public class MenuSceneTests
 {
     /// <summary>Every picture the menus ask for by path; each must be one the game generates.</summary>
@@ -31,7 +30,6 @@ public class MenuSceneTests
     [Fact]
     public void The_built_scene_opens_on_the_welcome_screen_with_every_panel_in_place_and_draws_each_of_them()
     {
-        MenuFixture.ResetClassWideState();
         var world = new World();
         GameScenes.RegisterAll(world);
         world.Scenes.LoadSceneNow(1);

@@ -6,7 +6,6 @@ using Clockwork.Game.Menus;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class RewardsMenuTests
 {
     private const int Today = 20261223;

@@ -7,7 +7,6 @@ using Clockwork.Game.Menus;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class SettingsMenuTests
 {
     private static MenuFixture InSettings(Action<IPreferenceStore>? profile = null)

@@ -6,7 +6,6 @@ using Clockwork.Engine.UI;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class WeaponsMenuTests
 {
     private static readonly string[] ButtonSprites = [WeaponsMenu.ForSaleSprite, WeaponsMenu.OwnedSprite];
@@ -156,6 +155,6 @@ public class WeaponsMenuTests
         f.Advance(0.2);
         Assert.Equal("InventoryMenu", f.ActivePanel);
         Assert.True(f.Find("InventoryMenu/InventoryItems/WeaponsPage").ActiveSelf);
-        Assert.Equal(InventoryMenu.WeaponsTab, InventoryMenu.inventoryId);
+        Assert.Equal(InventoryMenu.WeaponsTab, f.Run.InventoryMenu.inventoryId);
     }
 }

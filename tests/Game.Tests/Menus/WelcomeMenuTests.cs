@@ -5,7 +5,6 @@ using Clockwork.Game.Menus;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class WelcomeMenuTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Clockwork.Game.Data;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The pointer and the keys of the mission on the desktop.</summary>
-[Collection(MissionCollection.Name)]
 public class ControlsTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The small scene behaviours: health bar, crosshair switch, animation-event targets, volume follower, spinner.</summary>
-[Collection(MissionCollection.Name)]
 public class HelperTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Clockwork.Kit.Weapons;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The game's four hooks in the shooter kit, in the real mission scene.</summary>
-[Collection(MissionCollection.Name)]
 public class HookTests
 {
     private static MissionWorld Started(int missionId = 1, Action<Engine.Services.IPreferenceStore>? profile = null)
@@ -32,16 +31,16 @@ public class HookTests
         var m = Started();
         var soldier = m.Soldiers(1)[0];
         var order = new List<string>();
-        soldier.GetComponent<EnemyHealth>()!.Died += _ => order.Add($"kill {MissionManager.headshotCounter}");
+        soldier.GetComponent<EnemyHealth>()!.Died += _ => order.Add($"kill {m.Run.MissionManager.headshotCounter}");
         Part(soldier, BodyPartKind.Head).Hit(Shot(soldier, 500, 10));
         Assert.Equal(["kill 0"], order);
-        Assert.Equal(1, MissionManager.headshotCounter);
+        Assert.Equal(1, m.Run.MissionManager.headshotCounter);
         Assert.Equal("1 / 2", m.Menu.kills!.Value);
-        Assert.True(MissionManager.headshotImage!.ActiveSelf);
+        Assert.True(m.Run.MissionManager.headshotImage!.ActiveSelf);
 
         // each head scores once per attempt
         Part(soldier, BodyPartKind.Head).Hit(Shot(soldier, 500, 10));
-        Assert.Equal(1, MissionManager.headshotCounter);
+        Assert.Equal(1, m.Run.MissionManager.headshotCounter);
     }
 
     [Theory]
@@ -54,7 +53,7 @@ public class HookTests
         var soldier = m.Soldiers(1)[0];
         Part(soldier, kind).Hit(Shot(soldier, 500, distance, explosion));
         Assert.Equal("1 / 2", m.Menu.kills!.Value);
-        Assert.Equal(0, MissionManager.headshotCounter);
+        Assert.Equal(0, m.Run.MissionManager.headshotCounter);
     }
 
     [Fact]
@@ -65,7 +64,7 @@ public class HookTests
         Part(soldier, BodyPartKind.Torso).Hit(Shot(soldier, 500, 10));
         Part(soldier, BodyPartKind.Head).Hit(Shot(soldier, 5, 10));
         Part(soldier, BodyPartKind.Head).Hit(Shot(soldier, 5, 10));
-        Assert.Equal(1, MissionManager.headshotCounter);
+        Assert.Equal(1, m.Run.MissionManager.headshotCounter);
         Assert.Equal("1 / 2", m.Menu.kills!.Value);
     }
 
@@ -74,9 +73,9 @@ public class HookTests
     {
         var m = Started();
         var hooks = KitHooks.For(m.World);
-        GameMenu.autoFire = false;
+        m.Run.GameMenu.autoFire = false;
         Assert.False(hooks.FireHeld!(true));
-        GameMenu.autoFire = true;
+        m.Run.GameMenu.autoFire = true;
         Assert.True(hooks.FireHeld!(false));
         ProfileKeys.AutoFire.Set(m.World.Prefs, ProfileValues.Off);
         Assert.False(hooks.FireHeld!(false));
@@ -134,6 +133,6 @@ public class HookTests
         m.Step(2);
         var soldier = m.Soldiers(1)[0];
         Part(soldier, BodyPartKind.Head).Hit(Shot(soldier, 500, 10));
-        Assert.Equal(1, MissionManager.headshotCounter);
+        Assert.Equal(1, m.Run.MissionManager.headshotCounter);
     }
 }

@@ -11,7 +11,6 @@ using Clockwork.Kit.Weapons;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The HUD's start-up, its per-frame step and its buttons.</summary>
-[Collection(MissionCollection.Name)]
 public class HudTests
 {
     /// <summary>Just a HUD and a mission root whose node has the given number of children.</summary>
@@ -225,18 +224,18 @@ public class HudTests
         soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
         steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
         m.Step(2); // the HUD steps before the player: its test sees the new aim a frame later
-        Assert.True(GameMenu.autoFire);
+        Assert.True(m.Run.GameMenu.autoFire);
 
         steering.AimAt(player.Transform.Position + new Vector3(0, 0, 2)); // the floor
         m.Step(2);
-        Assert.False(GameMenu.autoFire);
+        Assert.False(m.Run.GameMenu.autoFire);
 
         m.Button("_GameMenu/AutoFire").Click();
         Assert.Equal(ProfileValues.Off, ProfileKeys.AutoFire.Get(m.World.Prefs));
         Assert.Equal("AFOff", m.Menu.afStatus!.Sprite!.Name);
-        GameMenu.autoFire = true;
+        m.Run.GameMenu.autoFire = true;
         m.Step(3);
-        Assert.True(GameMenu.autoFire);
+        Assert.True(m.Run.GameMenu.autoFire);
         Assert.Equal("AFOff", m.Menu.afStatus.Sprite.Name);
     }
 

@@ -18,6 +18,8 @@ internal sealed class MissionWorld
     public const int SceneIndex = 2;
 
     public World World { get; }
+    /// <summary>The run's state: the headshot counter and image, the auto-fire verdict.</summary>
+    public GameRun Run => World.Run;
     public List<string> Errors { get; } = new();
 
     public MissionWorld(int missionId, Action<IPreferenceStore>? profile = null)
@@ -27,7 +29,6 @@ internal sealed class MissionWorld
         GameScenes.RegisterAll(World);
         ProfileKeys.MissionId.Set(World.Prefs, missionId);
         profile?.Invoke(World.Prefs);
-        GameMenu.autoFire = false;
         World.Scenes.LoadSceneNow(SceneIndex);
     }
 
@@ -73,12 +74,3 @@ internal sealed class ActivationProbe : Behaviour
     protected override void OnEnable() => Activations++;
 }
 
-/// <summary>
-/// The mission tests run one after another: the mission's class-wide state (the headshot counter and image,
-/// the auto-fire flag) is shared by every world in the process, as it is shared by the scenes of one run.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MissionCollection
-{
-    public const string Name = "Mission scene";
-}

@@ -5,7 +5,6 @@ using Clockwork.Game.Mission;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>The mission manager's watch over the running mission.</summary>
-[Collection(MissionCollection.Name)]
 public class MonitorTests
 {
     private static (MissionWorld M, ActivationProbe Results) Mission(int missionId)
@@ -121,11 +120,11 @@ public class MonitorTests
     public void The_headshot_image_hides_half_a_second_after_it_shows()
     {
         var (m, _) = Mission(1);
-        MissionManager.headshotImage!.SetActive(true);
+        m.Run.MissionManager.headshotImage!.SetActive(true);
         m.Seconds(0.45);
-        Assert.True(MissionManager.headshotImage.ActiveSelf);
+        Assert.True(m.Run.MissionManager.headshotImage.ActiveSelf);
         m.Seconds(0.1);
-        Assert.False(MissionManager.headshotImage.ActiveSelf);
+        Assert.False(m.Run.MissionManager.headshotImage.ActiveSelf);
     }
 
     [Theory]

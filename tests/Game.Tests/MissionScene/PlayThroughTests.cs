@@ -9,7 +9,6 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>Mission 1 played as a player would: aim at each soldier and fire, walk into the bomb zone, wait.</summary>
-[Collection(MissionCollection.Name)]
 public class PlayThroughTests
 {
     [Theory]

@@ -24,7 +24,6 @@ public sealed class BuiltScene
 /// missions: soldiers against the route table, objective locations against the objective texts, start
 /// points and routes on walkable ground.
 /// </summary>
-[Collection(MissionCollection.Name)]
 public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltScene>
 {
     private readonly MissionWorld _m = built.Mission;

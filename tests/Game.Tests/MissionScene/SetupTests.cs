@@ -7,7 +7,6 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>What the mission manager does when the scene starts.</summary>
-[Collection(MissionCollection.Name)]
 public class SetupTests
 {
     [Theory]
@@ -18,7 +17,7 @@ public class SetupTests
     public void The_start_up_places_the_player_and_puts_each_soldier_on_its_route_and_wakes_it(int missionId)
     {
         var m = new MissionWorld(missionId);
-        MissionManager.headshotCounter = 7;
+        m.Run.MissionManager.headshotCounter = 7;
         m.Step();
 
         var start = m.Root("spwanPoints").Transform.GetChild(missionId - 1);
@@ -36,8 +35,8 @@ public class SetupTests
         }
         Assert.Equal(routes.Count, m.Manager.KillsTarget);
         Assert.Equal($"0 / {routes.Count}", m.Menu.kills!.Value);
-        Assert.Equal(0, MissionManager.headshotCounter);
-        Assert.Equal(Scenes.MissionScene.HeadshotImageName, MissionManager.headshotImage!.Name);
+        Assert.Equal(0, m.Run.MissionManager.headshotCounter);
+        Assert.Equal(Scenes.MissionScene.HeadshotImageName, m.Run.MissionManager.headshotImage!.Name);
         Assert.Empty(m.Errors);
         // the other missions stay asleep
         Assert.All(m.Soldiers(missionId == 60 ? 59 : 60), s => Assert.False(s.ActiveSelf));
@@ -87,11 +86,11 @@ public class SetupTests
     {
         var m = new MissionWorld(3);
         m.Step();
-        MissionManager.headshotCounter = 4;
+        m.Run.MissionManager.headshotCounter = 4;
         m.Button("_GameMenu/Pause").Click();
         m.Button("PausePanel/Window/Restart").Click();
         m.Step(2);
-        Assert.Equal(0, MissionManager.headshotCounter);
+        Assert.Equal(0, m.Run.MissionManager.headshotCounter);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.Equal(3, m.Soldiers(3).Count(s => s.ActiveSelf));
     }

@@ -12,7 +12,6 @@ namespace Clockwork.Game.Tests.MissionScene;
 /// Capture and bomb zones in a small world stepped at 100 frames a second, so that every frame holds
 /// exactly one tick of the zones' 0.01-second timers.
 /// </summary>
-[Collection(MissionCollection.Name)]
 public class ZoneTests
 {
     private const double Tick = 0.01;

@@ -3,13 +3,12 @@ using Clockwork.Game.Promo;
 namespace Clockwork.Game.Tests.Promotion;
 
 /// <summary>The download managers against a real content server on loopback.</summary>
-[Collection(PromoState.Name)]
 public sealed class DownloadTests : IDisposable
 {
     private readonly PromoFixture _cache = new();
     private readonly PromoServer _server = new();
 
-    public DownloadTests() => PromoSettings.promotionBaseUrl = _server.BaseUrl;
+    public DownloadTests() => _cache.BaseUrl = _server.BaseUrl;
 
     public void Dispose()
     {
@@ -44,11 +43,11 @@ public sealed class DownloadTests : IDisposable
     {
         ServeBanners(list, images: 3);
 
-        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
 
         var expected = new[] { List }.Concat(Enumerable.Range(1, entries).Select(Image)).ToArray();
         Assert.Equal(expected, BannerRequests());
-        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.True(manager.bannersLoaded);
         Assert.Equal(PromoDownloadState.Done, manager.State);
         Assert.Equal(list, File.ReadAllText(_cache.File(List)));
         var cached = PackageList.Split(File.ReadAllText(_cache.File(List)));
@@ -69,12 +68,12 @@ public sealed class DownloadTests : IDisposable
             _server.Serve(kind.ImagePath(2), Pictures.Png(12, 12, 2));
         }
 
-        new PromoRun().UntilFinished();
+        var run = new PromoRun(_cache).UntilFinished();
 
-        Assert.True(_CPBannersManager.bannersLoaded);
-        Assert.True(_CPIconsManager.iconsLoaded);
-        Assert.True(_CPInterstitialsManager.interstitialsLoaded);
-        Assert.True(_CPNativesManager.nativesLoaded);
+        Assert.True(run.World.Run.Promo.bannersLoaded);
+        Assert.True(run.World.Run.Promo.iconsLoaded);
+        Assert.True(run.World.Run.Promo.interstitialsLoaded);
+        Assert.True(run.World.Run.Promo.nativesLoaded);
         var files = Directory.GetFiles(_cache.DataDirectory, "*", SearchOption.AllDirectories)
             .Select(f => "/" + Path.GetRelativePath(_cache.DataDirectory, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
         Assert.Equal(
@@ -90,13 +89,13 @@ public sealed class DownloadTests : IDisposable
     public void A_second_run_offline_keeps_the_cached_list_and_images_and_still_raises_the_flag()
     {
         ServeBanners("com.a\ncom.b", images: 2);
-        new PromoRun().UntilFinished();
+        new PromoRun(_cache).UntilFinished();
         var before = new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray();
 
         _server.Dispose(); // the machine is offline now: nothing listens on the port any more
-        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
 
-        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.True(manager.bannersLoaded);
         Assert.Equal(0, manager.ImagesSaved);
         Assert.Equal(before, new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray());
     }
@@ -106,9 +105,9 @@ public sealed class DownloadTests : IDisposable
     {
         _server.Dispose();
 
-        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
 
-        Assert.False(_CPBannersManager.bannersLoaded);
+        Assert.False(manager.bannersLoaded);
         Assert.Equal(PromoDownloadState.Stopped, manager.State);
         Assert.False(Directory.Exists(_cache.File("/Banners/")));
     }
@@ -117,11 +116,11 @@ public sealed class DownloadTests : IDisposable
     public void A_shorter_list_leaves_the_higher_numbered_images_of_an_earlier_run_on_disk_unreferenced()
     {
         ServeBanners("com.a\ncom.b\ncom.c", images: 3);
-        new PromoRun().UntilFinished();
+        new PromoRun(_cache).UntilFinished();
         _server.Clear();
         ServeBanners("com.z", images: 1, markBase: 50);
 
-        new PromoRun().UntilFinished();
+        new PromoRun(_cache).UntilFinished();
 
         Assert.Equal([List, Image(1)], BannerRequests());
         Assert.Equal("com.z", File.ReadAllText(_cache.File(List)));
@@ -134,7 +133,7 @@ public sealed class DownloadTests : IDisposable
     public void Loading_the_scene_again_keeps_the_first_managers_and_downloads_nothing_twice()
     {
         ServeBanners("com.a\ncom.b", images: 2);
-        var run = new PromoRun().UntilFinished();
+        var run = new PromoRun(_cache).UntilFinished();
         var first = run.Manager<_CPBannersManager>();
         var requests = _server.Requests.Count;
 
@@ -156,7 +155,7 @@ public sealed class DownloadTests : IDisposable
         _server.Serve(List, "com.a");
         _server.Serve(Image(1), jpeg.ToArray());
 
-        new PromoRun().UntilFinished();
+        new PromoRun(_cache).UntilFinished();
 
         var cached = _cache.Read(Image(1));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], cached[..4]);
@@ -171,7 +170,7 @@ public sealed class DownloadTests : IDisposable
         _server.Route(Image(1), PromoServer.Redirect("/promo/clockwork/moved/Banner1.png"));
         _server.Serve("/moved/Banner1.png", Pictures.Png(5, 5, 77));
 
-        new PromoRun().UntilFinished();
+        new PromoRun(_cache).UntilFinished();
 
         Assert.Equal(77, Pictures.Mark(_cache.Read(Image(1))));
     }

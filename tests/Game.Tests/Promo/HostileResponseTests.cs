@@ -7,7 +7,6 @@ namespace Clockwork.Game.Tests.Promotion;
 /// Downloads are untrusted: whatever the server does wrong, the request fails within its limits, the copy
 /// an earlier run cached stays whole, nothing half written is left behind and the run goes on.
 /// </summary>
-[Collection(PromoState.Name)]
 public sealed class HostileResponseTests : IDisposable
 {
     private const int ImageCap = 32 * 1024;
@@ -19,9 +18,9 @@ public sealed class HostileResponseTests : IDisposable
 
     public HostileResponseTests()
     {
-        PromoSettings.promotionBaseUrl = _server.BaseUrl;
-        PromoSettings.ImageRequest = PromoSettings.ImageRequest with { MaxBodyBytes = ImageCap };
-        PromoSettings.ListRequest = PromoSettings.ListRequest with { MaxBodyBytes = ListCap };
+        _cache.BaseUrl = _server.BaseUrl;
+        _cache.ImageRequest = _cache.ImageRequest with { MaxBodyBytes = ImageCap };
+        _cache.ListRequest = _cache.ListRequest with { MaxBodyBytes = ListCap };
         // a picture the other host would gladly give: it must never be asked for
         _elsewhere.Serve("/Banners/Banner2.png", Pictures.Png(4, 4, 200));
         _elsewhere.Serve("/Banners/Packages.txt", "com.elsewhere");
@@ -54,7 +53,7 @@ public sealed class HostileResponseTests : IDisposable
         "a body over the cap, announced" => PromoServer.Ok(Noise(ImageCap * 3)),
         "a body over the cap, never-ending and unannounced" => PromoServer.Endless,
         "a header declaring 100,000 x 100,000 pixels" => PromoServer.Ok(Pictures.DeclaringSize(100_000, 100_000)),
-        "a header declaring one side over the limit" => PromoServer.Ok(Pictures.DeclaringSize(PromoSettings.MaxImageSide + 1, 8)),
+        "a header declaring one side over the limit" => PromoServer.Ok(Pictures.DeclaringSize(new PromoSettings().MaxImageSide + 1, 8)),
         "a truncated PNG" => PromoServer.Ok(Pictures.Truncated()),
         "not a picture" => PromoServer.Ok(Encoding.UTF8.GetBytes("<html><body>moved</body></html>")),
         "a server that never answers" => PromoServer.Silent,
@@ -82,9 +81,9 @@ public sealed class HostileResponseTests : IDisposable
         _server.Route("/Banners/Banner2.png", Hostile(answer, "/promo/clockwork/Banners/Banner2.png", "/Banners/Banner2.png"));
         _server.Serve("/Banners/Banner3.png", Pictures.Png(6, 6, 3));
 
-        var manager = new PromoRun().UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
 
-        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.True(manager.bannersLoaded);
         Assert.Equal(2, manager.ImagesSaved);
         Assert.Equal([1, 99, 3], new[] { 1, 2, 3 }.Select(n => (int)Pictures.Mark(_cache.Read("/Banners/Banner" + n + ".png"))));
         Assert.Empty(_cache.Leftovers());
@@ -110,9 +109,9 @@ public sealed class HostileResponseTests : IDisposable
         _server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
         _server.Serve("/Banners/Banner2.png", Pictures.Png(6, 6, 2));
 
-        new PromoRun().UntilFinished();
+        var run = new PromoRun(_cache).UntilFinished();
 
-        Assert.True(_CPBannersManager.bannersLoaded);
+        Assert.True(run.World.Run.Promo.bannersLoaded);
         Assert.Equal("com.old1\ncom.old2", File.ReadAllText(_cache.File("/Banners/Packages.txt")));
         Assert.Equal(2, Pictures.Mark(_cache.Read("/Banners/Banner2.png")));
         Assert.DoesNotContain(_server.RequestList, p => p.EndsWith("/Banner3.png", StringComparison.Ordinal));

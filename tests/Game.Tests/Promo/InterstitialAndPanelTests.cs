@@ -5,15 +5,15 @@ using Clockwork.Game.Promo;
 
 namespace Clockwork.Game.Tests.Promotion;
 
-[Collection(PromoState.Name)]
 public sealed class InterstitialTests : IDisposable
 {
     private readonly PromoFixture _cache = new();
-    private readonly World _world = new();
+    private readonly World _world;
     private readonly GameObject _canvas;
 
     public InterstitialTests()
     {
+        _world = _cache.Wire(new World());
         _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
         _canvas = Canvas.Create(_world).GameObject;
         _cache.Put("/Interstitials/Packages.txt", "com.first\ncom.second");
@@ -37,12 +37,12 @@ public sealed class InterstitialTests : IDisposable
         Step(300);
         Assert.False(Shown(widget));
 
-        _CPInterstitialsManager.interstitialsLoaded = true;
+        _world.Run.Promo.interstitialsLoaded = true;
         Step(2);
 
         Assert.True(Shown(widget));
         Assert.Equal(40, widget.GameObject.GetChild(1).GetComponent<Image>()!.Sprite!.Rect.Width);
-        Assert.Equal(AGameUtils.STORE_DETAILS_URL + "com.first", widget.GameObject.GetChild(0).GetComponent<Text>()!.Value);
+        Assert.Equal(_world.Run.AGameUtils.STORE_DETAILS_URL + "com.first", widget.GameObject.GetChild(0).GetComponent<Text>()!.Value);
         Step(600);
         Assert.Equal(40, widget.GameObject.GetChild(1).GetComponent<Image>()!.Sprite!.Rect.Width);
     }
@@ -50,7 +50,7 @@ public sealed class InterstitialTests : IDisposable
     [Fact]
     public void Install_opens_the_title_and_close_hides_it_for_the_life_of_the_object()
     {
-        _CPInterstitialsManager.interstitialsLoaded = true;
+        _world.Run.Promo.interstitialsLoaded = true;
         var widget = PromoWidgets.Interstitial(_canvas);
         Step(2);
         var picture = widget.GameObject.GetChild(1);
@@ -58,7 +58,7 @@ public sealed class InterstitialTests : IDisposable
         picture.Transform.Find("Install")!.GameObject.GetRequiredComponent<Button>().Click();
         picture.Transform.Find("Close")!.GameObject.GetRequiredComponent<Button>().Click();
 
-        Assert.Equal([AGameUtils.STORE_DETAILS_URL + "com.first"], _cache.Opener.Opened);
+        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL + "com.first"], _cache.Opener.Opened);
         Assert.False(Shown(widget));
         widget.GameObject.SetActive(false);
         widget.GameObject.SetActive(true);
@@ -67,15 +67,15 @@ public sealed class InterstitialTests : IDisposable
     }
 }
 
-[Collection(PromoState.Name)]
 public sealed class InGameAdsTests : IDisposable
 {
     private readonly PromoFixture _state = new();
-    private readonly World _world = new();
+    private readonly World _world;
     private readonly GameObject _pause;
 
     public InGameAdsTests()
     {
+        _world = _state.Wire(new World());
         _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
         // small stand-ins at the packed pictures' paths, named as the real ones are
         foreach (var path in new[] { _InGameAds.InterstitialPath + "1", _InGameAds.InterstitialPath + "2", _InGameAds.NativePath + "1", _InGameAds.NativePath + "2" })
@@ -195,7 +195,7 @@ public sealed class InGameAdsTests : IDisposable
         Press(ads, "PlayNow");
 
         Assert.False(ads.interstitial!.ActiveSelf);
-        Assert.Equal([AGameUtils.STORE_DETAILS_URL + _InGameAds.promoPackageId2], _state.Opener.Opened);
+        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId2], _state.Opener.Opened);
     }
 
     [Fact]
@@ -203,8 +203,8 @@ public sealed class InGameAdsTests : IDisposable
     {
         var ads = PromoWidgets.AddToPauseMenu(_pause);
         _pause.SetActive(true);
-        var page1 = AGameUtils.STORE_DETAILS_URL + _InGameAds.promoPackageId1;
-        var page2 = AGameUtils.STORE_DETAILS_URL + _InGameAds.promoPackageId2;
+        var page1 = _world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId1;
+        var page2 = _world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId2;
 
         Press(ads, "Icon2");          // picture "Icon2"
         Press(ads, "Icon1");          // picture "Icon1"
@@ -225,7 +225,7 @@ public sealed class InGameAdsTests : IDisposable
 
         Press(ads, "Icon3");
 
-        Assert.Equal([AGameUtils.STORE_DETAILS_URL], _state.Opener.Opened);
+        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL], _state.Opener.Opened);
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public sealed class InGameAdsTests : IDisposable
         ads.OnClick(_pause.CreateChild("Resume"));
         ads.OnClick(_pause.CreateChild("TryLater"));
 
-        Assert.Equal(0, _InGameAds.interstitialId);
+        Assert.Equal(0, _world.Run.InGameAds.interstitialId);
         Assert.Empty(_state.Opener.Opened);
     }
 }

@@ -1,16 +1,10 @@
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
+using Clockwork.Engine.Services.Http;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Promo;
 
 namespace Clockwork.Game.Tests.Promotion;
-
-/// <summary>The promotion's settings and loaded flags are process-wide: its tests run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PromoState
-{
-    public const string Name = "process-wide promotion state";
-}
 
 /// <summary>Addresses handed to the opener.</summary>
 internal sealed class RecordingOpener : IAddressOpener
@@ -20,34 +14,30 @@ internal sealed class RecordingOpener : IAddressOpener
 }
 
 /// <summary>
-/// A fresh data directory for the cache, the promotion settings pointed at it, the loaded flags down, the
-/// packed interstitial counter at its start and a recording address opener. Everything is put back at the end.
+/// A fresh data directory for the cache, the promotion settings that each world wired by it gets (pointed at
+/// that directory, with short deadlines) and a recording address opener. The directory goes at the end.
 /// </summary>
 internal sealed class PromoFixture : IDisposable
 {
     public readonly string DataDirectory = Directory.CreateTempSubdirectory("clockwork-promo-").FullName;
     public readonly RecordingOpener Opener = new();
 
-    public PromoFixture()
-    {
-        PromoSettings.Reset();
-        PromoSettings.DataDirectory = DataDirectory;
-        // short deadlines so that a silent server costs a test a second, not half a minute
-        PromoSettings.ListRequest = PromoSettings.ListRequest with { Deadline = TimeSpan.FromSeconds(2) };
-        PromoSettings.ImageRequest = PromoSettings.ImageRequest with { Deadline = TimeSpan.FromSeconds(2) };
-        ResetProcessState();
-        AGameUtils.Apply(LinkSettings.BuiltIn);
-        AGameUtils.Opener = Opener;
-    }
+    /// <summary>The content server's address for the worlds wired from now on.</summary>
+    public string BaseUrl = "";
+    // short deadlines so that a silent server costs a test a second, not half a minute
+    public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(2) };
+    public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(2) };
 
-    /// <summary>What a new run of the app starts with: no kind loaded, no packed interstitial shown yet.</summary>
-    public static void ResetProcessState()
+    /// <summary>Gives a world's run this fixture's cache, server, limits and opener.</summary>
+    public World Wire(World world)
     {
-        _CPBannersManager.bannersLoaded = false;
-        _CPIconsManager.iconsLoaded = false;
-        _CPInterstitialsManager.interstitialsLoaded = false;
-        _CPNativesManager.nativesLoaded = false;
-        _InGameAds.interstitialId = 0;
+        var settings = world.Run.Promo.Settings;
+        settings.DataDirectory = DataDirectory;
+        settings.promotionBaseUrl = BaseUrl;
+        settings.ListRequest = ListRequest;
+        settings.ImageRequest = ImageRequest;
+        world.Run.AGameUtils.Opener = Opener;
+        return world;
     }
 
     public string File(string cachePath) => Path.Combine(DataDirectory, cachePath.TrimStart('/'));
@@ -70,9 +60,6 @@ internal sealed class PromoFixture : IDisposable
 
     public void Dispose()
     {
-        PromoSettings.Reset();
-        ResetProcessState();
-        AGameUtils.Opener = null;
         try
         {
             Directory.Delete(DataDirectory, recursive: true);
@@ -154,12 +141,11 @@ internal sealed class PromoRun
         public void Build(World world) => build(world);
     }
 
-    public readonly World World = new();
+    public readonly World World;
 
-    /// <param name="newProcess">Put the loaded flags down first, as a new start of the app does.</param>
-    public PromoRun(bool newProcess = true)
+    public PromoRun(PromoFixture fixture)
     {
-        if (newProcess) PromoFixture.ResetProcessState();
+        World = fixture.Wire(new World());
         World.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
         World.Scenes.Register(new Builder(PromoWidgets.AddManagers));
         World.Scenes.LoadSceneNow(0);

@@ -5,34 +5,34 @@ using Clockwork.Game.Promo;
 namespace Clockwork.Game.Tests.Promotion;
 
 /// <summary>The widgets read only the cache: each test writes one as a finished download would have.</summary>
-[Collection(PromoState.Name)]
 public sealed class SwitcherTests : IDisposable
 {
     private const double Frame = 1 / 60.0;
 
     private readonly PromoFixture _cache = new();
-    private readonly World _world = new();
+    private readonly World _world;
     private readonly GameObject _canvas;
 
     public SwitcherTests()
     {
+        _world = _cache.Wire(new World());
         _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
         _canvas = Canvas.Create(_world).GameObject;
     }
 
     public void Dispose() => _cache.Dispose();
 
-    public sealed record Kind(string Name, PromoKind Content, float Hold, Func<GameObject, PromoSwitcher> Add, Action Loaded)
+    public sealed record Kind(string Name, PromoKind Content, float Hold, Func<GameObject, PromoSwitcher> Add, Action<PromotionRun> Load)
     {
         public override string ToString() => Name;
     }
 
     public static readonly Kind Banner = new("banner", PromoKind.Banners, 3,
-        c => PromoWidgets.Switcher<_BannerEnablerAndSwitcher>(c, "Banner", Ui0, Zero), () => _CPBannersManager.bannersLoaded = true);
+        c => PromoWidgets.Switcher<_BannerEnablerAndSwitcher>(c, "Banner", Ui0, Zero), promo => promo.bannersLoaded = true);
     public static readonly Kind Icon = new("icon", PromoKind.Icons, 2,
-        c => PromoWidgets.Switcher<_IconEnablerAndSwitcher>(c, "Icon", Ui0, Zero), () => _CPIconsManager.iconsLoaded = true);
+        c => PromoWidgets.Switcher<_IconEnablerAndSwitcher>(c, "Icon", Ui0, Zero), promo => promo.iconsLoaded = true);
     public static readonly Kind Native = new("native", PromoKind.Natives, 2,
-        c => PromoWidgets.Switcher<_NativeEnablerAndSwitcher>(c, "Native", Ui0, Zero), () => _CPNativesManager.nativesLoaded = true);
+        c => PromoWidgets.Switcher<_NativeEnablerAndSwitcher>(c, "Native", Ui0, Zero), promo => promo.nativesLoaded = true);
 
     private static readonly System.Numerics.Vector2 Ui0 = new(0.5f, 0.5f);
     private static readonly System.Numerics.Vector2 Zero = System.Numerics.Vector2.Zero;
@@ -46,7 +46,7 @@ public sealed class SwitcherTests : IDisposable
         for (var n = 1; n <= pictures; n++) _cache.Put(kind.ImagePath(n), Pictures.Png(10 + n, 5, (byte)n));
     }
 
-    private static string Page(string id) => AGameUtils.STORE_DETAILS_URL + id;
+    private string Page(string id) => _world.Run.AGameUtils.STORE_DETAILS_URL + id;
 
     private static Text Address(PromoSwitcher s) => s.GameObject.GetChild(0).GetRequiredComponent<Text>();
     private static GameObject Picture(PromoSwitcher s) => s.GameObject.GetChild(1);
@@ -80,7 +80,7 @@ public sealed class SwitcherTests : IDisposable
     public void Shows_the_entries_in_list_order_each_for_the_hold_time_then_starts_over(Kind kind)
     {
         Cache(kind.Content);
-        kind.Loaded();
+        kind.Load(_world.Run.Promo);
         var switcher = kind.Add(_canvas);
 
         var changes = Watch(switcher, frames: (int)(kind.Hold * 60 * 4) + 10);
@@ -102,7 +102,7 @@ public sealed class SwitcherTests : IDisposable
         Assert.False(Picture(switcher).ActiveSelf);
         Assert.Equal("", Address(switcher).Value);
 
-        kind.Loaded();
+        kind.Load(_world.Run.Promo);
         Step(2);
         Assert.Equal(1, Shown(switcher));
         Assert.Equal(Page("com.one"), Address(switcher).Value);
@@ -113,7 +113,7 @@ public sealed class SwitcherTests : IDisposable
     public void A_switcher_deactivated_on_entry_two_shows_entry_two_again_and_then_three()
     {
         Cache(PromoKind.Banners);
-        Banner.Loaded();
+        Banner.Load(_world.Run.Promo);
         var switcher = Banner.Add(_canvas);
         Step(2);
         Step(3 * 60 + 2);
@@ -133,7 +133,7 @@ public sealed class SwitcherTests : IDisposable
     public void Two_switchers_on_one_screen_both_start_at_entry_one_as_does_a_new_one_later()
     {
         Cache(PromoKind.Banners);
-        Banner.Loaded();
+        Banner.Load(_world.Run.Promo);
         var first = Banner.Add(_canvas);
         var second = Banner.Add(_canvas);
         Step(2);
@@ -149,7 +149,7 @@ public sealed class SwitcherTests : IDisposable
     public void A_missing_picture_keeps_the_previous_one_and_stops_until_the_next_activation()
     {
         Cache(PromoKind.Banners, pictures: 1);
-        Banner.Loaded();
+        Banner.Load(_world.Run.Promo);
         var switcher = Banner.Add(_canvas);
         Step(2);
         Assert.Equal(1, Shown(switcher));
@@ -170,7 +170,7 @@ public sealed class SwitcherTests : IDisposable
     public void A_tap_on_the_picture_opens_the_store_page_of_the_title_shown()
     {
         Cache(PromoKind.Icons);
-        Icon.Loaded();
+        Icon.Load(_world.Run.Promo);
         var switcher = Icon.Add(_canvas);
         Step(2 + 2 * 60 + 2);
 
@@ -183,7 +183,7 @@ public sealed class SwitcherTests : IDisposable
     public void An_empty_entry_gives_a_store_page_with_an_empty_package_id()
     {
         Cache(PromoKind.Natives, list: "com.one\n", pictures: 2);
-        Native.Loaded();
+        Native.Load(_world.Run.Promo);
         var switcher = Native.Add(_canvas);
         Step(2 + 2 * 60 + 2);
 

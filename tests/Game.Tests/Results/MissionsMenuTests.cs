@@ -9,7 +9,6 @@ using Clockwork.Game.Tests.Menus;
 
 namespace Clockwork.Game.Tests.Results;
 
-[Collection(MenuStateCollection.Name)]
 public class MissionsMenuTests
 {
     private static MenuFixture InMissionSelect(Action<IPreferenceStore>? profile = null)
@@ -192,7 +191,6 @@ public class MissionsMenuTests
     }
 }
 
-[Collection(MenuStateCollection.Name)]
 public class MissionsMenuScrollTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Clockwork.Game.Data;
 
 namespace Clockwork.Game.Tests.ResultsScreen;
 
-[Collection(ResultsStateCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private static readonly DateTimeOffset When = new(2026, 12, 23, 17, 50, 8, 123, TimeSpan.Zero);
@@ -99,7 +98,6 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void AResultsScreenWritesItsEventToTheFile()
     {
-        ResultsFixture.ResetClassWideState();
         var f = new ResultsFixture(prefs => ProfileKeys.MissionId.Set(prefs, 1));
         f.World.Analytics = Service();
         f.Load().Open();

@@ -5,11 +5,8 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
 namespace Clockwork.Game.Tests.ResultsScreen;
 
-[Collection(ResultsStateCollection.Name)]
 public sealed class LevelUpAndRatePromptTests
 {
-    public LevelUpAndRatePromptTests() => ResultsFixture.ResetClassWideState();
-
     private static ResultsFixture Promoting(int missionId, int rank, bool rated = true) =>
         new(prefs =>
         {
@@ -155,7 +152,7 @@ public sealed class LevelUpAndRatePromptTests
             f.Advance(2);
             shown.Add(f.RateUs.ActiveSelf);
         }
-        MissionCompleted.rateUsCounter = 0; // a new run of the app, same profile
+        f.Run.MissionCompleted.rateUsCounter = 0; // the count a new run of the app starts from, same profile
         f.Load().Open();
         f.Advance(2);
         shown.Add(f.RateUs.ActiveSelf);
@@ -172,22 +169,15 @@ public sealed class LevelUpAndRatePromptTests
     [Fact]
     public void RateUsOpensTheStoreDetailsAddressWithThePackageIdAndNothingMore()
     {
-        var before = Promo.AGameUtils.Opener;
         var opener = new RecordingOpener();
-        Promo.AGameUtils.Opener = opener;
-        try
-        {
-            var f = new ResultsFixture { RealStoreOpener = true };
-            f.Load().Open();
-            f.Advance(2);
-            f.Tap(f.Find("RateUsPanel/Dialog/RateUs"));
-            Assert.Equal([Promo.AGameUtils.STORE_DETAILS_URL + Promo.AGameUtils.PACKAGE_NAME], opener.Opened);
-            Assert.StartsWith("https://", opener.Opened[0], StringComparison.Ordinal);
-        }
-        finally
-        {
-            Promo.AGameUtils.Opener = before;
-        }
+        var f = new ResultsFixture { RealStoreOpener = true };
+        var links = f.Run.AGameUtils;
+        links.Opener = opener;
+        f.Load().Open();
+        f.Advance(2);
+        f.Tap(f.Find("RateUsPanel/Dialog/RateUs"));
+        Assert.Equal([links.STORE_DETAILS_URL + links.PACKAGE_NAME], opener.Opened);
+        Assert.StartsWith("https://", opener.Opened[0], StringComparison.Ordinal);
     }
 
     [Theory]

@@ -16,13 +16,6 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
 namespace Clockwork.Game.Tests.ResultsScreen;
 
-/// <summary>The results screen keeps class-wide counters, so its tests never run alongside each other or anything else.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ResultsStateCollection
-{
-    public const string Name = "results class-wide state";
-}
-
 /// <summary>What one mission node of the fixture holds.</summary>
 internal sealed record MissionLayout(int Soldiers, int Bombs, int Points);
 
@@ -76,11 +69,11 @@ internal sealed class ResultsFixture
 
     public IPreferenceStore Prefs => World.Prefs;
 
-    /// <summary>Loads the mission scene (again): fresh objects, the class-wide state kept.</summary>
+    /// <summary>Loads the mission scene (again): fresh objects, the run's state kept.</summary>
     public ResultsFixture Load()
     {
         World.Scenes.LoadSceneNow(2);
-        MissionManager.headshotCounter = Headshots;
+        Run.MissionManager.headshotCounter = Headshots;
         Step();
         return this;
     }
@@ -213,10 +206,6 @@ internal sealed class ResultsFixture
     public List<string> Played(string sourceName) =>
         World.Audio.Voices.Where(v => v.Source.GameObject.Name == sourceName).Select(v => v.Clip.Name).ToList();
 
-    public static void ResetClassWideState()
-    {
-        MissionCompleted.rateUsCounter = 0;
-        MissionCompleted.returnFromMissionComplete = false;
-        MissionManager.headshotCounter = 0;
-    }
+    /// <summary>The run's state the results screen shares: the rate counter, the return flag, the headshot count.</summary>
+    public GameRun Run => World.Run;
 }

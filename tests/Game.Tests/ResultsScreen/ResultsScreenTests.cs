@@ -5,11 +5,8 @@ using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.ResultsScreen;
 
-[Collection(ResultsStateCollection.Name)]
 public sealed class ResultsScreenTests
 {
-    public ResultsScreenTests() => ResultsFixture.ResetClassWideState();
-
     /// <summary>A profile whose rate prompt never comes, for tests about what follows the banner.</summary>
     private static ResultsFixture Rated(Action<Engine.Services.IPreferenceStore>? more = null) =>
         new(prefs =>
@@ -221,19 +218,19 @@ public sealed class ResultsScreenTests
         f.Advance(2);
         f.Tap(f.Find("ResultsSheet/Buttons/" + button));
         Assert.Equal(1, f.World.Scenes.ActiveScene.BuildIndex);
-        Assert.Equal(flagSet, MissionCompleted.returnFromMissionComplete);
+        Assert.Equal(flagSet, f.Run.MissionCompleted.returnFromMissionComplete);
     }
 
     [Fact]
     public void HomeLeavesASetFlagAsItWas()
     {
-        MissionCompleted.returnFromMissionComplete = true;
         var f = Rated();
+        f.Run.MissionCompleted.returnFromMissionComplete = true;
         f.HitPoints = 0;
         f.Load().Open();
         f.Advance(2);
         f.Tap(f.Find("ResultsSheet/Buttons/Home"));
-        Assert.True(MissionCompleted.returnFromMissionComplete);
+        Assert.True(f.Run.MissionCompleted.returnFromMissionComplete);
     }
 
     [Fact]
@@ -244,7 +241,7 @@ public sealed class ResultsScreenTests
         f.Screen.OnButtonClick(f.Screen._continue!);
         f.Step();
         Assert.Equal(2, f.World.Scenes.ActiveScene.BuildIndex);
-        Assert.False(MissionCompleted.returnFromMissionComplete);
+        Assert.False(f.Run.MissionCompleted.returnFromMissionComplete);
     }
 
     [Theory]
