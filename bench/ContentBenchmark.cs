@@ -5,6 +5,7 @@ using Clockwork.Engine.Rendering;
 using Clockwork.Engine.Resources;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
+using Clockwork.Game.Content.Audio;
 
 namespace Clockwork.Bench;
 
@@ -68,7 +69,7 @@ public sealed class ContentBenchmark : IBenchmark
             switch (e.Make())
             {
                 case Sprite s: File.WriteAllBytes(file + ".png", Png.Encode(s.Texture)); break;
-                case AudioClip c: File.WriteAllBytes(file + ".wav", Wav.Encode(c)); break;
+                case AudioClip c: File.WriteAllBytes(file + ".wav", WavFile.Encode(c)); break;
             }
         }
         foreach (var group in entries.GroupBy(e => e.Group).Where(g => g.First().Kind == ContentKind.Sprite))
@@ -161,32 +162,6 @@ public sealed class ContentBenchmark : IBenchmark
             b[at + 1] = (byte)(v >> 16);
             b[at + 2] = (byte)(v >> 8);
             b[at + 3] = (byte)v;
-        }
-    }
-
-    /// <summary>16-bit mono WAV of a clip, to listen to a generated sound.</summary>
-    private static class Wav
-    {
-        public static byte[] Encode(AudioClip clip)
-        {
-            using var ms = new MemoryStream();
-            using var w = new BinaryWriter(ms);
-            var samples = clip.Samples;
-            w.Write("RIFF"u8);
-            w.Write(36 + samples.Length * 2);
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(clip.SampleRate);
-            w.Write(clip.SampleRate * 2);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(samples.Length * 2);
-            foreach (var s in samples) w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
-            w.Flush();
-            return ms.ToArray();
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class AudioSource : Behaviour
         set { _channel = value; Changed(); }
     }
 
-    /// <summary>0 plays at full volume wherever the listener is; 1 fades fully with distance.</summary>
+    /// <summary>0 plays at full volume in the middle wherever the listener is; 1 fades fully with distance and is panned to its side.</summary>
     public float SpatialBlend
     {
         get => _spatialBlend;
@@ -87,12 +87,16 @@ public sealed class AudioSource : Behaviour
         if (_attached) World.Audio.StopAll(this);
     }
 
-    /// <summary>Plays a clip once over whatever this source plays already.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1)
+    /// <summary>
+    /// Plays a clip once over whatever this source plays already; <paramref name="pitchScale"/> is this shot's
+    /// own pitch on top of the source's (kept, with it, within 0.1..3).
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1, float pitchScale = 1)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled) return;
-        World.Audio.PlayOneShot(this, clip, Clamp01(volumeScale));
+        var pitch = float.IsFinite(pitchScale) && pitchScale > 0 ? pitchScale : 1;
+        World.Audio.PlayOneShot(this, clip, Clamp01(volumeScale), pitch);
     }
 
     protected internal override void OnAttached() => _attached = true;

@@ -34,7 +34,11 @@ public sealed class AudioSystem
             if (ReferenceEquals(value, _backend)) return;
             foreach (var v in _voices) _backend.Stop(v.Handle);
             _backend = value;
-            foreach (var v in _voices) v.Handle = _backend.Play(v.Clip, v.Volume, v.Pitch, v.Loop);
+            foreach (var v in _voices)
+            {
+                v.Handle = _backend.Play(v.Clip, v.Volume, v.Pitch, v.Loop);
+                if (v.Pan != 0) _backend.SetPan(v.Handle, v.Pan);
+            }
         }
     }
 
@@ -54,11 +58,11 @@ public sealed class AudioSystem
     {
         var old = MainVoice(source);
         if (old != null) End(old);
-        Start(new AudioVoice(source, clip, 1, source.Loop, isOneShot: false, _world.Time.FrameCount));
+        Start(new AudioVoice(source, clip, 1, 1, source.Loop, isOneShot: false, _world.Time.FrameCount));
     }
 
-    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
-        Start(new AudioVoice(source, clip, volumeScale, loop: false, isOneShot: true, _world.Time.FrameCount));
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float pitchScale) =>
+        Start(new AudioVoice(source, clip, volumeScale, pitchScale, loop: false, isOneShot: true, _world.Time.FrameCount));
 
     internal void StopAll(AudioSource source)
     {
@@ -101,7 +105,7 @@ public sealed class AudioSystem
 
     // ---- the frame
 
-    /// <summary>Advances every voice by the frame's real time, ends the ones that have played out, follows moving sources.</summary>
+    /// <summary>Advances every voice by the frame's real time, ends the ones that have played out, follows moving sources and a turning listener.</summary>
     internal void Step()
     {
         var dt = (double)_world.Time.UnscaledDeltaTime;
@@ -124,8 +128,10 @@ public sealed class AudioSystem
     private void Start(AudioVoice voice)
     {
         voice.Volume = VolumeOf(voice);
-        voice.Pitch = voice.Source.Pitch;
+        voice.Pitch = PitchOf(voice);
+        voice.Pan = PanOf(voice.Source);
         voice.Handle = _backend.Play(voice.Clip, voice.Volume, voice.Pitch, voice.Loop);
+        if (voice.Pan != 0) _backend.SetPan(voice.Handle, voice.Pan);
         _voices.Add(voice);
     }
 
@@ -148,12 +154,36 @@ public sealed class AudioSystem
             v.Volume = volume;
             _backend.SetVolume(v.Handle, volume);
         }
-        var pitch = v.Source.Pitch;
+        var pitch = PitchOf(v);
         if (pitch != v.Pitch)
         {
             v.Pitch = pitch;
             _backend.SetPitch(v.Handle, pitch);
         }
+        var pan = PanOf(v.Source);
+        if (MathF.Abs(pan - v.Pan) > 1e-3f)
+        {
+            v.Pan = pan;
+            _backend.SetPan(v.Handle, pan);
+        }
+    }
+
+    private static float PitchOf(AudioVoice v) => Math.Clamp(v.Source.Pitch * v.PitchScale, AudioSource.MinPitch, AudioSource.MaxPitch);
+
+    /// <summary>
+    /// Where a 3D source sits left or right of the listener: the sideways part of the direction to it, scaled by
+    /// the spatial blend. A source within its MinDistance is drawn towards the middle, so a sound at the
+    /// listener's own position does not jump from ear to ear.
+    /// </summary>
+    private float PanOf(AudioSource s)
+    {
+        if (s.SpatialBlend <= 0 || Listener is not { } listener) return 0;
+        var to = s.Transform.Position - listener.Transform.Position;
+        var distance = to.Length();
+        if (distance < 1e-4f) return 0;
+        var side = Vector3.Dot(to / distance, listener.Transform.Right);
+        var near = Math.Clamp(distance / MathF.Max(s.MinDistance, 1e-3f), 0, 1);
+        return Math.Clamp(side * s.SpatialBlend * near, -1, 1);
     }
 
     private float VolumeOf(AudioVoice v)

@@ -17,6 +17,9 @@ public interface IAudioBackend : IDisposable
 
     void SetPitch(int voice, float pitch);
 
+    /// <summary>Left-right balance: -1 all left, 0 centred, 1 all right.</summary>
+    void SetPan(int voice, float pan);
+
     /// <summary>Once per frame, after the engine has updated its voices.</summary>
     void Update();
 }

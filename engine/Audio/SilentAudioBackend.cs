@@ -9,6 +9,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(int voice) { }
     public void SetVolume(int voice, float volume) { }
     public void SetPitch(int voice, float pitch) { }
+    public void SetPan(int voice, float pan) { }
     public void Update() { }
     public void Dispose() { }
 }

@@ -5,8 +5,6 @@ using Clockwork.Engine.UI;
 using Clockwork.Engine.Audio;
 using Clockwork.Game.Content.Art;
 using Clockwork.Game.Content.Audio;
-using Clockwork.Kit.Audio;
-using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Content;
 
@@ -34,7 +32,7 @@ public static class GameContent
     /// Names the code that makes the assets: the game assembly's build identity, which changes whenever its
     /// code does, so a cache file made by another build is never used.
     /// </summary>
-    public static string GeneratorVersion { get; } = "content-1+" + typeof(GameContent).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    public static string GeneratorVersion { get; } = "content-2+" + typeof(GameContent).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>Registers every asset; each is read from the registry's disk cache when it has one, else made.</summary>
     public static void RegisterAll(ResourceRegistry registry)
@@ -58,15 +56,17 @@ public static class GameContent
             list.Add(new ContentEntry(path, ContentKind.Sprite, group,
                 cache => new Sprite(name, cache?.GetOrMake(path, PixelImageCodec.Instance, make) ?? make())));
         }
-        void Sound(string group, string path, Func<float[]> make)
+        void Sound(SoundCatalogue.Entry sound)
         {
-            if (!seen.Add(path)) throw new InvalidOperationException($"resource path '{path}' is defined twice");
+            if (!seen.Add(sound.Path)) throw new InvalidOperationException($"resource path '{sound.Path}' is defined twice");
+            var path = sound.Path;
             var name = path[(path.LastIndexOf('/') + 1)..];
-            SampledSound Sampled() => new(make(), SoundBank.Rate);
-            list.Add(new ContentEntry(path, ContentKind.Sound, group, cache =>
+            // every clip leaves here at its category's loudness: the mix lives in the clips
+            SampledSound Sampled() => new(SoundMix.Level(sound.Make(), sound.Category, SoundBank.Rate, sound.TrimDb), SoundBank.Rate);
+            list.Add(new ContentEntry(path, ContentKind.Sound, sound.Group, cache =>
             {
-                var sound = cache?.GetOrMake(path, SampleCodec.Instance, Sampled) ?? Sampled();
-                return new AudioClip(name, sound.Samples, sound.SampleRate);
+                var made = cache?.GetOrMake(path, SampleCodec.Instance, Sampled) ?? Sampled();
+                return new AudioClip(name, made.Samples, made.SampleRate);
             }));
         }
 
@@ -140,59 +140,7 @@ public static class GameContent
             Sprite("promo", "UI/GamesPromotion/Natives/Native" + text, () => SceneArt.Native(k));
         }
 
-        for (var n = 1; n <= 2; n++)
-        {
-            var k = n;
-            Sound("cues", GameSounds.Numbered(GameSounds.Victory, n), () => SoundBank.Victory(k));
-            Sound("cues", GameSounds.Numbered(GameSounds.Completed, n), () => SoundBank.Completed(k));
-            Sound("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), () => SoundBank.Notification(k));
-        }
-        Sound("cues", GameSounds.Failed, SoundBank.Failed);
-        Sound("cues", GameSounds.LevelUp, SoundBank.LevelUp);
-        Sound("cues", GameSounds.Health, SoundBank.Heartbeat);
-        Sound("cues", GameSounds.Time, SoundBank.TimeWarning);
-        Sound("cues", GameSounds.CapturePoint, SoundBank.CaptureLoop);
-        Sound("cues", GameSounds.DefuseBomb, SoundBank.DefuseLoop);
-        for (var n = 1; n <= 6; n++)
-        {
-            var k = n;
-            Sound("voice", GameSounds.Numbered(GameSounds.Start, n), () => VoiceLines.Start(k));
-            Sound("voice", GameSounds.Numbered(GameSounds.EnemyDie, n), () => VoiceLines.DeathShout(k));
-        }
-
-        // every path the shooter kit plays from (its KitSounds table; a test checks that none is missing)
-        foreach (var c in Enum.GetValues<WeaponClass>())
-        {
-            var weaponClass = c;
-            Sound("weapons-audio", KitSounds.Fire(c), () => SoundBank.Fire(weaponClass));
-            Sound("weapons-audio", KitSounds.Reload(c), () => SoundBank.Reload(weaponClass));
-        }
-        Sound("weapons-audio", "Sounds/Weapons/Empty", SoundBank.Empty);
-        Sound("weapons-audio", "Sounds/Weapons/Switch", SoundBank.Switch);
-        Sound("weapons-audio", "Sounds/Weapons/Scope", SoundBank.Scope);
-        Sound("weapons-audio", "Sounds/Weapons/Grenade_Throw", SoundBank.GrenadeThrow);
-        Sound("weapons-audio", "Sounds/Weapons/Grenade_Bounce", SoundBank.GrenadeBounce);
-        Sound("world", "Sounds/Weapons/Grenade_Explode", SoundBank.Explosion);
-        Sound("world", GameSounds.Explosion, SoundBank.Explosion);
-        Sound("world", "Sounds/Enemies/Soldier_Fire", () => SoundBank.Fire(WeaponClass.Rifle, distant: true));
-        Sound("voice", "Sounds/Enemies/Soldier_Alert", VoiceLines.Alert);
-        Sound("voice", "Sounds/Enemies/Soldier_Death", () => VoiceLines.DeathShout(1));
-        Sound("world", "Sounds/Enemies/Body_Fall", SoundBank.BodyFall);
-        Sound("world", "Sounds/Enemies/Headshot", SoundBank.Headshot);
-        Sound("world", "Sounds/Impacts/Bullet_Flesh", SoundBank.BulletFlesh);
-        Sound("world", "Sounds/Impacts/Bullet_Wall", SoundBank.BulletWall);
-        Sound("world", "Sounds/Player/Hurt", SoundBank.Hurt);
-        Sound("world", "Sounds/Player/Footstep", SoundBank.Footstep);
-        Sound("world", "Sounds/Player/Jump", SoundBank.Jump);
-        Sound("world", "Sounds/Player/Land", SoundBank.Land);
-
-        Sound("ui-audio", GameSounds.UiClick, SoundBank.UiClick);
-        Sound("ui-audio", GameSounds.UiHover, SoundBank.UiHover);
-        Sound("ui-audio", GameSounds.Coin, SoundBank.Coin);
-        Sound("ui-audio", GameSounds.Purchase, SoundBank.Purchase);
-        Sound("ui-audio", GameSounds.Denied, SoundBank.Denied);
-        Sound("music", GameSounds.MenuMusic, Music.Menu);
-        Sound("music", GameSounds.MissionMusic, Music.Mission);
+        foreach (var sound in SoundCatalogue.Entries) Sound(sound);
         return list;
     }
 }

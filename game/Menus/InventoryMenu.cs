@@ -1,8 +1,10 @@
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
+using Clockwork.Game.Feel;
 
 namespace Clockwork.Game.Menus;
 
@@ -173,8 +175,13 @@ public sealed class InventoryMenu : Behaviour
         if (!GoldOffers.TryGetValue(offer, out var deal)) return;
         var prefs = World.Prefs;
         var balance = ProfileKeys.Gold.Get(prefs);
-        if (balance < deal.Cost) return;
+        if (balance < deal.Cost)
+        {
+            UiSounds.Play(World, GameSounds.Denied);
+            return;
+        }
         ProfileKeys.Gold.Set(prefs, balance - deal.Cost);
+        UiSounds.Play(World, GameSounds.Purchase);
         MenuParts.ShowGold(gold);
         key.Add(prefs, deal.Amount);
         SetInventoryDetails(GadgetsTab);

@@ -2,8 +2,10 @@ using System.Globalization;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
+using Clockwork.Game.Feel;
 
 namespace Clockwork.Game.Menus;
 
@@ -139,9 +141,14 @@ public sealed class WeaponsMenu : Behaviour
         var price = WeaponCatalogue.Price(_weaponId);
         if (price <= 0 || WeaponOwnership.IsOwned(prefs, _weaponId)) return;
         var balance = ProfileKeys.Gold.Get(prefs);
-        if (balance < price) return;
+        if (balance < price)
+        {
+            UiSounds.Play(World, GameSounds.Denied);
+            return;
+        }
         ProfileKeys.Gold.Set(prefs, balance - price);
         WeaponOwnership.Unlock(prefs, _weaponId);
+        UiSounds.Play(World, GameSounds.Purchase);
         StartSequence(UpdateGold(price));
         ToggleWeaponButton(_weaponId, price);
     }

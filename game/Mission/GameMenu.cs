@@ -4,11 +4,13 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
-using Clockwork.Kit;
+using Clockwork.Game.Feel;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Player;
 using Clockwork.Kit.Weapons;
+using Clockwork.Kit;
 
 namespace Clockwork.Game.Mission;
 
@@ -265,7 +267,11 @@ public sealed class GameMenu : Behaviour
     public void ExplodeCoinsAndShout(GameObject g)
     {
         g.SetActive(true);
-        PlayRandomChild(EnemyDieSourceName);
+        // the shout comes from where the soldier fell
+        var shout = RandomChild(EnemyDieSourceName);
+        if (shout == null) return;
+        shout.Transform.Position = g.Transform.Position;
+        shout.GetComponent<AudioSource>()?.Play();
     }
 
     public void OnButtonClick(Button _button)
@@ -322,7 +328,12 @@ public sealed class GameMenu : Behaviour
     {
         var prefs = World.Prefs;
         var stock = ProfileKeys.Adrenaline.Get(prefs);
-        if (player == null || !(player.HitPoints < FpsPlayer.FullHitPoints) || stock <= 0) return;
+        if (player == null) return;
+        if (!(player.HitPoints < FpsPlayer.FullHitPoints) || stock <= 0)
+        {
+            UiSounds.Play(World, GameSounds.Denied);
+            return;
+        }
         ProfileKeys.Adrenaline.Set(prefs, stock - 1);
         player.HitPoints = FpsPlayer.FullHitPoints;
         if (player.HealthText != null)
@@ -359,11 +370,13 @@ public sealed class GameMenu : Behaviour
         body.SetActive(false);
     }
 
-    private void PlayRandomChild(string sourceName)
+    private void PlayRandomChild(string sourceName) => RandomChild(sourceName)?.GetComponent<AudioSource>()?.Play();
+
+    private GameObject? RandomChild(string sourceName)
     {
         var group = World.Find(sourceName);
-        if (group == null || group.ChildCount == 0) return;
-        group.GetChild(random.Next(group.ChildCount)).GetComponent<AudioSource>()?.Play();
+        if (group == null || group.ChildCount == 0) return null;
+        return group.GetChild(random.Next(group.ChildCount));
     }
 
     private void SetIndicator(string path)

@@ -137,6 +137,7 @@ public sealed class MissionManager : Behaviour
         if (clock == TimeUpText && !resultsUp)
         {
             Source(TimeSourceName)?.Stop();
+            BombBlast.DetonateUndefused(World, activeMission);
             HandOver();
         }
 

@@ -11,6 +11,7 @@ using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Results;
 using Clockwork.Kit.Art;
+using Clockwork.Kit.Audio;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Markers;
 using Clockwork.Kit.Player;
@@ -349,7 +350,8 @@ public sealed class MissionScene : ISceneBuilder
         for (var n = 1; n <= 6; n++)
         {
             Source(world, start, "Line" + n, GameSounds.Numbered(GameSounds.Start, n));
-            Source(world, shouts, "Shout" + n, GameSounds.Numbered(GameSounds.EnemyDie, n));
+            // a death shout is heard from the soldier that fell (the HUD moves the source there)
+            Source(world, shouts, "Shout" + n, GameSounds.Numbered(GameSounds.EnemyDie, n), spatial: true);
         }
         var music = audio.CreateChild("MusicSources");
         Source(world, music, "Music", GameSounds.MissionMusic, loop: true, playOnAwake: true, channel: AudioChannel.Music);
@@ -360,13 +362,14 @@ public sealed class MissionScene : ISceneBuilder
     }
 
     private static void Source(World world, GameObject parent, string name, string? clipPath, bool loop = false, bool playOnAwake = false,
-        AudioChannel channel = AudioChannel.Effects)
+        AudioChannel channel = AudioChannel.Effects, bool spatial = false)
     {
         var obj = parent.CreateChild(name);
         obj.AddComponent(new AudioSource
         {
             Clip = clipPath == null ? null : world.Resources.TryLoad<AudioClip>(clipPath),
             Loop = loop, PlayOnAwake = playOnAwake, Channel = channel,
+            SpatialBlend = spatial ? 1 : 0, MinDistance = KitAudio.MinDistance, MaxDistance = KitAudio.MaxDistance,
         });
     }
 }

@@ -25,6 +25,8 @@ public sealed class EnemyAI : Behaviour
     private bool _searchArrived;
 
     public float WalkSpeed { get; set; } = 1.6f;
+    /// <summary>What the soldier cries as it dies, heard from where it falls; null when the scene gives the death its own voice.</summary>
+    public string? DeathSound { get; set; } = KitSounds.SoldierDeath;
     public float RunSpeed { get; set; } = 3.4f;
     /// <summary>Degrees per second.</summary>
     public float TurnSpeed { get; set; } = 240f;
@@ -115,7 +117,7 @@ public sealed class EnemyAI : Behaviour
         SeesTarget = false;
         Speed = 0;
         KitRegistry.For(World).Soldiers.Remove(this);
-        KitAudio.PlayOneShot(GameObject, KitSounds.SoldierDeath, 0.7f);
+        if (DeathSound != null) KitAudio.PlayOneShot(GameObject, DeathSound, pitchSpread: 0.05f);
     }
 
     /// <summary>A shot was heard at a point: an unaware soldier goes to look.</summary>
@@ -174,7 +176,7 @@ public sealed class EnemyAI : Behaviour
             // a soldier that was already looking for the player reacts faster
             _reaction = State == EnemyState.Search ? ReactionTime * 0.5f : ReactionTime;
             State = EnemyState.Alert;
-            KitAudio.PlayOneShot(GameObject, KitSounds.SoldierAlert, 0.8f);
+            KitAudio.PlayOneShot(GameObject, KitSounds.SoldierAlert, pitchSpread: 0.06f);
         }
     }
 

@@ -94,10 +94,15 @@ public sealed class EnemyAttack : Behaviour
             end = hit.Point;
             var victim = hit.GameObject.GetComponentInParent<ISoldierTarget>();
             if (victim != null) victim.TakeDamage(DamagePerHit, Transform.Position);
-            else Effects.ShotEffects.Impact(World, hit.Point, hit.Normal);
+            else
+            {
+                Effects.ShotEffects.Impact(World, hit.Point, hit.Normal);
+                KitAudio.PlayAt(World, KitSounds.Impact(Surfaces.Surface.Of(hit.GameObject)), hit.Point, 0.7f, pitchSpread: 0.08f);
+            }
         }
         Effects.ShotEffects.Tracer(World, muzzle, end, enemy: true);
         Effects.ShotEffects.MuzzleFlash(World, muzzle, dir);
-        KitAudio.PlayOneShot(GameObject, KitSounds.SoldierFire, 0.8f);
+        var near = KitSounds.SoldierShot(KitAudio.Take(World, KitSounds.ShotVariants));
+        KitAudio.PlayOneShot(GameObject, KitAudio.NearOrFar(World, Transform.Position, near, KitSounds.SoldierFireFar), pitchSpread: 0.04f);
     }
 }

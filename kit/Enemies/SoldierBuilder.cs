@@ -41,6 +41,7 @@ public static class SoldierBuilder
         var health = soldier.AddComponent<EnemyHealth>();
         var ai = soldier.AddComponent<EnemyAI>();
         var attack = soldier.AddComponent<EnemyAttack>();
+        soldier.AddComponent(new SoldierFootsteps { Mind = ai });
 
         var body = soldier.CreateChild("Body");
         var (legMesh, upperMesh, headMesh) = Meshes.Value;

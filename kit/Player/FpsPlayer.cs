@@ -6,6 +6,7 @@ using Clockwork.Engine.Input;
 using Clockwork.Engine.Physics;
 using Clockwork.Engine.UI;
 using Clockwork.Kit.Audio;
+using Clockwork.Kit.Surfaces;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Weapons;
@@ -117,7 +118,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         if (!(amount > 0) || HitPoints <= 0) return;
         HitPoints = Math.Max(0, HitPoints - amount);
         DamageIndicator?.Show(fromPosition);
-        KitAudio.PlayOneShot(GameObject, KitSounds.PlayerHurt, 0.8f);
+        KitAudio.PlayOwn(GameObject, KitSounds.PlayerHurt, pitchSpread: 0.05f);
         Damaged?.Invoke(this, fromPosition);
     }
 
@@ -219,7 +220,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         if (grounded && input.JumpPressed && !Crouched)
         {
             _verticalSpeed = JumpSpeed;
-            KitAudio.PlayOneShot(GameObject, KitSounds.Jump, 0.6f);
+            KitAudio.PlayOwn(GameObject, KitSounds.Jump, pitchSpread: 0.05f);
         }
         _verticalSpeed -= Gravity * dt;
 
@@ -249,12 +250,22 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     {
         var landed = grounded && !_wasGrounded;
         _wasGrounded = grounded;
-        if (landed) KitAudio.PlayOneShot(GameObject, KitSounds.Land, 0.7f);
+        if (landed) KitAudio.PlayOwn(GameObject, KitSounds.Land, pitchSpread: 0.05f);
         if (!grounded) return;
         _footstepDistance += new Vector2(_velocity.X, _velocity.Z).Length() * dt;
         if (_footstepDistance < 2.2f) return;
         _footstepDistance = 0;
-        KitAudio.PlayOneShot(GameObject, KitSounds.Footstep, Crouched ? 0.2f : 0.45f);
+        var take = KitAudio.Take(World, KitSounds.StepVariants);
+        KitAudio.PlayOwn(GameObject, KitSounds.Step(GroundSurface(), take), Crouched ? 0.4f : 1f, pitchSpread: 0.04f);
+    }
+
+    /// <summary>What the player stands on, for the sound of a step.</summary>
+    private SurfaceKind GroundSurface()
+    {
+        var feet = Transform.Position + new Vector3(0, 0.3f, 0);
+        if (!World.Physics.Raycast(feet, -Vector3.UnitY, 1.2f, KitLayers.SoldierSight, out var hit, ignore: GameObject)) return SurfaceKind.Concrete;
+        var surface = Surface.Of(hit.GameObject);
+        return surface == SurfaceKind.Flesh ? SurfaceKind.Concrete : surface;
     }
 
     private bool RoomToStand() =>

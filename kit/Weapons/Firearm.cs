@@ -44,7 +44,7 @@ public sealed class Firearm : WeaponSlot
     {
         if (IsReloading || Magazine >= Tuning.MagazineSize || Reserve <= 0) return false;
         _reloadLeft = Tuning.ReloadSeconds;
-        KitAudio.PlayOneShot(GameObject, KitSounds.Reload(Tuning.Class));
+        KitAudio.PlayOwn(GameObject, KitSounds.Reload(Tuning.Class));
         return true;
     }
 
@@ -65,7 +65,7 @@ public sealed class Firearm : WeaponSlot
         if (input.ZoomPressed)
         {
             user.Zoomed = !user.Zoomed;
-            if (Tuning.HasScope) KitAudio.PlayOneShot(GameObject, KitSounds.ScopeIn, 0.6f);
+            if (Tuning.HasScope) KitAudio.PlayOwn(GameObject, KitSounds.ScopeIn);
         }
 
         if (IsReloading)
@@ -89,7 +89,7 @@ public sealed class Firearm : WeaponSlot
         if (!wantsShot || IsReloading || _cooldown > 0) return;
         if (Magazine <= 0)
         {
-            if (!_clicked) KitAudio.PlayOneShot(GameObject, KitSounds.Empty);
+            if (!_clicked) KitAudio.PlayOwn(GameObject, KitSounds.Empty);
             _clicked = true;
             return;
         }
@@ -119,7 +119,8 @@ public sealed class Firearm : WeaponSlot
         }
         _bloom = Math.Min(_bloom + Tuning.Bloom, Tuning.Bloom * 8f);
         user.AddRecoil(Tuning.Recoil * (user.Crouched ? 0.7f : 1f));
-        KitAudio.PlayOneShot(GameObject, KitSounds.Fire(Tuning.Class));
+        // one of a few takes, each a little higher or lower: a burst is not one sample repeated
+        KitAudio.PlayOwn(GameObject, KitSounds.Fire(Tuning.Class, KitAudio.Take(World, KitSounds.ShotVariants)), pitchSpread: 0.035f);
         Effects.ShotEffects.MuzzleFlash(World, Muzzle.Position, forward, 0.1f);
         Enemies.Gunfire.Report(World, origin, Enemies.Gunfire.PlayerShotRadius);
         Fired?.Invoke(this);

@@ -42,7 +42,7 @@ public sealed class GrenadeThrower : WeaponSlot
             : Vector3.Transform(view, Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), LiftDegrees * MathF.PI / 180f));
         var start = user.EyePosition + view * 0.5f;
         var grenade = ThrownGrenade.Spawn(World, start, lift * ThrowSpeed, Fuse, Radius, MaxDamage, user.Root);
-        KitAudio.PlayOneShot(GameObject, KitSounds.GrenadeThrow);
+        KitAudio.PlayOwn(GameObject, KitSounds.GrenadeThrow, pitchSpread: 0.04f);
         Thrown?.Invoke(grenade);
         return grenade;
     }

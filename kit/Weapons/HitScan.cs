@@ -4,6 +4,7 @@ using Clockwork.Engine.Physics;
 using Clockwork.Kit.Audio;
 using Clockwork.Kit.Effects;
 using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Surfaces;
 
 namespace Clockwork.Kit.Weapons;
 
@@ -30,12 +31,12 @@ public static class HitScan
                 var headshot = part.Hit(new DamageInfo(damage, hit.Point, direction, origin, shooter, ByPlayer: true));
                 shooter.GetComponent<Player.FpsPlayer>()?.NotifyHit(killed: wasAlive && owner is { IsDead: true }, headshot);
                 ShotEffects.BloodHit(world, hit.Point);
-                KitAudio.PlayOneShot(hit.GameObject, KitSounds.BulletFlesh, 0.7f);
+                KitAudio.PlayOneShot(hit.GameObject, KitSounds.BulletFlesh, pitchSpread: 0.06f);
             }
             else
             {
                 ShotEffects.Impact(world, hit.Point, hit.Normal);
-                KitAudio.PlayAt(world, KitSounds.BulletWall, hit.Point, 0.5f);
+                KitAudio.PlayAt(world, KitSounds.Impact(Surface.Of(hit.GameObject)), hit.Point, pitchSpread: 0.08f);
             }
         }
         ShotEffects.Tracer(world, muzzle, end);

@@ -80,7 +80,7 @@ public sealed class ThrownGrenade : Behaviour
             if (Velocity.Length() > 1.5f)
             {
                 Bounces++;
-                KitAudio.PlayOneShot(GameObject, KitSounds.GrenadeBounce, 0.5f);
+                KitAudio.PlayOneShot(GameObject, KitSounds.GrenadeBounce, MathF.Min(1, Velocity.Length() / 8f), pitchSpread: 0.08f);
             }
             return;
         }
@@ -121,8 +121,9 @@ public sealed class ThrownGrenade : Behaviour
     {
         var bang = World.CreateObject("GrenadeBang");
         bang.Transform.Position = center;
-        bang.AddComponent(new SelfDestruct { Seconds = 3f });
-        KitAudio.PlayOneShot(bang, KitSounds.GrenadeExplode);
+        bang.AddComponent(new SelfDestruct { Seconds = 4.5f });
+        KitAudio.AddExplosionSource(bang);
+        KitAudio.PlayOneShot(bang, KitAudio.NearOrFar(World, center, KitSounds.GrenadeExplode, KitSounds.GrenadeExplodeFar), pitchSpread: 0.04f);
     }
 
     private bool Sheltered(Vector3 center, Vector3 point)

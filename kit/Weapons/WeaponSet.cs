@@ -85,7 +85,7 @@ public sealed class WeaponSet : Behaviour
         if (user != null) user.Zoomed = false;
         CurrentPosition = position;
         slot.Equip();
-        KitAudio.PlayOneShot(slot.GameObject, KitSounds.Switch, 0.5f);
+        KitAudio.PlayOwn(slot.GameObject, KitSounds.Switch, pitchSpread: 0.03f);
         Switched?.Invoke(this);
         return true;
     }

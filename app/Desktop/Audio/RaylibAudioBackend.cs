@@ -71,6 +71,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.StopSound(sound);
         Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, pitch);
+        Raylib.SetSoundPan(sound, DevicePan(0));
         Raylib.PlaySound(sound);
         return handle;
     }
@@ -91,6 +92,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Pool.Sounds[v.Slot], pitch);
     }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPan(v.Pool.Sounds[v.Slot], DevicePan(pan));
+    }
+
+    /// <summary>Our balance (-1 left .. 1 right) in the library's terms: 0.5 is the middle, 1 all left.</summary>
+    public static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(float.IsFinite(pan) ? pan : 0, -1, 1);
 
     public void Update()
     {

@@ -6,9 +6,9 @@ namespace Clockwork.Game.Content.Audio;
 /// The game's sound effects as recipes: noise, oscillators, envelopes and filters. Each recipe seeds its own
 /// generator, so it makes the same samples every time. All at <see cref="Rate"/>, mono.
 /// </summary>
-public static class SoundBank
+public static partial class SoundBank
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     private static float[] New(float seconds) => new float[(int)(seconds * Rate)];
 
@@ -68,29 +68,6 @@ public static class SoundBank
     private static float[] Finish(float[] b, float peak = 0.89f) => Dsp.Fade(Dsp.Normalize(b, peak), Rate);
 
     // ---- weapons ----
-
-    public static float[] Fire(WeaponClass c, bool distant = false)
-    {
-        var rng = ContentRandom.ForName("fire" + c + distant);
-        var (length, body, bodyDecay, thumpFrom, thumpDecay, tail, crack) = c switch
-        {
-            WeaponClass.Pistol => (0.45f, 3400f, 0.045f, 150f, 0.05f, 0.16f, 0.8f),
-            WeaponClass.MachinePistol => (0.3f, 4200f, 0.03f, 170f, 0.035f, 0.09f, 0.7f),
-            WeaponClass.Rifle => (0.55f, 3000f, 0.055f, 130f, 0.06f, 0.2f, 1f),
-            WeaponClass.Shotgun => (0.85f, 1900f, 0.1f, 95f, 0.1f, 0.3f, 0.9f),
-            _ => (1.4f, 2600f, 0.07f, 85f, 0.09f, 0.55f, 1.2f),
-        };
-        var b = New(length);
-        if (distant) body *= 0.4f;
-        // the crack of the shot, the body of the blast, a low thump, and the report rolling away
-        Noise(b, rng, 0, 0.012f, Biquad.HighPass(Rate, 2500), t => Dsp.Perc(t, 0.0003f, 0.003f), crack * (distant ? 0.2f : 1f));
-        Noise(b, rng, 0, length, Biquad.LowPass(Rate, body, 0.9f), t => Dsp.Perc(t, 0.001f, bodyDecay), 1.4f);
-        Sweep(b, 0, 0.25f, thumpFrom, 40, t => Dsp.Perc(t, 0.002f, thumpDecay), 0.9f);
-        Noise(b, rng, 0.01f, length - 0.01f, Biquad.LowPass(Rate, body * 0.35f), t => Dsp.Perc(t, 0.01f, tail) * 0.6f, 1f);
-        for (var i = 0; i < b.Length; i++) b[i] = Dsp.SoftClip(b[i] * 1.3f, 1.6f);
-        if (c == WeaponClass.Sniper) Dsp.Reverb(b, Rate, 0.35f, 1.6f);
-        return Finish(b, distant ? 0.6f : 0.89f);
-    }
 
     public static float[] Reload(WeaponClass c)
     {
@@ -201,51 +178,7 @@ public static class SoundBank
         return Finish(b, 0.7f);
     }
 
-    public static float[] Explosion()
-    {
-        var b = New(2.6f);
-        var rng = ContentRandom.ForName("explosion");
-        var lp = Biquad.LowPass(Rate, 3000, 0.8f);
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = T(i);
-            if (i % 64 == 0) lp.Set(3000 * MathF.Exp(-t / 0.35f) + 180, 0.8f);
-            b[i] += lp.Process(rng.Signed()) * Dsp.Perc(t, 0.004f, 0.5f) * 1.6f;
-        }
-        Sweep(b, 0, 1.2f, 70, 28, t => Dsp.Perc(t, 0.005f, 0.35f), 1.2f);
-        Noise(b, rng, 0, 0.02f, Biquad.HighPass(Rate, 1500), t => Dsp.Perc(t, 0.0005f, 0.006f), 1.5f);
-        // debris crackling as it falls
-        for (var k = 0; k < 40; k++)
-        {
-            var at = 0.1f + rng.Range(0f, 1.4f) * rng.NextFloat();
-            Noise(b, rng, at, 0.015f, Biquad.BandPass(Rate, rng.Range(1500f, 5000f), 2), t => Dsp.Perc(t, 0.0005f, 0.003f), rng.Range(0.1f, 0.4f));
-        }
-        for (var i = 0; i < b.Length; i++) b[i] = Dsp.SoftClip(b[i], 1.8f);
-        Dsp.Reverb(b, Rate, 0.3f, 1.8f);
-        return Finish(b);
-    }
-
     // ---- impacts and bodies ----
-
-    public static float[] BulletWall()
-    {
-        var b = New(0.4f);
-        var rng = ContentRandom.ForName("wall");
-        Noise(b, rng, 0, 0.02f, Biquad.HighPass(Rate, 1800), t => Dsp.Perc(t, 0.0003f, 0.004f), 1.2f);
-        Noise(b, rng, 0.005f, 0.25f, Biquad.BandPass(Rate, 2500, 0.7f), t => Dsp.Perc(t, 0.002f, 0.04f), 0.8f);
-        // a short ricochet whine
-        Sweep(b, 0.02f, 0.28f, 3400, 1700, t => Dsp.Perc(t, 0.01f, 0.07f), 0.18f);
-        return Finish(b, 0.7f);
-    }
-
-    public static float[] BulletFlesh()
-    {
-        var b = New(0.22f);
-        var rng = ContentRandom.ForName("flesh");
-        Noise(b, rng, 0, 0.18f, Biquad.LowPass(Rate, 600), t => Dsp.Perc(t, 0.001f, 0.03f), 1.6f);
-        Sweep(b, 0, 0.12f, 180, 70, t => Dsp.Perc(t, 0.001f, 0.03f), 0.8f);
-        return Finish(b, 0.7f);
-    }
 
     /// <summary>A body hitting the ground: two dull thuds and the rattle of kit.</summary>
     public static float[] BodyFall()
@@ -276,20 +209,9 @@ public static class SoundBank
         var grunt = Voice.Shout(7, Rate);
         var b = new float[(int)(0.4f * Rate)];
         for (var i = 0; i < b.Length && i < grunt.Length; i++) b[i] = grunt[i] * MathF.Exp(-T(i) / 0.12f);
-        var hit = BulletFlesh();
+        var hit = Impact(Clockwork.Kit.Surfaces.SurfaceKind.Flesh);
         for (var i = 0; i < hit.Length && i < b.Length; i++) b[i] += hit[i] * 0.6f;
         return Finish(b, 0.75f);
-    }
-
-    public static float[] Footstep()
-    {
-        var b = New(0.25f);
-        var rng = ContentRandom.ForName("step");
-        Noise(b, rng, 0, 0.08f, Biquad.LowPass(Rate, 300), t => Dsp.Perc(t, 0.002f, 0.018f), 1.4f);
-        // gravel: a scatter of small grains after the heel
-        for (var k = 0; k < 14; k++)
-            Noise(b, rng, rng.Range(0.005f, 0.12f), 0.01f, Biquad.BandPass(Rate, rng.Range(1800f, 4200f), 2), t => Dsp.Perc(t, 0.0005f, 0.003f), rng.Range(0.2f, 0.6f));
-        return Finish(b, 0.45f);
     }
 
     public static float[] Jump()

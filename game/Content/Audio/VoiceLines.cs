@@ -35,6 +35,9 @@ public static class VoiceLines
         return Dsp.Fade(Dsp.Normalize(Voice.Shout(n, SoundBank.Rate), 0.85f), SoundBank.Rate);
     }
 
+    /// <summary>The kit's own death cry, for soldiers outside a mission (the range): a voice of its own, not one of the six.</summary>
+    public static float[] KitDeathShout() => Dsp.Fade(Dsp.Normalize(Voice.Shout(8, SoundBank.Rate), 0.85f), SoundBank.Rate);
+
     /// <summary>An enemy calling out the player, shouted rather than radioed.</summary>
     public static float[] Alert()
     {

@@ -75,6 +75,8 @@ public static class MissionContent
         var soldier = SoldierBuilder.Build(world, node, name, wiring.MarkerLayer);
         soldier.Transform.Position = at;
         var health = soldier.GetRequiredComponent<EnemyHealth>();
+        // the HUD's death shout is this soldier's one death cry
+        soldier.GetRequiredComponent<EnemyAI>().DeathSound = null;
         var marker = soldier.GetChild(SoldierBuilder.MarkerChild);
 
         var coins = CoinBurst(soldier);

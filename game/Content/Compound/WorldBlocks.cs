@@ -4,6 +4,7 @@ using Clockwork.Engine.Physics;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 using Clockwork.Kit;
+using Clockwork.Kit.Surfaces;
 
 namespace Clockwork.Game.Content.Compound;
 
@@ -40,6 +41,9 @@ public sealed class WorldBlocks
         obj.Transform.LocalScale = size;
         obj.AddComponent(new MeshRenderer(Cube(color), material ?? WorldPalette.Solid, isStatic: true));
         obj.AddComponent(new BoxCollider { Size = Vector3.One, IsStatic = true });
+        var surface = WorldPalette.SurfaceOf(color);
+        // concrete is what an unmarked block sounds like already
+        if (surface != SurfaceKind.Concrete) obj.AddComponent(new Surface { Kind = surface });
         var half = size * 0.5f;
         if (yawDegrees != 0)
         {

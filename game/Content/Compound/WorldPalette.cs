@@ -1,5 +1,6 @@
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Kit.Surfaces;
 
 namespace Clockwork.Game.Content.Compound;
 
@@ -30,6 +31,15 @@ public static class WorldPalette
     public static readonly Color SandbagDark = Palette.Shade(Palette.Khaki, -0.2f);
     public static readonly Color Tank = Palette.Shade(Palette.OliveLight, -0.1f);
     public static readonly Color Stripe = Palette.Accent;
+
+    /// <summary>What a block of a colour is made of, for the sound of bullets and steps on it.</summary>
+    public static SurfaceKind SurfaceOf(Color color)
+    {
+        if (color == Soil || color == Road || color == Sandbag || color == SandbagDark) return SurfaceKind.Sand;
+        if (color == Wood || color == WoodDark) return SurfaceKind.Wood;
+        if (color == Metal || color == Tank || Containers.Contains(color)) return SurfaceKind.Metal;
+        return SurfaceKind.Concrete;
+    }
 
     public static readonly Color[] Containers =
     [

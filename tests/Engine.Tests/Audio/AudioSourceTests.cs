@@ -220,6 +220,48 @@ public class AudioSourceTests
         Assert.Equal(1f, Volume(), 4);
     }
 
+    // the listener looks along +Z with +X on its right; the same source turned to as the listener turns
+    [Theory]
+    [InlineData(10, 0, 0, 0, 1)]        // straight to the right
+    [InlineData(-10, 0, 0, 0, -1)]      // to the left
+    [InlineData(0, 0, 10, 0, 0)]        // ahead
+    [InlineData(0, 0, -10, 0, 0)]       // behind
+    [InlineData(10, 0, 10, 0, 0.7071)]  // ahead and to the right
+    [InlineData(10, 0, 0, 90, 0)]       // turned to face it
+    [InlineData(10, 0, 0, 180, -1)]     // turned away: now on the left
+    [InlineData(1, 0, 0, 0, 0.5)]       // within MinDistance (2): drawn towards the middle
+    public void A_3d_source_is_panned_to_its_side_of_the_listener(float x, float y, float z, float listenerYaw, float expectedPan)
+    {
+        var ears = _world.CreateObject("camera");
+        ears.AddComponent<AudioListener>();
+        ears.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYaw * MathF.PI / 180);
+        var source = Source(Clip(10));
+        source.SpatialBlend = 1;
+        source.MinDistance = 2;
+        source.Transform.Position = new Vector3(x, y, z);
+        source.Play();
+        _world.Step(Frame);
+        Assert.Equal(expectedPan, _backend.Live.Single().Pan, 3);
+    }
+
+    [Fact]
+    public void A_flat_source_stays_in_the_middle_and_a_one_shot_carries_its_own_pitch()
+    {
+        var ears = _world.CreateObject("camera");
+        ears.AddComponent<AudioListener>();
+        var flat = Source();
+        flat.Transform.Position = new Vector3(10, 0, 0);
+        flat.Pitch = 2f;
+        flat.PlayOneShot(Clip(1), pitchScale: 1.1f);
+        flat.PlayOneShot(Clip(1), pitchScale: 2f);
+        _world.Step(Frame);
+        var voices = _backend.Live.ToList();
+        Assert.All(voices, v => Assert.Equal(0f, v.Pan));
+        Assert.Equal(2.2f, voices[0].Pitch, 4);
+        // the product is kept within the source's pitch range
+        Assert.Equal(AudioSource.MaxPitch, voices[1].Pitch, 4);
+    }
+
     [Fact]
     public void Live_voices_move_to_a_backend_set_later()
     {

@@ -9,6 +9,7 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     {
         public float Volume { get; set; }
         public float Pitch { get; set; }
+        public float Pan { get; set; }
         public bool Stopped { get; set; }
     }
 
@@ -27,6 +28,7 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     public void Stop(int voice) => Voices[voice].Stopped = true;
     public void SetVolume(int voice, float volume) => Voices[voice].Volume = volume;
     public void SetPitch(int voice, float pitch) => Voices[voice].Pitch = pitch;
+    public void SetPan(int voice, float pan) => Voices[voice].Pan = pan;
     public void Update() => Updates++;
     public void Dispose() { }
 }

@@ -158,7 +158,11 @@ public class SourceResourcePathTests
         ["Sounds/GamePlay/_EnemyDie"] = Numbers(1, 6),
         ["Sounds/GamePlay/"] = ["_Victory1", "_Victory2", "_Completed1", "_Completed2", "_CaptureObjective1", "_CaptureObjective2",
             "_Failed", "_LevelUp", "_Health", "_Time", "_CapturePoint", "_DiffuseBomb"],
-        ["Sounds/Weapons/"] = Enum.GetValues<Kit.Weapons.WeaponClass>().SelectMany(c => new[] { c + "_Fire", c + "_Reload" }).ToArray(),
+        ["Sounds/Weapons/"] = Enum.GetValues<Kit.Weapons.WeaponClass>()
+            .SelectMany(c => Numbers(1, KitSounds.ShotVariants).Select(n => c + "_Fire" + n).Append(c + "_Reload")).ToArray(),
+        ["Sounds/Enemies/Soldier_Fire"] = [.. Numbers(1, KitSounds.ShotVariants), "_Far"],
+        ["Sounds/Impacts/Bullet_"] = Enum.GetNames<Kit.Surfaces.SurfaceKind>(),
+        ["Sounds/Player/Footstep_"] = KitSounds.StepSurfaces.SelectMany(s => Numbers(1, KitSounds.StepVariants).Select(n => s + n)).ToArray(),
     };
 
     private static string[] Numbers(int first, int last) =>

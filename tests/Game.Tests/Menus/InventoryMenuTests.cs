@@ -1,7 +1,9 @@
+using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
 using Clockwork.Game.Menus;
 
@@ -85,21 +87,26 @@ public class InventoryMenuTests
     }
 
     [Theory]
-    [InlineData("Adrenaline2", 450, 0, 3, 0)]
-    [InlineData("Adrenaline2", 449, 449, 0, 0)]
-    [InlineData("Adrenaline3", 700, 0, 5, 0)]
-    [InlineData("Grenade2", 1000, 550, 0, 3)]
-    [InlineData("Grenade3", 699, 699, 0, 0)]
-    public void Gold_offers_pay_when_the_gold_covers_them_and_do_nothing_otherwise(string offer, int gold, int goldAfter, int adrenaline, int grenades)
+    [InlineData("Adrenaline2", 450, 0, 3, 0, "Purchase")]
+    [InlineData("Adrenaline2", 449, 449, 0, 0, "Denied")]
+    [InlineData("Adrenaline3", 700, 0, 5, 0, "Purchase")]
+    [InlineData("Grenade2", 1000, 550, 0, 3, "Purchase")]
+    [InlineData("Grenade3", 699, 699, 0, 0, "Denied")]
+    public void Gold_offers_pay_when_the_gold_covers_them_and_do_nothing_otherwise(string offer, int gold, int goldAfter, int adrenaline, int grenades,
+        string sound)
     {
         using var f = AtMainMenu(p => ProfileKeys.Gold.Set(p, gold));
         Open(f, "Store");
+        foreach (var path in new[] { GameSounds.Purchase, GameSounds.Denied })
+            f.World.Resources.Register(path, new AudioClip(path[(path.LastIndexOf('/') + 1)..], new float[4410], 44100));
         f.Tap("InventoryMenu/InventoryItems/GadgetsPage/" + offer);
         Assert.Equal((goldAfter, adrenaline, grenades),
             (ProfileKeys.Gold.Get(f.Prefs), ProfileKeys.Adrenaline.Get(f.Prefs), ProfileKeys.Grenade.Get(f.Prefs)));
         Assert.Equal(goldAfter.ToString(), f.Inventory.gold.Value);
         Assert.Equal("OWNED " + adrenaline, CountOf(f, "Adrenaline1"));
         Assert.Equal("OWNED " + grenades, CountOf(f, "Grenade3"));
+        // the press is answered: the till on a purchase, a buzz on a refusal
+        Assert.Contains(f.World.Audio.Voices, v => v.Clip.Name == sound);
     }
 
     [Fact]

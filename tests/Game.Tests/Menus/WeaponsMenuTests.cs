@@ -1,8 +1,10 @@
+using Clockwork.Engine.Audio;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.Services;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
 using Clockwork.Game.Menus;
-using Clockwork.Engine.UI;
 
 namespace Clockwork.Game.Tests.Menus;
 
@@ -74,6 +76,18 @@ public class WeaponsMenuTests
         f.Step(3800);
         Assert.Equal("0", f.Weapons.gold.Value);
         Assert.False(Purchase(f).Pressable);
+    }
+
+    [Theory]
+    [InlineData(3800, "Purchase")]
+    [InlineData(3799, "Denied")]
+    public void A_purchase_rings_the_till_and_a_refusal_buzzes(int gold, string sound)
+    {
+        using var f = InShop(2, p => ProfileKeys.Gold.Set(p, gold));
+        foreach (var path in new[] { GameSounds.Purchase, GameSounds.Denied })
+            f.World.Resources.Register(path, new AudioClip(path[(path.LastIndexOf('/') + 1)..], new float[4410], 44100));
+        f.Tap("WeaponsMenu/Purchase");
+        Assert.Equal(new[] { sound }, f.World.Audio.Voices.Select(v => v.Clip.Name).Where(n => n is "Purchase" or "Denied"));
     }
 
     [Fact]

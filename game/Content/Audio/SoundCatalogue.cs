@@ -1,0 +1,105 @@
+using Clockwork.Kit.Audio;
+using Clockwork.Kit.Surfaces;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Game.Content.Audio;
+
+/// <summary>
+/// Every sound the game and the kit play: its resource path, the group it is measured in, its loudness category
+/// and trim (see docs/sound.md), and its recipe.
+/// </summary>
+public static class SoundCatalogue
+{
+    public sealed record Entry(string Path, string Group, SoundCategory Category, float TrimDb, Func<float[]> Make);
+
+    /// <summary>How much louder or quieter than its category each gun class sits: the sniper loudest, the pistol quietest.</summary>
+    public static float ClassTrimDb(WeaponClass c) => c switch
+    {
+        WeaponClass.Pistol => -2.5f,
+        WeaponClass.MachinePistol => -1.5f,
+        WeaponClass.Rifle => 0f,
+        WeaponClass.Shotgun => 1f,
+        _ => 2.5f,
+    };
+
+    public static IReadOnlyList<Entry> Entries { get; } = Build();
+
+    private static Entry[] Build()
+    {
+        var list = new List<Entry>();
+        void Add(string group, string path, SoundCategory category, Func<float[]> make, float trim = 0) =>
+            list.Add(new Entry(path, group, category, trim, make));
+
+        for (var n = 1; n <= 2; n++)
+        {
+            var k = n;
+            Add("cues", GameSounds.Numbered(GameSounds.Victory, n), SoundCategory.Cues, () => SoundBank.Victory(k));
+            Add("cues", GameSounds.Numbered(GameSounds.Completed, n), SoundCategory.Cues, () => SoundBank.Completed(k));
+            Add("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), SoundCategory.Cues, () => SoundBank.Notification(k));
+        }
+        Add("cues", GameSounds.Failed, SoundCategory.Cues, SoundBank.Failed);
+        Add("cues", GameSounds.LevelUp, SoundCategory.Cues, SoundBank.LevelUp);
+        Add("cues", GameSounds.Health, SoundCategory.Cues, SoundBank.Heartbeat, -2);
+        Add("cues", GameSounds.Time, SoundCategory.Cues, SoundBank.TimeWarning);
+        Add("cues", GameSounds.CapturePoint, SoundCategory.Cues, SoundBank.CaptureLoop, -2);
+        Add("cues", GameSounds.DefuseBomb, SoundCategory.Cues, SoundBank.DefuseLoop, -2);
+        for (var n = 1; n <= 6; n++)
+        {
+            var k = n;
+            Add("voice", GameSounds.Numbered(GameSounds.Start, n), SoundCategory.Voices, () => VoiceLines.Start(k));
+            Add("voice", GameSounds.Numbered(GameSounds.EnemyDie, n), SoundCategory.Voices, () => VoiceLines.DeathShout(k));
+        }
+
+        foreach (var c in Enum.GetValues<WeaponClass>())
+        {
+            var weaponClass = c;
+            for (var n = 1; n <= KitSounds.ShotVariants; n++)
+            {
+                var take = n;
+                Add("weapons-audio", KitSounds.Fire(c, n), SoundCategory.Weapons, () => SoundBank.Fire(weaponClass, take), ClassTrimDb(c));
+            }
+            Add("weapons-audio", KitSounds.Reload(c), SoundCategory.Handling, () => SoundBank.Reload(weaponClass));
+        }
+        Add("weapons-audio", KitSounds.Empty, SoundCategory.Handling, SoundBank.Empty);
+        Add("weapons-audio", KitSounds.Switch, SoundCategory.Handling, SoundBank.Switch);
+        Add("weapons-audio", KitSounds.ScopeIn, SoundCategory.Handling, SoundBank.Scope);
+        Add("weapons-audio", KitSounds.GrenadeThrow, SoundCategory.Handling, SoundBank.GrenadeThrow);
+        Add("world", KitSounds.GrenadeBounce, SoundCategory.Impacts, SoundBank.GrenadeBounce);
+        Add("world", KitSounds.GrenadeExplode, SoundCategory.Explosions, SoundBank.Explosion);
+        Add("world", KitSounds.GrenadeExplodeFar, SoundCategory.Explosions, SoundBank.ExplosionFar, -2);
+        Add("world", GameSounds.Explosion, SoundCategory.Explosions, SoundBank.BombExplosion, 1);
+        for (var n = 1; n <= KitSounds.ShotVariants; n++)
+        {
+            var take = n;
+            Add("world", KitSounds.SoldierShot(n), SoundCategory.Weapons, () => SoundBank.SoldierFire(take));
+        }
+        Add("world", KitSounds.SoldierFireFar, SoundCategory.Weapons, SoundBank.SoldierFireFar, -2);
+        Add("voice", KitSounds.SoldierAlert, SoundCategory.Voices, VoiceLines.Alert);
+        Add("voice", KitSounds.SoldierDeath, SoundCategory.Voices, VoiceLines.KitDeathShout);
+        Add("world", KitSounds.BodyFall, SoundCategory.Impacts, SoundBank.BodyFall, -1);
+        Add("world", KitSounds.Headshot, SoundCategory.Impacts, SoundBank.Headshot, 1);
+        foreach (var s in Enum.GetValues<SurfaceKind>())
+        {
+            var surface = s;
+            Add("world", KitSounds.Impact(s), SoundCategory.Impacts, () => SoundBank.Impact(surface));
+        }
+        foreach (var s in KitSounds.StepSurfaces)
+            for (var n = 1; n <= KitSounds.StepVariants; n++)
+            {
+                var (surface, take) = (s, n);
+                Add("world", KitSounds.Step(s, n), SoundCategory.Movement, () => SoundBank.Footstep(surface, take));
+            }
+        Add("world", KitSounds.PlayerHurt, SoundCategory.Voices, SoundBank.Hurt, -1);
+        Add("world", KitSounds.Jump, SoundCategory.Movement, SoundBank.Jump);
+        Add("world", KitSounds.Land, SoundCategory.Movement, SoundBank.Land, 1);
+
+        Add("ui-audio", GameSounds.UiClick, SoundCategory.Ui, SoundBank.UiClick);
+        Add("ui-audio", GameSounds.UiHover, SoundCategory.Ui, SoundBank.UiHover, -2.5f);
+        Add("ui-audio", GameSounds.Coin, SoundCategory.Ui, SoundBank.Coin);
+        Add("ui-audio", GameSounds.Purchase, SoundCategory.Ui, SoundBank.Purchase, 1);
+        Add("ui-audio", GameSounds.Denied, SoundCategory.Ui, SoundBank.Denied);
+        Add("music", GameSounds.MenuMusic, SoundCategory.Music, Music.Menu);
+        Add("music", GameSounds.MissionMusic, SoundCategory.Music, Music.Mission);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Clockwork.Engine.Audio;
+using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Mission;
+using Clockwork.Kit.Audio;
+
+namespace Clockwork.Game.Tests.MissionScene;
+
+/// <summary>What the mission sounds like where it matters: deaths, and bombs nobody defused.</summary>
+[Collection(MissionCollection.Name)]
+public class MissionSoundTests
+{
+    private static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    private static readonly HashSet<string> DeathCries =
+        Enumerable.Range(1, 6).Select(n => Name(GameSounds.Numbered(GameSounds.EnemyDie, n))).Append(Name(KitSounds.SoldierDeath)).ToHashSet();
+
+    [Fact]
+    public void One_death_gives_one_death_cry_heard_from_where_the_soldier_fell()
+    {
+        var m = new MissionWorld(3);
+        m.Step();
+        var soldier = m.Soldiers(3)[0];
+        soldier.Transform.Position = m.Player.Transform.Position + new Vector3(12, 0, 0);
+        m.Step();
+        MissionWorld.Kill(soldier);
+        m.Step(2);
+        var cries = m.World.Audio.Voices.Where(v => DeathCries.Contains(v.Clip.Name)).ToList();
+        var cry = Assert.Single(cries);
+        Assert.Equal(1f, cry.Source.SpatialBlend);
+        Assert.True(Vector3.Distance(cry.Source.Transform.Position, soldier.Transform.Position) < 2f);
+        Assert.True(cry.Volume < 0.5f, $"a cry 12 m off plays at {cry.Volume}");
+        Assert.True(cry.Pan > 0.3f, $"a cry from the right is panned to {cry.Pan}");
+    }
+
+    [Theory]
+    [InlineData(1, false, 1)]   // one bomb left armed
+    [InlineData(1, true, 0)]    // defused in time
+    [InlineData(8, false, 0)]   // no bombs at all
+    public void When_the_clock_runs_out_every_undefused_bomb_goes_off(int missionId, bool defuse, int blasts)
+    {
+        var m = new MissionWorld(missionId);
+        m.Step();
+        if (defuse)
+        {
+            foreach (var s in m.Soldiers(missionId)) MissionWorld.Kill(s);
+            m.Step();
+            var bomb = m.Node(missionId).GetChild(2).GameObject;
+            m.MovePlayer(bomb.Transform.Position);
+            m.Seconds(2.2);
+            Assert.False(bomb.ActiveSelf);
+        }
+        m.Menu.time!.Value = MissionManager.TimeUpText;
+        m.Step(2);
+        Assert.Equal(blasts, m.World.Audio.Voices.Count(v => v.Clip.Name == Name(GameSounds.Explosion)));
+    }
+}
