@@ -85,6 +85,20 @@ public static class Program
         }
         using var heldLock = folderLock;
 
+        FrameRecorder? recorder = null;
+        if (options.FrameLogPath != null)
+        {
+            try
+            {
+                recorder = FrameRecorder.ToFile(options.FrameLogPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Error($"clockwork-ops: cannot write the frame log '{options.FrameLogPath}': {e.Message}");
+                return ExitCodes.CannotCreate;
+            }
+        }
+
         World? world = null;
         try
         {
@@ -98,7 +112,7 @@ public static class Program
                 Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
                 return ExitCodes.Internal;
             }
-            return options.Headless ? RunHeadless(world, script, options.Frames) : RunWindow(world, script, options.Frames, Error);
+            return options.Headless ? RunHeadless(world, script, options.Frames, recorder) : RunWindow(world, script, options.Frames, recorder, Error);
         }
         catch (Exception e)
         {
@@ -110,12 +124,13 @@ public static class Program
             // whatever ended the run, what the player earned is on disk before the process goes
             world?.Prefs.Flush();
             (world?.Prefs as IDisposable)?.Dispose();
+            recorder?.Dispose();
         }
     }
 
-    private static int RunHeadless(World world, IFrameDriver? driver, long? frames)
+    private static int RunHeadless(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost { Recorder = recorder };
         // Ctrl+C and a polite kill end the run between frames, so the profile is flushed as on any other exit
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -138,7 +153,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(World world, IFrameDriver? driver, long? frames, Action<string> error)
+    private static int RunWindow(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder, Action<string> error)
     {
         // asked before the sound device is opened, so that a machine without a display hears nothing of audio
         var problem = new DisplayCheck().Problem();
@@ -153,7 +168,7 @@ public static class Program
         world.Audio.Backend = audio;
         try
         {
-            return new DesktopHost(new DesktopHostOptions { MaxFrames = frames }).Run(world, driver);
+            return new DesktopHost(new DesktopHostOptions { MaxFrames = frames, Recorder = recorder }).Run(world, driver);
         }
         finally
         {

@@ -24,6 +24,8 @@ public sealed record CommandLineOptions
     public Uri? RemoteConfig { get; init; }
     /// <summary>The promotion content server's address (scheme, host and folder) instead of the built-in one.</summary>
     public string? PromoUrl { get; init; }
+    /// <summary>A CSV file that gets one row of timings per frame.</summary>
+    public string? FrameLogPath { get; init; }
 
     public static string Usage =>
         """
@@ -35,6 +37,7 @@ public sealed record CommandLineOptions
           --mission N         start mission N (1..60) directly
           --range             start in the shooting range, to try weapons and controls
           --frames N          stop after N frames
+          --frame-log FILE    write each frame's timings to FILE as CSV
           --remote-config URL fetch the ad switches from URL (an http or https address)
           --promo-url URL     download promotion content from URL (an http or https address)
           --help              show this text
@@ -81,6 +84,7 @@ public sealed record CommandLineOptions
                 case "--data-dir": options = options with { DataDirectory = NonEmpty(name, Value()) }; break;
                 case "--date": options = options with { Date = ParseDate(Value()) }; break;
                 case "--mission": options = options with { Mission = ParseMission(Value()) }; break;
+                case "--frame-log": options = options with { FrameLogPath = NonEmpty(name, Value()) }; break;
                 case "--frames": options = options with { Frames = ParseFrames(Value()) }; break;
                 case "--remote-config": options = options with { RemoteConfig = ParseDocumentAddress(name, Value()) }; break;
                 case "--promo-url": options = options with { PromoUrl = ParseWebAddress(name, Value()) }; break;

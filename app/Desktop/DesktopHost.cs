@@ -115,8 +115,11 @@ public sealed class DesktopHost : IHostControl
     {
         var input = new InputFeeder();
         var clock = Stopwatch.StartNew();
+        var recorder = _options.Recorder ?? new FrameRecorder();
+        var graph = new FrameGraph();
         while (true)
         {
+            recorder.BeginFrame();
             if (_stopRequested || Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
             {
                 driver?.RunEnded(world);
@@ -125,6 +128,7 @@ public sealed class DesktopHost : IHostControl
 
             input.Feed(world);
             HandleWindowKeys();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) graph.Visible = !graph.Visible;
             world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             ApplyPointer(world.Pointer);
@@ -137,8 +141,10 @@ public sealed class DesktopHost : IHostControl
             Raylib.BeginDrawing();
             scene.Draw(world, world.Screen.Width, world.Screen.Height);
             ui.Draw(world);
+            graph.Draw(recorder, world.Screen.Width);
             SaveScreenshots();
             Raylib.EndDrawing();
+            recorder.EndFrame(world.Scenes.ActiveScene.BuildIndex);
             LastStats = scene.LastStats;
             FramesDrawn++;
             if (FramesDrawn % 300 == 0) gpu.DropIdle();

@@ -1,3 +1,5 @@
+using Clockwork.App.Hosting;
+
 namespace Clockwork.App.Desktop;
 
 /// <summary>How the desktop window starts.</summary>
@@ -20,4 +22,6 @@ public sealed record DesktopHostOptions
     /// <summary>Called after each drawn frame with its time in milliseconds, input to swap (benchmarks).</summary>
     public Action<double>? FrameTimeSink { get; init; }
     public DisplayCheck? DisplayCheck { get; init; }
+    /// <summary>Times each frame (the --frame-log file); null keeps the figures for the F3 graph only.</summary>
+    public FrameRecorder? Recorder { get; init; }
 }

@@ -15,6 +15,9 @@ public sealed class HeadlessHost : IHostControl
 
     public bool IsHeadless => true;
 
+    /// <summary>Times each frame (the --frame-log file); null records nothing.</summary>
+    public FrameRecorder? Recorder { get; init; }
+
     /// <summary>Frames stepped by the last run.</summary>
     public long FramesRun { get; private set; }
 
@@ -40,9 +43,11 @@ public sealed class HeadlessHost : IHostControl
                 driver?.RunEnded(world);
                 break;
             }
+            Recorder?.BeginFrame();
             if (driver != null && !driver.BeforeFrame(world, this)) break;
             world.Step(FrameSeconds);
             FramesRun++;
+            Recorder?.EndFrame(world.Scenes.ActiveScene.BuildIndex);
         }
         return driver?.ExitCode ?? 0;
     }

@@ -86,6 +86,39 @@ public class HeadlessAppTests
     }
 
     [Fact]
+    public void The_frame_log_has_its_header_and_a_row_per_frame_in_order()
+    {
+        using var dir = new TempDirectory();
+        var log = Path.Combine(dir.Path, "logs", "frames.csv");
+
+        var run = RunApp("--headless", "--frames", "3", "--data-dir", Path.Combine(dir.Path, "data"), "--frame-log", log);
+
+        Assert.Equal((0, ""), (run.ExitCode, run.Error));
+        var lines = File.ReadAllLines(log);
+        Assert.Equal("frame,scene,since_start_ms,frame_ms,alloc_kib", lines[0]);
+        var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
+        Assert.Equal(["0", "1", "2"], rows.Select(r => r[0]));
+        Assert.All(rows, r => Assert.Equal("0", r[1])); // the loading scene
+        var since = rows.Select(r => double.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(since[0] > 0 && since[1] > since[0] && since[2] > since[1], string.Join(" ", since));
+        Assert.All(rows, r => Assert.True(double.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) > 0));
+    }
+
+    [Fact]
+    public void A_frame_log_that_cannot_be_written_exits_73_before_the_game_starts()
+    {
+        using var dir = new TempDirectory();
+        var file = Path.Combine(dir.Path, "taken");
+        File.WriteAllText(file, "a file where the folder would go");
+
+        var run = RunApp("--headless", "--frames", "1", "--data-dir", Path.Combine(dir.Path, "data"), "--frame-log", Path.Combine(file, "frames.csv"));
+
+        Assert.Equal(73, run.ExitCode);
+        Assert.StartsWith("clockwork-ops: cannot write the frame log", run.Error);
+        Assert.False(Directory.Exists(Path.Combine(dir.Path, "data", "Generated")));
+    }
+
+    [Fact]
     public void A_data_directory_that_cannot_be_made_exits_73()
     {
         using var dir = new TempDirectory();

@@ -12,12 +12,12 @@ public class CommandLineOptionsTests
     public void Every_option_is_read_in_either_form()
     {
         var o = CommandLineOptions.Parse(["--headless", "--script", "a b.txt", "--data-dir=/tmp/x", "--date", "2024-02-29",
-            "--mission=60", "--frames", "600"]);
+            "--mission=60", "--frames", "600", "--frame-log", "frames.csv"]);
 
         Assert.Equal(new CommandLineOptions
         {
             Headless = true, ScriptPath = "a b.txt", DataDirectory = "/tmp/x",
-            Date = new DateOnly(2024, 2, 29), Mission = 60, Frames = 600,
+            Date = new DateOnly(2024, 2, 29), Mission = 60, Frames = 600, FrameLogPath = "frames.csv",
         }, o);
     }
 
@@ -42,6 +42,7 @@ public class CommandLineOptionsTests
     [InlineData("--frames 0", "at least 1")]
     [InlineData("--headless --frames 1.5", "at least 1")]
     [InlineData("--data-dir=", "--data-dir needs a non-empty value")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--mission 3 --mission 4", "--mission is given more than once")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
