@@ -38,6 +38,9 @@ public static class GameBootstrap
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
         // generated pictures and sounds are kept between runs, so a second start makes none of them
         world.Resources.DiskCache = new GeneratedAssetCache(Path.Combine(dataDirectory, GeneratedCacheFolder), GameContent.GeneratorVersion, errorSink);
+        // a player's window makes what the next scene shows on a worker during the loading screens; a stepped
+        // headless run makes each asset where it is first used, the same way every time
+        world.Resources.MakeAhead = !options.Headless;
         Clockwork.Game.Menus.SettingsMenu.ApplyStoredQuality(world);
         WireAdsAndLinks(world, options, dataDirectory, errorSink);
         // promotion content is cached under the data directory and fetched from the server --promo-url names

@@ -162,6 +162,8 @@ public static class Program
             error(problem);
             return ExitCodes.NoDisplay;
         }
+        // the loading screen's seconds compile the code the menus and the missions run
+        CodeWarmup.Start(CodeWarmup.GameAssemblies());
         using var audio = new RaylibAudioBackend(error);
         audio.Open();
         // sounds the first scene started on the silent backend carry over

@@ -22,6 +22,12 @@ public sealed class ResourceRegistry
     /// <summary>True once the asset at a path has been made (or handed in made).</summary>
     public bool IsLoaded(string path) => _loaded.ContainsKey(path);
 
+    /// <summary>
+    /// Whether scenes may have assets made ahead of use on a worker thread (a player's run). Off, every asset
+    /// is made where it is first loaded, so that a stepped run makes the same things in the same order.
+    /// </summary>
+    public bool MakeAhead { get; set; }
+
     /// <summary>Where generated assets are kept between runs; null keeps them in memory only.</summary>
     public GeneratedAssetCache? DiskCache { get; set; }
 

@@ -22,6 +22,18 @@ public static class GameContent
     /// <summary>Every resource path that <see cref="RegisterAll"/> registers.</summary>
     public static IReadOnlyList<string> AllPaths => Entries.Select(e => e.Path).ToArray();
 
+    /// <summary>
+    /// Every path in the order a start shows them: the loading scene's pictures first, then the rest in
+    /// their fixed order (the menus' pictures come before the mission's sounds).
+    /// </summary>
+    public static IReadOnlyList<string> MakeAheadOrder => LazyMakeAheadOrder.Value;
+
+    private static readonly Lazy<IReadOnlyList<string>> LazyMakeAheadOrder = new(() =>
+    {
+        string[] first = ["UI/Backgrounds/Loading", "UI/Branding/Logo", "UI/Backgrounds/Menu"];
+        return first.Concat(Entries.Select(e => e.Path).Where(p => !first.Contains(p))).ToArray();
+    });
+
     /// <summary>Registers everything once: a registry that already holds the game's paths is left as it is.</summary>
     public static void EnsureRegistered(ResourceRegistry registry)
     {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Resources;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
+using Clockwork.Game.Content;
 using Clockwork.Game.Data;
 using Clockwork.Game.Menus;
 
@@ -181,6 +183,8 @@ public sealed class MissionsMenu : Behaviour
 
     public IEnumerator<Wait> LoadNextScene()
     {
+        // whatever the mission shows and was not made yet is made on a worker during the loading screen
+        if (World.Resources.MakeAhead) AssetPrefetcher.Start(World, GameContent.MakeAheadOrder);
         yield return Wait.Seconds(LoadSeconds);
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
+using Clockwork.Engine.Resources;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Mission;
 
 namespace Clockwork.Game.Scenes;
@@ -20,6 +22,9 @@ public sealed class LoadingScene : ISceneBuilder
         "Sniper missions hide the joystick: hold your position and pick your shots.",
     ];
 
+    public const string BackdropPath = "UI/Backgrounds/Loading";
+    public const string LogoPath = "UI/Branding/Logo";
+
     public string Name => "Loading";
 
     public void Build(World world)
@@ -29,19 +34,33 @@ public sealed class LoadingScene : ISceneBuilder
 
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();
-        var backdrop = world.Resources.TryLoad<Sprite>("UI/Backgrounds/Loading");
-        Ui.Fill(Ui.Stretched(canvas, "Background"), backdrop != null ? Palette.Text : Palette.Ink, backdrop);
-
-        var logo = world.Resources.TryLoad<Sprite>("UI/Branding/Logo");
-        var title = Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300));
-        if (logo != null)
+        var resources = world.Resources;
+        if (resources.MakeAhead)
         {
-            var image = Ui.Fill(title, Palette.Text, logo);
+            // the window is up before the pictures are made: they fade in once the worker has them, and
+            // the worker goes on to everything the menus and missions show, well within the wait
+            AssetPrefetcher.Start(world, GameContent.MakeAheadOrder);
+            Ui.Fill(Ui.Stretched(canvas, "Underlay"), Palette.Ink);
+            PictureWhenMade.Show(Ui.Fill(Ui.Stretched(canvas, "Background"), Palette.Text), BackdropPath);
+            var image = Ui.Fill(Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300)), Palette.Text);
             image.PreserveAspect = true;
+            PictureWhenMade.Show(image, LogoPath);
         }
         else
         {
-            Ui.Label(title, "CLOCKWORK <color=#FFA600>OPS</color>", 150, Palette.Text, bold: true);
+            var backdrop = resources.TryLoad<Sprite>(BackdropPath);
+            Ui.Fill(Ui.Stretched(canvas, "Background"), backdrop != null ? Palette.Text : Palette.Ink, backdrop);
+            var logo = resources.TryLoad<Sprite>(LogoPath);
+            var title = Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300));
+            if (logo != null)
+            {
+                var image = Ui.Fill(title, Palette.Text, logo);
+                image.PreserveAspect = true;
+            }
+            else
+            {
+                Ui.Label(title, "CLOCKWORK <color=#FFA600>OPS</color>", 150, Palette.Text, bold: true);
+            }
         }
 
         var barFrame = Ui.Node(canvas, "ProgressBar", Ui.Bottom, new Vector2(0, 140), new Vector2(1100, 28));

@@ -44,6 +44,32 @@ public class LoadingTests
     }
 
     [Fact]
+    public void With_assets_made_ahead_the_loading_screen_shows_at_once_and_its_pictures_fade_in_once_made()
+    {
+        var world = new World();
+        world.Resources.MakeAhead = true;
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadSceneNow(0);
+        var backdrop = world.FindPath("Canvas/Background")!.GetComponent<Image>()!;
+        var logo = world.FindPath("Canvas/Title")!.GetComponent<Image>()!;
+        Assert.Equal((0f, 0f), (backdrop.Alpha, logo.Alpha)); // clear, not a white sheet, until made
+
+        var frames = 0;
+        while (!(world.Resources.IsLoaded(LoadingScene.BackdropPath) && world.Resources.IsLoaded(LoadingScene.LogoPath)) && frames++ < 6000)
+        {
+            world.Step(1.0 / 600); // short frames: the wait is for the worker, not for game time
+            Thread.Sleep(1);
+        }
+        for (var i = 0; i < 30; i++) world.Step(1.0 / 60);
+
+        Assert.Equal(0, world.ActiveScene.BuildIndex);
+        Assert.Same(world.Resources.Load<Sprite>(LoadingScene.BackdropPath), backdrop.Sprite);
+        Assert.Same(world.Resources.Load<Sprite>(LoadingScene.LogoPath), logo.Sprite);
+        Assert.Equal((1f, 1f), (backdrop.Alpha, logo.Alpha));
+        Assert.Null(world.LastError);
+    }
+
+    [Fact]
     public void The_cursor_resolver_undoes_a_lock_made_by_another_behaviour_every_frame()
     {
         var world = new World();
