@@ -7,7 +7,6 @@ using Clockwork.Kit.Audio;
 namespace Clockwork.Game.Tests.MissionScene;
 
 /// <summary>What the mission sounds like where it matters: deaths, and bombs nobody defused.</summary>
-[Collection(MissionCollection.Name)]
 public class MissionSoundTests
 {
     private static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
