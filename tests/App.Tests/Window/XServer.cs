@@ -36,25 +36,23 @@ public sealed class XServer : IDisposable
     {
         var xvfb = FindXvfb();
         if (xvfb == null) return new XServer(Environment.GetEnvironmentVariable("DISPLAY")!, null);
-        for (var n = 90; n <= 99; n++)
+        // -displayfd lets the server take the first free display number itself and print it once it is
+        // ready, so test runs started side by side never pick the same number
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (InUse(n)) continue;
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            if (WaitForSocket(process, $"/tmp/.X11-unix/X{n}")) return new XServer($":{n}", process);
-            Stop(process); // lost a race for this number, or it failed: try the next
-        }
-        throw new InvalidOperationException("Xvfb did not start on any display from :90 to :99");
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n) && WaitForSocket(process, $"/tmp/.X11-unix/X{n}"))
+            return new XServer($":{n}", process);
+        Stop(process);
+        throw new InvalidOperationException("Xvfb did not start within 15 s");
     }
 
     // the server is ready once its socket takes connections; give up if it dies or takes over 15 s
@@ -76,54 +74,6 @@ public sealed class XServer : IDisposable
             }
         }
         return false;
-    }
-
-    // taken when a server answers on it or its lock names a live process (a killed server leaves a stale lock, which Xvfb itself clears)
-    private static bool InUse(int n)
-    {
-        if (SocketAnswers($"/tmp/.X11-unix/X{n}")) return true;
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || ProcessAlive(pid);
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static bool ProcessAlive(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    private static bool SocketAnswers(string path)
-    {
-        if (!File.Exists(path)) return false;
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
     }
 
     private static string? FindXvfb()
