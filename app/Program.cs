@@ -112,7 +112,7 @@ public static class Program
                 Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
                 return ExitCodes.Internal;
             }
-            return options.Headless ? RunHeadless(world, script, options.Frames, recorder) : RunWindow(world, script, options.Frames, recorder, Error);
+            return options.Headless ? RunHeadless(world, script, options.Frames, options.Realtime, recorder) : RunWindow(world, script, options.Frames, recorder, Error);
         }
         catch (Exception e)
         {
@@ -128,9 +128,9 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder)
+    private static int RunHeadless(World world, IFrameDriver? driver, long? frames, bool realtime, FrameRecorder? recorder)
     {
-        var host = new HeadlessHost { Recorder = recorder };
+        var host = new HeadlessHost(realtime) { Recorder = recorder };
         // Ctrl+C and a polite kill end the run between frames, so the profile is flushed as on any other exit
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -14,7 +14,7 @@ public static class ScriptDumps
 
     /// <summary>
     /// Every canvas and everything under it, inactive objects included: name, own and hierarchy active state,
-    /// screen rect in pixels (y down), text, and button state.
+    /// effective alpha and whether the element shows, screen rect in pixels (y down), text, and button state.
     /// </summary>
     public static string UiTree(World world)
     {
@@ -43,6 +43,9 @@ public static class ScriptDumps
         json.WriteString("path", obj.Transform.Path);
         json.WriteBoolean("active", obj.ActiveSelf);
         json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
+        var alpha = UiProbe.EffectiveAlpha(obj);
+        json.WriteNumber("alpha", Math.Round(alpha, 3));
+        json.WriteBoolean("visible", obj.ActiveInHierarchy && alpha > 0);
         if (obj.GetComponent<RectTransform>() is { } rt)
         {
             var r = rt.GetScreenRect();

@@ -17,7 +17,7 @@ namespace Clockwork.App.Automation;
 /// The first failure ends the run with exit code 1 and "script line N: ..." on the error sink; the end of
 /// the script or <c>quit</c> ends it with 0.
 /// </summary>
-public sealed class ScriptRunner : IFrameDriver
+public sealed partial class ScriptRunner : IFrameDriver
 {
     /// <summary>How long wait-until waits when the line gives no timeout (seconds of real frame time).</summary>
     public const double DefaultWaitUntilTimeout = 10;
@@ -44,6 +44,9 @@ public sealed class ScriptRunner : IFrameDriver
 
     /// <summary>True once the run has ended, well or not.</summary>
     public bool IsFinished => _ended;
+
+    /// <summary>The line running now (or last run); null before the first.</summary>
+    public ScriptLine? CurrentLine => _line;
 
     /// <summary>The failure that ended the run (its line number and reason); null when none did.</summary>
     public ScriptException? Failure { get; private set; }
@@ -112,17 +115,23 @@ public sealed class ScriptRunner : IFrameDriver
             return line.Verb switch
             {
                 "wait" => Wait(line, world),
+                "wait-frames" => WaitFrames(line),
+                "wait-real" => WaitReal(line, host),
                 "wait-until" => WaitUntil(line, world),
                 "click" => Click(line, world),
                 "type" => TypeText(line, world),
                 "key" => KeyCommand(line, world),
+                "tap" => Tap(line, world),
+                "look" => Look(line, world),
                 "aim" => Steer(line, world, (player, point) => player.AimAt(point)),
                 "move-to" => Steer(line, world, (player, point) => player.MoveTo(point)),
                 "expect-text" => ExpectText(line, world),
                 "expect-active" => ExpectActive(line, world),
                 "expect-pref" => ExpectPref(line, world),
                 "set-pref" => SetPref(line, world),
+                "set-health" => SetHealth(line, world),
                 "dump-ui" => Dump(line, () => ScriptDumps.UiTree(world)),
+                "dump-world" => Dump(line, () => WorldDump.Write(world)),
                 "dump-prefs" => Dump(line, () => ScriptDumps.Prefs(world.Prefs)),
                 "screenshot" => Screenshot(line, host),
                 _ => throw Error(line, $"unknown verb '{line.Verb}'"),

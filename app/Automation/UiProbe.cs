@@ -18,6 +18,20 @@ internal static class UiProbe
         return (obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true))?.Value;
     }
 
+    /// <summary>
+    /// How opaque the element is drawn, 0 to 1: the alpha of the canvas groups on it and above it, times its
+    /// own graphic's alpha when it has one (a switched-off graphic counts as 0). An element with no graphic
+    /// of its own (a panel that only holds others) has its groups' alpha.
+    /// </summary>
+    public static float EffectiveAlpha(GameObject obj)
+    {
+        var groups = CanvasGroup.EffectiveAlpha(obj);
+        float? own = null;
+        foreach (var graphic in obj.GetComponents<Graphic>())
+            own = Math.Max(own ?? 0, graphic.Enabled ? graphic.Alpha : 0);
+        return groups * (own ?? 1);
+    }
+
     /// <summary>The text with its rich-text tags taken out, as the player reads it.</summary>
     public static string PlainText(string text) => RichText.StripTags(text);
 

@@ -9,6 +9,8 @@ public sealed record CommandLineOptions
     public const int LastMission = 60;
 
     public bool Headless { get; init; }
+    /// <summary>Headless frames paced to the wall clock, 60 a second (the window always runs so).</summary>
+    public bool Realtime { get; init; }
     public bool Help { get; init; }
     /// <summary>Start in the shooting range: a few soldiers on a route, to try the weapons and the controls.</summary>
     public bool Range { get; init; }
@@ -31,6 +33,7 @@ public sealed record CommandLineOptions
         """
         usage: clockwork-ops [options]
           --headless          run without a window, sound or GPU, in frames of 1/60 s as fast as possible
+          --realtime          with --headless: step 60 frames a second of wall-clock time (for runs that use a server)
           --script FILE       drive the game with an automation script (either host)
           --data-dir DIR      keep the profile and logs in DIR instead of the per-user data folder
           --date YYYY-MM-DD   the local date the game sees
@@ -78,6 +81,7 @@ public sealed record CommandLineOptions
             switch (name)
             {
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
+                case "--realtime": NoValue(); options = options with { Realtime = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
                 case "--range": NoValue(); options = options with { Range = true }; break;
                 case "--script": options = options with { ScriptPath = NonEmpty(name, Value()) }; break;
@@ -92,6 +96,7 @@ public sealed record CommandLineOptions
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
         }
+        if (options.Realtime && !options.Headless) throw new CommandLineException("--realtime paces the headless host; the window runs on the wall clock already: add --headless or leave it out");
         if (options.Range && options.Mission != null) throw new CommandLineException("--range and --mission each choose the first scene: give one of them");
         return options;
     }

@@ -21,6 +21,18 @@ public sealed class CanvasGroup : Behaviour
     public bool BlocksRaycasts { get; set; } = true;
     public bool IgnoreParentGroups { get; set; }
 
+    /// <summary>The alpha the groups on the object and above it give everything drawn there (1 with no group).</summary>
+    public static float EffectiveAlpha(GameObject obj) => Apply(obj, obj.Parent == null ? 1f : EffectiveAlpha(obj.Parent));
+
+    /// <summary>The alpha below an object, from the alpha above it: its enabled groups multiply in, in order.</summary>
+    internal static float Apply(GameObject obj, float alphaAbove)
+    {
+        var alpha = alphaAbove;
+        foreach (var group in obj.GetComponents<CanvasGroup>())
+            if (group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        return alpha;
+    }
+
     /// <summary>Whether every group from this object up allows interaction.</summary>
     internal static bool AllowsInteraction(GameObject obj)
     {

@@ -28,8 +28,7 @@ public static class UiRenderer
     private static void Walk(UiDrawContext context, GameObject obj, UiFrame frame, float alpha, Rect? clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        alpha = CanvasGroup.Apply(obj, alpha);
         if (alpha <= 0) return; // nothing below can show
         var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.Enabled)

@@ -16,6 +16,7 @@ public sealed class CapturePoint : ObjectiveZone
     protected override string FillTimer => "FillCaptureImage";
     protected override string DrainTimer => "EmptyCaptureImage";
     protected override string SourceName => SourceObjectName;
+    public override string Kind => "capture";
 
     protected override void OnEntering()
     {

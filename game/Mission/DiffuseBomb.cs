@@ -14,6 +14,7 @@ public sealed class DiffuseBomb : ObjectiveZone
     protected override string FillTimer => "FillDiffuseImage";
     protected override string DrainTimer => "EmptyDiffuseImage";
     protected override string SourceName => SourceObjectName;
+    public override string Kind => "bomb";
 
     protected override void ShowCompletion(Transform display)
     {

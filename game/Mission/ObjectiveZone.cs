@@ -26,6 +26,27 @@ public abstract class ObjectiveZone : Behaviour
     protected abstract string DrainTimer { get; }
     protected abstract string SourceName { get; }
 
+    /// <summary>True once the zone has been held to the end (its location is then closed for good).</summary>
+    public bool IsCompleted { get; private set; }
+
+    /// <summary>
+    /// How far the zone is filled, 0 to 1: the shared progress image while this zone fills or drains it, 1
+    /// once completed, else 0.
+    /// </summary>
+    public float Progress
+    {
+        get
+        {
+            if (IsCompleted) return 1;
+            if (!IsInvoking(FillTimer) && !IsInvoking(DrainTimer)) return 0;
+            var display = Display;
+            return display == null ? 0 : Math.Clamp(ProgressImage(display)?.FillAmount ?? 0, 0, 1);
+        }
+    }
+
+    /// <summary>Bomb zones and capture points name their kind for reports ("bomb", "capture").</summary>
+    public abstract string Kind { get; }
+
     /// <summary>Switches the display's marks when the objective is complete.</summary>
     protected abstract void ShowCompletion(Transform display);
 
@@ -59,7 +80,7 @@ public abstract class ObjectiveZone : Behaviour
         if (crossHair != null && crossHair.ActiveSelf) crossHair.SetActive(false);
         var image = display.GameObject.GetComponent<Image>();
         if (image != null && !image.Enabled) image.Enabled = true;
-        var progress = Progress(display);
+        var progress = ProgressImage(display);
         if (progress == null) return;
         if (!progress.Enabled) progress.Enabled = true;
 
@@ -70,6 +91,7 @@ public abstract class ObjectiveZone : Behaviour
         if (image != null) image.Enabled = false;
         progress.Enabled = false;
         progress.FillAmount = 0;
+        IsCompleted = true;
         ShowCompletion(display);
         var zone = GetComponent<BoxCollider>();
         if (zone != null) zone.Enabled = false;
@@ -81,7 +103,7 @@ public abstract class ObjectiveZone : Behaviour
     private void DrainTick()
     {
         var display = Display;
-        var progress = display == null ? null : Progress(display);
+        var progress = display == null ? null : ProgressImage(display);
         if (display == null || progress == null) return;
         progress.FillAmount -= DrainStep;
         if (progress.FillAmount > 0f) return;
@@ -90,7 +112,7 @@ public abstract class ObjectiveZone : Behaviour
         CancelInvoke(DrainTimer);
     }
 
-    private static Image? Progress(Transform display) =>
+    private static Image? ProgressImage(Transform display) =>
         display.ChildCount > 0 ? display.GetChild(0).GetComponent<Image>() : null;
 
     private AudioSource? Source() => World.Find(SourceName)?.GetComponent<AudioSource>();

@@ -93,6 +93,10 @@ internal sealed class InputProbe : Behaviour
 {
     public readonly List<long> SpacePressedFrames = new();
     public readonly List<long> SpaceDownFrames = new();
+    /// <summary>Frames in which a finger was on the screen.</summary>
+    public readonly List<long> TouchFrames = new();
+    /// <summary>Frame number and mouse movement of every frame that saw the mouse move.</summary>
+    public readonly List<(long Frame, Vector2 Delta)> MouseMoves = new();
     public string Typed = "";
 
     protected override void Update()
@@ -101,6 +105,8 @@ internal sealed class InputProbe : Behaviour
         if (input.WasPressed(Key.Space)) SpacePressedFrames.Add(World.Time.FrameCount);
         if (input.IsDown(Key.Space)) SpaceDownFrames.Add(World.Time.FrameCount);
         Typed += input.Text;
+        if (input.Touches.Count > 0) TouchFrames.Add(World.Time.FrameCount);
+        if (input.MouseDelta != Vector2.Zero) MouseMoves.Add((World.Time.FrameCount, input.MouseDelta));
     }
 }
 

@@ -26,6 +26,8 @@ public class ScriptParserTests
         { "key Escape", "key", ["Escape"] },
         { "key W down", "key", ["W", "down"] },
         { "quit", "quit", [] },
+        { "look -12.5 4", "look", ["-12.5", "4"] },
+        { "wait-frames 300", "wait-frames", ["300"] },
         { "dump-ui out dir/ui tree.json", "dump-ui", ["out dir/ui tree.json"] },
     };
 
@@ -54,6 +56,8 @@ public class ScriptParserTests
     [InlineData("Wait 1", "unknown verb 'Wait'")]
     [InlineData("wait", "missing argument; wait SECONDS")]
     [InlineData("set-pref Gold int", "missing argument")]
+    [InlineData("look 5", "missing argument; look DX DY")]
+    [InlineData("tap", "missing argument; tap PATH")]
     [InlineData("quit now", "too many arguments")]
     [InlineData("expect-text \"Title x", "no closing quote")]
     [InlineData("expect-text \"Title\"x y", "closing quote must be followed by a blank")]

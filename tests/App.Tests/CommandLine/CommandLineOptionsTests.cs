@@ -12,11 +12,11 @@ public class CommandLineOptionsTests
     public void Every_option_is_read_in_either_form()
     {
         var o = CommandLineOptions.Parse(["--headless", "--script", "a b.txt", "--data-dir=/tmp/x", "--date", "2024-02-29",
-            "--mission=60", "--frames", "600", "--frame-log", "frames.csv"]);
+            "--mission=60", "--frames", "600", "--frame-log", "frames.csv", "--realtime"]);
 
         Assert.Equal(new CommandLineOptions
         {
-            Headless = true, ScriptPath = "a b.txt", DataDirectory = "/tmp/x",
+            Headless = true, Realtime = true, ScriptPath = "a b.txt", DataDirectory = "/tmp/x",
             Date = new DateOnly(2024, 2, 29), Mission = 60, Frames = 600, FrameLogPath = "frames.csv",
         }, o);
     }
@@ -28,6 +28,8 @@ public class CommandLineOptionsTests
 
     [Theory]
     [InlineData("--range --mission 3", "give one of them")]
+    [InlineData("--realtime", "--realtime paces the headless host")]
+    [InlineData("--headless --realtime=1", "--realtime takes no value")]
     [InlineData("--remote-config file:///etc/passwd", "not an http or https address")]
     [InlineData("--remote-config /tmp/flags.json", "not an http or https address")]
     [InlineData("--promo-url ftp://127.0.0.1/promo", "not an http or https address")]
