@@ -10,7 +10,6 @@ using Clockwork.Kit.Player;
 namespace Clockwork.App.Tests.EndToEnd;
 
 /// <summary>The play-testing verbs on the real mission scene in the headless host: pause, tap, look, hit points and the world dump.</summary>
-[Collection(GameRunCollection.Name)]
 public sealed class PlayTestingEndToEndTests
 {
     /// <summary>One start of the game at a mission, with its own data directory; scripts run one after another on it.</summary>
