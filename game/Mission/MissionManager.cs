@@ -83,7 +83,8 @@ public sealed class MissionManager : Behaviour
         player.GameObject.GetComponent<Collider>()?.SyncTransform();
     }
 
-    private Transform? MissionNode(int missionId)
+    /// <summary>Mission m's node: child m − 1 of this root; null for an id with no node.</summary>
+    public Transform? MissionNode(int missionId)
     {
         var index = missionId - 1;
         return index >= 0 && index < Transform.ChildCount ? Transform.GetChild(index) : null;

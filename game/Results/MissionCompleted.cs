@@ -2,15 +2,10 @@ using System.Globalization;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
-using Clockwork.Game.Ads;
 using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
-using Clockwork.Game.Promo;
 using Clockwork.Game.Mission;
-using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Player;
-using Clockwork.Kit.Weapons;
-using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
 namespace Clockwork.Game.Results;
 
@@ -21,8 +16,13 @@ namespace Clockwork.Game.Results;
 /// a loss to the failure sheet. "Home" and "Continue" lead back to the menu scene.
 /// <para>
 /// The results panel's children: 0 the results sheet, 1 the bonus panel, 2 the win panel, 3 the lose panel.
-/// The reward rows show "count × multiplier = value" and are read back from their texts; the total shows a bare
-/// number. See <see cref="ResultsPanelBuilder"/> for the layout.
+/// The reward rows show "count × multiplier = value" and the total a bare number, made from a
+/// <see cref="RewardTally"/>. See <see cref="ResultsPanelBuilder"/> for the layout.
+/// </para>
+/// <para>
+/// This class holds the wired fields, the opening and the button dispatch; the bonus, the level-up, the rate
+/// prompt and the count-up are parts of their own (<see cref="BonusStep"/>, <see cref="LevelUpSequence"/>,
+/// <see cref="RatePrompt"/>, <see cref="RewardCountUp"/>).
 /// </para>
 /// </summary>
 public sealed class MissionCompleted : Behaviour
@@ -50,6 +50,12 @@ public sealed class MissionCompleted : Behaviour
     public const int BombReward = 25;
     public const int PointReward = 25;
 
+    /// <summary>The results panel's children, by index.</summary>
+    public const int ResultsSheetChild = 0;
+    public const int BonusPanelChild = 1;
+    public const int WinPanelChild = 2;
+    public const int LosePanelChild = 3;
+
     /// <summary>Set when the player leaves the results by "Continue"; the main menu then opens the mission select, which clears it.</summary>
     public bool returnFromMissionComplete { get => World.Run.MissionCompleted.returnFromMissionComplete; set => World.Run.MissionCompleted.returnFromMissionComplete = value; }
 
@@ -58,7 +64,6 @@ public sealed class MissionCompleted : Behaviour
 
     public GameMenu? gameMenu;
     public MissionManager? missionManager;
-    private Transform? activeMission;
     public Text? kills;
     public Text? headshots;
     public Text? bombs;
@@ -79,27 +84,35 @@ public sealed class MissionCompleted : Behaviour
     /// <summary>Opens this game's store page; unset, the store's details address followed by the package id, nothing more.</summary>
     public Action? openStorePage;
 
-    private void OpenStorePage()
+    private readonly BonusStep bonus;
+    private readonly LevelUpSequence levelUpSequence;
+    private readonly RatePrompt ratePrompt;
+    private readonly RewardCountUp countUp;
+
+    public MissionCompleted()
     {
-        var links = World.Run.AGameUtils;
-        links.Opener?.Open(links.STORE_DETAILS_URL + links.PACKAGE_NAME);
+        bonus = new BonusStep(this);
+        levelUpSequence = new LevelUpSequence(this);
+        ratePrompt = new RatePrompt(this);
+        countUp = new RewardCountUp(this);
     }
 
     /// <summary>The mission node the rewards were counted from (null before the reward start).</summary>
-    public Transform? ActiveMission => activeMission;
+    public Transform? ActiveMission => countUp.ActiveMission;
 
-    /// <summary>The bonus card: the bonus panel's first child (text at 1, grenade pictures 2..4, injection pictures 5..7).</summary>
-    private Transform? BonusCard => bonusPanel != null && bonusPanel.ChildCount > 0 ? bonusPanel.GetChild(0) : null;
+    /// <summary>The rewards of this screen as numbers: the rows, their sum and the total shown.</summary>
+    public RewardTally Rewards => countUp.Tally;
 
-    private Transform? ResultsSheet => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+    internal Transform? ResultsSheet => ChildOrNull(Transform, ResultsSheetChild);
+    internal Transform? BonusPanel => bonusPanel;
 
     // ---- opening
 
     protected override void OnEnable()
     {
-        bonusPanel = ChildOrNull(Transform, 1);
-        winPanel = ChildOrNull(Transform, 2);
-        losePanel = ChildOrNull(Transform, 3);
+        bonusPanel = ChildOrNull(Transform, BonusPanelChild);
+        winPanel = ChildOrNull(Transform, WinPanelChild);
+        losePanel = ChildOrNull(Transform, LosePanelChild);
 
         var prefs = World.Prefs;
         var missionId = ProfileKeys.MissionId.Get(prefs);
@@ -118,7 +131,7 @@ public sealed class MissionCompleted : Behaviour
         }
 
         StartSequence(DisableWinLosePanel());
-        rateUsCounter = rateUsCounter == 2 ? 1 : rateUsCounter + 1;
+        ratePrompt.CountScreen();
         World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, string>
         {
             [AnalyticsMissionParameter] = missionId.ToString(CultureInfo.InvariantCulture),
@@ -144,12 +157,7 @@ public sealed class MissionCompleted : Behaviour
     private IEnumerator<Wait> DisableWinLosePanel()
     {
         yield return Wait.Seconds(BannerSeconds);
-        if (rateUsCounter == 1 && ProfileKeys.RateUs.Get(World.Prefs) == ProfileValues.NotRated && rateUsPanel != null)
-        {
-            // the banner stays beneath the prompt; its buttons carry on with the follow-up
-            rateUsPanel.SetActive(true);
-            yield break;
-        }
+        if (ratePrompt.ShowIfDue()) yield break;
         ContinueAfterBanner();
     }
 
@@ -176,206 +184,30 @@ public sealed class MissionCompleted : Behaviour
         EnableExits();
     }
 
-    // ---- bonus and promotion
+    // ---- the steps after the banner
 
+    /// <summary>The bonus step: the bonus panel for a mission with a bonus, else straight on to the promotion.</summary>
     private void MissionBonus(int _missionId)
     {
-        var card = BonusCard;
-        var text = BonusText();
-        if (MissionCatalogue.MissionBonus(_missionId) is { } bonus && text != null) text.Value = bonus.Text;
-
-        var shown = text?.Value ?? "";
-        var n = BonusCount(shown);
-        if (card != null && n is >= 1 and <= 3)
-        {
-            if (shown.Contains(Data.MissionBonus.GrenadeWord, StringComparison.Ordinal)) ShowChild(card, n + 1);
-            else if (shown.Contains(Data.MissionBonus.AdrenalineWord, StringComparison.Ordinal)) ShowChild(card, n + 4);
-        }
-
-        if (shown.Length > 0)
-        {
-            bonusPanel?.GameObject.SetActive(true);
-            return;
-        }
-        PromoteOrCount();
-    }
-
-    private void Claim(Button button)
-    {
-        // the bonus is paid from its panel; a second press after the panel closed must not pay it again
-        if (!IsShown(bonusPanel)) return;
-        button.GameObject.Parent?.Parent?.SetActive(false);
-
-        var prefs = World.Prefs;
-        var n = BonusCount(BonusText()?.Value ?? "");
-        var card = BonusCard;
-        if (card != null && AnyShown(card, 2, 4))
-        {
-            var grenades = ProfileKeys.Grenade.Get(prefs) + n;
-            ProfileKeys.Grenade.Set(prefs, grenades);
-            // the HUD copies the grenade count back into the profile every frame; give it the new count
-            if (gameMenu?.weapons?[WeaponSet.GrenadePosition] is { } slot) slot.Reserve = ProfileKeys.Grenade.Get(prefs);
-        }
-        else if (card != null && AnyShown(card, 5, 7))
-        {
-            ProfileKeys.Adrenaline.Set(prefs, ProfileKeys.Adrenaline.Get(prefs) + n);
-        }
-        PromoteOrCount();
+        if (!bonus.Show(_missionId)) PromoteOrCount();
     }
 
     /// <summary>Asks for the rank promotion once per won mission: the level-up panel if it promoted, else the count-up.</summary>
     private void PromoteOrCount()
     {
-        if (LevelUp(ProfileKeys.MissionId.Get(World.Prefs)) != null) StartSequence(ShowLevelUp());
+        if (LevelUp(ProfileKeys.MissionId.Get(World.Prefs)) != null) StartSequence(levelUpSequence.ShowLevelUp());
         else RewardStart();
     }
 
-    /// <summary>
-    /// The rank promotion for a won mission: on a promotion the profile is written and the level-up panel's
-    /// old-rank and new-rank texts (children 0 and 1 of its child 2) are filled; returns the panel, or null.
-    /// </summary>
-    public GameObject? LevelUp(int _missionId)
-    {
-        if (RankTable.LevelUp(World.Prefs, _missionId) is not { } promotion) return null;
-        if (levelUp != null && ChildOrNull(levelUp.Transform, 2) is { } ranks)
-        {
-            SetText(ChildOrNull(ranks, 0), promotion.OldRankText);
-            SetText(ChildOrNull(ranks, 1), promotion.NewRankText);
-        }
-        return levelUp;
-    }
+    /// <summary>The rank promotion for a won mission; returns the level-up panel when it promoted, else null.</summary>
+    public GameObject? LevelUp(int _missionId) => levelUpSequence.LevelUp(_missionId);
 
-    /// <summary>The level-up sequence: the panel and its sound, then its elements one after the other; "ContinueLU" after 1.9 s.</summary>
-    private IEnumerator<Wait> ShowLevelUp()
-    {
-        if (levelUp == null)
-        {
-            RewardStart();
-            yield break;
-        }
-        var panel = levelUp.Transform;
-        var ranks = ChildOrNull(panel, 2);
-        ShowInsignia(ChildOrNull(ranks, 0));
-        ShowInsignia(ChildOrNull(ranks, 1));
-
-        levelUp.SetActive(true);
-        Source(LevelUpSourceName)?.Play();
-        yield return Wait.Seconds(0.3f);
-        PlayAnimation(ChildOrNull(panel, 3));
-        yield return Wait.Seconds(0.3f);
-        PlayAnimation(ChildOrNull(ranks, 0));
-        yield return Wait.Seconds(0.15f);
-        PlayAnimation(ChildOrNull(ranks, 1));
-        yield return Wait.Seconds(0.15f);
-        PlayAnimation(ChildOrNull(panel, 1));
-        yield return Wait.Seconds(1.0f);
-        ChildOrNull(panel, 4)?.GameObject.SetActive(true);
-    }
-
-    /// <summary>A rank text's insignia (its first child's image) shows the rank the text holds.</summary>
-    private void ShowInsignia(Transform? rankText)
-    {
-        if (rankText == null || rankText.ChildCount == 0) return;
-        if (rankText.GameObject.GetComponent<Text>()?.Value is not { } value) return;
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var rank) || rank > RankTable.MaxRank) return;
-        var image = rankText.GetChild(0).GameObject.GetComponent<Image>();
-        var sprite = World.Resources.TryLoad<Sprite>(ResultsPanelBuilder.RankInsigniaPrefix + rank.ToString(CultureInfo.InvariantCulture));
-        if (image != null && sprite != null) image.Sprite = sprite;
-    }
-
-    // ---- rewards
-
-    /// <summary>The results sheet, the completion sound and the reward chain over the played mission's node.</summary>
-    private void RewardStart()
-    {
-        ResultsSheet?.GameObject.SetActive(true);
-        PlayNumberedClip(CompletedSourceName, GameSounds.Completed);
-        var index = ProfileKeys.MissionId.Get(World.Prefs) - 1;
-        var root = missionManager?.Transform;
-        activeMission = root != null && index >= 0 && index < root.ChildCount ? root.GetChild(index) : null;
-        StartSequence(RewardChain());
-    }
-
-    /// <summary>
-    /// Each row in turn, counted at the moment its turn comes: a row with a reward is written one frame later,
-    /// a row without one keeps its text; then the total counts up.
-    /// </summary>
-    private IEnumerator<Wait> RewardChain()
-    {
-        var e = CountBelow<EnemyAttack>(activeMission);
-        yield return Wait.For(RowReward(kills, KillsMultiplier, e, e * KillReward));
-        var h = World.Run.MissionManager.headshotCounter;
-        yield return Wait.For(RowReward(headshots, HeadshotsMultiplier, h, h * HeadshotReward));
-        var b = CountBelow<DiffuseBomb>(activeMission);
-        yield return Wait.For(RowReward(bombs, BombsMultiplier, b, b * BombReward));
-        var p = CountBelow<CapturePoint>(activeMission);
-        yield return Wait.For(RowReward(points, PointsMultiplier, p, p * PointReward));
-        var v = ParseInteger(gameMenu?.PlayerHealth());
-        yield return Wait.For(RowReward(health, HealthMultiplier, v, v));
-
-        var sum = RowValue(kills) + RowValue(headshots) + RowValue(bombs) + RowValue(points) + RowValue(health);
-        yield return Wait.For(TotalReward(sum));
-    }
-
-    private static IEnumerator<Wait> RowReward(Text? row, string multiplier, int count, int reward)
-    {
-        if (reward <= 0) yield break;
-        yield return Wait.NextFrame;
-        if (row != null)
-            row.Value = count.ToString(CultureInfo.InvariantCulture) + multiplier + (RowValue(row) + reward).ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The total's pop once, then steps of 10, 5 and 1 a frame; at the end the gold is paid and the exits open.</summary>
-    private IEnumerator<Wait> TotalReward(int r)
-    {
-        var animation = total?.GameObject.Parent?.GetComponent<EngineAnimation>();
-        if (animation != null && !animation.Enabled)
-        {
-            animation.Enabled = true;
-            animation.Play();
-            yield return Wait.Seconds(TotalAnimationSeconds);
-        }
-        while (r > 0)
-        {
-            yield return Wait.NextFrame;
-            var t = ParseInteger(total?.Value);
-            var step = CountStep(r);
-            if (total != null) total.Value = (t + step).ToString(CultureInfo.InvariantCulture);
-            r -= step;
-        }
-        var prefs = World.Prefs;
-        var paid = ParseInteger(total?.Value);
-        ProfileKeys.Gold.Set(prefs, ProfileKeys.Gold.Get(prefs) + paid);
-        if (total != null) Feel.CoinBurst.Play(total.GameObject, paid);
-        yield return Wait.Seconds(ExitDelaySeconds);
-        EnableExits();
-    }
+    internal void RewardStart() => countUp.RewardStart();
 
     /// <summary>The count-up's step for what is left: 10 while more than 9, then 5 while more than 4, then 1.</summary>
-    public static int CountStep(int left) => left > 9 ? 10 : left > 4 ? 5 : 1;
+    public static int CountStep(int left) => RewardTally.Step(left);
 
-    /// <summary>
-    /// The value of a reward row: the whole number after its "= ". A text without one (or with junk after it)
-    /// counts as 0, so a broken text never pays.
-    /// </summary>
-    public static int RowValue(string? text)
-    {
-        if (text == null) return 0;
-        var cut = text.IndexOf('=', StringComparison.Ordinal);
-        if (cut < 0) return 0;
-        var rest = text[(cut + 1)..];
-        return ParseInteger(rest.Length > 0 ? rest[1..] : rest);
-    }
-
-    private static int RowValue(Text? row) => RowValue(row?.Value);
-
-    private static int ParseInteger(string? text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
-
-    private static int CountBelow<T>(Transform? node) where T : class =>
-        node == null ? 0 : node.GameObject.GetComponentsInChildren<T>(includeInactive: true).Count;
-
-    private void EnableExits()
+    internal void EnableExits()
     {
         if (_home != null) _home.Interactable = true;
         if (_continue != null) _continue.Interactable = true;
@@ -389,12 +221,10 @@ public sealed class MissionCompleted : Behaviour
         switch (_button.Name)
         {
             case "Claim":
-                Claim(_button);
+                if (bonus.Claim(_button)) PromoteOrCount();
                 break;
             case "ContinueLU":
-                if (levelUp == null || !levelUp.ActiveSelf) return;
-                levelUp.SetActive(false);
-                RewardStart();
+                if (levelUpSequence.Continue()) RewardStart();
                 break;
             case "Home":
                 if (!_button.Interactable) return;
@@ -409,24 +239,15 @@ public sealed class MissionCompleted : Behaviour
                 World.Run.AdsManager.ShowInterstitialAd();
                 break;
             case "Cross":
-                if (!CloseRatePrompt()) return;
+                if (!ratePrompt.Close()) return;
                 ContinueAfterBanner();
                 break;
             case "RateUs":
-                if (!CloseRatePrompt()) return;
-                (openStorePage ?? OpenStorePage)();
-                ProfileKeys.RateUs.Set(World.Prefs, ProfileValues.Rated);
+                if (!ratePrompt.Close()) return;
+                ratePrompt.Rate();
                 ContinueAfterBanner();
                 break;
         }
-    }
-
-    /// <summary>Hides the rate prompt; false when it was not up (a late second press does nothing).</summary>
-    private bool CloseRatePrompt()
-    {
-        if (rateUsPanel == null || !rateUsPanel.ActiveSelf) return false;
-        rateUsPanel.SetActive(false);
-        return true;
     }
 
     private void LoadMenuScene()
@@ -435,43 +256,19 @@ public sealed class MissionCompleted : Behaviour
         if (below >= 0) World.Scenes.LoadScene(below);
     }
 
-    // ---- helpers
+    // ---- helpers shared by the parts
 
-    private Text? BonusText() => ChildOrNull(BonusCard, 1)?.GameObject.GetComponent<Text>();
-
-    /// <summary>The bonus count: the digit at the fixed place in the bonus text, 0 when there is none.</summary>
-    private static int BonusCount(string shown) =>
-        shown.Length > Data.MissionBonus.CountIndex && char.IsAsciiDigit(shown[Data.MissionBonus.CountIndex])
-            ? shown[Data.MissionBonus.CountIndex] - '0'
-            : 0;
-
-    private void PlayNumberedClip(string sourceName, string clipPrefix)
+    internal void PlayNumberedClip(string sourceName, string clipPrefix)
     {
         var r = random.Next(1, 3);
         var clip = World.Resources.TryLoad<AudioClip>(GameSounds.Numbered(clipPrefix, r));
         if (clip != null) Source(sourceName)?.PlayOneShot(clip);
     }
 
-    private AudioSource? Source(string name) => World.Find(name)?.GetComponent<AudioSource>();
+    internal AudioSource? Source(string name) => World.Find(name)?.GetComponent<AudioSource>();
 
-    private static void PlayAnimation(Transform? element) => element?.GameObject.GetComponent<EngineAnimation>()?.Play();
+    internal static bool IsShown(Transform? node) => node != null && node.GameObject.ActiveSelf;
 
-    private static void SetText(Transform? node, string value)
-    {
-        if (node?.GameObject.GetComponent<Text>() is { } text) text.Value = value;
-    }
-
-    private static bool IsShown(Transform? node) => node != null && node.GameObject.ActiveSelf;
-
-    private static bool AnyShown(Transform parent, int first, int last)
-    {
-        for (var i = first; i <= last && i < parent.ChildCount; i++)
-            if (parent.GetChild(i).GameObject.ActiveSelf) return true;
-        return false;
-    }
-
-    private static void ShowChild(Transform parent, int index) => ChildOrNull(parent, index)?.GameObject.SetActive(true);
-
-    private static Transform? ChildOrNull(Transform? parent, int index) =>
+    internal static Transform? ChildOrNull(Transform? parent, int index) =>
         parent != null && index >= 0 && index < parent.ChildCount ? parent.GetChild(index) : null;
 }

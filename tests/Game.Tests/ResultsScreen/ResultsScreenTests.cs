@@ -250,6 +250,8 @@ public sealed class ResultsScreenTests
     [InlineData(9, 0, 1, 4)]
     [InlineData(4, 0, 0, 4)]
     [InlineData(15, 1, 1, 0)]
+    [InlineData(10, 1, 0, 0)]
+    [InlineData(5, 0, 1, 0)]
     public void CountUpStepsOfTenFiveAndOne(int sum, int tens, int fives, int ones)
     {
         var steps = new List<int>();
@@ -257,13 +259,26 @@ public sealed class ResultsScreenTests
         Assert.Equal(Enumerable.Repeat(10, tens).Concat(Enumerable.Repeat(5, fives)).Concat(Enumerable.Repeat(1, ones)), steps);
     }
 
+    public static TheoryData<string, Func<RewardTally, RewardRow>, int, string> Rows => new()
+    {
+        { "kills", t => t.Kills, 2, "2 × 100 = 200" },
+        { "headshots", t => t.Headshots, 3, "3 × 20 = 60" },
+        { "bombs", t => t.Bombs, 1, "1 × 25 = 25" },
+        { "points", t => t.Points, 2, "2 × 25 = 50" },
+        { "health", t => t.Health, 80, "80 × 1 = 80" },
+    };
+
     [Theory]
-    [InlineData("2 × 100 = 200", 200)]
-    [InlineData("0 × 25 = 0", 0)]
-    [InlineData("80 × 1 = 80", 80)]
-    [InlineData("no value", 0)]
-    [InlineData("5 × 100 =", 0)]
-    [InlineData("5 × 100 = lots", 0)]
-    public void RowValueIsTheNumberAfterTheEqualsSign(string text, int value) =>
-        Assert.Equal(value, MissionCompleted.RowValue(text));
+    [MemberData(nameof(Rows))]
+    public void ARowShowsItsCountMultiplierAndValueAndTheTotalCountsTheirSum(string _, Func<RewardTally, RewardRow> pick, int count, string text)
+    {
+        var tally = new RewardTally();
+        var row = pick(tally);
+        Assert.Equal("0" + row.Multiplier + "0", row.Text);
+        row.Add(count, row.RewardFor(count));
+        Assert.Equal(text, row.Text);
+        Assert.Equal(row.Value, tally.Sum);
+        for (var left = tally.Sum; left > 0;) left -= tally.CountUp(left);
+        Assert.Equal(row.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), tally.TotalText);
+    }
 }
