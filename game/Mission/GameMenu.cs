@@ -3,14 +3,11 @@ using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
 using Clockwork.Engine.UI;
-using Clockwork.Game.Ads;
 using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
 using Clockwork.Game.Feel;
-using Clockwork.Kit.Controls;
 using Clockwork.Kit.Player;
 using Clockwork.Kit.Weapons;
-using Clockwork.Kit;
 
 namespace Clockwork.Game.Mission;
 
@@ -19,6 +16,11 @@ namespace Clockwork.Game.Mission;
 /// starts the mission clock and writes the kill counter; every frame it mirrors the kit's health and ammo,
 /// keeps the gadget counts in the profile and on screen, runs the sniper scope and the auto-fire aim test;
 /// it counts kills when soldiers die and answers the HUD and pause buttons.
+/// <para>
+/// This class holds the wired fields, the order of the steps and the button dispatch; each job is a part of its
+/// own: <see cref="MissionLoadout"/>, <see cref="MissionClock"/>, <see cref="HudMirror"/>, <see cref="SniperScope"/>,
+/// <see cref="AutoFireAim"/> and <see cref="PauseMenu"/>.
+/// </para>
 /// </summary>
 public sealed class GameMenu : Behaviour
 {
@@ -33,11 +35,10 @@ public sealed class GameMenu : Behaviour
     public const int FirstSniper = 6;
     public const int SecondSniper = 10;
 
-    /// <summary>Missions played with the sniper rifle: switch buttons, joystick and jump hidden, rifles kept.</summary>
-    public static readonly IReadOnlySet<int> SniperMissions =
-        new HashSet<int> { 8, 9, 12, 17, 18, 22, 25, 30, 31, 34, 38, 42, 43, 46, 47, 48, 53, 57, 59 };
-    public static readonly IReadOnlySet<int> ShotgunMissions = new HashSet<int> { 20, 29, 32, 37, 41, 49 };
-    public static readonly IReadOnlySet<int> PistolMissions = new HashSet<int> { 23 };
+    /// <summary>Missions played with each prescribed weapon, as the mission catalogue says.</summary>
+    public static readonly IReadOnlySet<int> SniperMissions = MissionCatalogue.MissionsWithWeapon(MissionLoadout.SniperWeaponId).ToHashSet();
+    public static readonly IReadOnlySet<int> ShotgunMissions = MissionCatalogue.MissionsWithWeapon(MissionLoadout.ShotgunWeaponId).ToHashSet();
+    public static readonly IReadOnlySet<int> PistolMissions = MissionCatalogue.MissionsWithWeapon(MissionLoadout.PistolWeaponId).ToHashSet();
 
     public FpsPlayer? player;
     public WeaponSet? weapons;
@@ -48,8 +49,7 @@ public sealed class GameMenu : Behaviour
     public Text? cBullets;
     public Text? rBullets;
     public Text? time;
-    private int minutes;
-    private int seconds;
+    private MissionClock? clock;
     public Text? kills;
     private int killsTarget;
     private int killsDid;
@@ -57,169 +57,71 @@ public sealed class GameMenu : Behaviour
     public Text? grenades;
     public Text? injections;
     public GameObject? scope;
-    private RaycastHit hit;
     /// <summary>Result of the aim test: true while the gun points at a soldier. Read by the kit's fire input.</summary>
     public bool autoFire { get => World.Run.GameMenu.autoFire; set => World.Run.GameMenu.autoFire = value; }
 
     /// <summary>Chooses the voice lines and death shouts; tests seed it.</summary>
     public Random random = new();
 
-    private ControlButton? _zoom;
+    private readonly MissionLoadout loadout;
+    private readonly HudMirror mirror;
+    private readonly SniperScope sniperScope;
+    private readonly AutoFireAim aim;
+    private readonly PauseMenu pause;
 
-    public int Minutes => minutes;
-    public int Seconds => seconds;
+    public GameMenu()
+    {
+        loadout = new MissionLoadout(this);
+        mirror = new HudMirror(this);
+        sniperScope = new SniperScope(this);
+        aim = new AutoFireAim(this);
+        pause = new PauseMenu(this);
+    }
+
+    /// <summary>The mission clock's minutes and seconds (0 before the start).</summary>
+    public int Minutes => clock?.Minutes ?? 0;
+    public int Seconds => clock?.Seconds ?? 0;
     public int KillsTarget => killsTarget;
     public int KillsDid => killsDid;
     /// <summary>The last hit of the aim test.</summary>
-    public RaycastHit LastAimHit => hit;
+    public RaycastHit LastAimHit => aim.LastHit;
 
     /// <summary>The children of "CFPanel" a mission's weapon set hides.</summary>
-    public static IReadOnlyList<int> HiddenControls(int missionId) =>
-        SniperMissions.Contains(missionId) ? [0, 1, 4, 6]
-        : ShotgunMissions.Contains(missionId) || PistolMissions.Contains(missionId) ? [0, 1]
-        : [];
+    public static IReadOnlyList<int> HiddenControls(int missionId) => MissionLoadout.HiddenControls(missionId);
 
     protected override void Start()
     {
-        var prefs = World.Prefs;
-        var m = ProfileKeys.MissionId.Get(prefs);
+        var m = ProfileKeys.MissionId.Get(World.Prefs);
         StartSequence(PlayStartSound(1.5f));
-
-        if (weapons != null)
-        {
-            for (var id = ProfileKeys.FirstWeaponId; id <= ProfileKeys.LastWeaponId; id++)
-            {
-                if (ProfileKeys.Weapon(id).Get(prefs) != ProfileValues.Unlocked) continue;
-                if (weapons[id] is { } slot) slot.Owned = true;
-            }
-            weapons.StartingPosition = ProfileKeys.WeaponId.Get(prefs);
-            if (weapons[WeaponSet.GrenadePosition] is { } grenade) grenade.Reserve = ProfileKeys.Grenade.Get(prefs);
-        }
-
+        loadout.ArmWeapons();
         MissionTime(m);
 
-        var node = MissionNode(m);
-        killsTarget = MissionManager.CountSoldiers(node, activeOnly: true);
+        killsTarget = MissionManager.CountSoldiers(MissionNode(m), activeOnly: true);
         killsDid = MissionManager.LeadingInteger(kills?.Value);
         WriteKills();
 
-        var setting = ProfileKeys.AutoFire.Get(prefs);
-        if (setting == ProfileValues.Off) SetIndicator(AutoFireOffSprite);
-        else if (setting == ProfileValues.On) SetIndicator(AutoFireOnSprite);
-
-        _zoom = World.Find(ZoomButtonName)?.GetComponent<ControlButton>();
-        HideWeaponSwitchButtonsAndJoystick(m);
-        DisableSnipersInSwitchWeaponLoop(m);
+        aim.ShowSetting();
+        sniperScope.FindZoom();
+        loadout.HideWeaponSwitchButtonsAndJoystick(m);
+        loadout.DisableSnipersInSwitchWeaponLoop(m);
         World.Run.AdsManager.HideBanner2Ad();
     }
 
     private void MissionTime(int _levelId)
     {
         var n = MissionNode(_levelId)?.ChildCount ?? 0;
-        var allowance = MissionCatalogue.TimeAllowance(_levelId, n);
-        if (time != null) time.Value = allowance.ClockText;
-        minutes = allowance.Minutes;
-        seconds = allowance.Seconds;
+        clock = new MissionClock(MissionCatalogue.TimeAllowance(_levelId, n));
+        if (time != null) time.Value = clock.Text;
         // a clock that starts at nothing has already run out: counting on would show negative minutes
-        if (allowance.ClockText != MissionManager.TimeUpText) InvokeRepeating(nameof(UpdateTime), UpdateTime, 1f, 1f);
-    }
-
-    private void HideWeaponSwitchButtonsAndJoystick(int missionId)
-    {
-        var panel = World.Find(ControlPanel.ObjectName);
-        if (panel == null) return;
-        foreach (var index in HiddenControls(missionId))
-            if (index < panel.ChildCount) panel.GetChild(index).SetActive(false);
-    }
-
-    private void DisableSnipersInSwitchWeaponLoop(int missionId)
-    {
-        if (SniperMissions.Contains(missionId) || weapons == null) return;
-        if (weapons[FirstSniper] is { } first) first.Owned = false;
-        if (weapons[SecondSniper] is { } second) second.Owned = false;
+        if (!clock.IsUp) InvokeRepeating(nameof(UpdateTime), UpdateTime, 1f, 1f);
     }
 
     protected override void Update()
     {
-        var prefs = World.Prefs;
-
-        var h = PlayerHealth();
-        if (healthText != null) healthText.Value = "<size=30>" + h + "</size> / 100";
-        if (healthBar != null)
-            healthBar.FillAmount = int.TryParse(h, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole / 100f : 0f;
-
-        var ammo = WeaponAmmo().Split('/');
-        if (cBullets != null) cBullets.Value = ammo[0];
-        if (ammo.Length >= 2 && rBullets != null) rBullets.Value = "/ " + ammo[1];
-
-        if (grenades != null && weapons?[WeaponSet.GrenadePosition] is { } grenade)
-        {
-            grenades.Value = grenade.Reserve.ToString(CultureInfo.InvariantCulture);
-            ProfileKeys.Grenade.Set(prefs, int.Parse(grenades.Value, CultureInfo.InvariantCulture));
-        }
-        if (injections != null) injections.Value = ProfileKeys.Adrenaline.Get(prefs).ToString(CultureInfo.InvariantCulture);
-
-        Dim(grenades, ProfileKeys.Grenade.Get(prefs));
-        Dim(injections, ProfileKeys.Adrenaline.Get(prefs));
-
+        mirror.Step();
         var position = weapons?.CurrentPosition ?? 0;
-        if (position is FirstSniper or SecondSniper) SniperScope();
-        AutoFireStep(position, prefs);
-    }
-
-    private void Dim(Text? count, int stock)
-    {
-        var image = count?.GameObject.Parent?.GetComponent<Image>();
-        if (count == null || image == null) return;
-        if (stock == 0 && image.Alpha == 1f) ChangeAlpha(image, count, 0.5f);
-        else if (stock != 0 && image.Alpha == 0.5f) ChangeAlpha(image, count, 1f);
-    }
-
-    private void SniperScope()
-    {
-        var gun = weapons?.Current;
-        if (gun == null) return;
-        var model = gun.Model;
-        if (_zoom != null && _zoom.WasPressedThisFrame)
-        {
-            model?.SetActive(!model.ActiveSelf);
-            scope?.SetActive(!scope.ActiveSelf);
-        }
-        if (gun.Magazine == 0)
-        {
-            if (scope != null && scope.ActiveSelf)
-            {
-                if (player != null) player.Zoomed = false;
-                scope.SetActive(false);
-                model?.SetActive(true);
-                StartSequence(WaitForReload());
-            }
-            if (_zoom != null && _zoom.Enabled) _zoom.Enabled = false;
-        }
-        else if (_zoom != null && !_zoom.Enabled)
-        {
-            _zoom.Enabled = true;
-        }
-    }
-
-    private void AutoFireStep(int position, Engine.Services.IPreferenceStore prefs)
-    {
-        if (position is FirstSniper or SecondSniper)
-        {
-            if (afStatus?.Sprite?.Name == "AFOn") SetIndicator(AutoFireOffSprite);
-            return;
-        }
-        if (ProfileKeys.AutoFire.Get(prefs) != ProfileValues.On) return;
-        if (player != null)
-        {
-            var direction = weapons?.Current?.AimDirection ?? player.ViewDirection;
-            if (World.Physics.Raycast(player.EyePosition, direction, AimTestDistance, KitLayers.PlayerShot, out var found))
-            {
-                hit = found;
-                autoFire = found.GameObject.Layer == KitLayers.Soldier;
-            }
-        }
-        if (afStatus?.Sprite?.Name == "AFOff") SetIndicator(AutoFireOnSprite);
+        if (position is FirstSniper or SecondSniper) sniperScope.Step();
+        aim.Step(position);
     }
 
     /// <summary>The kit's health text without its "Health : ": the hit points as shown.</summary>
@@ -233,17 +135,10 @@ public sealed class GameMenu : Behaviour
     /// <summary>One second of the mission clock; stops at "0:00".</summary>
     public void UpdateTime()
     {
-        if (seconds == 0)
-        {
-            minutes -= 1;
-            seconds = 60;
-        }
-        seconds -= 1;
-        var text = minutes.ToString(CultureInfo.InvariantCulture)
-                   + (seconds is >= 0 and <= 9 ? ":0" : ":")
-                   + seconds.ToString(CultureInfo.InvariantCulture);
-        if (time != null) time.Value = text;
-        if (text == MissionManager.TimeUpText) CancelInvoke(nameof(UpdateTime));
+        if (clock == null) return;
+        clock.Tick();
+        if (time != null) time.Value = clock.Text;
+        if (clock.IsUp) CancelInvoke(nameof(UpdateTime));
     }
 
     /// <summary>Death handler: recounts the target and raises the kill counter by one.</summary>
@@ -278,49 +173,15 @@ public sealed class GameMenu : Behaviour
     {
         switch (_button.GameObject.Name)
         {
-            case "Pause":
-                World.Time.TimeScale = 0;
-                pausePanel?.SetActive(true);
-                World.Run.AdsManager.ShowBanner2Ad();
-                break;
             case "AutoFire":
-                ChangeAutoFireStatus();
+                aim.ChangeAutoFireStatus();
                 break;
             case "Injection":
                 RefillPlayerHealth();
                 break;
-            case "Resume":
-                World.Time.TimeScale = 1;
-                pausePanel?.SetActive(false);
-                World.Run.AdsManager.HideBanner2Ad();
+            default:
+                pause.Handle(_button.GameObject.Name);
                 break;
-            case "Restart":
-                World.Time.TimeScale = 1;
-                World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
-                World.Run.AdsManager.HideBanner2Ad();
-                World.Run.AdsManager.ShowInterstitialAd();
-                break;
-            case "Home":
-                World.Time.TimeScale = 1;
-                World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex - 1);
-                World.Run.AdsManager.ShowInterstitialAd();
-                break;
-        }
-    }
-
-    private void ChangeAutoFireStatus()
-    {
-        var prefs = World.Prefs;
-        var setting = ProfileKeys.AutoFire.Get(prefs);
-        if (setting == ProfileValues.Off)
-        {
-            ProfileKeys.AutoFire.Set(prefs, ProfileValues.On);
-            SetIndicator(AutoFireOnSprite);
-        }
-        else if (setting == ProfileValues.On)
-        {
-            ProfileKeys.AutoFire.Set(prefs, ProfileValues.Off);
-            SetIndicator(AutoFireOffSprite);
         }
     }
 
@@ -353,18 +214,7 @@ public sealed class GameMenu : Behaviour
         PlayRandomChild(StartSourceName);
     }
 
-    private IEnumerator<Wait> WaitForReload()
-    {
-        if (player == null) yield break;
-        player.Input.ReloadPressed = true;
-        yield return Wait.Seconds(ReloadWaitSeconds);
-        player.Input.ReloadPressed = false;
-        player.Zoomed = true;
-        scope?.SetActive(true);
-        weapons?.Current?.Model?.SetActive(false);
-    }
-
-    private IEnumerator<Wait> HideEnemy(float _waitTime, GameObject body)
+    private static IEnumerator<Wait> HideEnemy(float _waitTime, GameObject body)
     {
         yield return Wait.Seconds(_waitTime);
         body.SetActive(false);
@@ -377,12 +227,6 @@ public sealed class GameMenu : Behaviour
         var group = World.Find(sourceName);
         if (group == null || group.ChildCount == 0) return null;
         return group.GetChild(random.Next(group.ChildCount));
-    }
-
-    private void SetIndicator(string path)
-    {
-        var sprite = World.Resources.TryLoad<Sprite>(path);
-        if (afStatus != null && sprite != null) afStatus.Sprite = sprite;
     }
 
     private void WriteKills()

@@ -20,8 +20,8 @@ namespace Clockwork.Game.Results;
 /// <see cref="RewardTally"/>. See <see cref="ResultsPanelBuilder"/> for the layout.
 /// </para>
 /// <para>
-/// This class holds the wired fields, the opening and the button dispatch; the bonus, the level-up, the rate
-/// prompt and the count-up are parts of their own (<see cref="BonusStep"/>, <see cref="LevelUpSequence"/>,
+/// This class holds the wired fields, the order of the steps and the button dispatch; the verdict, the bonus, the level-up, the rate
+/// prompt and the count-up are parts of their own (<see cref="ResultsVerdict"/>, <see cref="BonusStep"/>, <see cref="LevelUpSequence"/>,
 /// <see cref="RatePrompt"/>, <see cref="RewardCountUp"/>).
 /// </para>
 /// </summary>
@@ -84,6 +84,7 @@ public sealed class MissionCompleted : Behaviour
     /// <summary>Opens this game's store page; unset, the store's details address followed by the package id, nothing more.</summary>
     public Action? openStorePage;
 
+    private readonly ResultsVerdict verdict;
     private readonly BonusStep bonus;
     private readonly LevelUpSequence levelUpSequence;
     private readonly RatePrompt ratePrompt;
@@ -91,6 +92,7 @@ public sealed class MissionCompleted : Behaviour
 
     public MissionCompleted()
     {
+        verdict = new ResultsVerdict(this);
         bonus = new BonusStep(this);
         levelUpSequence = new LevelUpSequence(this);
         ratePrompt = new RatePrompt(this);
@@ -114,21 +116,9 @@ public sealed class MissionCompleted : Behaviour
         winPanel = ChildOrNull(Transform, WinPanelChild);
         losePanel = ChildOrNull(Transform, LosePanelChild);
 
-        var prefs = World.Prefs;
-        var missionId = ProfileKeys.MissionId.Get(prefs);
-        if (IsWon(missionId))
-        {
-            SetHeader(WonHeader);
-            winPanel?.GameObject.SetActive(true);
-            PlayNumberedClip(VictorySourceName, GameSounds.Victory);
-            if (missionId == ProfileKeys.UnlockedMissions.Get(prefs)) ProfileKeys.UnlockedMissions.Set(prefs, missionId + 1);
-        }
-        else
-        {
-            SetHeader(LostHeader);
-            if (ResultsSheet is { ChildCount: > 0 } sheet) sheet.GetChild(sheet.ChildCount - 1).GameObject.SetActive(true);
-            losePanel?.GameObject.SetActive(true);
-        }
+        var missionId = ProfileKeys.MissionId.Get(World.Prefs);
+        if (verdict.IsWon(missionId)) verdict.ShowWin(missionId, winPanel);
+        else verdict.ShowLoss(losePanel);
 
         StartSequence(DisableWinLosePanel());
         ratePrompt.CountScreen();
@@ -136,22 +126,6 @@ public sealed class MissionCompleted : Behaviour
         {
             [AnalyticsMissionParameter] = missionId.ToString(CultureInfo.InvariantCulture),
         });
-    }
-
-    /// <summary>Won: the catalogue calls the mission a success, the player has more than 1 hit point and the clock has not run out.</summary>
-    private bool IsWon(int missionId) =>
-        MissionCatalogue.CompletionStatus(missionId) == MissionCatalogue.SuccessStatus
-        && PlayerHitPoints() > 1
-        && (missionManager?.time?.Value ?? "") != MissionManager.TimeUpText;
-
-    private float PlayerHitPoints() =>
-        missionManager?.player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;
-
-    private void SetHeader(string value)
-    {
-        if (ResultsSheet is { ChildCount: > 0 } sheet && sheet.GetChild(0) is { ChildCount: > 0 } header &&
-            header.GetChild(0).GameObject.GetComponent<Text>() is { } text)
-            text.Value = value;
     }
 
     private IEnumerator<Wait> DisableWinLosePanel()

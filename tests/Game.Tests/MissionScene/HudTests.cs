@@ -45,6 +45,8 @@ public class HudTests
     [InlineData(14, 6, "4:5", 1, "4:04")]
     [InlineData(30, 13, "9:75", 1, "9:74")]
     [InlineData(30, 13, "9:75", 75, "9:00")]
+    [InlineData(30, 13, "9:75", 66, "9:09")]
+    [InlineData(30, 13, "9:75", 65, "9:10")]
     [InlineData(30, 13, "9:75", 76, "8:59")]
     [InlineData(1, 3, "3:00", 1, "2:59")]
     [InlineData(1, 1, "1:00", 60, "0:00")]
@@ -120,6 +122,8 @@ public class HudTests
 
     [Theory]
     [InlineData(8, new[] { 0, 1, 4, 6 }, true)]
+    [InlineData(59, new[] { 0, 1, 4, 6 }, true)]
+    [InlineData(60, new int[0], false)]
     [InlineData(20, new[] { 0, 1 }, false)]
     [InlineData(23, new[] { 0, 1 }, false)]
     [InlineData(1, new int[0], false)]

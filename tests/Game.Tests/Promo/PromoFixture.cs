@@ -24,9 +24,10 @@ internal sealed class PromoFixture : IDisposable
 
     /// <summary>The content server's address for the worlds wired from now on.</summary>
     public string BaseUrl = "";
-    // short deadlines so that a silent server costs a test a second, not half a minute
-    public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(2) };
-    public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(2) };
+    // short deadlines so that a silent server costs a test seconds, not half a minute; long enough for a loopback
+    // answer on a machine busy with the rest of the suite running beside it
+    public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(5) };
+    public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(5) };
 
     /// <summary>Gives a world's run this fixture's cache, server, limits and opener.</summary>
     public World Wire(World world)

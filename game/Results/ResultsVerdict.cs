@@ -1,0 +1,50 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Game.Results;
+
+/// <summary>
+/// The verdict of the results screen and its banner: won or lost, the header, the win or lose panel, the victory
+/// sound, and the next mission opened on a win.
+/// </summary>
+internal sealed class ResultsVerdict(MissionCompleted screen)
+{
+    /// <summary>Won: the catalogue calls the mission a success, the player has more than 1 hit point and the clock has not run out.</summary>
+    public bool IsWon(int missionId) =>
+        MissionCatalogue.CompletionStatus(missionId) == MissionCatalogue.SuccessStatus
+        && PlayerHitPoints() > 1
+        && (screen.missionManager?.time?.Value ?? "") != MissionManager.TimeUpText;
+
+    private float PlayerHitPoints() =>
+        screen.missionManager?.player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;
+
+    /// <summary>The win banner and sound; the mission after the highest open one opens.</summary>
+    public void ShowWin(int missionId, Transform? winPanel)
+    {
+        SetHeader(MissionCompleted.WonHeader);
+        winPanel?.GameObject.SetActive(true);
+        screen.PlayNumberedClip(MissionCompleted.VictorySourceName, GameSounds.Victory);
+        var prefs = screen.World.Prefs;
+        if (missionId == ProfileKeys.UnlockedMissions.Get(prefs)) ProfileKeys.UnlockedMissions.Set(prefs, missionId + 1);
+    }
+
+    /// <summary>The lose banner and the sheet's failure mark (its last child).</summary>
+    public void ShowLoss(Transform? losePanel)
+    {
+        SetHeader(MissionCompleted.LostHeader);
+        if (screen.ResultsSheet is { ChildCount: > 0 } sheet) sheet.GetChild(sheet.ChildCount - 1).GameObject.SetActive(true);
+        losePanel?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The header text: the first child of the sheet's first child.</summary>
+    private void SetHeader(string value)
+    {
+        if (screen.ResultsSheet is { ChildCount: > 0 } sheet && sheet.GetChild(0) is { ChildCount: > 0 } header &&
+            header.GetChild(0).GameObject.GetComponent<Text>() is { } text)
+            text.Value = value;
+    }
+}
