@@ -25,4 +25,7 @@ public sealed class KitRegistry
     }
 
     public IReadOnlyList<EnemyHealth> LiveDamageables => Damageables;
+
+    /// <summary>The soldiers still alive (a soldier leaves the list when it dies).</summary>
+    public IReadOnlyList<EnemyAI> LiveSoldiers => Soldiers;
 }

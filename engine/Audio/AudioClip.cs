@@ -5,15 +5,27 @@ public sealed class AudioClip
 {
     private readonly float[] _samples;
 
-    public AudioClip(string name, float[] samples, int sampleRate)
+    public AudioClip(string name, float[] samples, int sampleRate) : this((float[])Checked(samples).Clone(), name, sampleRate)
+    {
+    }
+
+    // takes the array as it is
+    private AudioClip(float[] samples, string name, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Name = name;
-        _samples = (float[])samples.Clone();
+        _samples = samples;
         SampleRate = sampleRate;
     }
+
+    /// <summary>
+    /// A clip over samples that nobody will change again (generated content shared by every world of a process),
+    /// without the copy the constructor makes: a long piece of music is held once, not twice.
+    /// </summary>
+    public static AudioClip OverImmutable(string name, float[] samples, int sampleRate) => new(Checked(samples), name, sampleRate);
+
+    private static float[] Checked(float[] samples) => samples ?? throw new ArgumentNullException(nameof(samples));
 
     public string Name { get; }
     public int SampleRate { get; }

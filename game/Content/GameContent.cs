@@ -74,11 +74,13 @@ public static class GameContent
             var path = sound.Path;
             var name = path[(path.LastIndexOf('/') + 1)..];
             // every clip leaves here at its category's loudness: the mix lives in the clips
-            SampledSound Sampled() => new(SoundMix.Level(sound.Make(), sound.Category, SoundBank.Rate, sound.TrimDb), SoundBank.Rate);
+            // made once per process and shared by every world (tests build many): the samples never change after
+            var once = new Lazy<float[]>(() => SoundMix.Level(sound.Make(), sound.Category, SoundBank.Rate, sound.TrimDb));
+            SampledSound Sampled() => new(once.Value, SoundBank.Rate);
             list.Add(new ContentEntry(path, ContentKind.Sound, sound.Group, cache =>
             {
                 var made = cache?.GetOrMake(path, SampleCodec.Instance, Sampled) ?? Sampled();
-                return new AudioClip(name, made.Samples, made.SampleRate);
+                return AudioClip.OverImmutable(name, made.Samples, made.SampleRate);
             }));
         }
 

@@ -355,6 +355,8 @@ public sealed class MissionScene : ISceneBuilder
         }
         var music = audio.CreateChild("MusicSources");
         Source(world, music, "Music", GameSounds.MissionMusic, loop: true, playOnAwake: true, channel: AudioChannel.Music);
+        // the tension layer starts with the music in the same frame; its own follower sets its volume
+        Feel.MusicTension.Add(world, audio, world.Resources.TryLoad<AudioClip>(GameSounds.TensionMusic));
         // one volume follower per group of sources
         audio.AddComponent(new AudioManager { soundSources = effects.Transform, musicSources = music.Transform });
         audio.AddComponent(new AudioManager { soundSources = start.Transform });

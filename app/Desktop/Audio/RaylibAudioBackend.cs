@@ -1,5 +1,8 @@
+using System.Runtime.InteropServices;
 using Clockwork.Engine.Audio;
 using Raylib_cs;
+using Music = Raylib_cs.Music;
+using WavFile = Clockwork.Game.Content.Audio.WavFile;
 
 namespace Clockwork.App.Desktop.Audio;
 
@@ -7,13 +10,16 @@ namespace Clockwork.App.Desktop.Audio;
 /// Sound through the system's device. The device is opened on first use (so a run that never gets a window
 /// never touches it); without a device the game goes on silently after one line on the error sink. Each clip is
 /// uploaded once as a sound, and kept as a small pool of copies so that the same clip can sound several times
-/// at once (sound aliases would share the upload, but crash when the device is missing). Looping voices are
-/// restarted when their sound runs out.
+/// at once (sound aliases would share the upload, but crash when the device is missing). Long looping clips (the
+/// music) are streamed instead, so they wrap without a gap and two layers started together stay together; short
+/// looping voices are restarted when their sound runs out.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     /// <summary>Copies of one clip that may sound at the same time; a further voice takes over the oldest.</summary>
     public const int MaxVoicesPerClip = 6;
+    /// <summary>Looping clips at least this long play as streams.</summary>
+    public const double StreamFromSeconds = 8;
 
     private sealed class Voice(Pool pool, int slot, bool loop)
     {
@@ -33,6 +39,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Action<string> _report;
     private readonly Dictionary<AudioClip, Pool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Music> _streams = new();
+    // each streamed clip as a WAV file in native memory, which its streams read from while they play
+    private readonly Dictionary<AudioClip, (nint Data, int Size)> _encoded = new(ReferenceEqualityComparer.Instance);
     private bool _opened;
     private bool _ready;
     private bool _disposed;
@@ -59,6 +68,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var handle = ++_nextHandle;
         Open();
         if (!_ready) return handle;
+        if (loop && clip.Length >= StreamFromSeconds)
+        {
+            PlayStream(handle, clip, volume, pitch);
+            return handle;
+        }
         var pool = PoolOf(clip);
         var slot = FreeSlot(pool, clip);
         if (slot < 0) return handle;
@@ -78,6 +92,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
+        if (_streams.Remove(voice, out var music))
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            return;
+        }
         if (!_voices.Remove(voice, out var v)) return;
         v.Pool.Owners[v.Slot] = 0;
         Raylib.StopSound(v.Pool.Sounds[v.Slot]);
@@ -85,16 +105,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicVolume(music, volume);
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Pool.Sounds[v.Slot], volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
+        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicPitch(music, pitch);
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Pool.Sounds[v.Slot], pitch);
     }
 
     public void SetPan(int voice, float pan)
     {
+        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicPan(music, DevicePan(pan));
         if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPan(v.Pool.Sounds[v.Slot], DevicePan(pan));
     }
 
@@ -104,6 +127,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Update()
     {
         if (!_ready) return;
+        foreach (var music in _streams.Values) Raylib.UpdateMusicStream(music);
         foreach (var v in _voices.Values)
         {
             if (!v.Loop) continue;
@@ -117,6 +141,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_disposed) return;
         _disposed = true;
         _voices.Clear();
+        foreach (var music in _streams.Values)
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+        }
+        _streams.Clear();
+        foreach (var (data, _) in _encoded.Values) NativeMemory.Free((void*)data);
+        _encoded.Clear();
         foreach (var pool in _pools.Values)
             foreach (var sound in pool.Sounds)
             {
@@ -125,6 +157,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             }
         _pools.Clear();
         if (_opened && _ready) Raylib.CloseAudioDevice();
+    }
+
+    private void PlayStream(int handle, AudioClip clip, float volume, float pitch)
+    {
+        if (!_encoded.TryGetValue(clip, out var wav))
+        {
+            var bytes = WavFile.Encode(clip);
+            var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
+            _encoded[clip] = wav = (data, bytes.Length);
+        }
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Size);
+        if (!Raylib.IsMusicValid(music)) return;
+        music.Looping = true;
+        Raylib.SetMusicVolume(music, volume);
+        Raylib.SetMusicPitch(music, pitch);
+        Raylib.SetMusicPan(music, DevicePan(0));
+        Raylib.PlayMusicStream(music);
+        _streams[handle] = music;
     }
 
     private Pool PoolOf(AudioClip clip)

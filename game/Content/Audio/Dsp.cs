@@ -131,7 +131,7 @@ public static class Dsp
                 var outv = line[idx];
                 lp = lp * 0.3f + outv * 0.7f;
                 line[idx] = buffer[i] + lp * 0.78f;
-                idx = (idx + 1) % delay;
+                if (++idx == delay) idx = 0;
                 wet[i] += outv * 0.25f;
             }
         }
@@ -146,7 +146,7 @@ public static class Dsp
                 var v = wet[i] + d * 0.5f;
                 line[idx] = v;
                 wet[i] = d - v * 0.5f;
-                idx = (idx + 1) % delay;
+                if (++idx == delay) idx = 0;
             }
         }
         for (var i = 0; i < buffer.Length; i++) buffer[i] = buffer[i] * (1 - mix * 0.5f) + wet[i] * mix;

@@ -30,6 +30,8 @@ public static class GameSounds
     public const string Denied = "Sounds/UI/Denied";
     public const string MenuMusic = "Sounds/Music/Menu";
     public const string MissionMusic = "Sounds/Music/Mission";
+    /// <summary>The layer over the mission music that rises while soldiers hunt the player.</summary>
+    public const string TensionMusic = "Sounds/Music/Tension";
 
     /// <summary>A numbered clip: Numbered(Victory, 2) is "Sounds/GamePlay/_Victory2".</summary>
     public static string Numbered(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);

@@ -100,6 +100,7 @@ public static class SoundCatalogue
         Add("ui-audio", GameSounds.Denied, SoundCategory.Ui, SoundBank.Denied);
         Add("music", GameSounds.MenuMusic, SoundCategory.Music, Music.Menu);
         Add("music", GameSounds.MissionMusic, SoundCategory.Music, Music.Mission);
+        Add("music", GameSounds.TensionMusic, SoundCategory.Music, Music.Tension);
         return list.ToArray();
     }
 }

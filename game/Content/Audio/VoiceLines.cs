@@ -8,15 +8,22 @@ public static class VoiceLines
 {
     public sealed record Line(string Subtitle, Voice.Speaker Speaker);
 
+    /// <summary>The voices on the squad's radio: each keeps one voice in every line it speaks.</summary>
+    public static readonly Voice.Speaker Command = new(104, 0.95f, 0.05f, 11, Tract: 0.92f, Rough: 0.35f);
+    public static readonly Voice.Speaker Leader = new(124, 1.05f, 0.07f, 12, Tract: 1f, Rough: 0.25f);
+    public static readonly Voice.Speaker Rifleman = new(142, 1.2f, 0.09f, 13, Tract: 1.05f, Rough: 0.3f);
+    /// <summary>The enemy soldier who spots the player: rougher, shouted.</summary>
+    public static readonly Voice.Speaker Sentry = new(158, 1.25f, 0.04f, 21, Tract: 0.98f, Rough: 0.6f);
+
     /// <summary>The start calls in order; clip n (1..6) is "Sounds/GamePlay/_Start" + n.</summary>
     public static readonly IReadOnlyList<Line> StartLines =
     [
-        new("Move out!", new Voice.Speaker(118, 1.0f, 0.08f, 11)),
-        new("Go, go, go!", new Voice.Speaker(132, 1.25f, 0.06f, 12)),
-        new("Eyes open, team. Hostiles in the area.", new Voice.Speaker(108, 1.1f, 0.1f, 13)),
-        new("Clear the zone. Leave no one standing.", new Voice.Speaker(125, 1.05f, 0.07f, 14)),
-        new("Stay sharp. Watch your corners.", new Voice.Speaker(140, 1.0f, 0.09f, 15)),
-        new("Command to squad: the op is a go.", new Voice.Speaker(112, 1.15f, 0.08f, 16)),
+        new("Move out!", Leader),
+        new("Go, go, go!", Rifleman),
+        new("Eyes open, team. Hostiles in the area.", Command),
+        new("Clear the zone. Leave no one standing.", Command),
+        new("Stay sharp. Watch your corners.", Leader),
+        new("Command to squad: the op is a go.", Command),
     ];
 
     public const string AlertSubtitle = "Contact!";
@@ -26,7 +33,7 @@ public static class VoiceLines
         if (n is < 1 or > 6) throw new ArgumentOutOfRangeException(nameof(n), n, "start lines are 1..6");
         var line = StartLines[n - 1];
         var dry = Voice.Speak(line.Subtitle, line.Speaker, SoundBank.Rate);
-        return Dsp.Fade(Dsp.Normalize(Voice.Radio(dry, SoundBank.Rate, line.Speaker.Seed), 0.85f), SoundBank.Rate);
+        return Dsp.Fade(Dsp.Normalize(Voice.Radio(dry, SoundBank.Rate, line.Speaker.Seed * 31 + (ulong)n), 0.85f), SoundBank.Rate);
     }
 
     public static float[] DeathShout(int n)
@@ -38,11 +45,11 @@ public static class VoiceLines
     /// <summary>The kit's own death cry, for soldiers outside a mission (the range): a voice of its own, not one of the six.</summary>
     public static float[] KitDeathShout() => Dsp.Fade(Dsp.Normalize(Voice.Shout(8, SoundBank.Rate), 0.85f), SoundBank.Rate);
 
-    /// <summary>An enemy calling out the player, shouted rather than radioed.</summary>
+    /// <summary>An enemy calling out the player, shouted rather than radioed: driven voicing, the hiss of its consonants kept low.</summary>
     public static float[] Alert()
     {
-        var dry = Voice.Speak(AlertSubtitle, new Voice.Speaker(150, 1.2f, 0.12f, 21), SoundBank.Rate);
-        for (var i = 0; i < dry.Length; i++) dry[i] = Dsp.SoftClip(dry[i] * 3, 2);
+        var dry = Dsp.Normalize(Voice.Speak(AlertSubtitle, Sentry, SoundBank.Rate), 1f);
+        for (var i = 0; i < dry.Length; i++) dry[i] = Dsp.SoftClip(dry[i] * 1.8f, 1.5f);
         return Dsp.Fade(Dsp.Normalize(dry, 0.8f), SoundBank.Rate);
     }
 }

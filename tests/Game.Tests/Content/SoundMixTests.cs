@@ -71,6 +71,41 @@ public class SoundMixTests
         Assert.True(Loudness(KitSounds.GrenadeExplode) - Class(WeaponClass.Rifle) >= 6);
     }
 
+    public static TheoryData<string, int> Pieces() => new()
+    {
+        { GameSounds.MenuMusic, Music.MenuBpm },
+        { GameSounds.MissionMusic, Music.MissionBpm },
+        { GameSounds.TensionMusic, Music.MissionBpm },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void A_piece_runs_over_90_seconds_and_no_two_bars_are_alike(string path, int bpm)
+    {
+        var clip = Clip(path);
+        Assert.True(clip.Length >= 90, $"{path}: {clip.Length:F1} s");
+        var (worst, a, b) = MusicMeasures.MostAlikeBars(clip.Samples, clip.SampleRate * 240 / bpm);
+        Assert.True(worst < 0.95, $"{path}: bars {a} and {b} correlate {worst:F3}");
+    }
+
+    [Fact]
+    public void Music_rendered_bar_by_bar_in_parallel_comes_out_the_same_every_time()
+    {
+        var first = Music.Tension();
+        var second = Music.Tension();
+        Assert.True(first.AsSpan().SequenceEqual(second), "two renders of the tension layer differ");
+    }
+
+    [Theory]
+    [InlineData(GameSounds.MenuMusic)]
+    [InlineData(GameSounds.MissionMusic)]
+    public void The_beat_plays_on_through_the_loop_point(string path)
+    {
+        var clip = Clip(path);
+        var wrap = MusicMeasures.WrapLevelDrop(clip.Samples, clip.SampleRate);
+        Assert.True(wrap < 6, $"{path}: the second around the loop point is {wrap:F1} dB under a typical second");
+    }
+
     [Fact]
     public void No_two_clips_are_the_same()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clockwork.Engine.Audio;
 using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Feel;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Audio;
 
@@ -52,5 +53,28 @@ public class MissionSoundTests
         m.Menu.time!.Value = MissionManager.TimeUpText;
         m.Step(2);
         Assert.Equal(blasts, m.World.Audio.Voices.Count(v => v.Clip.Name == Name(GameSounds.Explosion)));
+    }
+
+    [Fact]
+    public void The_tension_layer_swells_while_soldiers_hunt_and_ebbs_once_they_are_down()
+    {
+        var m = new MissionWorld(3);
+        var tension = m.World.FindAll<MusicTension>()[0];
+        var music = m.World.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.True(tension.Layer!.IsPlaying && music.IsPlaying);
+        m.Seconds(1);
+        var soldiers = m.Soldiers(3);
+        // put the player in plain sight, a few metres in front of the first soldier
+        var watcher = soldiers[0];
+        m.MovePlayer(watcher.Transform.Position + watcher.Transform.Forward * 6);
+        m.Seconds(MusicTension.RiseSeconds + 1.5);
+        Assert.Equal(1f, tension.Level, 2);
+        Assert.Equal(SceneMusic.Volume, tension.Layer.Volume, 2);
+
+        foreach (var s in soldiers) MissionWorld.Kill(s);
+        m.Seconds(MusicTension.FallSeconds / 2);
+        Assert.InRange(tension.Level, 0.2f, 0.8f);
+        m.Seconds(MusicTension.FallSeconds / 2 + 0.5);
+        Assert.Equal(0f, tension.Level);
     }
 }
