@@ -29,10 +29,13 @@ public sealed class MissionBenchmark : IBenchmark
     public void Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 3000;
-        LoadTimes();
+        // "--headless-only" skips the load times and the window (a quick look at the frame and the UI list)
+        var headlessOnly = args.Contains("--headless-only");
+        if (!headlessOnly) LoadTimes();
         HeadlessFight(frames);
-        // a second argument picks the graphics quality of the window part (0 to 5; the game's default is 5)
-        WindowFight(args.Length > 1 && int.TryParse(args[1], out var q) ? q : 5);
+        if (headlessOnly) return;
+        // a second argument picks one graphics quality for the window part (0 to 5); without it, every level
+        WindowFight(args.Length > 1 && int.TryParse(args[1], out var q) ? q : null);
     }
 
     private static World NewWorld(int missionId)
@@ -119,6 +122,19 @@ public sealed class MissionBenchmark : IBenchmark
         Console.WriteLine($"mission 60 fight: {soldiers} soldiers awake, {attacking} attacking at the end, {shots} enemy shots");
         Console.WriteLine(Stats.Describe("mission 60 frame, headless (world.Step, 1/60 s)", samples, "us"));
         Console.WriteLine($"allocated {allocated / 1024:F1} KiB per frame");
+        // the window draws the UI from this list every frame: what building it costs, measured alone
+        var commands = new List<Clockwork.Engine.UI.UiDrawCommand>();
+        Clockwork.Engine.UI.UiRenderer.Build(world, commands);
+        var uiTimes = new List<double>();
+        var uiBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            clock.Restart();
+            Clockwork.Engine.UI.UiRenderer.Build(world, commands);
+            uiTimes.Add(clock.Elapsed.TotalMicroseconds);
+        }
+        var uiAlloc = (GC.GetAllocatedBytesForCurrentThread() - uiBefore) / 300.0 / 1024;
+        Console.WriteLine(Stats.Describe($"UI draw list ({commands.Count} commands), built alone", uiTimes, "us") + $", {uiAlloc:F1} KiB per build");
         if (world.LastError != null) Console.WriteLine("a behaviour failed: " + world.LastError.Message);
     }
 
@@ -133,7 +149,12 @@ public sealed class MissionBenchmark : IBenchmark
         }
     }
 
-    private static void WindowFight(int quality)
+    /// <summary>
+    /// The fight in the window at each quality level (or the one asked for), beside a truly blank window measured
+    /// first in the same run: median and p99 frame, their ratios to the blank median, the managed allocation per
+    /// frame and the garbage collections per minute of the window run.
+    /// </summary>
+    private static void WindowFight(int? onlyQuality)
     {
         var problem = new DisplayCheck().Problem();
         if (problem != null)
@@ -143,27 +164,36 @@ public sealed class MissionBenchmark : IBenchmark
         }
         const int warmup = 60;
         const int measured = 600;
-        var blank = new World();
-        blank.Quality.Level = quality;
-        blank.CreateObject("Camera").AddComponent<Camera>();
-        var blankTimes = Window(blank, null, warmup + measured).Skip(warmup).ToList();
-        var (world, player) = Fight();
-        world.Quality.Level = quality;
-        Console.WriteLine($"window at quality {world.Quality.Level} ({world.Quality.Name})");
-        var fightTimes = Window(world, new Keeper(player), warmup + measured, out var stats).Skip(warmup).ToList();
-        Console.WriteLine(Stats.Describe("blank window frame", blankTimes, "ms"));
-        Console.WriteLine(Stats.Describe("mission 60 fight, window 1280 x 720", fightTimes, "ms"));
-        Console.WriteLine($"fight / blank median: {Stats.Median(fightTimes) / Stats.Median(blankTimes):F2}; last frame: {stats}");
+        var blank = BlankWindow.Frames()!;
+        var blankMedian = Stats.Median(blank);
+        Console.WriteLine(Stats.Describe("blank Raylib-cs window frame (clear and swap)", blank, "ms"));
+        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 per minute | last frame");
+        for (var quality = onlyQuality ?? 0; quality <= (onlyQuality ?? 5); quality++)
+        {
+            var (world, player) = Fight();
+            world.Quality.Level = quality;
+            var gc = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var clock = Stopwatch.StartNew();
+            using var recorder = new FrameRecorder();
+            var alloc = new List<double>();
+            var fight = Window(world, new Keeper(player), warmup + measured, out var stats, recorder, alloc).Skip(warmup).ToList();
+            var minutes = clock.Elapsed.TotalMinutes;
+            var perMinute = $"{(GC.CollectionCount(0) - gc.Item1) / minutes:F0}/{(GC.CollectionCount(1) - gc.Item2) / minutes:F0}/{(GC.CollectionCount(2) - gc.Item3) / minutes:F0}";
+            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {perMinute} | {stats}");
+        }
     }
 
-    private static List<double> Window(World world, IFrameDriver? driver, int frames) => Window(world, driver, frames, out _);
-
-    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats)
+    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc)
     {
         var samples = new List<double>();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            TargetFps = 0, VSync = false, MaxFrames = frames, FrameTimeSink = ms => samples.Add(ms),
+            TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder,
+            FrameTimeSink = ms =>
+            {
+                samples.Add(ms);
+                alloc.Add(recorder.Last.AllocKib);
+            },
         });
         host.Run(world, driver);
         stats = host.LastStats;

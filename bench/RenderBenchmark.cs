@@ -28,6 +28,8 @@ public sealed class RenderBenchmark : IBenchmark
             return;
         }
         Console.WriteLine($"{Frames} frames after {Warmup} warm-up, 1280 x 720, vsync off, no frame cap");
+        var blank = BlankWindow.MedianMs();
+        Console.WriteLine($"blank window: median {blank:F2} ms");
         foreach (var (label, quality, batched) in new[]
                  {
                      ("quality 3 (full size, no MSAA), batched", 3, true),
@@ -36,11 +38,11 @@ public sealed class RenderBenchmark : IBenchmark
                      ("quality 3, every box its own draw call", 3, false),
                  })
         {
-            Measure(label, quality, batched);
+            Measure(label, quality, batched, blank);
         }
     }
 
-    private static void Measure(string label, int quality, bool batched)
+    private static void Measure(string label, int quality, bool batched, double blank)
     {
         var world = new World();
         world.Quality.Level = quality;
@@ -60,7 +62,7 @@ public sealed class RenderBenchmark : IBenchmark
             return;
         }
         var measured = samples.Skip(Warmup).ToList();
-        Console.WriteLine(Stats.Describe(label, measured, "ms/frame"));
+        Console.WriteLine(Stats.Describe(label, measured, "ms/frame") + $" ({BlankWindow.Ratio(Stats.Median(measured), blank)}, p99 {BlankWindow.Ratio(Stats.Percentile(measured, 99), blank)})");
         Console.WriteLine($"    last frame: {host.LastStats}");
     }
 

@@ -31,6 +31,12 @@ public sealed class StartupBenchmark : IBenchmark
             Environment.ExitCode = Child(args[1]);
             return;
         }
+        if (args.Length >= 1 && args[0] == "--blank-child")
+        {
+            Print("main", Stopwatch.GetTimestamp());
+            BlankWindow.FirstFrameChild(Print);
+            return;
+        }
         var runs = ReadRuns(args);
         FirstFrameContent(runs);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -88,21 +94,24 @@ public sealed class StartupBenchmark : IBenchmark
             world.Resources.Register(e.Path, () =>
             {
                 var t = Stopwatch.GetTimestamp();
-                var asset = e.Make();
+                var asset = e.MakeWith(world.Resources.DiskCache);
                 log.Add((e.Path, Stopwatch.GetElapsedTime(t).TotalMilliseconds));
                 return asset;
             });
         }
     }
 
+    /// <summary>
+    /// Process start to the first drawn frame: a blank Raylib-cs window, the game on a fresh data folder (nothing
+    /// cached) and the game on the folder of its previous start (generated content on disk), children taken in
+    /// turn so that all three see the same machine.
+    /// </summary>
     private static void WindowStartup(int runs)
     {
-        var toFirstFrame = new List<double>();
-        var toMain = new List<double>();
-        var toWorld = new List<double>();
-        var toWindow = new List<double>();
-        var making = new List<double>();
-        var toExit = new List<double>();
+        var kinds = new[] { "blank", "game, cold cache", "game, warm cache" };
+        var toFirstFrame = kinds.ToDictionary(k => k, _ => new List<double>());
+        var toWindow = kinds.ToDictionary(k => k, _ => new List<double>());
+        var making = kinds.ToDictionary(k => k, _ => new List<double>());
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this process");
         var prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? new[] { Assembly.GetEntryAssembly()!.Location } : [];
         var dataRoot = Directory.CreateTempSubdirectory("clockwork-startup-");
@@ -110,48 +119,57 @@ public sealed class StartupBenchmark : IBenchmark
         {
             for (var run = 0; run <= runs; run++)
             {
-                var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (var a in prefix) info.ArgumentList.Add(a);
-                foreach (var a in new[] { "startup", "--child", Path.Combine(dataRoot.FullName, "run" + run) }) info.ArgumentList.Add(a);
-                var started = Stopwatch.GetTimestamp();
-                using var child = Process.Start(info) ?? throw new InvalidOperationException("the child did not start");
-                var errors = child.StandardError.ReadToEndAsync();
-                var stamps = new Dictionary<string, long>();
-                var extra = new Dictionary<string, double>();
-                while (child.StandardOutput.ReadLine() is { } line)
+                foreach (var kind in kinds)
                 {
-                    var parts = line.Split(' ');
-                    if (parts.Length != 3 || parts[0] != Stamp) continue;
-                    if (long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) stamps[parts[1]] = ticks;
-                    else if (double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) extra[parts[1]] = value;
+                    // the warm child starts on the folder the cold child of this round has just filled
+                    var data = Path.Combine(dataRoot.FullName, "run" + run);
+                    string[] childArgs = kind == "blank" ? ["startup", "--blank-child"] : ["startup", "--child", data];
+                    var stamps = RunChild(self, prefix, childArgs, out var extra, out var started, out var failure);
+                    if (failure != null)
+                    {
+                        Console.WriteLine($"window start-up: {kind} child {run} failed: {failure}");
+                        return;
+                    }
+                    if (run == 0) continue; // the first round also pays for loading the files from disk
+                    double Ms(string name) => Stopwatch.GetElapsedTime(started, stamps[name]).TotalMilliseconds;
+                    toWindow[kind].Add(Ms("window-ready"));
+                    toFirstFrame[kind].Add(Ms("first-frame"));
+                    making[kind].Add(extra.GetValueOrDefault("making-ms"));
                 }
-                child.WaitForExit();
-                var exited = Stopwatch.GetTimestamp();
-                if (child.ExitCode != 0 || !stamps.ContainsKey("first-frame"))
-                {
-                    Console.WriteLine($"window start-up: child {run} failed (exit {child.ExitCode}): {errors.Result.Trim()}");
-                    return;
-                }
-                if (run == 0) continue; // the first child also pays for loading the files from disk
-                double Ms(string name) => Stopwatch.GetElapsedTime(started, stamps[name]).TotalMilliseconds;
-                toMain.Add(Ms("main"));
-                toWorld.Add(Ms("scene-loaded"));
-                toWindow.Add(Ms("window-ready"));
-                toFirstFrame.Add(Ms("first-frame"));
-                making.Add(extra.GetValueOrDefault("making-ms"));
-                toExit.Add(Stopwatch.GetElapsedTime(started, exited).TotalMilliseconds);
             }
         }
         finally
         {
             dataRoot.Delete(recursive: true);
         }
-        Console.WriteLine(Stats.Describe("window: process start to first frame of the loading scene", toFirstFrame, "ms"));
-        Console.WriteLine(Stats.Describe("  process start to Main", toMain, "ms"));
-        Console.WriteLine(Stats.Describe("  process start to the loading scene built (world, services, scene)", toWorld, "ms"));
-        Console.WriteLine(Stats.Describe("  process start to the window ready (before the first frame)", toWindow, "ms"));
-        Console.WriteLine(Stats.Describe("  assets made up to the first frame (cold, in the child)", making, "ms"));
-        Console.WriteLine(Stats.Describe("  process start to exit after the first frame", toExit, "ms"));
+        var blank = Stats.Median(toFirstFrame["blank"]);
+        foreach (var kind in kinds)
+        {
+            Console.WriteLine(Stats.Describe($"window: process start to first drawn frame, {kind}", toFirstFrame[kind], "ms") + $" ({BlankWindow.Ratio(Stats.Median(toFirstFrame[kind]), blank)})");
+            Console.WriteLine(Stats.Describe($"  process start to the window open, {kind}", toWindow[kind], "ms"));
+            if (kind != "blank") Console.WriteLine(Stats.Describe($"  assets made on the main thread before the first frame, {kind}", making[kind], "ms"));
+        }
+    }
+
+    private static Dictionary<string, long> RunChild(string self, string[] prefix, string[] args, out Dictionary<string, double> extra, out long started, out string? failure)
+    {
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in prefix.Concat(args)) info.ArgumentList.Add(a);
+        started = Stopwatch.GetTimestamp();
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("the child did not start");
+        var errors = child.StandardError.ReadToEndAsync();
+        var stamps = new Dictionary<string, long>();
+        extra = new Dictionary<string, double>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            var parts = line.Split(' ');
+            if (parts.Length != 3 || parts[0] != Stamp) continue;
+            if (long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) stamps[parts[1]] = ticks;
+            else if (double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) extra[parts[1]] = value;
+        }
+        child.WaitForExit();
+        failure = child.ExitCode != 0 || !stamps.ContainsKey("first-frame") ? $"exit {child.ExitCode}: {errors.Result.Trim()}" : null;
+        return stamps;
     }
 
     /// <summary>The game's start-up in the window host, stopping after the first frame; prints its stamps.</summary>
@@ -164,6 +182,7 @@ public sealed class StartupBenchmark : IBenchmark
         var log = new List<(string, double)>();
         TimeEachAsset(world, log);
         GameBootstrap.LoadFirstScene(world, options);
+        CodeWarmup.Start(CodeWarmup.GameAssemblies());
         Print("scene-loaded", Stopwatch.GetTimestamp());
         var driver = new FirstFrame();
         // no frame pacing, so that the stamp is the frame's end and not the wait for the next one

@@ -62,7 +62,8 @@ public sealed class DesktopHost : IHostControl
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa ?? RenderQuality.For(world.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // the quality levels smooth edges with a post-process pass; multisampling only when asked for
+        if (_options.Msaa == true) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
         if (!Raylib.IsWindowReady())

@@ -27,8 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private RlMaterial _material;
     private readonly Texture2D _glow;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    private readonly ViewTarget _view = new();
     private int _batchVersion = -1;
     private readonly List<Engine.Rendering.Mesh> _uploadedBatches = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
@@ -93,27 +92,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var scale = quality.RenderScale;
-        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
-        var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
-        var offscreen = width != screenWidth || height != screenHeight;
-        if (offscreen)
-        {
-            EnsureTarget(width, height);
-            Raylib.BeginTextureMode(_target);
-        }
+        var (width, height) = _view.Begin(quality, screenWidth, screenHeight);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
         if (settings.SkyEnabled) DrawSky(settings, camera, width, height);
         DrawWorld(world, settings, camera, quality, (float)width / height);
 
-        if (offscreen)
-        {
-            Raylib.EndTextureMode();
-            var source = new Rectangle(0, 0, width, -height);
-            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, RlColor.White);
-            _drawCalls++;
-        }
+        _drawCalls += _view.End();
         LastStats = new RenderStats(_drawCalls, _triangles, _culled, settings.StaticBatches.Count);
     }
 
@@ -332,19 +317,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batchVersion = s.StaticBatchVersion;
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasTarget = true;
-    }
-
     public void Dispose()
     {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        _view.Dispose();
         Raylib.UnloadTexture(_glow);
         Raylib.UnloadShader(_sky);
         // the material owns the world shader and unloads it with itself, and its texture too unless it is

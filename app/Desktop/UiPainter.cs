@@ -81,7 +81,8 @@ internal sealed class UiPainter
         }
         else
         {
-            var corners = c.GetCorners();
+            Span<UiVertex> corners = stackalloc UiVertex[4];
+            c.GetCorners(corners);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(RlQuads);
             Rlgl.Color4ub(r, g, b, a);

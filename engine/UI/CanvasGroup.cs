@@ -28,8 +28,10 @@ public sealed class CanvasGroup : Behaviour
     internal static float Apply(GameObject obj, float alphaAbove)
     {
         var alpha = alphaAbove;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        // an index loop: the UI walk calls this for every element every frame and must not allocate
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { Enabled: true } group) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         return alpha;
     }
 

@@ -48,6 +48,32 @@ public sealed class Text : Graphic
         }
     }
 
+    private readonly record struct LayoutKey(string Value, float FontSize, FontStyle Style, bool RichText, float LineSpacing, float WrapWidth, float PixelsPerUnit, ITextMeasurer Measurer);
+
+    private LayoutKey _layoutKey;
+    private TextLayout.Result? _layout;
+
+    /// <summary>
+    /// The layout for these inputs: made again only when one of them changed (the text, its style, the width it
+    /// wraps in, its size on screen or the font), so a label that stays the same costs no work and no memory.
+    /// </summary>
+    private TextLayout.Result CachedLayout(float wrapWidth, float pixelsPerUnit, ITextMeasurer measurer)
+    {
+        var key = new LayoutKey(_value, _fontSize, FontStyle, RichText, LineSpacing, wrapWidth, pixelsPerUnit, measurer);
+        if (_layout == null || !SameLayoutKey(key, _layoutKey))
+        {
+            _layout = TextLayout.Layout(this, wrapWidth, pixelsPerUnit, measurer);
+            _layoutKey = key;
+        }
+        return _layout;
+    }
+
+    // the text by value, the measurer by identity: a measurer that compares equal may still measure differently
+    private static bool SameLayoutKey(in LayoutKey a, in LayoutKey b) =>
+        string.Equals(a.Value, b.Value, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.Style == b.Style
+        && a.RichText == b.RichText && a.LineSpacing == b.LineSpacing && a.WrapWidth == b.WrapWidth
+        && a.PixelsPerUnit == b.PixelsPerUnit && ReferenceEquals(a.Measurer, b.Measurer);
+
     internal override void Emit(UiDrawContext context, in UiFrame frame, Color color)
     {
         if (color.A <= 0 || _value.Length == 0) return;
@@ -55,7 +81,7 @@ public sealed class Text : Graphic
         var ppu = context.PixelsPerUnitY;
         if (ppu <= 0) return;
         var wrapWidth = HorizontalOverflow == HorizontalWrap.Wrap ? rect.Width : float.PositiveInfinity;
-        var layout = TextLayout.Layout(this, wrapWidth, ppu, context.Measurer);
+        var layout = CachedLayout(wrapWidth, ppu, context.Measurer);
 
         // block placement inside the rect (local units, y up)
         var lines = layout.Lines;

@@ -37,9 +37,16 @@ public enum UiDrawKind { Quad, Text }
 /// <summary>A corner of a drawn shape: screen position in pixels and texture coordinate (0..1, origin top-left).</summary>
 public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
 
-/// <summary>One thing to draw, in screen pixels. See the notes at the top of this file.</summary>
-public sealed record UiDrawCommand
+/// <summary>
+/// One thing to draw, in screen pixels. See the notes at the top of this file. A value, not an object: the
+/// list is rebuilt every frame and must not leave garbage behind.
+/// </summary>
+public readonly record struct UiDrawCommand
 {
+    public UiDrawCommand()
+    {
+    }
+
     public required UiDrawKind Kind { get; init; }
     public required Rect Rect { get; init; }
     public float RotationDegrees { get; init; }
@@ -65,15 +72,20 @@ public sealed record UiDrawCommand
     /// <summary>Top-left, top-right, bottom-right, bottom-left in screen pixels, rotation applied, with their texture coordinates.</summary>
     public UiVertex[] GetCorners()
     {
+        var corners = new UiVertex[4];
+        GetCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners written into a span of four (a host's per-frame path allocates nothing).</summary>
+    public void GetCorners(Span<UiVertex> into)
+    {
         var r = Rect;
         var uv = Uv;
-        return
-        [
-            new(Turn(new Vector2(r.X, r.Y)), new Vector2(uv.X, uv.Y)),
-            new(Turn(new Vector2(r.XMax, r.Y)), new Vector2(uv.XMax, uv.Y)),
-            new(Turn(new Vector2(r.XMax, r.YMax)), new Vector2(uv.XMax, uv.YMax)),
-            new(Turn(new Vector2(r.X, r.YMax)), new Vector2(uv.X, uv.YMax)),
-        ];
+        into[0] = new(Turn(new Vector2(r.X, r.Y)), new Vector2(uv.X, uv.Y));
+        into[1] = new(Turn(new Vector2(r.XMax, r.Y)), new Vector2(uv.XMax, uv.Y));
+        into[2] = new(Turn(new Vector2(r.XMax, r.YMax)), new Vector2(uv.XMax, uv.YMax));
+        into[3] = new(Turn(new Vector2(r.X, r.YMax)), new Vector2(uv.X, uv.YMax));
     }
 
     /// <summary>
@@ -103,7 +115,8 @@ public sealed record UiDrawCommand
             }
         }
         angles.Add(start + sweep);
-        angles.Sort((x, y) => FillClockwise ? x.CompareTo(y) : y.CompareTo(x));
+        var clockwise = FillClockwise;
+        angles.Sort((x, y) => clockwise ? x.CompareTo(y) : y.CompareTo(x));
         fan.Add(Vertex(c));
         foreach (var a in angles)
         {

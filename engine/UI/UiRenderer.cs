@@ -25,10 +25,12 @@ public static class UiRenderer
         }
     }
 
+    // index loops over the concrete lists: this runs over every UI element every frame and must not allocate
     private static void Walk(UiDrawContext context, GameObject obj, UiFrame frame, float alpha, Rect? clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         alpha = CanvasGroup.Apply(obj, alpha);
+        var components = obj.Components;
         if (alpha <= 0) return; // nothing below can show
         var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.Enabled)
@@ -40,17 +42,18 @@ public static class UiRenderer
         context.Frame = frame;
         context.Clip = clip;
         context.Source = obj;
-        foreach (var component in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic g || !g.Enabled) continue;
+            if (components[i] is not Graphic g || !g.Enabled) continue;
             var color = g.Color * g.StateTint;
             g.Emit(context, frame, color with { A = color.A * alpha });
         }
-        foreach (var child in obj.Transform.Children)
-            Walk(context, child.GameObject, UiLayout.ChildFrame(frame, child.GameObject), alpha, clip);
-        foreach (var component in obj.Components)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(context, children[i].GameObject, UiLayout.ChildFrame(frame, children[i].GameObject), alpha, clip);
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is IUiOverlay overlay && component is Behaviour { Enabled: true })
+            if (components[i] is IUiOverlay overlay && components[i] is Behaviour { Enabled: true })
             {
                 context.Frame = frame;
                 context.Clip = clip;

@@ -152,7 +152,7 @@ public class CameraAndCullingTests
         {
             var (lo, hi) = (RenderQuality.Levels[i - 1], RenderQuality.Levels[i]);
             Assert.True(lo.RenderScale <= hi.RenderScale && lo.DrawDistance <= hi.DrawDistance
-                && lo.MaxEffects <= hi.MaxEffects && lo.ParticleFraction <= hi.ParticleFraction && (!lo.Msaa || hi.Msaa),
+                && lo.MaxEffects <= hi.MaxEffects && lo.ParticleFraction <= hi.ParticleFraction && lo.Smoothing <= hi.Smoothing,
                 $"level {i - 1} costs more than level {i}");
         }
         Assert.Same(RenderQuality.Levels[5], RenderQuality.For(99));

@@ -198,6 +198,59 @@ public class UiRendererTests
         Assert.Equal(950, c.Rect.X, 3);
     }
 
+    // what changes between two builds, and the text and width the second build must draw (10 px per letter at size 20)
+    public static TheoryData<string, string, float> LayoutChanges => new()
+    {
+        { "nothing", "ABCDE", 50 },
+        { "value", "ABC", 30 },
+        { "font size", "ABCDE", 100 },   // the measurer below scales with size
+        { "wrap width", "ABCDE", 50 },   // wraps into two lines: the first line holds the first word
+        { "screen size", "ABCDE", 25 },  // half the pixels per unit
+        { "measurer", "ABCDE", 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_label_is_laid_out_again_exactly_when_something_it_depends_on_changed(string change, string text, float width)
+    {
+        var ui = new UiFixture();
+        var measurer = new CountingMeasurer(10);
+        UiSystem.For(ui.World).TextMeasurer = measurer;
+        var element = ui.Element("L", 0, 0, 1000, 100);
+        var label = element.AddComponent<Text>();
+        label.FontSize = 20;
+        label.Value = "ABCDE";
+        UiRenderer.Build(ui.World);
+        var measured = measurer.Calls;
+        switch (change)
+        {
+            case "value": label.Value = "ABC"; break;
+            case "font size": label.FontSize = 40; break;
+            case "wrap width":
+                label.Value = "ABCDE FG";
+                RectTransform.Of(element).Place(Vector2.Zero, Vector2.Zero, new Vector2(60, 100));
+                break;
+            case "screen size": ui.World.Screen.Width = 960; ui.World.Screen.Height = 540; break;
+            case "measurer": UiSystem.For(ui.World).TextMeasurer = new CountingMeasurer(30); break;
+        }
+        var first = UiRenderer.Build(ui.World).First();
+        Assert.Equal(text, first.Text);
+        Assert.Equal(width, first.Rect.Width, 3);
+        if (change == "nothing") Assert.Equal(measured, measurer.Calls); // the cached layout was used
+    }
+
+    private sealed class CountingMeasurer(float perCharAtSize20) : ITextMeasurer
+    {
+        public int Calls;
+        public float MeasureWidth(string text, float fontSize, bool bold)
+        {
+            Calls++;
+            return text.Length * perCharAtSize20 * fontSize / 20;
+        }
+        public float LineHeight(float fontSize) => fontSize;
+        public float Ascent(float fontSize) => fontSize * 0.8f;
+    }
+
     private sealed class FixedWidth(float perChar) : ITextMeasurer
     {
         public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * perChar;

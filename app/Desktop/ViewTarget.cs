@@ -1,0 +1,126 @@
+using System.Numerics;
+using Clockwork.Engine.Rendering;
+using Raylib_cs;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// Where the 3D view is drawn and how it reaches the screen. Straight into the window when it is drawn at
+/// full size with no smoothing; otherwise into a texture of the view's size, which one pass puts on screen:
+/// stretched with bilinear filtering for the levels drawn below full size, through a post-process edge filter
+/// (fast approximate anti-aliasing) for the levels that smooth edges. The filter costs one full-screen pass,
+/// where multisampling the window would cost every pixel of every frame, UI included, on a software renderer.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private RenderTexture2D _texture;
+    private bool _hasTexture;
+    private readonly Shader _smooth;
+    private readonly int _locTexel;
+    private bool _offscreen;
+    private bool _filter;
+    private int _screenWidth, _screenHeight;
+
+    public ViewTarget()
+    {
+        _smooth = Raylib.LoadShaderFromMemory(null, EdgeFilterFragment);
+        if (!Raylib.IsShaderValid(_smooth)) throw new InvalidOperationException("the edge filter shader did not compile on this GPU");
+        _locTexel = Raylib.GetShaderLocation(_smooth, "texel");
+    }
+
+    /// <summary>Size of the 3D view in pixels for a window size and quality.</summary>
+    public static (int Width, int Height) ViewSize(RenderQuality quality, int screenWidth, int screenHeight) =>
+        (Math.Max(1, (int)MathF.Round(screenWidth * quality.RenderScale)), Math.Max(1, (int)MathF.Round(screenHeight * quality.RenderScale)));
+
+    /// <summary>Starts the view's drawing; returns its size.</summary>
+    public (int Width, int Height) Begin(RenderQuality quality, int screenWidth, int screenHeight)
+    {
+        var (width, height) = ViewSize(quality, screenWidth, screenHeight);
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+        _filter = quality.Smoothing == AntiAliasing.EdgeFilter && width == screenWidth && height == screenHeight;
+        _offscreen = _filter || width != screenWidth || height != screenHeight;
+        if (_offscreen)
+        {
+            Ensure(width, height);
+            Raylib.BeginTextureMode(_texture);
+        }
+        return (width, height);
+    }
+
+    /// <summary>Puts the view on screen; returns the draw calls it took.</summary>
+    public int End()
+    {
+        if (!_offscreen) return 0;
+        Raylib.EndTextureMode();
+        var w = _texture.Texture.Width;
+        var h = _texture.Texture.Height;
+        // render textures are stored bottom up: a negative height reads them the right way round
+        var source = new Rectangle(0, 0, w, -h);
+        var screen = new Rectangle(0, 0, _screenWidth, _screenHeight);
+        if (_filter)
+        {
+            var texel = new Vector2(1f / w, 1f / h);
+            Raylib.SetShaderValue(_smooth, _locTexel, texel, ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(_smooth);
+        }
+        // nothing blends with what is under the view: it covers the whole window
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_texture.Texture, source, screen, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (_filter) Raylib.EndShaderMode();
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        if (_hasTexture) Raylib.UnloadRenderTexture(_texture);
+        _hasTexture = false;
+        Raylib.UnloadShader(_smooth);
+    }
+
+    private void Ensure(int width, int height)
+    {
+        if (_hasTexture && _texture.Texture.Width == width && _texture.Texture.Height == height) return;
+        if (_hasTexture) Raylib.UnloadRenderTexture(_texture);
+        _texture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+        _hasTexture = true;
+    }
+
+    // Luma edges from the four diagonal neighbours, then a blend along the edge's direction (two or four taps),
+    // kept only where it stays within the neighbourhood's range so that flat areas and fine detail stay sharp.
+    private const string EdgeFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float nw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+        }
+        """;
+}
