@@ -26,7 +26,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
     [WindowTheory]
     [InlineData(0)] // half resolution through an offscreen target
     [InlineData(3)] // full resolution, no multisampling
-    [InlineData(5)] // multisampled
+    [InlineData(5)] // full resolution through the edge filter pass
     public void The_window_draws_the_world_and_the_ui_and_saves_a_screenshot(int quality)
     {
         var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"probe-quality{quality}.png");
