@@ -16,23 +16,26 @@ public static class ScriptDumps
     /// Every canvas and everything under it, inactive objects included: name, own and hierarchy active state,
     /// effective alpha and whether the element shows, screen rect in pixels (y down), text, and button state.
     /// </summary>
-    public static string UiTree(World world)
+    public static string UiTree(World world) => Json(json =>
+    {
+        json.WriteStartObject();
+        json.WriteStartObject("screen");
+        json.WriteNumber("width", world.Screen.Width);
+        json.WriteNumber("height", world.Screen.Height);
+        json.WriteEndObject();
+        json.WriteStartArray("canvases");
+        foreach (var root in world.Roots)
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
+                if (canvas.GameObject.Parent?.GetComponentInParent<Canvas>() == null) WriteNode(json, canvas.GameObject);
+        json.WriteEndArray();
+        json.WriteEndObject();
+    });
+
+    /// <summary>An indented JSON text written by <paramref name="write"/>.</summary>
+    internal static string Json(Action<Utf8JsonWriter> write)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Indented))
-        {
-            json.WriteStartObject();
-            json.WriteStartObject("screen");
-            json.WriteNumber("width", world.Screen.Width);
-            json.WriteNumber("height", world.Screen.Height);
-            json.WriteEndObject();
-            json.WriteStartArray("canvases");
-            foreach (var root in world.Roots)
-                foreach (var canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
-                    if (canvas.GameObject.Parent?.GetComponentInParent<Canvas>() == null) WriteNode(json, canvas.GameObject);
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
+        using (var json = new Utf8JsonWriter(buffer, Indented)) write(json);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
@@ -76,8 +79,7 @@ public static class ScriptDumps
     public static string Prefs(IPreferenceStore store)
     {
         var stored = store.Snapshot();
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Indented))
+        return Json(json =>
         {
             json.WriteStartObject();
             json.WriteStartObject("keys");
@@ -87,8 +89,7 @@ public static class ScriptDumps
                 if (ProfileKeys.Find(name) == null) WriteValue(json, name, value, true);
             json.WriteEndObject();
             json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        });
     }
 
     private static void WriteValue(Utf8JsonWriter json, string name, PrefValue value, bool isStored)

@@ -99,7 +99,7 @@ public sealed partial class ScriptRunner
         if (hitPoints is < 0 or > MaxHealth)
             throw Error(line, $"{text} is outside 0 to {MaxHealth:0} hit points");
         var player = world.FindAll<FpsPlayer>().FirstOrDefault(p => p.IsActiveAndEnabled)
-            ?? throw Error(line, "no player in this scene: set-health works in a running mission");
+            ?? throw Error(line, "no player in this scene: set-health works in a mission or the range");
         player.HitPoints = hitPoints;
         // the game sees the new hit points for a frame before the next line runs
         return OneFrame();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
@@ -7,7 +6,6 @@ using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Player;
-using Clockwork.Kit.Weapons;
 
 namespace Clockwork.App.Automation;
 
@@ -17,34 +15,27 @@ namespace Clockwork.App.Automation;
 /// </summary>
 public static class WorldDump
 {
-    private static readonly JsonWriterOptions Indented = new() { Indented = true };
-
-    public static string Write(World world)
+    public static string Write(World world) => ScriptDumps.Json(json =>
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, Indented))
-        {
-            json.WriteStartObject();
-            json.WriteStartObject("scene");
-            json.WriteNumber("buildIndex", world.ActiveScene.BuildIndex);
-            json.WriteString("name", world.ActiveScene.Name);
-            json.WriteEndObject();
-            json.WriteNumber("timeScale", world.Time.TimeScale);
-            json.WriteNumber("gameTime", Math.Round(world.Time.Time, 4));
-            json.WriteNumber("frame", world.Time.FrameCount);
+        json.WriteStartObject();
+        json.WriteStartObject("scene");
+        json.WriteNumber("buildIndex", world.ActiveScene.BuildIndex);
+        json.WriteString("name", world.ActiveScene.Name);
+        json.WriteEndObject();
+        json.WriteNumber("timeScale", world.Time.TimeScale);
+        json.WriteNumber("gameTime", Math.Round(world.Time.Time, 4));
+        json.WriteNumber("frame", world.Time.FrameCount);
 
-            var manager = world.FindAll<MissionManager>().FirstOrDefault();
-            WriteMission(json, world, manager);
-            WritePlayer(json, world.FindAll<FpsPlayer>(includeInactive: true).FirstOrDefault());
-            var node = manager?.ActiveMission;
-            WriteSoldiers(json, node != null
-                ? MissionManager.Soldiers(node, activeOnly: false).Select(s => s.GetComponent<EnemyAI>()).OfType<EnemyAI>()
-                : world.FindAll<EnemyAI>(includeInactive: true));
-            WriteLocations(json, node);
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        var manager = world.FindAll<MissionManager>().FirstOrDefault();
+        WriteMission(json, world, manager);
+        WritePlayer(json, world.FindAll<FpsPlayer>(includeInactive: true).FirstOrDefault());
+        var node = manager?.ActiveMission;
+        WriteSoldiers(json, node != null
+            ? MissionManager.Soldiers(node, activeOnly: false).Select(s => s.GetComponent<EnemyAI>()).OfType<EnemyAI>()
+            : world.FindAll<EnemyAI>(includeInactive: true));
+        WriteLocations(json, node);
+        json.WriteEndObject();
+    });
 
     private static void WriteMission(Utf8JsonWriter json, World world, MissionManager? manager)
     {

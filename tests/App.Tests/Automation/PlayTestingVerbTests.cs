@@ -25,7 +25,7 @@ public class PlayTestingVerbTests
     [InlineData("set-health NaN", "'NaN' is not a number of hit points")]
     [InlineData("set-health full", "'full' is not a number of hit points")]
     // the fixture is no mission: it has no player with hit points
-    [InlineData("set-health 50", "script line 1: set-health: no player in this scene: set-health works in a running mission")]
+    [InlineData("set-health 50", "script line 1: set-health: no player in this scene: set-health works in a mission or the range")]
     [InlineData("tap Crate", "script line 1: tap: Crate is not a UI element")]
     [InlineData("tap Hidden", "script line 1: tap: no active object named Hidden")]
     [InlineData("wait 0.1\ntap Canvas/Nothing", "script line 2: tap: no object Canvas/Nothing")]

@@ -143,7 +143,7 @@ public sealed class PlayTestingEndToEndTests
         var exit = new HeadlessHost().Run(world, ScriptRunner.FromText("wait 0.1\nset-health 50", errors.Add), 600);
 
         Assert.Equal(1, exit);
-        Assert.Equal("script line 2: set-health: no player in this scene: set-health works in a running mission", Assert.Single(errors));
+        Assert.Equal("script line 2: set-health: no player in this scene: set-health works in a mission or the range", Assert.Single(errors));
     }
 
     [Theory]
