@@ -307,7 +307,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void UploadBatches(RenderSettings s)
     {
-        foreach (var old in _uploadedBatches) _gpu.Forget(old);
+        // a batch taken over from the last scene keeps its upload
+        var kept = new HashSet<Engine.Rendering.Mesh>(ReferenceEqualityComparer.Instance);
+        foreach (var b in s.StaticBatches) kept.Add(b.Mesh);
+        foreach (var old in _uploadedBatches)
+            if (!kept.Contains(old)) _gpu.Forget(old);
         _uploadedBatches.Clear();
         foreach (var b in s.StaticBatches)
         {

@@ -14,6 +14,8 @@ public sealed class RenderSettings
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private List<StaticBatch> _batches = new();
+    // merged meshes of recent scenes: loading a mission again, or the next one, merges only what changed
+    private readonly StaticBatchCache _batchCache = new();
     private bool _staticDirty = true;
     private int _removed;
 
@@ -115,7 +117,7 @@ public sealed class RenderSettings
         _staticDirty = false;
         Compact();
         foreach (var r in _renderers) r.IsBatched = false;
-        _batches = StaticBatcher.Build(_renderers);
+        _batches = StaticBatcher.Build(_renderers, _batchCache);
         foreach (var b in _batches)
             foreach (var r in b.Sources) r.IsBatched = true;
         StaticBatchVersion++;

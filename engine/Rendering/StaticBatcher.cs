@@ -30,7 +30,15 @@ public static class StaticBatcher
     public const int DefaultMaxVertices = 65535;
     public const float DefaultCellSize = 40;
 
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize, int maxVertices = DefaultMaxVertices)
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize, int maxVertices = DefaultMaxVertices) =>
+        Build(renderers, null, cellSize, maxVertices);
+
+    /// <summary>
+    /// As <see cref="Build(IEnumerable{MeshRenderer}, float, int)"/>, taking the merged meshes of a cell from
+    /// <paramref name="reuse"/> when the cell holds the same meshes at the same places as when they were made
+    /// (a mission loaded again, the next mission on the same compound), so a scene load merges only what is new.
+    /// </summary>
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, StaticBatchCache? reuse, float cellSize = DefaultCellSize, int maxVertices = DefaultMaxVertices)
     {
         if (cellSize <= 0) cellSize = DefaultCellSize;
         var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
@@ -49,25 +57,50 @@ public static class StaticBatcher
         }
 
         var batches = new List<StaticBatch>();
+        reuse?.BeginBuild();
         foreach (var key in order)
         {
             var material = key.Item1;
+            var members = groups[key];
+            StaticBatchCache.Signature? signature = null;
+            if (reuse != null)
+            {
+                signature = StaticBatchCache.Sign(members, maxVertices);
+                if (reuse.TryGet(key, signature, out var meshes))
+                {
+                    var at = 0;
+                    foreach (var (mesh, count) in meshes)
+                    {
+                        batches.Add(new StaticBatch(material, mesh, members.GetRange(at, count)));
+                        at += count;
+                    }
+                    continue;
+                }
+            }
+            var made = new List<(Mesh, int)>();
             var builder = new MeshBuilder();
             var sources = new List<MeshRenderer>();
-            foreach (var r in groups[key])
+            foreach (var r in members)
             {
                 var mesh = r.Mesh!;
                 if (builder.VertexCount > 0 && builder.VertexCount + mesh.VertexCount > maxVertices)
                 {
                     batches.Add(Finish(material, builder, sources));
+                    made.Add((batches[^1].Mesh, sources.Count));
                     builder = new MeshBuilder();
                     sources = new List<MeshRenderer>();
                 }
                 builder.Append(mesh, r.Transform.LocalToWorld);
                 sources.Add(r);
             }
-            if (sources.Count > 0) batches.Add(Finish(material, builder, sources));
+            if (sources.Count > 0)
+            {
+                batches.Add(Finish(material, builder, sources));
+                made.Add((batches[^1].Mesh, sources.Count));
+            }
+            if (signature != null) reuse!.Put(key, signature, made);
         }
+        reuse?.EndBuild();
         return batches;
     }
 

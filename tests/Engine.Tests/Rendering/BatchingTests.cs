@@ -130,4 +130,44 @@ public class BatchingTests
         PrimitiveTests.AssertNear(new Vector3(3, 0, 0), only.Bounds.Center, "new scene's prop");
         Assert.Single(world.Render.Renderers);
     }
+
+    [Fact]
+    public void A_scene_loaded_again_takes_over_the_merged_meshes_of_the_cells_that_did_not_change()
+    {
+        var stone = new Material("stone");
+        var wood = new Material("wood");
+        var scenes = new[] { new Vector3(1000, 0, 0), new Vector3(1000, 0, 0), new Vector3(1001, 0, 0) };
+        var world = new World();
+        foreach (var shed in scenes)
+        {
+            var s = shed;
+            world.Scenes.Register(new Scene(w =>
+            {
+                Place(w, stone, new Vector3(0, 0, 0));
+                Place(w, stone, new Vector3(4, 0, 0));
+                Place(w, wood, s); // a cell of its own, far from the others
+            }));
+        }
+        world.Scenes.Register(new Scene(w => Place(w, wood, new Vector3(-500, 0, 0))));
+
+        Mesh[] Load(int index)
+        {
+            world.Scenes.LoadSceneNow(index);
+            world.Render.PrepareStaticBatches();
+            Assert.All(world.Render.StaticBatches.SelectMany(b => b.Sources), r => Assert.False(r.GameObject.IsDestroyed));
+            return world.Render.StaticBatches.Select(b => b.Mesh).ToArray();
+        }
+
+        var first = Load(0);
+        var again = Load(1);   // the same contents in new objects
+        Assert.Equal(first, again);
+        var moved = Load(2);   // the shed stands one unit further: only its cell is merged anew
+        Assert.Same(first[0], moved[0]);
+        Assert.NotSame(first[1], moved[1]);
+        PrimitiveTests.AssertNear(new Vector3(1001.5f, 0.5f, 0.5f), moved[1].Bounds.Max, "moved shed");
+
+        // cells nobody loads for a few scenes are let go
+        for (var i = 0; i < StaticBatchCache.KeptBuilds; i++) Load(3);
+        Assert.NotSame(first[0], Load(0)[0]);
+    }
 }
