@@ -29,6 +29,12 @@ public sealed class MissionBenchmark : IBenchmark
     public void Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 3000;
+        // "--soldiers" measures only how the window frame grows with the number of soldiers (at High)
+        if (args.Contains("--soldiers"))
+        {
+            SoldierScaling();
+            return;
+        }
         // "--headless-only" skips the load times and the window (a quick look at the frame and the UI list)
         var headlessOnly = args.Contains("--headless-only");
         if (!headlessOnly) LoadTimes();
@@ -180,6 +186,43 @@ public sealed class MissionBenchmark : IBenchmark
             var minutes = clock.Elapsed.TotalMinutes;
             var perMinute = $"{(GC.CollectionCount(0) - gc.Item1) / minutes:F0}/{(GC.CollectionCount(1) - gc.Item2) / minutes:F0}/{(GC.CollectionCount(2) - gc.Item3) / minutes:F0}";
             Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {perMinute} | {stats}");
+        }
+    }
+
+    /// <summary>
+    /// The mission 60 fight in the window at High with 13 to 208 soldiers: soldiers of the other missions are
+    /// moved into mission 60 and woken, beside a blank window measured first in the same run.
+    /// </summary>
+    private static void SoldierScaling()
+    {
+        var problem = new DisplayCheck().Problem();
+        if (problem != null)
+        {
+            Console.WriteLine($"window: skipped ({problem})");
+            return;
+        }
+        const int warmup = 60;
+        const int measured = 300;
+        const int high = 3;
+        var blank = Stats.Median(BlankWindow.Frames()!);
+        Console.WriteLine($"blank Raylib-cs window frame: median {blank:F2} ms");
+        Console.WriteLine("soldiers | median ms | p99 ms | median / blank | p99 / blank | draw calls | triangles");
+        foreach (var count in new[] { 13, 26, 52, 104, 208 })
+        {
+            var (world, player) = Fight();
+            world.Quality.Level = high;
+            var missions = world.FindPath(Clockwork.Game.Scenes.MissionScene.MissionRootName)!;
+            var target = missions.Transform.Children.Single(c => c.GameObject.Name == "Mission60");
+            var extra = missions.Transform.Children.Where(c => c != target)
+                .SelectMany(c => MissionManager.Soldiers(c, activeOnly: false)).Take(count - 13).ToList();
+            foreach (var soldier in extra)
+            {
+                soldier.Transform.SetParent(target);
+                soldier.SetActive(true);
+            }
+            using var recorder = new FrameRecorder();
+            var times = Window(world, new Keeper(player), warmup + measured, out var stats, recorder, []).Skip(warmup).ToList();
+            Console.WriteLine($"{13 + extra.Count} | {Stats.Median(times):F2} | {Stats.Percentile(times, 99):F2} | {Stats.Median(times) / blank:F1} | {Stats.Percentile(times, 99) / blank:F1} | {stats.DrawCalls} | {stats.Triangles}");
         }
     }
 
