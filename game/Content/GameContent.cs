@@ -74,14 +74,15 @@ public static class GameContent
             var path = sound.Path;
             var name = path[(path.LastIndexOf('/') + 1)..];
             // every clip leaves here at its category's loudness: the mix lives in the clips
+            float[] Levelled() => SoundMix.Level(sound.Make(), sound.Category, SoundBank.Rate, sound.TrimDb);
             // made once per process and shared by every world (tests build many): the samples never change after
-            var once = new Lazy<float[]>(() => SoundMix.Level(sound.Make(), sound.Category, SoundBank.Rate, sound.TrimDb));
+            var once = new Lazy<float[]>(Levelled);
             SampledSound Sampled() => new(once.Value, SoundBank.Rate);
             list.Add(new ContentEntry(path, ContentKind.Sound, sound.Group, cache =>
             {
                 var made = cache?.GetOrMake(path, SampleCodec.Instance, Sampled) ?? Sampled();
                 return AudioClip.OverImmutable(name, made.Samples, made.SampleRate);
-            }));
+            }, () => AudioClip.OverImmutable(name, Levelled(), SoundBank.Rate)));
         }
 
         for (var id = 1; id <= 12; id++)
