@@ -8,6 +8,7 @@ using Clockwork.Kit.Controls;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Markers;
 using Clockwork.Kit.Player;
+using Clockwork.Kit.Surfaces;
 using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Kit.Range;
@@ -82,7 +83,7 @@ public sealed class RangeScene : ISceneBuilder
     private static void BuildYard(World world)
     {
         var yard = world.CreateObject("Yard");
-        Block(yard, "Ground", new Vector3(0, -0.5f, 25), new Vector3(80, 1, 110), Ground);
+        Block(yard, "Ground", new Vector3(0, -0.5f, 25), new Vector3(80, 1, 110), Ground).AddComponent(new Surface { Kind = SurfaceKind.Sand });
         Block(yard, "WallWest", new Vector3(-30, 2, 25), new Vector3(1, 4, 110), Wall);
         Block(yard, "WallEast", new Vector3(30, 2, 25), new Vector3(1, 4, 110), Wall);
         Block(yard, "WallSouth", new Vector3(0, 2, -30), new Vector3(60, 4, 1), Wall);
@@ -95,19 +96,21 @@ public sealed class RangeScene : ISceneBuilder
         for (var i = 0; i < crates.Length; i++)
         {
             var size = i % 2 == 0 ? 1.2f : 0.9f;
-            Block(yard, "Crate" + i, crates[i] + new Vector3(0, size / 2, 0), new Vector3(size), Crate);
+            Block(yard, "Crate" + i, crates[i] + new Vector3(0, size / 2, 0), new Vector3(size), Crate).AddComponent(new Surface { Kind = SurfaceKind.Wood });
             if (i % 3 == 0)
-                Block(yard, "CrateTop" + i, crates[i] + new Vector3(0.1f, size + 0.4f, 0.1f), new Vector3(0.8f), Crate);
+                Block(yard, "CrateTop" + i, crates[i] + new Vector3(0.1f, size + 0.4f, 0.1f), new Vector3(0.8f), Crate)
+                    .AddComponent(new Surface { Kind = SurfaceKind.Wood });
         }
     }
 
-    private static void Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material)
+    private static GameObject Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material)
     {
         var obj = parent.CreateChild(name);
         obj.Layer = KitLayers.World;
         obj.Transform.Position = center;
         obj.AddComponent(new MeshRenderer(Primitives.Box(size), material, isStatic: true));
         obj.AddComponent(new BoxCollider { Size = size, IsStatic = true });
+        return obj;
     }
 }
 

@@ -139,3 +139,31 @@ public class WorldSoundTests
         Assert.Equal(cries, world.Audio.Voices.Count(v => v.Clip.Name == KitSounds.SoldierDeath));
     }
 }
+
+public class FootstepTests
+{
+    [Theory]
+    [InlineData(SurfaceKind.Wood)]
+    [InlineData(SurfaceKind.Metal)]
+    [InlineData(null)]
+    public void Walking_plays_steps_of_the_ground_under_the_feet(SurfaceKind? ground)
+    {
+        var (world, player) = PlayerTests.Player(3);
+        var floor = world.FindAll<Engine.Physics.BoxCollider>().First(c => c.GameObject.Name == "Wall").GameObject;
+        if (ground is { } kind) floor.AddComponent(new Surface { Kind = kind });
+        foreach (var s in KitSounds.StepSurfaces)
+            for (var n = 1; n <= KitSounds.StepVariants; n++)
+                world.Resources.Register(KitSounds.Step(s, n), new AudioClip(KitSounds.Step(s, n), new float[4410], 44100));
+        player.ReadsControls = false;
+        var heard = new HashSet<string>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            player.Input.Move = new System.Numerics.Vector2(0, 1);
+            Fixture.Run(world, 1);
+            foreach (var v in world.Audio.Voices) heard.Add(v.Clip.Name);
+        }
+        var surface = (ground ?? SurfaceKind.Concrete).ToString();
+        Assert.NotEmpty(heard);
+        Assert.All(heard, name => Assert.Contains("Footstep_" + surface, name));
+    }
+}

@@ -182,3 +182,37 @@ internal static class Repository
         throw new InvalidOperationException("the repository root (ClockworkOps.slnx) is not above " + AppContext.BaseDirectory);
     }
 }
+
+public class SurfaceTests
+{
+    public static TheoryData<string, Kit.Surfaces.SurfaceKind> Colours() => new()
+    {
+        { nameof(Game.Content.Compound.WorldPalette.Soil), Kit.Surfaces.SurfaceKind.Sand },
+        { nameof(Game.Content.Compound.WorldPalette.Sandbag), Kit.Surfaces.SurfaceKind.Sand },
+        { nameof(Game.Content.Compound.WorldPalette.Wood), Kit.Surfaces.SurfaceKind.Wood },
+        { nameof(Game.Content.Compound.WorldPalette.WoodDark), Kit.Surfaces.SurfaceKind.Wood },
+        { nameof(Game.Content.Compound.WorldPalette.Metal), Kit.Surfaces.SurfaceKind.Metal },
+        { nameof(Game.Content.Compound.WorldPalette.Tank), Kit.Surfaces.SurfaceKind.Metal },
+        { nameof(Game.Content.Compound.WorldPalette.Wall), Kit.Surfaces.SurfaceKind.Concrete },
+        { nameof(Game.Content.Compound.WorldPalette.Roof), Kit.Surfaces.SurfaceKind.Concrete },
+    };
+
+    [Theory]
+    [MemberData(nameof(Colours))]
+    public void A_block_sounds_like_what_its_colour_says_it_is(string colour, Kit.Surfaces.SurfaceKind expected)
+    {
+        var value = (Engine.UI.Color)typeof(Game.Content.Compound.WorldPalette).GetField(colour)!.GetValue(null)!;
+        Assert.Equal(expected, Game.Content.Compound.WorldPalette.SurfaceOf(value));
+    }
+
+    [Fact]
+    public void The_compound_marks_its_ground_containers_and_crates()
+    {
+        var world = new Engine.Core.World();
+        Scenes.GameScenes.RegisterAll(world);
+        world.Scenes.LoadSceneNow(2);
+        var marks = world.FindAll<Kit.Surfaces.Surface>(includeInactive: true).GroupBy(s => s.Kind).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var kind in new[] { Kit.Surfaces.SurfaceKind.Sand, Kit.Surfaces.SurfaceKind.Wood, Kit.Surfaces.SurfaceKind.Metal })
+            Assert.True(marks.GetValueOrDefault(kind) > 0, $"no block of {kind} in the compound");
+    }
+}
