@@ -105,6 +105,22 @@ public class HeadlessAppTests
     }
 
     [Fact]
+    public void Realtime_paces_the_headless_frames_to_the_wall_clock()
+    {
+        using var dir = new TempDirectory();
+        var log = Path.Combine(dir.Path, "frames.csv");
+
+        var run = RunApp("--headless", "--realtime", "--frames", "61", "--data-dir", Path.Combine(dir.Path, "data"), "--frame-log", log);
+
+        Assert.Equal((0, ""), (run.ExitCode, run.Error));
+        var since = File.ReadAllLines(log).Skip(1)
+            .Select(l => double.Parse(l.Split(',')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        // a frame's time includes its wait for the clock, so the last of 61 starts once the one before it was
+        // let go, 59/60 s after the first (unpaced, they would all fit in a few milliseconds)
+        Assert.InRange(since[^1] - since[0], 59 * 1000.0 / 60 - 1, 10_000);
+    }
+
+    [Fact]
     public void A_frame_log_that_cannot_be_written_exits_73_before_the_game_starts()
     {
         using var dir = new TempDirectory();
