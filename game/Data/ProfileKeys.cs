@@ -40,6 +40,21 @@ public static class ProfileKeys
     public static readonly TextKey WelcomeMenu = new("WelcomeMenu", ProfileValues.NotShowed);
     public static readonly TextKey RewardsMenu = new("RewardsMenu", ProfileValues.NotShowed);
 
+    public static readonly ChoiceKey InvertY = new("InvertY", ProfileValues.Off, ProfileValues.OnOff);
+    /// <summary>Horizontal degrees at the window's shape.</summary>
+    public static readonly RangeKey FieldOfView = new("FieldOfView", 90f, 70f, 120f);
+    /// <summary>A factor on "Sensitivity" while the scope is up.</summary>
+    public static readonly RangeKey ScopeSensitivity = new("ScopeSensitivity", 1f, 0.2f, 2f);
+    public static readonly ChoiceKey DisplayMode = new("DisplayMode", ProfileValues.Windowed, [ProfileValues.Windowed, ProfileValues.Fullscreen]);
+    /// <summary>Frames per second to hold; 0 for no cap.</summary>
+    public static readonly IntChoiceKey FrameCap = new("FrameCap", 60, [30, 60, 120, 144, 0]);
+    public static readonly ChoiceKey VSync = new("VSync", ProfileValues.On, ProfileValues.OnOff);
+    public static readonly ChoiceKey Subtitles = new("Subtitles", ProfileValues.On, ProfileValues.OnOff);
+    public static readonly ChoiceKey MarkerStyle = new("MarkerStyle", ProfileValues.MarkersStandard, [ProfileValues.MarkersStandard, ProfileValues.MarkersHighContrast]);
+    /// <summary>The window's size in pixels when it was last closed in windowed mode.</summary>
+    public static readonly IntKey WindowWidth = new("WindowWidth", 1280);
+    public static readonly IntKey WindowHeight = new("WindowHeight", 720);
+
     /// <summary>The date key of the last date that advanced the daily-reward counter.</summary>
     public static readonly IntKey Date = new("Date", 0);
 
@@ -60,6 +75,8 @@ public static class ProfileKeys
         MissionId, UnlockedMissions, WeaponId, .. WeaponKeys, Gold, Grenade, Adrenaline, UserRank, UserName,
         Music, Sound, Sensitivity, AutoFire, GraphicsQuality, RateUs, WelcomeMenu, RewardsMenu,
         Date, Day, .. DayRewardKeys,
+        InvertY, FieldOfView, ScopeSensitivity, DisplayMode, FrameCap, VSync, Subtitles, MarkerStyle, WindowWidth, WindowHeight,
+        .. BindingKeys.Keys, .. BindingKeys.Pad,
     ];
 
     /// <summary>"Weapon" + id: "Unlocked" once the player owns weapon <paramref name="weaponId"/> (1..12).</summary>

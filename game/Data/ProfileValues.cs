@@ -10,6 +10,15 @@ public static class ProfileValues
     // "AutoFire"
     public const string On = "On";
     public const string Off = "Off";
+    public static readonly IReadOnlyList<string> OnOff = [On, Off];
+
+    // "DisplayMode"
+    public const string Windowed = "Windowed";
+    public const string Fullscreen = "Fullscreen";
+
+    // "MarkerStyle"
+    public const string MarkersStandard = "Standard";
+    public const string MarkersHighContrast = "HighContrast";
 
     // "GraphicsQuality", lowest to highest
     public const string QualityLow = "Low";

@@ -1,6 +1,7 @@
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.UI;
+using Clockwork.Kit.Controls.Bindings;
 using Clockwork.Kit.Player;
 
 namespace Clockwork.Game.Mission;
@@ -8,7 +9,7 @@ namespace Clockwork.Game.Mission;
 /// <summary>
 /// The mission's desktop conveniences: the pointer is locked for mouse look while the mission is being played
 /// and free while paused, on the results panel or once the player is down; Escape presses the pause button
-/// (or "Resume" in the pause menu); F and H press the auto-fire and injection buttons. Every key goes through
+/// (or "Resume" in the pause menu); F and H press the auto-fire and injection buttons (all three as bound). Every key goes through
 /// the buttons themselves, so it does exactly what a tap does.
 /// </summary>
 public sealed class MissionControls : Behaviour
@@ -21,6 +22,8 @@ public sealed class MissionControls : Behaviour
     public Button? autoFireButton;
     public Button? injectionButton;
 
+    private readonly ControlBindings _defaultBindings = new();
+
     /// <summary>True while the mission is being played: not paused, no results, the player up.</summary>
     public bool Playing =>
         pausePanel is not { ActiveSelf: true }
@@ -30,16 +33,22 @@ public sealed class MissionControls : Behaviour
     protected override void Update()
     {
         var input = World.Input;
+        var bindings = player?.Controls?.Bindings ?? _defaultBindings;
         var resultsUp = missionCompleted is { ActiveInHierarchy: true };
-        if (input.WasPressed(Key.Escape) && !resultsUp)
+        var paused = pausePanel is { ActiveSelf: true };
+        // Escape always leaves the pause menu, whatever pauses the game
+        var pausePressed = bindings.WasPressed(ControlAction.Pause, input);
+        var autoFirePressed = bindings.WasPressed(ControlAction.AutoFire, input);
+        var injectionPressed = bindings.WasPressed(ControlAction.Injection, input);
+        if ((pausePressed || (paused && input.WasPressed(Key.Escape))) && !resultsUp)
         {
-            if (pausePanel is { ActiveSelf: true }) resumeButton?.Click();
+            if (paused) resumeButton?.Click();
             else pauseButton?.Click();
         }
         else if (Playing)
         {
-            if (input.WasPressed(Key.F)) autoFireButton?.Click();
-            if (input.WasPressed(Key.H)) injectionButton?.Click();
+            if (autoFirePressed) autoFireButton?.Click();
+            if (injectionPressed) injectionButton?.Click();
         }
     }
 

@@ -70,6 +70,7 @@ public sealed class MissionScene : ISceneBuilder
         kitHud.Transform.Find("Ammo")?.GameObject.SetActive(false);
         var crosshair = kitHud.Transform.Find("Crosshair")!.GameObject;
         player.GameObject.AddComponent(new ScriptSteering { player = player });
+        player.GameObject.AddComponent(new PlayerPreferences { player = player });
 
         var hudObj = Ui.Stretched(canvas, HudName);
         var menu = hudObj.AddComponent<GameMenu>();

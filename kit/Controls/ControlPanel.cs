@@ -2,6 +2,7 @@ using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.UI;
+using Clockwork.Kit.Controls.Bindings;
 
 namespace Clockwork.Kit.Controls;
 
@@ -28,6 +29,62 @@ public sealed class ControlPanel : Behaviour
 
     /// <summary>True while the player uses keyboard and mouse (the controls then show their keys).</summary>
     public bool KeyboardInUse { get; private set; } = true;
+
+    /// <summary>The device the player used last, as of this frame's refresh.</summary>
+    public InputDevice Device { get; private set; } = InputDevice.KeyboardMouse;
+
+    /// <summary>
+    /// The on-screen discs are drawn only while touch is the device in use: over a mouse-and-keys or gamepad game
+    /// they would hide what lies beneath. The controls act as before either way.
+    /// </summary>
+    public bool OverlayShown => Device == InputDevice.Touch;
+
+    /// <summary>Which input does which action; change it through <see cref="Apply"/>.</summary>
+    public ControlBindings Bindings { get; private set; } = new();
+
+    /// <summary>Which action each button control does, by object name.</summary>
+    public static IReadOnlyDictionary<string, ControlAction> ButtonActions { get; } = new Dictionary<string, ControlAction>
+    {
+        [ControlNames.WeaponPrevious] = ControlAction.PreviousWeapon,
+        [ControlNames.WeaponNext] = ControlAction.NextWeapon,
+        [ControlNames.Fire] = ControlAction.Fire,
+        [ControlNames.Reload] = ControlAction.Reload,
+        [ControlNames.Zoom] = ControlAction.Scope,
+        [ControlNames.Jump] = ControlAction.Jump,
+        [ControlNames.Crouch] = ControlAction.Crouch,
+        [ControlNames.Grenade] = ControlAction.Grenade,
+        [ControlNames.Sprint] = ControlAction.Run,
+    };
+
+    /// <summary>Puts the bindings on every control: the inputs it answers to and the key it shows.</summary>
+    public void Apply(ControlBindings bindings)
+    {
+        Bindings = bindings;
+        for (var i = 0; i < GameObject.ChildCount; i++)
+        {
+            var child = GameObject.GetChild(i);
+            if (child.GetComponent<ControlButton>() is { } button && ButtonActions.TryGetValue(child.Name, out var action))
+            {
+                var key = bindings.KeyOf(action);
+                var pad = bindings.PadOf(action);
+                button.Keys = bindings.KeysOf(action);
+                button.MouseButton = key.Mouse;
+                button.PadButton = pad.Button;
+                button.PadTrigger = pad.Trigger;
+            }
+        }
+        _labelDevice = null;
+    }
+
+    /// <summary>The hint a control shows for an action on the device in use, "[R]" or "[X]"; empty on a touch screen.</summary>
+    public string HintFor(ControlAction action) => Device switch
+    {
+        InputDevice.Gamepad => Bindings.PadOf(action).IsNone ? "" : "[" + Bindings.PadOf(action).Label + "]",
+        InputDevice.Touch => "",
+        _ => "[" + Bindings.KeyOf(action).Label + "]",
+    };
+
+    private InputDevice? _labelDevice;
 
     /// <summary>A button among the panel's children by object name ("Fire", "Zoom"), or null.</summary>
     public ControlButton? Button(string name) => Find<ControlButton>(name);
@@ -68,7 +125,9 @@ public sealed class ControlPanel : Behaviour
     private void RefreshAll()
     {
         var input = World.Input;
-        KeyboardInUse = input.LastDevice == InputDevice.KeyboardMouse;
+        Device = input.LastDevice;
+        KeyboardInUse = Device == InputDevice.KeyboardMouse;
+        ShowOverlay();
         var canvas = GameObject.GetComponentInParent<Canvas>();
         PixelsPerCanvasUnit = canvas != null ? Math.Max(1e-3f, canvas.Scaling.Scale) : 1;
         CollectControls();
@@ -77,8 +136,35 @@ public sealed class ControlPanel : Behaviour
         {
             if (c.Usable) c.Refresh(input, this);
             else c.Reset();
-            if (c.KeyLabel != null) c.KeyLabel.Enabled = KeyboardInUse && c.Usable;
+            if (c.KeyLabel != null) c.KeyLabel.Enabled = !OverlayShown && c.Usable;
             DimIfUnusable(c);
+        }
+        if (_labelDevice != Device) WriteKeyLabels();
+    }
+
+    private void ShowOverlay()
+    {
+        var group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = OverlayShown ? 1 : 0;
+        group.BlocksRaycasts = OverlayShown;
+    }
+
+    private void WriteKeyLabels()
+    {
+        _labelDevice = Device;
+        foreach (var c in _controls)
+        {
+            if (c.KeyLabel == null) continue;
+            if (c is ControlStick)
+            {
+                c.KeyLabel.Value = Device == InputDevice.Gamepad ? "[L STICK]" : "[" + string.Concat(
+                    Bindings.KeyOf(ControlAction.MoveForward).Label, Bindings.KeyOf(ControlAction.MoveLeft).Label,
+                    Bindings.KeyOf(ControlAction.MoveBack).Label, Bindings.KeyOf(ControlAction.MoveRight).Label) + "]";
+            }
+            else if (ButtonActions.TryGetValue(c.GameObject.Name, out var action))
+            {
+                c.KeyLabel.Value = HintFor(action);
+            }
         }
     }
 

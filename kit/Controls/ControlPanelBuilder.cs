@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.UI;
 using Clockwork.Kit.Art;
+using Clockwork.Kit.Controls.Bindings;
 
 namespace Clockwork.Kit.Controls;
 
@@ -39,6 +40,8 @@ public static class ControlPanelBuilder
         AddButton(panelObj, ControlNames.Sprint, "RUN", "SHIFT", new(0, 0), new(420, 120), 90, [Key.LeftShift, Key.RightShift],
             pad: GamepadButton.LeftStick);
         AddLookArea(panelObj);
+        // the inputs above are the defaults' own; applying them adds the fixed extras and writes the labels
+        panel.Apply(new ControlBindings());
         return panel;
     }
 

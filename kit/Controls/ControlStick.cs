@@ -1,9 +1,10 @@
 using System.Numerics;
 using Clockwork.Engine.Input;
+using Clockwork.Kit.Controls.Bindings;
 
 namespace Clockwork.Kit.Controls;
 
-/// <summary>The movement joystick: WASD or arrows, the left stick, or a finger dragged from where it touched down.</summary>
+/// <summary>The movement joystick: the four move bindings (WASD and the arrows at first), the left stick, or a finger dragged from where it touched down.</summary>
 public sealed class ControlStick : Control
 {
     private Vector2 _value;
@@ -22,10 +23,11 @@ public sealed class ControlStick : Control
     internal override void Refresh(InputState input, ControlPanel panel)
     {
         var v = Vector2.Zero;
-        if (input.IsDown(Key.W) || input.IsDown(Key.Up)) v.Y += 1;
-        if (input.IsDown(Key.S) || input.IsDown(Key.Down)) v.Y -= 1;
-        if (input.IsDown(Key.D) || input.IsDown(Key.Right)) v.X += 1;
-        if (input.IsDown(Key.A) || input.IsDown(Key.Left)) v.X -= 1;
+        var bindings = panel.Bindings;
+        if (bindings.IsDown(ControlAction.MoveForward, input)) v.Y += 1;
+        if (bindings.IsDown(ControlAction.MoveBack, input)) v.Y -= 1;
+        if (bindings.IsDown(ControlAction.MoveRight, input)) v.X += 1;
+        if (bindings.IsDown(ControlAction.MoveLeft, input)) v.X -= 1;
         var pad = new Vector2(input.GetAxis(GamepadAxis.LeftX), -input.GetAxis(GamepadAxis.LeftY));
         if (pad.Length() > DeadZone) v += pad;
         if (TouchId is { } id && panel.TouchPosition(id) is { } at)

@@ -24,7 +24,24 @@ public sealed class FirstPersonCamera : Component
     public float BobSide { get; set; } = 0.03f;
     /// <summary>How fast recoil settles, per second.</summary>
     public float RecoilRecovery { get; set; } = 9f;
-    public float FieldOfView => Camera?.FieldOfView ?? WeaponTuning.BaseFieldOfView;
+    public float FieldOfView => Camera?.FieldOfView ?? BaseFieldOfView;
+
+    /// <summary>The vertical field of view, in degrees, when not zoomed; the scopes narrow it by their own ratio.</summary>
+    public float BaseFieldOfView
+    {
+        get => _baseFieldOfView;
+        set => _baseFieldOfView = float.IsFinite(value) ? Math.Clamp(value, 20f, 120f) : WeaponTuning.BaseFieldOfView;
+    }
+
+    private float _baseFieldOfView = WeaponTuning.BaseFieldOfView;
+
+    /// <summary>The vertical angle that shows <paramref name="horizontalDegrees"/> across a view of this width-to-height ratio.</summary>
+    public static float VerticalFor(float horizontalDegrees, float aspect)
+    {
+        if (!(aspect > 0) || !float.IsFinite(aspect)) aspect = 16f / 9f;
+        var half = MathF.Tan(horizontalDegrees * MathUtil.Deg2Rad * 0.5f) / aspect;
+        return 2f * MathF.Atan(half) * MathUtil.Rad2Deg;
+    }
     /// <summary>Current upward kick in degrees.</summary>
     public float Recoil => _recoil;
 
@@ -82,7 +99,10 @@ public sealed class FirstPersonCamera : Component
 
         if (Camera != null)
         {
-            var wanted = player.Zoomed ? player.Weapons?.Current?.ZoomFieldOfView ?? WeaponTuning.AimFieldOfView : WeaponTuning.BaseFieldOfView;
+            // a scope magnifies by the same ratio whatever view the player chose
+            var wanted = player.Zoomed
+                ? (player.Weapons?.Current?.ZoomFieldOfView ?? WeaponTuning.AimFieldOfView) * BaseFieldOfView / WeaponTuning.BaseFieldOfView
+                : BaseFieldOfView;
             Camera.FieldOfView = MathUtil.MoveTowards(Camera.FieldOfView, wanted, dt * 300f);
         }
     }

@@ -8,6 +8,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Kit.Audio;
 using Clockwork.Kit.Surfaces;
 using Clockwork.Kit.Controls;
+using Clockwork.Kit.Controls.Bindings;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Weapons;
 
@@ -171,22 +172,34 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         input.PreviousWeaponPressed = previous?.WasPressedThisFrame ?? false;
         input.NextWeaponPressed = next?.WasPressedThisFrame ?? false;
         // number keys switch like the switch buttons do, so they stop when those are hidden
-        input.SelectPosition = previous?.Usable == true || next?.Usable == true ? NumberKeyPosition(World.Input) : 0;
+        input.SelectPosition = previous?.Usable == true || next?.Usable == true ? NumberKeyPosition(World.Input, panel.Bindings) : 0;
         input.Move = panel.Stick?.Value ?? Vector2.Zero;
 
         var stick = panel.Look?.StickLook ?? Vector2.Zero;
         var look = new Vector2(panel.GetAxis(ControlPanel.MouseX) + stick.X, panel.GetAxis(ControlPanel.MouseY) + stick.Y);
         if (hooks.LookScale != null) look *= hooks.LookScale();
+        if (Zoomed) look *= ScopedLookScale;
+        if (InvertY) look.Y = -look.Y;
         input.Look = look;
     }
 
-    private static readonly Key[] NumberKeys =
-        [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0, Key.Minus, Key.Equal];
+    /// <summary>Looking up and down the other way round (the player's choice).</summary>
+    public bool InvertY { get; set; }
 
-    private static int NumberKeyPosition(InputState input)
+    /// <summary>A factor on the look while the scope is up, on top of the zoom's own slowing.</summary>
+    public float ScopedLookScale { get; set; } = 1f;
+
+    // positions 10 to 12 have fixed keys of their own, while no action holds them
+    private static readonly Key[] HighPositionKeys = [Key.D0, Key.Minus, Key.Equal];
+
+    private static int NumberKeyPosition(InputState input, ControlBindings bindings)
     {
-        for (var i = 0; i < NumberKeys.Length; i++)
-            if (input.WasPressed(NumberKeys[i])) return i + 1;
+        for (var action = ControlAction.Weapon1; action <= ControlAction.Weapon9; action++)
+            if (bindings.KeyOf(action).WasPressed(input) || bindings.PadOf(action) is { Button: { } b } && input.WasPressed(b))
+                return action - ControlAction.Weapon1 + 1;
+        for (var i = 0; i < HighPositionKeys.Length; i++)
+            if (input.WasPressed(HighPositionKeys[i]) && bindings.HolderOf(InputBinding.Of(HighPositionKeys[i])) == null)
+                return 10 + i;
         return 0;
     }
 
@@ -194,7 +207,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     {
         if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) return;
         // aim stays as steady on screen when zoomed: turn slower by the zoom
-        var scale = Zoomed && View != null ? View.FieldOfView / WeaponTuning.BaseFieldOfView : 1f;
+        var scale = Zoomed && View != null ? View.FieldOfView / View.BaseFieldOfView : 1f;
         var yaw = look.X * scale;
         if (yaw != 0) Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         _pitch = Math.Clamp(_pitch + look.Y * scale, -MaxPitch, MaxPitch);

@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.UI;
 using Clockwork.Kit.Controls;
+using Clockwork.Kit.Controls.Bindings;
 
 namespace Clockwork.Kit.Tests;
 
@@ -110,18 +111,71 @@ public class ControlTests
         Assert.Equal(0, panel.GetAxis("Mouse X"));
     }
 
-    [Fact]
-    public void Key_labels_show_while_the_keyboard_is_in_use()
+    public static TheoryData<string, float, string, string> ByDevice => new()
+    {
+        // device used last, overlay alpha, reload's hint, the stick's hint
+        { "keyboard", 0f, "[R]", "[WASD]" },
+        { "gamepad", 0f, "[X]", "[L STICK]" },
+        { "touch", 1f, "", "[WASD]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ByDevice))]
+    public void The_overlay_shows_only_for_touch_and_the_hints_name_the_device_in_use(string device, float alpha, string reloadHint, string stickHint)
     {
         var (world, panel) = Panel();
-        var fire = panel.Button(ControlNames.Fire)!;
-        world.Input.SetKey(Key.W, true);
+        var reload = panel.Button(ControlNames.Reload)!;
+        var stick = panel.Stick!;
+        switch (device)
+        {
+            case "keyboard": world.Input.SetKey(Key.W, true); break;
+            case "gamepad": world.Input.SetGamepadButton(GamepadButton.South, true); break;
+            case "touch": world.Input.SetTouches([new Touch(1, new Vector2(960, 100))]); break;
+        }
         world.Step(Fixture.Frame);
-        _ = fire.IsHeld;
-        Assert.True(fire.KeyLabel!.Enabled);
-        world.Input.SetGamepadButton(GamepadButton.South, true);
+        _ = reload.IsHeld;
+
+        var group = panel.GameObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(alpha, group.Alpha);
+        Assert.Equal(alpha > 0, group.BlocksRaycasts);
+        Assert.Equal(reloadHint, reload.KeyLabel!.Value);
+        if (device != "touch") Assert.Equal(stickHint, stick.KeyLabel!.Value);
+        // hidden or not, the controls keep their active states and still act
+        Assert.All(panel.Transform.Children, c => Assert.True(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Rebinding_moves_an_action_to_its_new_input_and_its_hint_with_it()
+    {
+        var (world, panel) = Panel();
+        var bindings = new ControlBindings();
+        Assert.Null(bindings.TryBind(ControlAction.Reload, InputBinding.Of(Key.T)));
+        panel.Apply(bindings);
+        var reload = panel.Button(ControlNames.Reload)!;
+
+        world.Input.TapKey(Key.R);
         world.Step(Fixture.Frame);
-        _ = fire.IsHeld;
-        Assert.False(fire.KeyLabel!.Enabled);
+        Assert.False(reload.WasPressedThisFrame);
+        world.Input.TapKey(Key.T);
+        world.Step(Fixture.Frame);
+        Assert.True(reload.WasPressedThisFrame);
+        Assert.Equal("[T]", reload.KeyLabel!.Value);
+    }
+
+    [Theory]
+    [InlineData(null, true)]              // Z scopes beside the right button
+    [InlineData(ControlAction.Reload, false)] // once Reload holds Z, Z reloads only
+    public void A_fixed_extra_key_works_only_while_no_action_holds_it(ControlAction? zTakenBy, bool zScopes)
+    {
+        var (world, panel) = Panel();
+        var bindings = new ControlBindings();
+        if (zTakenBy is { } action) bindings.Set(action, InputBinding.Of(Key.Z));
+        panel.Apply(bindings);
+
+        world.Input.TapKey(Key.Z);
+        world.Step(Fixture.Frame);
+
+        Assert.Equal(zScopes, panel.Button(ControlNames.Zoom)!.WasPressedThisFrame);
+        Assert.Equal(!zScopes, panel.Button(ControlNames.Reload)!.WasPressedThisFrame);
     }
 }

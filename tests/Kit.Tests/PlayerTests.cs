@@ -120,7 +120,8 @@ public class PlayerTests
         Zoom(true);
         world.Step(Fixture.Frame);
         Assert.False(player.Zoomed);
-        if (keyboard) Assert.Equal("[Z]", player.Controls!.Button(ControlNames.Zoom)!.KeyLabel!.Value);
+        // the hint names the bound input, the right button
+        if (keyboard) Assert.Equal("[RMB]", player.Controls!.Button(ControlNames.Zoom)!.KeyLabel!.Value);
     }
 
     [Fact]
