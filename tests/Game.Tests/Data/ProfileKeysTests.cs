@@ -45,6 +45,66 @@ public class ProfileKeysTests
         { "Day5 Reward", PrefValue.Of("NotReceived") },
         { "Day6 Reward", PrefValue.Of("NotReceived") },
         { "Day7 Reward", PrefValue.Of("NotReceived") },
+        { "InvertY", PrefValue.Of("Off") },
+        { "FieldOfView", PrefValue.Of(90f) },
+        { "ScopeSensitivity", PrefValue.Of(1f) },
+        { "DisplayMode", PrefValue.Of("Windowed") },
+        { "FrameCap", PrefValue.Of(60) },
+        { "VSync", PrefValue.Of("On") },
+        { "Subtitles", PrefValue.Of("On") },
+        { "MarkerStyle", PrefValue.Of("Standard") },
+        { "WindowWidth", PrefValue.Of(1280) },
+        { "WindowHeight", PrefValue.Of(720) },
+        { "BindMoveForward", PrefValue.Of("W") },
+        { "BindMoveBack", PrefValue.Of("S") },
+        { "BindMoveLeft", PrefValue.Of("A") },
+        { "BindMoveRight", PrefValue.Of("D") },
+        { "BindFire", PrefValue.Of("MouseLeft") },
+        { "BindScope", PrefValue.Of("MouseRight") },
+        { "BindReload", PrefValue.Of("R") },
+        { "BindPreviousWeapon", PrefValue.Of("Q") },
+        { "BindNextWeapon", PrefValue.Of("E") },
+        { "BindWeapon1", PrefValue.Of("1") },
+        { "BindWeapon2", PrefValue.Of("2") },
+        { "BindWeapon3", PrefValue.Of("3") },
+        { "BindWeapon4", PrefValue.Of("4") },
+        { "BindWeapon5", PrefValue.Of("5") },
+        { "BindWeapon6", PrefValue.Of("6") },
+        { "BindWeapon7", PrefValue.Of("7") },
+        { "BindWeapon8", PrefValue.Of("8") },
+        { "BindWeapon9", PrefValue.Of("9") },
+        { "BindGrenade", PrefValue.Of("G") },
+        { "BindInjection", PrefValue.Of("H") },
+        { "BindAutoFire", PrefValue.Of("F") },
+        { "BindJump", PrefValue.Of("Space") },
+        { "BindCrouch", PrefValue.Of("C") },
+        { "BindRun", PrefValue.Of("LeftShift") },
+        { "BindPause", PrefValue.Of("Escape") },
+        { "PadBindMoveForward", PrefValue.Of("None") },
+        { "PadBindMoveBack", PrefValue.Of("None") },
+        { "PadBindMoveLeft", PrefValue.Of("None") },
+        { "PadBindMoveRight", PrefValue.Of("None") },
+        { "PadBindFire", PrefValue.Of("RightTrigger") },
+        { "PadBindScope", PrefValue.Of("LeftTrigger") },
+        { "PadBindReload", PrefValue.Of("West") },
+        { "PadBindPreviousWeapon", PrefValue.Of("LeftBumper") },
+        { "PadBindNextWeapon", PrefValue.Of("RightBumper") },
+        { "PadBindWeapon1", PrefValue.Of("None") },
+        { "PadBindWeapon2", PrefValue.Of("None") },
+        { "PadBindWeapon3", PrefValue.Of("None") },
+        { "PadBindWeapon4", PrefValue.Of("None") },
+        { "PadBindWeapon5", PrefValue.Of("None") },
+        { "PadBindWeapon6", PrefValue.Of("None") },
+        { "PadBindWeapon7", PrefValue.Of("None") },
+        { "PadBindWeapon8", PrefValue.Of("None") },
+        { "PadBindWeapon9", PrefValue.Of("None") },
+        { "PadBindGrenade", PrefValue.Of("North") },
+        { "PadBindInjection", PrefValue.Of("DPadRight") },
+        { "PadBindAutoFire", PrefValue.Of("DPadUp") },
+        { "PadBindJump", PrefValue.Of("South") },
+        { "PadBindCrouch", PrefValue.Of("East") },
+        { "PadBindRun", PrefValue.Of("LeftStick") },
+        { "PadBindPause", PrefValue.Of("Start") },
     };
 
     [Theory]
@@ -210,5 +270,62 @@ public class ProfileKeysTests
         store.SetInt("UserRank", 40);
 
         Assert.Equal(40, ProfileKeys.UserRank.Get(store));
+    }
+
+    // A value that is not one of a setting's choices reads as the default and is left stored for the player to change.
+    public static TheoryData<string, Action<IPreferenceStore>, PrefValue> OutOfChoice => new()
+    {
+        { "InvertY", p => p.SetString("InvertY", "Maybe"), PrefValue.Of("Off") },
+        { "DisplayMode", p => p.SetString("DisplayMode", "fullscreen"), PrefValue.Of("Windowed") },
+        { "FrameCap", p => p.SetInt("FrameCap", 75), PrefValue.Of(60) },
+        { "FrameCap", p => p.SetInt("FrameCap", -1), PrefValue.Of(60) },
+        { "FieldOfView", p => p.SetFloat("FieldOfView", 69.9f), PrefValue.Of(90f) },
+        { "FieldOfView", p => p.SetFloat("FieldOfView", float.NaN), PrefValue.Of(90f) },
+        { "FieldOfView", p => p.SetFloat("FieldOfView", 120f), PrefValue.Of(120f) },   // the top of the range is in it
+        { "ScopeSensitivity", p => p.SetFloat("ScopeSensitivity", 0f), PrefValue.Of(1f) },
+        { "BindReload", p => p.SetString("BindReload", "Keypad9"), PrefValue.Of("R") },
+        { "BindFire", p => p.SetString("BindFire", "MouseMiddle"), PrefValue.Of("MouseMiddle") },
+        { "PadBindJump", p => p.SetString("PadBindJump", "Turbo"), PrefValue.Of("South") },
+        { "PadBindWeapon3", p => p.SetString("PadBindWeapon3", "DPadLeft"), PrefValue.Of("DPadLeft") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfChoice))]
+    public void A_setting_outside_its_choices_reads_as_its_default_and_stays_stored(string name, Action<IPreferenceStore> write, PrefValue read)
+    {
+        var store = new MemoryPreferenceStore();
+        write(store);
+        var before = store.Snapshot().ToDictionary();
+
+        Assert.Equal(read, ProfileKeys.Find(name)!.ReadValue(store));
+        Assert.Equal(before, store.Snapshot().ToDictionary());
+    }
+
+    [Fact]
+    public void A_word_that_is_no_choice_is_never_written()
+    {
+        var store = new MemoryPreferenceStore();
+        Assert.Throws<ArgumentException>(() => ProfileKeys.VSync.Set(store, "Sometimes"));
+        Assert.Throws<ArgumentException>(() => ProfileKeys.FrameCap.Set(store, 75));
+        ProfileKeys.FieldOfView.Set(store, 300);
+        Assert.Equal(["FieldOfView"], store.Snapshot().Keys);
+        Assert.Equal(120f, ProfileKeys.FieldOfView.Get(store));
+    }
+
+    [Fact]
+    public void Bindings_written_from_the_controls_read_back_the_same()
+    {
+        var store = new MemoryPreferenceStore();
+        var bindings = new Clockwork.Kit.Controls.Bindings.ControlBindings();
+        bindings.Swap(Clockwork.Kit.Controls.Bindings.ControlAction.Jump, Clockwork.Kit.Controls.Bindings.ControlAction.Reload);
+        bindings.Set(Clockwork.Kit.Controls.Bindings.ControlAction.Weapon9, Clockwork.Kit.Controls.Bindings.PadBinding.Of(Engine.Input.GamepadButton.DPadDown));
+
+        BindingKeys.Save(store, bindings);
+
+        var back = BindingKeys.Load(store);
+        Assert.All(Clockwork.Kit.Controls.Bindings.ControlBindings.Actions, a => Assert.Equal((bindings.KeyOf(a), bindings.PadOf(a)), (back.KeyOf(a), back.PadOf(a))));
+        // only what differs from the defaults is written
+        Assert.Equal(["BindJump", "BindReload", "PadBindWeapon9"], store.Snapshot().Select(e => e.Key).Order(StringComparer.Ordinal));
+        Assert.Equal("R", store.GetString("BindJump", ""));
     }
 }

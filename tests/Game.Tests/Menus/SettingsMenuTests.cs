@@ -61,7 +61,8 @@ public class SettingsMenuTests
     {
         using var f = InSettings(p => ProfileKeys.GraphicsQuality.Set(p, "Medium"));
         Assert.Equal(2, f.World.Quality.Level);
-        f.Tap("SettingsMenu/Window/GraphicsQuality/" + level);
+        f.Tap("SettingsMenu/Window/DisplayTab");
+        f.Tap("SettingsMenu/Window/Display/GraphicsQualityRow/GraphicsQuality/" + level);
         Assert.Equal(index, f.World.Quality.Level);
         Assert.Equal(level, ProfileKeys.GraphicsQuality.Get(f.Prefs));
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == position), Checks(f.Settings.graphicsQuality));
@@ -74,7 +75,7 @@ public class SettingsMenuTests
     public void Auto_fire_buttons_write_their_name_and_move_the_check_mark(string stored, string pressed, bool[] checks)
     {
         using var f = InSettings(p => ProfileKeys.AutoFire.Set(p, stored));
-        f.Tap("SettingsMenu/Window/AutoFire/" + pressed);
+        f.Tap("SettingsMenu/Window/Game/AutoFireRow/AutoFire/" + pressed);
         Assert.Equal(pressed, ProfileKeys.AutoFire.Get(f.Prefs));
         Assert.Equal(checks, Checks(f.Settings.autoFire));
     }
@@ -122,5 +123,70 @@ public class SettingsMenuTests
         Assert.Equal("MainMenu", f.ActivePanel);
         f.Step();
         Assert.True(f.Panels.Main.GetRequiredComponent<Engine.Animation.Animation>().IsPlaying(MenuParts.FadeInClip));
+    }
+
+    public static TheoryData<string, string, string, PrefValue> Choices => new()
+    {
+        // tab, row, button pressed, what the profile then holds
+        { "Game", "InvertY", "On", PrefValue.Of("On") },
+        { "Game", "Subtitles", "Off", PrefValue.Of("Off") },
+        { "Game", "MarkerStyle", "HighContrast", PrefValue.Of("HighContrast") },
+        { "Display", "DisplayMode", "Fullscreen", PrefValue.Of("Fullscreen") },
+        { "Display", "FrameCap", "144", PrefValue.Of(144) },
+        { "Display", "FrameCap", "0", PrefValue.Of(0) },
+        { "Display", "VSync", "Off", PrefValue.Of("Off") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_choice_is_written_at_once_and_only_its_check_mark_shows(string tab, string row, string pressed, PrefValue stored)
+    {
+        using var f = InSettings();
+        f.Tap("SettingsMenu/Window/" + tab + "Tab");
+        var group = f.Find($"SettingsMenu/Window/{tab}/{row}Row/{row}");
+
+        f.Tap($"SettingsMenu/Window/{tab}/{row}Row/{row}/{pressed}");
+
+        Assert.Equal(stored, ProfileKeys.Find(row)!.ReadValue(f.Prefs));
+        Assert.Equal(Enumerable.Range(0, group.ChildCount).Select(i => group.GetChild(i).Name == pressed), Checks(group));
+        Assert.Equal("SettingsMenu", f.ActivePanel);
+    }
+
+    [Theory]
+    [InlineData("Game", "InvertY", "Sideways", "Off")]
+    [InlineData("Game", "MarkerStyle", "", "Standard")]
+    [InlineData("Display", "DisplayMode", "windowed", "Windowed")]
+    public void A_stored_word_that_is_no_choice_shows_the_default_and_stays_stored(string tab, string row, string stored, string shown)
+    {
+        using var f = InSettings(p => p.SetString(row, stored));
+        f.Tap("SettingsMenu/Window/" + tab + "Tab");
+
+        var group = f.Find($"SettingsMenu/Window/{tab}/{row}Row/{row}");
+        Assert.Equal(Enumerable.Range(0, group.ChildCount).Select(i => group.GetChild(i).Name == shown), Checks(group));
+        Assert.Equal(stored, f.Prefs.GetString(row, "?"));
+    }
+
+    [Theory]
+    [InlineData("Game", "Music", "100%")]
+    [InlineData("Game", "Sensitivity", "1.00\u00D7")]
+    [InlineData("Game", "ScopeSensitivity", "1.00\u00D7")]
+    [InlineData("Display", "FieldOfView", "90\u00B0")]
+    public void Each_slider_shows_its_value_as_the_player_reads_it(string tab, string row, string shown)
+    {
+        using var f = InSettings();
+        f.Tap("SettingsMenu/Window/" + tab + "Tab");
+        f.Step();
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(shown), f.TextAt($"SettingsMenu/Window/{tab}/{row}Row/Value").Value);
+    }
+
+    [Fact]
+    public void The_field_of_view_slider_writes_within_its_range()
+    {
+        using var f = InSettings(p => ProfileKeys.FieldOfView.Set(p, 110));
+        f.Tap("SettingsMenu/Window/DisplayTab");
+        var slider = f.Find("SettingsMenu/Window/Display/FieldOfViewRow/FieldOfView").GetRequiredComponent<Slider>();
+        Assert.Equal(110f, slider.Value);
+        slider.Value = 200;
+        Assert.Equal(120f, ProfileKeys.FieldOfView.Get(f.Prefs));
     }
 }
