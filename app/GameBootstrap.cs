@@ -63,7 +63,8 @@ public static class GameBootstrap
         run.RemoteConfiguration.Service = new RemoteConfigClient(new HttpService(world.Post), world.Post,
             options.RemoteConfig ?? RemoteConfigClient.BuiltInAddress,
             Path.Combine(dataDirectory, RemoteConfigClient.CacheFileName), report: errorSink);
-        run.AGameUtils.Opener = options.Headless ? null : AddressOpener.ForThisMachine(errorSink);
+        run.AGameUtils.Opener = options.Headless ? null : AddressOpener.ForThisMachine(errorSink,
+            () => world.Post(() => Game.Feel.Toast.Show(world, Game.Feel.Refusals.NoBrowser)));
     }
 
     /// <summary>The game's scenes by build index: 0 loading, 1 menus, 2 mission.</summary>

@@ -170,7 +170,13 @@ public static class Program
         world.Audio.Backend = audio;
         try
         {
-            return new DesktopHost(new DesktopHostOptions { MaxFrames = frames, Recorder = recorder }).Run(world, driver);
+            return new DesktopHost(new DesktopHostOptions
+            {
+                MaxFrames = frames,
+                Recorder = recorder,
+                Preferences = new WindowPreferences(world.Prefs),
+                Icon = Game.Content.Art.SceneArt.AppIcon(),
+            }).Run(world, driver);
         }
         finally
         {

@@ -93,6 +93,14 @@ public sealed partial class ScriptRunner : IFrameDriver
         Fail(new ScriptException(number, "the run ended before the script did"));
     }
 
+    public void GameQuit(World world)
+    {
+        if (_ended) return;
+        // quitting at the script's last line is the script's own ending
+        if (_next >= _lines.Count) End(0);
+        else Fail(new ScriptException(_lines[_next].Number, "the game quit before the script ended"));
+    }
+
     private void End(int code)
     {
         _ended = true;

@@ -21,6 +21,7 @@ public sealed class DesktopHost : IHostControl
     private readonly DesktopHostOptions _options;
     private readonly TextWriter _log;
     private readonly List<string> _screenshotRequests = new();
+    private WindowSync? _window;
     private bool? _pointerLocked;
     private bool? _pointerVisible;
     private volatile bool _stopRequested;
@@ -60,12 +61,14 @@ public sealed class DesktopHost : IHostControl
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var prefs = _options.Preferences;
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (prefs?.VSync ?? _options.VSync) flags |= ConfigFlags.VSyncHint;
         // the quality levels smooth edges with a post-process pass; multisampling only when asked for
         if (_options.Msaa == true) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        var (width, height) = prefs?.WindowSize ?? (_options.Width, _options.Height);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), _options.Title);
         if (!Raylib.IsWindowReady())
         {
             _log.WriteLine("clockwork-ops: the window could not be opened (no OpenGL 3.3?). Run with --headless to play without a window.");
@@ -92,7 +95,10 @@ public sealed class DesktopHost : IHostControl
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
+            SetIcon();
+            _window = new WindowSync(prefs, _options.TargetFps, _options.VSync);
+            _window.Apply();
             gpu = new GpuCache();
             scene = new SceneRenderer(gpu);
             font = new FontAtlas(_options.FontPath, _log);
@@ -102,6 +108,7 @@ public sealed class DesktopHost : IHostControl
         }
         finally
         {
+            _window?.RememberSize();
             // the font's glyph data goes with the window: layout must not measure with it afterwards
             ui.TextMeasurer = previousMeasurer;
             scene?.Dispose();
@@ -120,6 +127,11 @@ public sealed class DesktopHost : IHostControl
         var graph = new FrameGraph();
         while (true)
         {
+            if (world.Window.QuitRequested)
+            {
+                driver?.GameQuit(world);
+                return driver?.ExitCode ?? 0;
+            }
             recorder.BeginFrame();
             if (_stopRequested || Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
             {
@@ -128,8 +140,10 @@ public sealed class DesktopHost : IHostControl
             }
 
             input.Feed(world);
+            world.Window.Focused = Raylib.IsWindowFocused();
             HandleWindowKeys();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) graph.Visible = !graph.Visible;
+            _window?.Apply();
             world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             ApplyPointer(world.Pointer);
@@ -158,12 +172,25 @@ public sealed class DesktopHost : IHostControl
         }
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // borderless: true fullscreen misdraws on some X servers and is slow to switch
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            if (_window != null) _window.ToggleFullscreen();
+            else Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private unsafe void SetIcon()
+    {
+        if (_options.Icon is not { } icon) return;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // the window system copies the pixels
+            var image = new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private void ApplyPointer(PointerState pointer)

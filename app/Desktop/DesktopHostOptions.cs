@@ -24,4 +24,8 @@ public sealed record DesktopHostOptions
     public DisplayCheck? DisplayCheck { get; init; }
     /// <summary>Times each frame (the --frame-log file); null keeps the figures for the F3 graph only.</summary>
     public FrameRecorder? Recorder { get; init; }
+    /// <summary>The player's window settings (size, full screen, frame cap, vsync); null keeps the options above.</summary>
+    public WindowPreferences? Preferences { get; init; }
+    /// <summary>The window's icon, RGBA; null leaves the system's.</summary>
+    public Clockwork.Engine.Rendering.PixelImage? Icon { get; init; }
 }

@@ -52,6 +52,11 @@ public sealed class HeadlessHost : IHostControl
         _pacer.Stop();
         while (true)
         {
+            if (world.Window.QuitRequested)
+            {
+                driver?.GameQuit(world);
+                break;
+            }
             if (_stopRequested || FramesRun >= maxFrames)
             {
                 driver?.RunEnded(world);

@@ -17,6 +17,9 @@ public interface IFrameDriver
     /// </summary>
     void RunEnded(World world) { }
 
+    /// <summary>Called once when the game itself ended the run (the player quit). A script fails unless that was its last line.</summary>
+    void GameQuit(World world) => RunEnded(world);
+
     /// <summary>The process exit code once the run has ended (0 when all went well).</summary>
     int ExitCode { get; }
 }

@@ -23,6 +23,7 @@ public sealed class World
     public Input.InputState Input { get; } = new();
     public PointerState Pointer { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    public WindowState Window { get; } = new();
     public QualitySettings Quality { get; } = new();
     /// <summary>Look of the world, cameras, lights, renderers and effects, for the window host to draw.</summary>
     public Rendering.RenderSettings Render { get; }

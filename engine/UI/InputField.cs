@@ -24,6 +24,10 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
 
     public event Action<InputField>? OnValueChanged;
     public event Action<InputField>? OnEndEdit;
+    /// <summary>Enter ended the edit (raised after OnEndEdit, with the field no longer selected).</summary>
+    public event Action<InputField>? OnSubmit;
+    /// <summary>Escape ended the edit (raised after OnEndEdit, with the field no longer selected).</summary>
+    public event Action<InputField>? OnCancel;
 
     public string Text
     {
@@ -137,9 +141,12 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
         if (!IsFocused) return false;
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape))
         {
+            var submit = input.WasPressed(Key.Enter);
             consumedSubmitOrCancel = true;
             EndEdit();
             UiSystem.For(World).Events.Select(null);
+            if (submit) Raise(OnSubmit, "OnSubmit");
+            else Raise(OnCancel, "OnCancel");
             return true;
         }
         foreach (var c in input.Text) Insert(c);

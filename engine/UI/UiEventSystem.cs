@@ -189,8 +189,11 @@ public sealed class UiEventSystem
         p.ClickHandler = Handler<IPointerClickHandler>(hit) as Component;
         p.DragHandler = Handler<IDragHandler>(hit) as Component;
 
+        // a disabled button under the pointer takes the click but not the selection: a text field being typed
+        // into keeps the keys when the player clicks a button that cannot act yet
         var selectable = Handler<Selectable>(hit);
-        Select(selectable != null && selectable.IsInteractable() ? selectable : null);
+        if (selectable == null) Select(null);
+        else if (selectable.IsInteractable()) Select(selectable);
         if (p.DownHandler is IPointerDownHandler h) Send(p.DownHandler, "OnPointerDown", () => h.OnPointerDown(data));
     }
 

@@ -127,9 +127,12 @@ public sealed class AdsManager(RemoteSwitches switches)
     }
 
     /// <summary>Shows the rewarded ad; <see cref="_rewardedAdReward"/> is raised only if the player watches it to the end.</summary>
-    public void ShowRewardedAd()
+    /// <returns>False when no ad could be shown (ads off, none loaded).</returns>
+    public bool ShowRewardedAd()
     {
-        if (AdsOn && _rewardedAd is { } ad && ad.CanShowAd()) ad.Show(_ => RaiseRewardedAdReward());
+        if (!AdsOn || _rewardedAd is not { } ad || !ad.CanShowAd()) return false;
+        ad.Show(_ => RaiseRewardedAdReward());
+        return true;
     }
 
     public void DestroyAppOpenAd()

@@ -145,6 +145,7 @@ public static class GameContent
         Sprite("hud", "UI/Effects/Tracer", HudArt.Tracer);
 
         Sprite("scenes", "UI/Branding/Logo", SceneArt.Logo);
+        Sprite("scenes", "UI/Branding/Icon", SceneArt.AppIcon);
         Sprite("scenes", "UI/Backgrounds/Loading", SceneArt.LoadingBackground);
         Sprite("scenes", "UI/Backgrounds/Menu", SceneArt.MenuBackground);
         for (var n = 1; n <= 2; n++)

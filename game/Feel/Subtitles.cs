@@ -89,6 +89,7 @@ public sealed class Subtitles : Behaviour
     {
         var words = LineFor(clip.Name);
         if (words == null || Line == null) return;
+        if (!Data.ProfileKeys.Subtitles.Is(World.Prefs, Data.ProfileValues.On)) return; // the player turned captions off
         Line.Value = words;
         _length = _left = (float)Math.Max(clip.Length, FadeSeconds * 2);
         if (Plate != null)

@@ -169,7 +169,12 @@ public sealed class InventoryMenu : Behaviour
         if (offer == 1)
         {
             World.Run.AdsManager._rewardedAdReward += reward;
-            World.Run.AdsManager.ShowRewardedAd();
+            if (!World.Run.AdsManager.ShowRewardedAd())
+            {
+                // the reward waits for this ad only: left subscribed, a later ad would pay it twice
+                World.Run.AdsManager._rewardedAdReward -= reward;
+                Feel.Toast.Show(World, Feel.Refusals.NoAd);
+            }
             return;
         }
         if (!GoldOffers.TryGetValue(offer, out var deal)) return;
@@ -178,6 +183,7 @@ public sealed class InventoryMenu : Behaviour
         if (balance < deal.Cost)
         {
             UiSounds.Play(World, GameSounds.Denied);
+            Feel.Toast.Show(World, Feel.Refusals.NotEnoughGold(deal.Cost - balance));
             return;
         }
         ProfileKeys.Gold.Set(prefs, balance - deal.Cost);

@@ -144,6 +144,7 @@ public sealed class WeaponsMenu : Behaviour
         if (balance < price)
         {
             UiSounds.Play(World, GameSounds.Denied);
+            Feel.Toast.Show(World, Feel.Refusals.NotEnoughGold(price - balance));
             return;
         }
         ProfileKeys.Gold.Set(prefs, balance - price);

@@ -66,6 +66,13 @@ public sealed class WelcomeMenu : Behaviour
 
     public void OnSubmit() => EndNameEntry();
 
+    /// <summary>Enter in the name field: submits a name; with the field empty the field keeps the keys.</summary>
+    public void OnFieldSubmit(InputField field)
+    {
+        if (field.Text.Length > 0 && submitButton.IsActiveAndEnabled) submitButton.Click();
+        else UiSystem.For(World).Events.Select(field);
+    }
+
     public void OnCross() => EndNameEntry();
 
     /// <summary>Stores the name as typed (spaces included), or "USER01B6" for an empty field.</summary>

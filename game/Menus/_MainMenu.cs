@@ -21,6 +21,8 @@ public sealed class _MainMenu : Behaviour
     public GameObject rewardsMenu = null!;
     public GameObject inventoryMenu = null!;
     public GameObject missionMenu = null!;
+    /// <summary>"QuitPrompt", opened by "Quit" and by Escape.</summary>
+    public GameObject? quitPrompt;
 
     /// <summary>The groups whose clips start 0.1 s after the panel's "FadeIn", and those that follow 0.2 s later.</summary>
     public static readonly IReadOnlyList<int> FirstWave = [0, 5];
@@ -37,6 +39,7 @@ public sealed class _MainMenu : Behaviour
             StartSequence(FadeIn(0));
         }
         World.Run.MainMenu.mainMenuToRewardsMenu = false;
+        quitPrompt?.SetActive(false);
         var prefs = World.Prefs;
         gold.Value = MenuParts.Decimal(ProfileKeys.Gold.Get(prefs));
         userName.Value = ProfileKeys.UserName.Get(prefs);
@@ -68,6 +71,9 @@ public sealed class _MainMenu : Behaviour
                 break;
             case "More":
                 World.Run.AGameUtils.moreAppsLink();
+                break;
+            case "Quit":
+                quitPrompt?.SetActive(true);
                 break;
         }
     }

@@ -10,7 +10,7 @@ namespace Clockwork.Game.Mission;
 /// The mission's desktop conveniences: the pointer is locked for mouse look while the mission is being played
 /// and free while paused, on the results panel or once the player is down; Escape presses the pause button
 /// (or "Resume" in the pause menu); F and H press the auto-fire and injection buttons (all three as bound). Every key goes through
-/// the buttons themselves, so it does exactly what a tap does.
+/// the buttons themselves, so it does exactly what a tap does. Losing the window's focus presses pause too.
 /// </summary>
 public sealed class MissionControls : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class MissionControls : Behaviour
     public Button? injectionButton;
 
     private readonly ControlBindings _defaultBindings = new();
+    private bool _wasFocused = true;
 
     /// <summary>True while the mission is being played: not paused, no results, the player up.</summary>
     public bool Playing =>
@@ -40,6 +41,14 @@ public sealed class MissionControls : Behaviour
         var pausePressed = bindings.WasPressed(ControlAction.Pause, input);
         var autoFirePressed = bindings.WasPressed(ControlAction.AutoFire, input);
         var injectionPressed = bindings.WasPressed(ControlAction.Injection, input);
+        // a player who switches to another window finds the mission paused on return
+        var focusLost = _wasFocused && !World.Window.Focused;
+        _wasFocused = World.Window.Focused;
+        if (focusLost && Playing)
+        {
+            pauseButton?.Click();
+            return;
+        }
         if ((pausePressed || (paused && input.WasPressed(Key.Escape))) && !resultsUp)
         {
             if (paused) resumeButton?.Click();

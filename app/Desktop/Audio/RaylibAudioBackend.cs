@@ -58,7 +58,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_opened || _disposed) return;
         _opened = true;
-        Raylib.InitAudioDevice();
+        // without a sound card the libraries below print dozens of lines of their own; the game says it in one
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            NativeStderr.Silenced(Raylib.InitAudioDevice);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) _report("audio: no sound device could be opened; the game runs silently");
     }

@@ -24,17 +24,33 @@ public sealed class AddressOpener : IAddressOpener
     private readonly DesktopSystem _system;
     private readonly IProcessLauncher _launcher;
     private readonly Action<string>? _report;
+    private int _reported;
 
-    public AddressOpener(DesktopSystem system, IProcessLauncher launcher, Action<string>? report = null)
+    /// <param name="report">Where the first failure of the run is said, once: a missing handler fails every time.</param>
+    /// <param name="failed">Called at every failure (from any thread), so the player can be told.</param>
+    public AddressOpener(DesktopSystem system, IProcessLauncher launcher, Action<string>? report = null, Action? failed = null)
     {
         _system = system;
         _launcher = launcher ?? throw new ArgumentNullException(nameof(launcher));
         _report = report;
+        Failed = failed;
     }
 
-    /// <summary>The opener of the machine we run on.</summary>
-    public static AddressOpener ForThisMachine(Action<string>? report = null) =>
-        new(CurrentSystem, new SystemProcessLauncher(), report);
+    /// <summary>Called at every failure to open an address, from whichever thread saw it.</summary>
+    public Action? Failed { get; set; }
+
+    /// <summary>
+    /// The opener of the machine we run on. On Linux and macOS the handler's exit status tells whether a
+    /// program took the address; explorer.exe's says nothing, so on Windows only a failed start counts.
+    /// </summary>
+    public static AddressOpener ForThisMachine(Action<string>? report = null, Action? failed = null)
+    {
+        var launcher = new SystemProcessLauncher();
+        var opener = new AddressOpener(CurrentSystem, launcher, report, failed);
+        if (CurrentSystem != DesktopSystem.Windows)
+            launcher.Exited = code => opener.Fail($"the system's address handler could not open the address (exit status {code})");
+        return opener;
+    }
 
     public static DesktopSystem CurrentSystem =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
@@ -79,16 +95,33 @@ public sealed class AddressOpener : IAddressOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            // no handler installed: the player simply sees nothing open
-            _report?.Invoke($"could not open an address: {e.Message}");
+            // no handler installed
+            Fail($"could not open an address: {e.Message}");
         }
+    }
+
+    private void Fail(string line)
+    {
+        if (Interlocked.Exchange(ref _reported, 1) == 0) _report?.Invoke(line);
+        Failed?.Invoke();
     }
 
     private sealed class SystemProcessLauncher : IProcessLauncher
     {
+        /// <summary>Called with a non-zero exit status of a started handler, on a thread of the runtime's.</summary>
+        public Action<int>? Exited { get; set; }
+
         public void Launch(ProcessStartInfo start)
         {
-            using var process = Process.Start(start);
+            var process = Process.Start(start);
+            if (process == null) return;
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                var code = process.ExitCode;
+                process.Dispose();
+                if (code != 0) Exited?.Invoke(code);
+            };
         }
     }
 }

@@ -35,6 +35,23 @@ public static class SceneArt
         return s.ToImage();
     }
 
+    /// <summary>The game's icon: the logo's gear and reticle on a dark rounded square, 256 pixels a side.</summary>
+    public static PixelImage AppIcon()
+    {
+        const int size = 256;
+        var s = new Surface(size, size);
+        var plate = Shape.Rect(8, 8, 240, 240, 44);
+        s.Fill(plate, Paint.Linear(0, 8, 0, 248, P.Shade(P.PanelDark, 0.15f), P.Ink));
+        s.Fill(plate.Outline(6), P.AccentDark);
+        var gear = IconArt.Gear(128, 128, 100, 80, 12).Minus(Shape.Circle(128, 128, 52));
+        s.Shadow(gear, Color.Black.WithAlpha(0.6f), 6, 0, 5);
+        s.Fill(gear, Paint.Linear(0, 28, 0, 228, P.AccentLight, P.AccentDark));
+        var reticle = Shape.Union(Shape.Circle(128, 128, 32).Outline(7), Shape.Line(128, 82, 128, 110, 7), Shape.Line(128, 146, 128, 174, 7),
+            Shape.Line(82, 128, 110, 128, 7), Shape.Line(146, 128, 174, 128, 7), Shape.Circle(128, 128, 6));
+        s.Fill(reticle, P.Text);
+        return s.ToImage();
+    }
+
     /// <summary>Dusk over a compound: the picture behind the loading screen.</summary>
     public static PixelImage LoadingBackground() => Landscape("loading", dusk: true);
 

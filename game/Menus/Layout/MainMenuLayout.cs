@@ -70,6 +70,7 @@ public static class MainMenuLayout
         // child 4: settings and links along the bottom
         var bottom = Ui.Node(panel, "BottomBar", Ui.Bottom, new Vector2(0, 50), new Vector2(1840, 110));
         Button(bottom, "Settings", "SETTINGS", Left, Vector2.Zero, new Vector2(360, 110), menu.OnButtonClick, fontSize: 40);
+        var quit = Button(bottom, "Quit", "QUIT", Left, new Vector2(390, 0), new Vector2(260, 110), menu.OnButtonClick, fontSize: 40);
         Button(bottom, "Rate", "RATE US", Right, new Vector2(-390, 0), new Vector2(330, 110), menu.OnButtonClick, fontSize: 40);
         Button(bottom, "More", "MORE GAMES", Right, Vector2.Zero, new Vector2(360, 110), menu.OnButtonClick, fontSize: 40);
         GrowIn(bottom, new Vector3(1, 0, 1));
@@ -84,7 +85,25 @@ public static class MainMenuLayout
         menu.rewardsMenu = panels.Rewards;
         menu.inventoryMenu = panels.Inventory;
         menu.missionMenu = panels.Missions;
-        Keys(panel, play, null);
+        menu.quitPrompt = BuildQuitPrompt(panel);
+        Keys(panel, play, quit);
         return menu;
+    }
+
+    /// <summary>Child 6, over everything: "Yes" ends the game, "No" and Escape close the prompt.</summary>
+    private static GameObject BuildQuitPrompt(GameObject panel)
+    {
+        var prompt = Ui.Stretched(panel, QuitPrompt.ObjectName);
+        Ui.Fill(prompt, Palette.Ink.WithAlpha(0.8f)).RaycastTarget = true;
+        var handler = prompt.AddComponent<QuitPrompt>();
+        var window = Ui.Node(prompt, "Window", Ui.Center, Vector2.Zero, new Vector2(900, 420));
+        Picture(window, "UI/Panels/Panel", Palette.Panel);
+        Label(window, "Title", "QUIT THE GAME?", 56, Palette.Text, Ui.Top, new Vector2(0, -40), new Vector2(800, 90), bold: true);
+        Label(window, "Note", "Your progress is saved.", 34, Palette.TextMuted, Ui.Top, new Vector2(0, -135), new Vector2(800, 60));
+        var yes = Button(window, "Yes", "YES", Ui.Bottom, new Vector2(-200, 50), new Vector2(340, 110), handler.OnButtonClick, primary: true, fontSize: 44);
+        var no = Button(window, "No", "NO", Ui.Bottom, new Vector2(200, 50), new Vector2(340, 110), handler.OnButtonClick, fontSize: 44);
+        Keys(prompt, yes, no);
+        prompt.SetActive(false);
+        return prompt;
     }
 }

@@ -45,6 +45,9 @@ public static class WelcomeLayout
 
         menu.submitButton = Button(entry, "Submit", "SUBMIT", Ui.Bottom, new Vector2(0, 50), new Vector2(460, 120), menu.OnButtonClick, primary: true, fontSize: 50);
         Keys(entry, menu.submitButton, cross);
+        // Enter and Escape in the field do what the panel's keys do outside it
+        field.OnSubmit += menu.OnFieldSubmit;
+        field.OnCancel += _ => cross.Click();
 
         // the two reward cards, hidden until the name is in
         var rewards = Ui.Stretched(panel, "Rewards");

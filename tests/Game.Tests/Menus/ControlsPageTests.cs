@@ -7,7 +7,6 @@ using Clockwork.Kit.Controls;
 
 namespace Clockwork.Game.Tests.Menus;
 
-[Collection(MenuStateCollection.Name)]
 public class ControlsPageTests
 {
     private const string Page = "SettingsMenu/Window/Controls";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clockwork.Engine.Input;
+using Clockwork.Engine.Services;
 using Clockwork.Game.Data;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Menus;
@@ -138,5 +139,52 @@ public class MainMenuTests
         Assert.Equal(f.Run.AGameUtils.STORE_DETAILS_URL + f.Run.AGameUtils.PACKAGE_NAME, opener.Opened[0]);
         Assert.Matches(@"^https://[^/]+/store/apps/details\?id=[\w.]+$", opener.Opened[0]);
         Assert.Matches(@"^https://[^/]+/store/apps/developer\?id=\S+$", opener.Opened[1]);
+    }
+
+    [Theory]
+    [InlineData("click", "No", false)]
+    [InlineData("click", "Yes", true)]
+    [InlineData("escape", "No", false)]   // Escape opens the prompt and Escape closes it
+    [InlineData("escape", "Enter", true)] // Enter says yes
+    public void Quit_and_Escape_ask_first_and_only_Yes_ends_the_run_with_the_profile_written(string open, string answer, bool quits)
+    {
+        using var f = new MenuFixture(p =>
+        {
+            ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
+            ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
+        });
+        var store = new FlushCountingStore(f.Prefs);
+        f.World.Prefs = store;
+        if (open == "click") f.Tap("MainMenu/BottomBar/Quit");
+        else f.Key(Key.Escape);
+        Assert.True(f.Find("MainMenu/QuitPrompt").ActiveSelf);
+        Assert.False(f.World.Window.QuitRequested);
+
+        switch (answer)
+        {
+            case "Enter": f.Key(Key.Enter); break;
+            case "No" when open == "escape": f.Key(Key.Escape); break;
+            default: f.Tap("MainMenu/QuitPrompt/Window/" + answer); break;
+        }
+
+        Assert.Equal(quits, f.World.Window.QuitRequested);
+        Assert.Equal(quits ? 1 : 0, store.Flushes);
+        Assert.Equal(!quits, !f.Find("MainMenu/QuitPrompt").ActiveSelf);
+        Assert.Equal("MainMenu", f.ActivePanel);
+    }
+
+    private sealed class FlushCountingStore(IPreferenceStore inner) : IPreferenceStore
+    {
+        public int Flushes;
+        public int GetInt(string key, int defaultValue) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue) => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void Flush() { Flushes++; inner.Flush(); }
+        public void CommitFrame() => inner.CommitFrame();
+        public IReadOnlyDictionary<string, PrefValue> Snapshot() => inner.Snapshot();
     }
 }

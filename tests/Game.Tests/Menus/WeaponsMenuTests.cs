@@ -98,6 +98,11 @@ public class WeaponsMenuTests
         Assert.Equal(3799, ProfileKeys.Gold.Get(f.Prefs));
         Assert.False(WeaponOwnership.IsOwned(f.Prefs, 2));
         Assert.Equal("3800", Purchase(f).Label);
+        // the player is told why, and by how much
+        Assert.True(f.World.Find("Toast")!.ActiveSelf);
+        Assert.Equal("Not enough gold: 1 more needed", Clockwork.Game.Feel.Toast.For(f.World).Showing);
+        f.Advance(2.1);
+        Assert.Null(f.World.Find("Toast"));
     }
 
     [Fact]

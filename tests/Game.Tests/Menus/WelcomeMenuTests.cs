@@ -101,4 +101,39 @@ public class WelcomeMenuTests
         f.Main.userName.Value = f.Welcome.inputField.Text;
         Assert.InRange(f.Main.userName.PreferredWidth, 1, f.Main.userName.RectTransform.SizeDelta.X);
     }
+
+    [Fact]
+    public void Clicking_the_disabled_Submit_leaves_the_typing_in_the_field()
+    {
+        using var f = new MenuFixture();
+        f.Tap("WelcomeMenu/UserInput/Submit");
+        f.World.Input.AddText("ACE");
+        f.Step();
+        Assert.Equal("ACE", f.Welcome.inputField.Text);
+        Assert.True(f.Welcome.inputField.IsFocused);
+    }
+
+    [Theory]
+    [InlineData("ACE", Key.Enter, "ACE", false)]                        // Enter submits a name
+    [InlineData("", Key.Enter, null, true)]                             // nothing to submit: the field keeps the keys
+    [InlineData("ACE", Key.Escape, "ACE", false)]                       // Escape is the close button
+    [InlineData("", Key.Escape, ProfileValues.EmptyUserName, false)]
+    public void Enter_and_Escape_in_the_field_do_what_Submit_and_the_close_button_do(string typed, Key key, string? stored, bool stillTyping)
+    {
+        using var f = new MenuFixture();
+        f.World.Input.AddText(typed);
+        f.Step();
+
+        f.Key(key);
+
+        Assert.Equal(stored ?? "ENTER YOUR NAME:", ProfileKeys.UserName.Get(f.Prefs));
+        Assert.Equal(stillTyping, f.Find("WelcomeMenu/UserInput").ActiveSelf);
+        Assert.Equal(stillTyping, f.Welcome.inputField.IsFocused);
+        if (stillTyping)
+        {
+            f.World.Input.AddText("B");
+            f.Step();
+            Assert.Equal("B", f.Welcome.inputField.Text);
+        }
+    }
 }

@@ -50,4 +50,42 @@ public class ControlsTests
         Assert.Equal(100f, m.Player.HitPoints);
         Assert.Equal(0, ProfileKeys.Adrenaline.Get(m.World.Prefs));
     }
+
+    [Theory]
+    [InlineData("playing", true)]
+    [InlineData("paused", true)]        // stays paused; a second focus loss changes nothing
+    [InlineData("results", false)]      // nothing to pause behind the results
+    public void Losing_the_window_focus_pauses_a_mission_being_played(string state, bool pausedAfter)
+    {
+        var m = new MissionWorld(1);
+        m.Step();
+        if (state == "paused") { m.World.Input.TapKey(Key.Escape); m.Step(); }
+        if (state == "results") { m.Results.SetActive(true); m.Step(); }
+
+        m.World.Window.Focused = false;
+        m.Step(3);
+
+        Assert.Equal(pausedAfter, m.PausePanel.ActiveSelf);
+        Assert.False(m.World.Pointer.Locked);
+        // coming back leaves the pause menu up until the player resumes
+        m.World.Window.Focused = true;
+        m.Step();
+        Assert.Equal(pausedAfter, m.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_follows_its_binding_and_Escape_still_leaves_the_pause_menu()
+    {
+        var m = new MissionWorld(1, p => p.SetString("BindPause", "P"));
+        m.Step();
+        m.World.Input.TapKey(Key.Escape);
+        m.Step();
+        Assert.False(m.PausePanel.ActiveSelf);
+        m.World.Input.TapKey(Key.P);
+        m.Step();
+        Assert.True(m.PausePanel.ActiveSelf);
+        m.World.Input.TapKey(Key.Escape);
+        m.Step();
+        Assert.False(m.PausePanel.ActiveSelf);
+    }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content;
+using Clockwork.Game.Scenes;
+
+namespace Clockwork.Game.Feel;
+
+/// <summary>
+/// A short message near the bottom of the screen for a request the game turned down (not enough gold, no ad,
+/// no browser): the object "Toast" on a canvas of its own that lasts for the whole run, shown for 2 seconds of
+/// real time (a paused game still shows it), fading in and out. A new message replaces the one on show.
+/// </summary>
+public sealed class Toast : Behaviour
+{
+    public const string ObjectName = "Toast";
+    public const string CanvasName = "ToastCanvas";
+    public const float Seconds = 2f;
+    public const float FadeSeconds = 0.2f;
+    /// <summary>Above the scenes' canvases and the captions, below the ads' overlay.</summary>
+    public const int SortOrder = 900;
+
+    private float _left;
+
+    public Text? Line { get; set; }
+    public GameObject? Plate { get; set; }
+
+    /// <summary>The message on show now, or null.</summary>
+    public string? Showing => _left > 0 ? Line?.Value : null;
+
+    /// <summary>Raised with each message shown (the refusal's sound listens here).</summary>
+    public event Action<string>? Shown;
+
+    /// <summary>The world's toast, made on first use.</summary>
+    public static Toast For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var root in world.Roots)
+            if (root.Name == CanvasName && root.GetComponent<Toast>() is { } existing && !root.IsDestroyed) return existing;
+        var canvas = Canvas.Create(world, CanvasName);
+        canvas.SortOrder = SortOrder;
+        world.DontDestroyOnLoad(canvas.GameObject);
+        var plate = Ui.Node(canvas.GameObject, ObjectName, Ui.Bottom, new Vector2(0, 360), new Vector2(900, 80));
+        Ui.Fill(plate, Palette.PanelDark.WithAlpha(0.92f));
+        var line = Ui.Label(Ui.Stretched(plate, "Message", 10), "", 36, Palette.Text, bold: true);
+        plate.SetActive(false);
+        return canvas.GameObject.AddComponent(new Toast { Line = line, Plate = plate });
+    }
+
+    /// <summary>Shows a message in the world's toast.</summary>
+    public static void Show(World world, string message) => For(world).Show(message);
+
+    public void Show(string message)
+    {
+        if (Line == null) return;
+        Line.Value = message;
+        _left = Seconds;
+        if (Plate != null)
+        {
+            var width = Math.Clamp(Line.PreferredWidth + 60, 320f, 1500f);
+            RectTransform.Of(Plate).SizeDelta = new Vector2(width, 80);
+            Plate.SetActive(true);
+        }
+        Fade();
+        Shown?.Invoke(message);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_left <= 0) return;
+        _left = Math.Max(0, _left - World.Time.UnscaledDeltaTime);
+        Fade();
+    }
+
+    private void Fade()
+    {
+        var shown = Seconds - _left;
+        var alpha = Math.Clamp(Math.Min(shown + FadeSeconds * 0.5f, _left) / FadeSeconds, 0f, 1f);
+        if (Line != null) Line.Color = Palette.Text.WithAlpha(alpha);
+        if (Plate?.GetComponent<Image>() is { } image) image.Color = Palette.PanelDark.WithAlpha(0.92f * alpha);
+        if (_left <= 0) Plate?.SetActive(false);
+    }
+}
