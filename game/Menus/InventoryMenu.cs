@@ -169,12 +169,8 @@ public sealed class InventoryMenu : Behaviour
         if (offer == 1)
         {
             World.Run.AdsManager._rewardedAdReward += reward;
-            if (!World.Run.AdsManager.ShowRewardedAd())
-            {
-                // the reward waits for this ad only: left subscribed, a later ad would pay it twice
-                World.Run.AdsManager._rewardedAdReward -= reward;
-                Feel.Toast.Show(World, Feel.Refusals.NoAd);
-            }
+            // the registration stays for the next ad the player watches to the end
+            if (!World.Run.AdsManager.ShowRewardedAd()) Feel.Toast.Show(World, Feel.Refusals.NoAd);
             return;
         }
         if (!GoldOffers.TryGetValue(offer, out var deal)) return;

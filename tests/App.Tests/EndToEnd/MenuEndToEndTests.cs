@@ -133,4 +133,23 @@ public class MenuEndToEndTests
             Assert.Equal((0, 0), (run.ExitCode, run.Errors.Count));
         }
     }
+
+    [Theory]
+    [InlineData("click Canvas/MainMenu/QuitPrompt/Window/Yes", 0, null)]
+    [InlineData("key Escape\nkey Enter", 0, null)]                                   // Escape asks, Enter says yes
+    [InlineData("click Canvas/MainMenu/QuitPrompt/Window/Yes\nwait 1", 1, "the game quit before the script ended")]
+    [InlineData("click Canvas/MainMenu/QuitPrompt/Window/No\nexpect-active Canvas/MainMenu/QuitPrompt false\nexpect-active Canvas/MainMenu true", 0, null)]
+    public void Quitting_from_the_main_menu_ends_the_run_with_exit_code_0_and_the_profile_on_disk(string answer, int exit, string? error)
+    {
+        using var dir = new TempDirectory();
+        var open = answer.StartsWith("key", StringComparison.Ordinal) ? "" : "click Canvas/MainMenu/BottomBar/Quit\n";
+        var run = Play(dir.Path, "2026-12-23", FirstStart + "\n" + open + answer);
+
+        Assert.Equal(exit, run.ExitCode);
+        if (error == null) Assert.Empty(run.Errors);
+        else Assert.Contains(run.Errors, e => e.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(answer.Contains("Yes") || answer.Contains("Enter"), run.World.Window.QuitRequested);
+        // Yes wrote the profile before the run ended
+        Assert.Contains("ROOKIE", File.ReadAllText(Path.Combine(dir.Path, "profile.txt")));
+    }
 }

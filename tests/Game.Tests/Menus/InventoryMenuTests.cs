@@ -116,6 +116,7 @@ public class InventoryMenuTests
         Open(f, "Store");
         f.Tap("InventoryMenu/InventoryItems/GadgetsPage/Grenade1");
         Assert.Equal(0, ProfileKeys.Grenade.Get(f.Prefs)); // no ad network: nothing is paid by the press
+        Assert.Equal("No ad available right now", Clockwork.Game.Feel.Toast.For(f.World).Showing);
 
         f.Run.AdsManager.RaiseRewardedAdReward();
         f.Run.AdsManager.RaiseRewardedAdReward(); // the handler took itself away after the first reward
