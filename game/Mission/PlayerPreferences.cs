@@ -1,12 +1,14 @@
 using Clockwork.Engine.Core;
 using Clockwork.Game.Data;
+using Clockwork.Kit.Markers;
 using Clockwork.Kit.Player;
 
 namespace Clockwork.Game.Mission;
 
 /// <summary>
 /// Puts the player's own settings on the kit's player for the mission: the bindings on the controls, invert
-/// look, the scope's look factor, and the field of view, kept horizontal as the window changes shape.
+/// look, the scope's look factor, the enemy markers' style, and the field of view, kept horizontal as the
+/// window changes shape.
 /// </summary>
 public sealed class PlayerPreferences : Behaviour
 {
@@ -20,6 +22,8 @@ public sealed class PlayerPreferences : Behaviour
         player.InvertY = ProfileKeys.InvertY.Is(prefs, ProfileValues.On);
         player.ScopedLookScale = ProfileKeys.ScopeSensitivity.Get(prefs);
         ApplyFieldOfView();
+        var highContrast = ProfileKeys.MarkerStyle.Is(prefs, ProfileValues.MarkersHighContrast);
+        foreach (var marker in World.FindAll<EnemyMarker>(includeInactive: true)) MarkerBuilder.ApplyStyle(marker, highContrast);
     }
 
     protected override void LateUpdate() => ApplyFieldOfView();

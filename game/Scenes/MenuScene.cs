@@ -26,6 +26,7 @@ public sealed class MenuScene : ISceneBuilder
 
         Feel.SceneMusic.Add(world, Content.Audio.GameSounds.MenuMusic);
 
+        MenuBackdrop.Build(world);
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();
         var panels = new MenuPanels(

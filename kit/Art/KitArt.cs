@@ -45,6 +45,17 @@ public static class KitArt
         return Alpha(SmoothStep(1f, 0.9f, m) * (m > 0.55f ? 1f : 0.55f));
     }));
 
+    /// <summary>A white triangle pointing down with a dark-free hollow: the high-contrast enemy marker.</summary>
+    public static Sprite Pointer => PointerSprite.Value;
+    private static readonly Lazy<Sprite> PointerSprite = new(() => Draw("KitPointer", 64, (x, y) =>
+    {
+        // y runs down the picture: the tip at the bottom, the base along the top
+        var u = MathF.Abs(x * 2 - 1);
+        var outer = y > 0.08f && y < 0.95f && u < (0.95f - y) * 1.05f;
+        var inner = y > 0.3f && y < 0.72f && u < (0.72f - y) * 0.9f;
+        return Alpha(outer && !inner ? 1 : 0);
+    }));
+
     /// <summary>Transparent in the middle, opaque at the edges: the damage vignette.</summary>
     public static Sprite Vignette => VignetteSprite.Value;
     private static readonly Lazy<Sprite> VignetteSprite = new(() => Draw("KitVignette", 128, (x, y) =>

@@ -9,6 +9,20 @@ namespace Clockwork.Kit.Markers;
 public static class MarkerBuilder
 {
     public static readonly Color MarkerColor = new(1f, 0.25f, 0.2f, 0.9f);
+    /// <summary>The high-contrast look: a bright yellow pointer, told apart from the objectives by shape as well.</summary>
+    public static readonly Color HighContrastColor = new(1f, 0.92f, 0f, 1f);
+
+    /// <summary>Gives a marker the standard look (a red diamond) or the high-contrast one (a larger yellow pointer).</summary>
+    public static void ApplyStyle(EnemyMarker marker, bool highContrast)
+    {
+        if (marker.Icon is { } icon)
+        {
+            icon.Sprite = highContrast ? KitArt.Pointer : KitArt.Diamond;
+            icon.Color = highContrast ? HighContrastColor : MarkerColor;
+            RectTransform.Of(icon.GameObject).SizeDelta = new Vector2(highContrast ? 46 : 34, highContrast ? 46 : 34);
+        }
+        if (marker.Arrow is { } arrow) arrow.Color = highContrast ? HighContrastColor : MarkerColor;
+    }
 
     /// <summary>A full-canvas holder for the markers, placed before the HUD so the HUD draws over them.</summary>
     public static GameObject CreateLayer(GameObject canvas)

@@ -171,7 +171,9 @@ public sealed class ControlsPage : Behaviour
         foreach (var row in _rows)
         {
             row.KeyLabel.Value = _bindings.KeyOf(row.Action).Label;
-            row.PadLabel.Value = _bindings.PadOf(row.Action).Label;
+            var pad = _bindings.PadOf(row.Action);
+            // moving is the left stick's whatever else is bound
+            row.PadLabel.Value = pad.IsNone && row.Action <= ControlAction.MoveRight ? "L STICK" : pad.Label;
         }
     }
 }

@@ -23,11 +23,17 @@ public sealed class SettingsTabs : Behaviour
 
     public void Show(string page)
     {
-        foreach (var (_, node, plate) in _pages)
+        foreach (var (tab, node, plate) in _pages)
         {
             var on = node.Name == page;
             node.SetActive(on);
-            plate.Color = on ? Content.Palette.Accent : Content.Palette.PanelLight;
+            // the open page's tab wears the primary plate, as a pressed-in button
+            var path = on ? "UI/Buttons/ButtonPrimary" : "UI/Buttons/Button";
+            if (tab.GetComponent<Feel.ButtonFeel>() is { PlatePath: not null } feel) feel.PlatePath = path;
+            if (World.Resources.TryLoad<Sprite>(path) is { } sprite) plate.Sprite = sprite;
+            else plate.Color = on ? Content.Palette.Accent : Content.Palette.PanelLight;
+            if (tab.GameObject.Transform.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
+                label.Color = on ? Content.Palette.Ink : Content.Palette.Text;
         }
         Shown = page;
     }

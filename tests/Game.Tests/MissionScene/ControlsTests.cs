@@ -88,4 +88,30 @@ public class ControlsTests
         m.Step();
         Assert.False(m.PausePanel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(null, null, null, "Standard")]
+    [InlineData(110f, "On", 0.5f, "HighContrast")]
+    [InlineData(200f, "Sideways", 0f, "Neon")]   // out of range or no choice: the defaults
+    public void The_players_settings_reach_the_player_and_the_markers(float? fieldOfView, string? invert, float? scope, string? markers)
+    {
+        var m = new MissionWorld(1, p =>
+        {
+            if (fieldOfView is { } f) p.SetFloat("FieldOfView", f);
+            if (invert != null) p.SetString("InvertY", invert);
+            if (scope is { } s) p.SetFloat("ScopeSensitivity", s);
+            if (markers != null) p.SetString("MarkerStyle", markers);
+        });
+        m.World.Screen.Width = 1600;
+        m.World.Screen.Height = 1200;
+        m.Step(2);
+
+        var horizontal = fieldOfView is >= 70 and <= 120 ? fieldOfView.Value : 90f;
+        Assert.Equal(Kit.Player.FirstPersonCamera.VerticalFor(horizontal, 4f / 3f), m.Player.View!.BaseFieldOfView, 3);
+        Assert.Equal(invert == "On", m.Player.InvertY);
+        Assert.Equal(scope is > 0 ? scope.Value : 1f, m.Player.ScopedLookScale);
+        var highContrast = markers == "HighContrast";
+        var marker = m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true)[0];
+        Assert.Same(highContrast ? Kit.Art.KitArt.Pointer : Kit.Art.KitArt.Diamond, marker.Icon!.Sprite);
+    }
 }
