@@ -132,6 +132,7 @@ public sealed class HttpServiceTests : IDisposable
         { "at the limit, announced", 1024, true, HttpStatus.Ok },
         { "over the limit, announced", 1025, true, HttpStatus.TooLarge },
         { "at the limit, not announced", 1024, false, HttpStatus.Ok },
+        { "one byte over the limit, not announced", 1025, false, HttpStatus.TooLarge },
         { "over the limit, not announced", 50_000, false, HttpStatus.TooLarge },
     };
 

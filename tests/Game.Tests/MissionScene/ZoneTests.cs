@@ -135,6 +135,29 @@ public class ZoneTests
         Assert.True(rig.Location.ActiveSelf);
     }
 
+    /// <summary>The drain tick that empties the image also hides it, not the one after.</summary>
+    [Theory]
+    [InlineData(true, 200, 100)]
+    [InlineData(false, 200, 100)]
+    [InlineData(false, 100, 50)]
+    [InlineData(false, 1, 1)]
+    public void The_display_hides_and_the_crosshair_returns_on_the_drain_tick_that_empties_the_image(bool capture, int fillTicks, int drainTicks)
+    {
+        var rig = new Rig(capture);
+        rig.Enter(rig.Visitor);
+        rig.Ticks(fillTicks);
+        rig.Leave(rig.Visitor);
+        var ticks = 0;
+        while (rig.Display.ActiveSelf && ticks < 300)
+        {
+            rig.Ticks(1);
+            ticks++;
+        }
+        Assert.Equal(drainTicks, ticks);
+        Assert.Equal(0f, rig.Progress.FillAmount);
+        Assert.True(rig.Crosshair.ActiveSelf);
+    }
+
     [Fact]
     public void The_zone_counts_no_occupants()
     {
