@@ -34,8 +34,23 @@ public sealed class InventoryMenu : Behaviour
         [3] = (5, 700),
     };
 
-    private GameObject WeaponsPage => inventoryItems.GetChild(2);
-    private GameObject GadgetsPage => inventoryItems.GetChild(3);
+    /// <summary>The children of <see cref="inventoryItems"/>: the two tab buttons, then the two pages.</summary>
+    public const int WeaponsTabChild = 0;
+    public const int GadgetsTabChild = 1;
+    public const int WeaponsPageChild = 2;
+    public const int GadgetsPageChild = 3;
+    /// <summary>A weapon item's footer (its child 1) holds the gold icon (child 0) and the price label (child 1).</summary>
+    public const int FooterChild = 1;
+    public const int FooterGoldIconChild = 0;
+    public const int FooterLabelChild = 1;
+    /// <summary>A gadget item's count text: child 2 of the item's child 0.</summary>
+    public const int GadgetCardChild = 0;
+    public const int CountTextChild = 2;
+    /// <summary>A tab button's label is its child 0.</summary>
+    public const int TabLabelChild = 0;
+
+    private GameObject WeaponsPage => inventoryItems.GetChild(WeaponsPageChild);
+    private GameObject GadgetsPage => inventoryItems.GetChild(GadgetsPageChild);
 
     protected override void OnEnable()
     {
@@ -82,8 +97,8 @@ public sealed class InventoryMenu : Behaviour
     {
         if (_inventoryId is not (WeaponsTab or GadgetsTab)) return;
         var weapons = _inventoryId == WeaponsTab;
-        LightTab(inventoryItems.GetChild(weapons ? 0 : 1), selected: true);
-        LightTab(inventoryItems.GetChild(weapons ? 1 : 0), selected: false);
+        LightTab(inventoryItems.GetChild(weapons ? WeaponsTabChild : GadgetsTabChild), selected: true);
+        LightTab(inventoryItems.GetChild(weapons ? GadgetsTabChild : WeaponsTabChild), selected: false);
         WeaponsPage.SetActive(weapons);
         GadgetsPage.SetActive(!weapons);
         SetInventoryDetails(_inventoryId);
@@ -99,10 +114,10 @@ public sealed class InventoryMenu : Behaviour
                 for (var w = 1; w <= WeaponCatalogue.Count; w++)
                 {
                     if (!WeaponOwnership.IsOwned(prefs, w)) continue;
-                    var footer = WeaponsPage.GetChild(w - 1).GetChild(1);
+                    var footer = WeaponsPage.GetChild(w - 1).GetChild(FooterChild);
                     MenuParts.SetSprite(footer.GetRequiredComponent<Image>(), OwnedFooterSprite, Palette.Success);
-                    footer.GetChild(0).SetActive(false);
-                    footer.GetChild(1).GetRequiredComponent<Text>().Value = "EQUIPPED";
+                    footer.GetChild(FooterGoldIconChild).SetActive(false);
+                    footer.GetChild(FooterLabelChild).GetRequiredComponent<Text>().Value = "EQUIPPED";
                 }
                 break;
             case GadgetsTab:
@@ -189,12 +204,12 @@ public sealed class InventoryMenu : Behaviour
         SetInventoryDetails(GadgetsTab);
     }
 
-    private Text CountText(int item) => GadgetsPage.GetChild(item).GetChild(0).GetChild(2).GetRequiredComponent<Text>();
+    private Text CountText(int item) => GadgetsPage.GetChild(item).GetChild(GadgetCardChild).GetChild(CountTextChild).GetRequiredComponent<Text>();
 
     private static void LightTab(GameObject tab, bool selected)
     {
         MenuParts.SetSprite(tab.GetRequiredComponent<Image>(), selected ? SelectedTabSprite : OtherTabSprite,
             selected ? Palette.Accent : Palette.PanelLight);
-        tab.GetChild(0).GetRequiredComponent<Text>().Color = selected ? Color.Black : Color.White;
+        tab.GetChild(TabLabelChild).GetRequiredComponent<Text>().Color = selected ? Color.Black : Color.White;
     }
 }

@@ -177,6 +177,9 @@ public sealed class RewardsMenu : Behaviour
         ProfileKeys.Adrenaline.Add(prefs, adrenaline);
     }
 
-    private static GameObject Highlight(GameObject item) => item.GetChild(0);
+    /// <summary>A day item's highlight is its first child, its received mark its last.</summary>
+    public const int HighlightChild = 0;
+
+    private static GameObject Highlight(GameObject item) => item.GetChild(HighlightChild);
     private static GameObject ReceivedMark(GameObject item) => item.GetChild(item.ChildCount - 1);
 }

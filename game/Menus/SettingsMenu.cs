@@ -11,6 +11,13 @@ namespace Clockwork.Game.Menus;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
+    /// <summary>The auto-fire group's children: the "On" and the "Off" button; every option button's child 0 is its check mark.</summary>
+    public const int OnChild = 0;
+    public const int OffChild = 1;
+    public const int CheckMarkChild = 0;
+    /// <summary>The panel's child whose default clip the fade-in plays.</summary>
+    public const int AnimatedChild = 0;
+
     public Slider music = null!;
     public Slider sound = null!;
     public Slider sensitivity = null!;
@@ -53,12 +60,12 @@ public sealed class SettingsMenu : Behaviour
         switch (ProfileKeys.AutoFire.Get(prefs))
         {
             case ProfileValues.On:
-                CheckMark(autoFire.GetChild(0)).SetActive(true);
-                CheckMark(autoFire.GetChild(1)).SetActive(false);
+                CheckMark(autoFire.GetChild(OnChild)).SetActive(true);
+                CheckMark(autoFire.GetChild(OffChild)).SetActive(false);
                 break;
             case ProfileValues.Off:
-                CheckMark(autoFire.GetChild(0)).SetActive(false);
-                CheckMark(autoFire.GetChild(1)).SetActive(true);
+                CheckMark(autoFire.GetChild(OnChild)).SetActive(false);
+                CheckMark(autoFire.GetChild(OffChild)).SetActive(true);
                 break;
         }
 
@@ -94,7 +101,7 @@ public sealed class SettingsMenu : Behaviour
     {
         CheckMark(_button.GameObject).SetActive(true);
         ProfileKeys.AutoFire.Set(World.Prefs, _button.Name);
-        var other = _button.Name == ProfileValues.On ? 1 : 0;
+        var other = _button.Name == ProfileValues.On ? OffChild : OnChild;
         CheckMark(autoFire.GetChild(other)).SetActive(false);
     }
 
@@ -110,7 +117,7 @@ public sealed class SettingsMenu : Behaviour
         yield return Wait.Seconds(_waitTime);
         MenuParts.PlayClip(GameObject, MenuParts.FadeInClip);
         yield return Wait.Seconds(0.1f);
-        MenuParts.PlayDefault(GameObject.GetChild(0));
+        MenuParts.PlayDefault(GameObject.GetChild(AnimatedChild));
     }
 
     public IEnumerator<Wait> FadeOut(float _waitTime)
@@ -149,5 +156,5 @@ public sealed class SettingsMenu : Behaviour
         return -1;
     }
 
-    private static GameObject CheckMark(GameObject button) => button.GetChild(0);
+    private static GameObject CheckMark(GameObject button) => button.GetChild(CheckMarkChild);
 }

@@ -40,8 +40,12 @@ public sealed class WeaponsMenu : Behaviour
     public Image purchase = null!;
     public GameObject inventoryMenu = null!;
 
-    private GameObject GoldIcon => purchase.GameObject.GetChild(0);
-    private Text PurchaseLabel => purchase.GameObject.GetChild(1).GetRequiredComponent<Text>();
+    /// <summary>The purchase button's children: the gold icon, then the label.</summary>
+    public const int GoldIconChild = 0;
+    public const int LabelChild = 1;
+
+    private GameObject GoldIcon => purchase.GameObject.GetChild(GoldIconChild);
+    private Text PurchaseLabel => purchase.GameObject.GetChild(LabelChild).GetRequiredComponent<Text>();
 
     protected override void OnEnable()
     {
@@ -198,7 +202,7 @@ public sealed class WeaponsMenu : Behaviour
 
     private void MoveLabel(float x)
     {
-        var rect = RectTransform.Of(purchase.GameObject.GetChild(1));
+        var rect = RectTransform.Of(purchase.GameObject.GetChild(LabelChild));
         rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
     }
 

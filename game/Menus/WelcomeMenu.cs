@@ -11,6 +11,10 @@ namespace Clockwork.Game.Menus;
 /// </summary>
 public sealed class WelcomeMenu : Behaviour
 {
+    /// <summary>The cards in <see cref="rewards"/>: "Reward1" (weapon 1) first, the second card (weapon 3) next.</summary>
+    public const int FirstCardChild = 0;
+    public const int SecondCardChild = 1;
+
     public const string ShowClip = "WelcomeReward1";
     public const string HideClip = "WelcomeReward2";
     public const float CardSeconds = 0.5f;
@@ -85,8 +89,8 @@ public sealed class WelcomeMenu : Behaviour
     /// <summary>Claims the card on show; the Claim button hides at once, so one press claims one card.</summary>
     public void ClaimReward()
     {
-        var first = rewards.GetChild(0);
-        var second = rewards.GetChild(1);
+        var first = rewards.GetChild(FirstCardChild);
+        var second = rewards.GetChild(SecondCardChild);
         var prefs = World.Prefs;
         if (first.ActiveSelf && !second.ActiveSelf)
         {
@@ -118,7 +122,7 @@ public sealed class WelcomeMenu : Behaviour
         _reward.SetActive(false);
         if (_reward.Name == "Reward1")
         {
-            StartSequence(ShowWelcomeReward(rewards.GetChild(1)));
+            StartSequence(ShowWelcomeReward(rewards.GetChild(SecondCardChild)));
         }
         else
         {
@@ -132,6 +136,6 @@ public sealed class WelcomeMenu : Behaviour
         UpdateUserName();
         userInput.SetActive(false);
         rewards.SetActive(true);
-        StartSequence(ShowWelcomeReward(rewards.GetChild(0)));
+        StartSequence(ShowWelcomeReward(rewards.GetChild(FirstCardChild)));
     }
 }

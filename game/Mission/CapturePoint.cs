@@ -28,9 +28,13 @@ public sealed class CapturePoint : ObjectiveZone
         if (image != null && sprite != null) image.Sprite = sprite;
     }
 
+    /// <summary>The capture display's marks: child 1 hides and child 2 shows when the point is held.</summary>
+    public const int PendingMarkChild = 1;
+    public const int CompletionMarkChild = 2;
+
     protected override void ShowCompletion(Transform display)
     {
-        if (display.ChildCount > 1) display.GetChild(1).GameObject.SetActive(false);
-        if (display.ChildCount > 2) display.GetChild(2).GameObject.SetActive(true);
+        if (display.ChildCount > PendingMarkChild) display.GetChild(PendingMarkChild).GameObject.SetActive(false);
+        if (display.ChildCount > CompletionMarkChild) display.GetChild(CompletionMarkChild).GameObject.SetActive(true);
     }
 }

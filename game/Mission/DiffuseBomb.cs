@@ -16,8 +16,11 @@ public sealed class DiffuseBomb : ObjectiveZone
     protected override string SourceName => SourceObjectName;
     public override string Kind => "bomb";
 
+    /// <summary>The bomb display's child that shows once the bomb is defused.</summary>
+    public const int CompletionMarkChild = 1;
+
     protected override void ShowCompletion(Transform display)
     {
-        if (display.ChildCount > 1) display.GetChild(1).GameObject.SetActive(true);
+        if (display.ChildCount > CompletionMarkChild) display.GetChild(CompletionMarkChild).GameObject.SetActive(true);
     }
 }

@@ -34,6 +34,8 @@ public sealed class GameMenu : Behaviour
     public const float HideEnemySeconds = 2.5f;
     public const int FirstSniper = 6;
     public const int SecondSniper = 10;
+    /// <summary>A soldier's first child is its body, hidden a little after its death.</summary>
+    public const int SoldierBodyChild = 0;
 
     /// <summary>Missions played with each prescribed weapon, as the mission catalogue says.</summary>
     public static readonly IReadOnlySet<int> SniperMissions = MissionCatalogue.MissionsWithWeapon(MissionLoadout.SniperWeaponId).ToHashSet();
@@ -155,7 +157,7 @@ public sealed class GameMenu : Behaviour
         g.SetActive(false);
         var soldier = g.Parent;
         if (soldier == null || soldier.ChildCount == 0) return;
-        StartSequence(HideEnemy(HideEnemySeconds, soldier.GetChild(0)));
+        StartSequence(HideEnemy(HideEnemySeconds, soldier.GetChild(SoldierBodyChild)));
     }
 
     /// <summary>Death handler: shows the soldier's coin burst and plays a death shout.</summary>

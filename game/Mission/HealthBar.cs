@@ -13,10 +13,13 @@ public sealed class HealthBar : Behaviour
         if (health != null) UpdateHealthBar(health.HitPoints);
     }
 
-    /// <summary>Scales child 0 to (health / 100, 1, 1); not clamped, so an overkill shows mirrored.</summary>
+    /// <summary>The bar's child that is scaled: the fill.</summary>
+    public const int FillChild = 0;
+
+    /// <summary>Scales the fill to (health / 100, 1, 1); not clamped, so an overkill shows mirrored.</summary>
     public void UpdateHealthBar(float _health)
     {
-        if (GameObject.ChildCount == 0) return;
-        GameObject.GetChild(0).Transform.LocalScale = new Vector3(_health / 100f, 1, 1);
+        if (GameObject.ChildCount <= FillChild) return;
+        GameObject.GetChild(FillChild).Transform.LocalScale = new Vector3(_health / 100f, 1, 1);
     }
 }

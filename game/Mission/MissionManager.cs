@@ -105,7 +105,7 @@ public sealed class MissionManager : Behaviour
             var route = wayPoints.GetChild(r - 1);
             var ai = soldiers[i].GetComponent<EnemyAI>();
             ai?.SetPatrolRoute(route);
-            if (route.ChildCount > 0) soldiers[i].Transform.Position = route.GetChild(0).Position;
+            if (route.ChildCount > FirstWaypointChild) soldiers[i].Transform.Position = route.GetChild(FirstWaypointChild).Position;
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class MissionManager : Behaviour
         {
             var location = activeMission.GetChild(i).GameObject;
             if (location.ActiveSelf || location.ChildCount == 0) continue;
-            var zone = location.GetChild(0).GetComponent<BoxCollider>();
+            var zone = location.GetChild(ZoneChild).GetComponent<BoxCollider>();
             if (zone == null || !zone.Enabled) continue;
             location.SetActive(true);
             notificationBar?.SetActive(true);
@@ -215,12 +215,18 @@ public sealed class MissionManager : Behaviour
 
     private AudioSource? Source(string name) => World.Find(name)?.GetComponent<AudioSource>();
 
+    /// <summary>The headshot image is this many children from the end of the results panel's parent.</summary>
+    public const int HeadshotImageFromEnd = 8;
+    /// <summary>An objective location's first child is its zone; a route's first child its first waypoint.</summary>
+    public const int ZoneChild = 0;
+    public const int FirstWaypointChild = 0;
+
     /// <summary>The headshot image: child (count − 8) of the results panel's parent.</summary>
     public static GameObject? HeadshotImageOf(GameObject? resultsPanel)
     {
         var parent = resultsPanel?.Parent;
         if (parent == null) return null;
-        var index = parent.ChildCount - 8;
+        var index = parent.ChildCount - HeadshotImageFromEnd;
         return index >= 0 ? parent.GetChild(index) : null;
     }
 

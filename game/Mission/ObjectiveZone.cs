@@ -112,8 +112,11 @@ public abstract class ObjectiveZone : Behaviour
         CancelInvoke(DrainTimer);
     }
 
+    /// <summary>The progress display's first child carries the progress image.</summary>
+    public const int ProgressChild = 0;
+
     private static Image? ProgressImage(Transform display) =>
-        display.ChildCount > 0 ? display.GetChild(0).GetComponent<Image>() : null;
+        display.ChildCount > ProgressChild ? display.GetChild(ProgressChild).GetComponent<Image>() : null;
 
     private AudioSource? Source() => World.Find(SourceName)?.GetComponent<AudioSource>();
 }

@@ -11,6 +11,10 @@ namespace Clockwork.Game.Promo;
 /// </summary>
 public abstract class PromoSwitcher : Behaviour
 {
+    /// <summary>A promotion widget's children: the text holding the title's store page, then the picture.</summary>
+    public const int AddressChild = 0;
+    public const int PictureChild = 1;
+
     protected abstract PromoKind Kind { get; }
     protected abstract bool Loaded { get; }
     protected abstract float HoldSeconds { get; }
@@ -32,13 +36,13 @@ public abstract class PromoSwitcher : Behaviour
         // 2: the picture; a missing or broken one stops the rotation until the next activation
         var sprite = PromoPictures.Load(World, Kind, _id);
         if (sprite == null) yield break;
-        var picture = GameObject.GetChild(1);
+        var picture = GameObject.GetChild(PictureChild);
         PromoPictures.Show(picture.GetRequiredComponent<Image>(), sprite);
 
         // 3: the address of the title shown
         var entries = PromoPictures.Entries(World, Kind);
         if (entries == null) yield break;
-        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
+        GameObject.GetChild(AddressChild).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
 
         // 4-5
         picture.SetActive(true);

@@ -15,6 +15,8 @@ public sealed class _InGameAds : Behaviour
     public const string InterstitialPath = "UI/GamesPromotion/Interstitials/Interstitial";
     public const string NativePath = "UI/GamesPromotion/Natives/Native";
     public const float NativeSeconds = 3;
+    /// <summary>The interstitial's picture (with its buttons) is its first child.</summary>
+    public const int InterstitialPictureChild = 0;
 
     /// <summary>The interstitial picture shown last in this run: 0 before the first opening.</summary>
     public int interstitialId => World.Run.InGameAds.interstitialId;
@@ -58,7 +60,7 @@ public sealed class _InGameAds : Behaviour
     {
         var run = World.Run.InGameAds;
         run.interstitialId = run.interstitialId == 2 ? 1 : run.interstitialId + 1;
-        var picture = interstitial!.GetChild(0).GetComponent<Image>();
+        var picture = interstitial!.GetChild(InterstitialPictureChild).GetComponent<Image>();
         if (picture != null) picture.Sprite = Packed(InterstitialPath, interstitialId);
         interstitial.SetActive(true);
     }

@@ -21,7 +21,7 @@ public sealed class _InterstitialEnabler : Behaviour
     {
         var backdrop = GetComponent<Image>();
         if (backdrop != null) backdrop.Enabled = false;
-        GameObject.GetChild(1).SetActive(false);
+        GameObject.GetChild(PromoSwitcher.PictureChild).SetActive(false);
     }
 
     private IEnumerator<Wait> EnableInterstitial(int _id)
@@ -30,12 +30,12 @@ public sealed class _InterstitialEnabler : Behaviour
 
         var sprite = PromoPictures.Load(World, PromoKind.Interstitials, _id);
         if (sprite == null) yield break;
-        var picture = GameObject.GetChild(1);
+        var picture = GameObject.GetChild(PromoSwitcher.PictureChild);
         PromoPictures.Show(picture.GetRequiredComponent<Image>(), sprite);
 
         var entries = PromoPictures.Entries(World, PromoKind.Interstitials);
         if (entries == null) yield break;
-        GameObject.GetChild(0).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
+        GameObject.GetChild(PromoSwitcher.AddressChild).GetRequiredComponent<Text>().Value = PromoPictures.StorePage(World, PackageList.PackageId(entries, _id));
 
         var backdrop = GetComponent<Image>();
         if (backdrop != null) backdrop.Enabled = true;

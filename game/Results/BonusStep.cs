@@ -11,6 +11,8 @@ namespace Clockwork.Game.Results;
 /// </summary>
 internal sealed class BonusStep(MissionCompleted screen)
 {
+    /// <summary>The bonus panel's first child is the bonus card.</summary>
+    public const int CardChild = 0;
     /// <summary>The bonus card's children: the text, then the pictures of 1, 2, 3 grenades and of 1, 2, 3 injections.</summary>
     public const int TextChild = 1;
     public const int FirstGrenadePicture = 2;
@@ -19,7 +21,7 @@ internal sealed class BonusStep(MissionCompleted screen)
     private MissionBonus? shown;
 
     /// <summary>The bonus card: the bonus panel's first child.</summary>
-    private Transform? Card => MissionCompleted.ChildOrNull(screen.BonusPanel, 0);
+    private Transform? Card => MissionCompleted.ChildOrNull(screen.BonusPanel, CardChild);
 
     private Text? BonusText => MissionCompleted.ChildOrNull(Card, TextChild)?.GameObject.GetComponent<Text>();
 

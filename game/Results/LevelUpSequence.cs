@@ -17,6 +17,11 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
     public const int RanksChild = 2;
     public const int PlayedFirstChild = 3;
     public const int ContinueChild = 4;
+    /// <summary>The ranks group's children: the old-rank text, then the new-rank text.</summary>
+    public const int OldRankChild = 0;
+    public const int NewRankChild = 1;
+    /// <summary>A rank text's first child carries its insignia.</summary>
+    public const int InsigniaChild = 0;
 
     private LevelUpResult? promotion;
 
@@ -29,8 +34,8 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
         promotion = RankTable.LevelUp(screen.World.Prefs, _missionId);
         if (promotion == null) return null;
         var ranks = Ranks;
-        SetText(MissionCompleted.ChildOrNull(ranks, 0), promotion.OldRankText);
-        SetText(MissionCompleted.ChildOrNull(ranks, 1), promotion.NewRankText);
+        SetText(MissionCompleted.ChildOrNull(ranks, OldRankChild), promotion.OldRankText);
+        SetText(MissionCompleted.ChildOrNull(ranks, NewRankChild), promotion.NewRankText);
         return screen.levelUp;
     }
 
@@ -46,17 +51,17 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
         }
         var panel = levelUp.Transform;
         var ranks = Ranks;
-        ShowInsignia(MissionCompleted.ChildOrNull(ranks, 0), promotion?.OldRank);
-        ShowInsignia(MissionCompleted.ChildOrNull(ranks, 1), promotion?.NewRank);
+        ShowInsignia(MissionCompleted.ChildOrNull(ranks, OldRankChild), promotion?.OldRank);
+        ShowInsignia(MissionCompleted.ChildOrNull(ranks, NewRankChild), promotion?.NewRank);
 
         levelUp.SetActive(true);
         screen.Source(MissionCompleted.LevelUpSourceName)?.Play();
         yield return Wait.Seconds(0.3f);
         Play(MissionCompleted.ChildOrNull(panel, PlayedFirstChild));
         yield return Wait.Seconds(0.3f);
-        Play(MissionCompleted.ChildOrNull(ranks, 0));
+        Play(MissionCompleted.ChildOrNull(ranks, OldRankChild));
         yield return Wait.Seconds(0.15f);
-        Play(MissionCompleted.ChildOrNull(ranks, 1));
+        Play(MissionCompleted.ChildOrNull(ranks, NewRankChild));
         yield return Wait.Seconds(0.15f);
         Play(MissionCompleted.ChildOrNull(panel, PlayedLastChild));
         yield return Wait.Seconds(1.0f);
@@ -75,7 +80,7 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
     private void ShowInsignia(Transform? rankText, int? rank)
     {
         if (rankText == null || rankText.ChildCount == 0 || rank is not (>= 0 and <= RankTable.MaxRank)) return;
-        var image = rankText.GetChild(0).GameObject.GetComponent<Image>();
+        var image = rankText.GetChild(InsigniaChild).GameObject.GetComponent<Image>();
         var sprite = screen.World.Resources.TryLoad<Sprite>(ResultsPanelBuilder.RankInsigniaPrefix + rank.Value.ToString(CultureInfo.InvariantCulture));
         if (image != null && sprite != null) image.Sprite = sprite;
     }

@@ -26,6 +26,17 @@ public sealed class MissionsMenu : Behaviour
     public static readonly IReadOnlySet<int> NotForFreeMissions = new HashSet<int> { 1, 2, 6, 7, 10, 11 };
     public const int FallbackWeaponId = 3;
 
+    /// <summary>A card's children: 0 to 2 the selection highlight, 4 the mark of a mission not yet won, 6 the lock.</summary>
+    public const int LastHighlightChild = 2;
+    public const int NotWonChild = 4;
+    public const int LockChild = 6;
+    /// <summary>The panel's children: 0 the content shown by the fade-in, 2 an animated element; the loading screen is second from the end.</summary>
+    public const int ContentChild = 0;
+    public const int AnimatedChild = 2;
+    public const int LoadingScreenFromEnd = 2;
+    /// <summary>The weapon area's child that tells the mission's weapon is not owned.</summary>
+    public const int LockedWeaponNoticeChild = 2;
+
     public Text gold = null!;
     /// <summary>Its children are the sixty cards "Level1" … "Level60"; its anchored position scrolls the list.</summary>
     public GameObject missions = null!;
@@ -47,7 +58,7 @@ public sealed class MissionsMenu : Behaviour
     private int CardCount => Math.Min(missions.ChildCount, MissionCatalogue.Count);
 
     /// <summary>The loading screen: the panel's child at index (number of children − 2).</summary>
-    public GameObject LoadingScreen => GameObject.GetChild(GameObject.ChildCount - 2);
+    public GameObject LoadingScreen => GameObject.GetChild(GameObject.ChildCount - LoadingScreenFromEnd);
 
     /// <summary>The horizontal scroll of the list for a mission: 323 per column of three from mission 13 on.</summary>
     public static float ScrollOffset(int missionId) =>
@@ -123,15 +134,15 @@ public sealed class MissionsMenu : Behaviour
     public void SetMissionsStates()
     {
         var u = ProfileKeys.UnlockedMissions.Get(World.Prefs);
-        for (var i = Math.Max(u, 0); i < CardCount; i++) missions.GetChild(i).GetChild(6).SetActive(true);
-        for (var i = 0; i <= Math.Min(u - 2, CardCount - 1); i++) missions.GetChild(i).GetChild(4).SetActive(false);
+        for (var i = Math.Max(u, 0); i < CardCount; i++) Card(i + 1).GetChild(LockChild).SetActive(true);
+        for (var i = 0; i <= Math.Min(u - 2, CardCount - 1); i++) Card(i + 1).GetChild(NotWonChild).SetActive(false);
     }
 
     public void EnableSelectedMission(int _missionId)
     {
         var prefs = World.Prefs;
         var m = _missionId;
-        for (var i = 0; i < CardCount; i++) SetHighlight(missions.GetChild(i), false);
+        for (var i = 0; i < CardCount; i++) SetHighlight(Card(i + 1), false);
         if (m >= 1 && m <= CardCount) SetHighlight(Card(m), true);
         objective.Value = MissionCatalogue.MissionObjective(m);
         if (ProfileKeys.UnlockedMissions.Get(prefs) < m)
@@ -194,16 +205,16 @@ public sealed class MissionsMenu : Behaviour
         yield return Wait.Seconds(_waitTime);
         MenuParts.PlayClip(GameObject, MenuParts.FadeInClip);
         yield return Wait.Seconds(0.1f);
-        GameObject.GetChild(0).SetActive(true);
-        MenuParts.PlayDefault(GameObject.GetChild(2));
+        GameObject.GetChild(ContentChild).SetActive(true);
+        MenuParts.PlayDefault(GameObject.GetChild(AnimatedChild));
     }
 
     public IEnumerator<Wait> FadeOut(float _waitTime, string _buttonId)
     {
-        GameObject.GetChild(0).SetActive(false);
+        GameObject.GetChild(ContentChild).SetActive(false);
         MenuParts.PlayClip(GameObject, MenuParts.FadeOutClip);
         yield return Wait.Seconds(_waitTime);
-        GameObject.GetChild(2).Transform.LocalScale = new Vector3(0, 1, 1);
+        GameObject.GetChild(AnimatedChild).Transform.LocalScale = new Vector3(0, 1, 1);
         switch (_buttonId)
         {
             case "Back":
@@ -231,10 +242,10 @@ public sealed class MissionsMenu : Behaviour
         inventoryMenu.SetActive(true);
     }
 
-    private GameObject LockedWeaponNotice => weaponIcon.GameObject.Parent!.GetChild(2);
+    private GameObject LockedWeaponNotice => weaponIcon.GameObject.Parent!.GetChild(LockedWeaponNoticeChild);
 
     private static void SetHighlight(GameObject card, bool on)
     {
-        for (var i = 0; i <= 2; i++) card.GetChild(i).SetActive(on);
+        for (var i = 0; i <= LastHighlightChild; i++) card.GetChild(i).SetActive(on);
     }
 }

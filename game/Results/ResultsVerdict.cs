@@ -13,6 +13,10 @@ namespace Clockwork.Game.Results;
 /// </summary>
 internal sealed class ResultsVerdict(MissionCompleted screen)
 {
+    /// <summary>The sheet's first child is its header, whose first child carries the header text.</summary>
+    public const int HeaderChild = 0;
+    public const int HeaderTextChild = 0;
+
     /// <summary>Won: the catalogue calls the mission a success, the player has more than 1 hit point and the clock has not run out.</summary>
     public bool IsWon(int missionId) =>
         MissionCatalogue.CompletionStatus(missionId) == MissionCatalogue.SuccessStatus
@@ -40,11 +44,9 @@ internal sealed class ResultsVerdict(MissionCompleted screen)
         losePanel?.GameObject.SetActive(true);
     }
 
-    /// <summary>The header text: the first child of the sheet's first child.</summary>
     private void SetHeader(string value)
     {
-        if (screen.ResultsSheet is { ChildCount: > 0 } sheet && sheet.GetChild(0) is { ChildCount: > 0 } header &&
-            header.GetChild(0).GameObject.GetComponent<Text>() is { } text)
+        if (MissionCompleted.ChildOrNull(MissionCompleted.ChildOrNull(screen.ResultsSheet, HeaderChild), HeaderTextChild)?.GameObject.GetComponent<Text>() is { } text)
             text.Value = value;
     }
 }

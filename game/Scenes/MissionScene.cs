@@ -244,7 +244,7 @@ public sealed class MissionScene : ISceneBuilder
         clip.AddEvent(1.7f, _ =>
         {
             hide.EnableCrosshair();
-            if (restoreCaption && display.ChildCount > 1) display.GetChild(1).SetActive(true);
+            if (restoreCaption && display.ChildCount > CapturePoint.PendingMarkChild) display.GetChild(CapturePoint.PendingMarkChild).SetActive(true);
             events.DisableScoreText();
             display.SetActive(false);
         });

@@ -70,7 +70,7 @@ public static class InventoryLayout
 
             var footer = Ui.Node(item, "Footer", Ui.Bottom, new Vector2(0, 22), new Vector2(250, 72));
             Picture(footer, WeaponsMenu.ForSaleSprite, Palette.Accent);
-            Icon(footer, "Gold", "Gold", Palette.Gold, Left, new Vector2(14, 0), 46);
+            var goldIcon = Icon(footer, "Gold", "Gold", Palette.Gold, Left, new Vector2(14, 0), 46);
             var price = Label(footer, "Label", "", 30, Palette.Ink, Ui.Center, Vector2.Zero, new Vector2(230, 64), bold: true);
             if (weapon.IsForSale)
             {
@@ -79,7 +79,7 @@ public static class InventoryLayout
             }
             else
             {
-                footer.GetChild(0).SetActive(false);
+                goldIcon.GameObject.SetActive(false);
                 price.Value = weapon.GrantRank is int rank ? "RANK " + MenuParts.Decimal(rank) : "WELCOME GIFT";
                 price.FontSize = 26;
             }
