@@ -10,17 +10,17 @@ namespace Clockwork.Game.Data;
 /// </summary>
 public readonly record struct TimeAllowance
 {
-    private readonly string? _clockText;
+    private readonly string? clockText;
 
     private TimeAllowance(string clockText, int minutes, int seconds)
     {
-        _clockText = clockText;
+        this.clockText = clockText;
         Minutes = minutes;
         Seconds = seconds;
     }
 
     /// <summary>Minutes, ":" and seconds, for example "3:00", "5:25" or "4:5".</summary>
-    public string ClockText => _clockText ?? "0:00";
+    public string ClockText => clockText ?? "0:00";
 
     public int Minutes { get; }
     public int Seconds { get; }

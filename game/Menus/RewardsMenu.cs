@@ -34,11 +34,11 @@ public sealed class RewardsMenu : Behaviour
     public Button claim = null!;
     public GameObject mainMenu = null!;
 
-    private Vector2 _laidOutPosition;
+    private Vector2 laidOutPosition;
 
     private int Days => Math.Min(rewards.Length, ProfileKeys.DailyRewardDays);
 
-    protected override void Awake() => _laidOutPosition = RectTransform.Of(rewardContainer).AnchoredPosition;
+    protected override void Awake() => laidOutPosition = RectTransform.Of(rewardContainer).AnchoredPosition;
 
     protected override void OnEnable()
     {
@@ -144,7 +144,7 @@ public sealed class RewardsMenu : Behaviour
         }
         offset = Math.Clamp(offset, 0, Math.Max(0, Days - 1));
         var row = RectTransform.Of(rewardContainer);
-        row.AnchoredPosition = new Vector2(_laidOutPosition.X + offset * -ItemPitch, row.AnchoredPosition.Y);
+        row.AnchoredPosition = new Vector2(laidOutPosition.X + offset * -ItemPitch, row.AnchoredPosition.Y);
     }
 
     /// <summary>Claims the highlighted day: marks it received and pays it.</summary>

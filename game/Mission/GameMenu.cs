@@ -93,19 +93,19 @@ public sealed class GameMenu : Behaviour
 
     protected override void Start()
     {
-        var m = ProfileKeys.MissionId.Get(World.Prefs);
+        var missionId = ProfileKeys.MissionId.Get(World.Prefs);
         StartSequence(PlayStartSound(1.5f));
         loadout.ArmWeapons();
-        MissionTime(m);
+        MissionTime(missionId);
 
-        killsTarget = MissionManager.CountSoldiers(MissionNode(m), activeOnly: true);
+        killsTarget = MissionManager.CountSoldiers(MissionNode(missionId), activeOnly: true);
         killsDid = MissionManager.LeadingInteger(kills?.Value);
         WriteKills();
 
         aim.ShowSetting();
         sniperScope.FindZoom();
-        loadout.HideWeaponSwitchButtonsAndJoystick(m);
-        loadout.DisableSnipersInSwitchWeaponLoop(m);
+        loadout.HideWeaponSwitchButtonsAndJoystick(missionId);
+        loadout.DisableSnipersInSwitchWeaponLoop(missionId);
         World.Run.AdsManager.HideBanner2Ad();
     }
 

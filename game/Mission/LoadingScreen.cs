@@ -10,18 +10,18 @@ public sealed class LoadingScreen : Behaviour
     public Text? status;
     public float duration = Loading.WaitSeconds;
 
-    private double _startedAt;
-    private int _shownPercent = -1;
+    private double startedAt;
+    private int shownPercent = -1;
 
-    protected override void Start() => _startedAt = World.Time.Time;
+    protected override void Start() => startedAt = World.Time.Time;
 
     protected override void Update()
     {
-        var progress = duration <= 0 ? 1f : (float)Math.Clamp((World.Time.Time - _startedAt) / duration, 0, 1);
+        var progress = duration <= 0 ? 1f : (float)Math.Clamp((World.Time.Time - startedAt) / duration, 0, 1);
         if (bar != null) bar.FillAmount = progress;
         // the text changes a hundred times over the wait, not every frame
         var percent = (int)(progress * 100);
-        if (status != null && percent != _shownPercent) status.Value = $"LOADING  {percent}%";
-        _shownPercent = percent;
+        if (status != null && percent != shownPercent) status.Value = $"LOADING  {percent}%";
+        shownPercent = percent;
     }
 }

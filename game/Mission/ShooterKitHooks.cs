@@ -14,7 +14,7 @@ public sealed class ShooterKitHooks : Behaviour
 {
     public GameMenu? gameMenu;
 
-    private KitHooks? _bound;
+    private KitHooks? bound;
 
     protected override void Awake()
     {
@@ -23,18 +23,18 @@ public sealed class ShooterKitHooks : Behaviour
         hooks.LookScale = LookScale;
         hooks.AutoReload = AutoReload;
         hooks.KillingHeadshot += OnKillingHeadshot;
-        _bound = hooks;
+        bound = hooks;
     }
 
     protected override void OnDestroy()
     {
         // a restart builds a new scene with its own hooks: the old ones must not count a second time
-        if (_bound == null) return;
-        _bound.KillingHeadshot -= OnKillingHeadshot;
-        if (_bound.FireHeld == FireHeld) _bound.FireHeld = null;
-        if (_bound.LookScale == LookScale) _bound.LookScale = null;
-        if (_bound.AutoReload == AutoReload) _bound.AutoReload = null;
-        _bound = null;
+        if (bound == null) return;
+        bound.KillingHeadshot -= OnKillingHeadshot;
+        if (bound.FireHeld == FireHeld) bound.FireHeld = null;
+        if (bound.LookScale == LookScale) bound.LookScale = null;
+        if (bound.AutoReload == AutoReload) bound.AutoReload = null;
+        bound = null;
     }
 
     /// <summary>Fire-held as the kit read it, replaced by the aim test's result for guns other than the snipers while auto-fire is on.</summary>

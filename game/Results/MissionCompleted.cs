@@ -234,8 +234,8 @@ public sealed class MissionCompleted : Behaviour
 
     internal void PlayNumberedClip(string sourceName, string clipPrefix)
     {
-        var r = random.Next(1, 3);
-        var clip = World.Resources.TryLoad<AudioClip>(GameSounds.Numbered(clipPrefix, r));
+        var take = random.Next(1, 3);
+        var clip = World.Resources.TryLoad<AudioClip>(GameSounds.Numbered(clipPrefix, take));
         if (clip != null) Source(sourceName)?.PlayOneShot(clip);
     }
 

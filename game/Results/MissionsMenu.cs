@@ -50,8 +50,8 @@ public sealed class MissionsMenu : Behaviour
     public GameObject mainMenu = null!;
     public GameObject inventoryMenu = null!;
 
-    private float _laidOutX;
-    private bool _activatedBefore;
+    private float laidOutX;
+    private bool activatedBefore;
 
     /// <summary>The card of mission m: button "Level" + m.</summary>
     private GameObject Card(int missionId) => missions.GetChild(missionId - 1);
@@ -70,13 +70,13 @@ public sealed class MissionsMenu : Behaviour
     /// </summary>
     public static int SelectableMission(int missionId) => Math.Clamp(missionId, 1, MissionCatalogue.Count);
 
-    protected override void Awake() => _laidOutX = RectTransform.Of(missions).AnchoredPosition.X;
+    protected override void Awake() => laidOutX = RectTransform.Of(missions).AnchoredPosition.X;
 
     protected override void OnEnable()
     {
-        if (!_activatedBefore)
+        if (!activatedBefore)
         {
-            _activatedBefore = true;
+            activatedBefore = true;
             World.Run.MissionCompleted.returnFromMissionComplete = false;
         }
         if (World.Run.MissionsMenu.isFadeIn)
@@ -127,7 +127,7 @@ public sealed class MissionsMenu : Behaviour
     public void AdjustScrollValue(int _missionId)
     {
         var rect = RectTransform.Of(missions);
-        rect.AnchoredPosition = new Vector2(_laidOutX - ScrollOffset(_missionId), 0);
+        rect.AnchoredPosition = new Vector2(laidOutX - ScrollOffset(_missionId), 0);
     }
 
     /// <summary>Locks the cards above the highest open mission and clears the not-won mark of the won ones.</summary>

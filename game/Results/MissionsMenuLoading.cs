@@ -17,11 +17,11 @@ public sealed class MissionsMenuLoading : Behaviour
     public Text percent = null!;
     public float duration = MissionsMenu.LoadSeconds;
 
-    private double _shownAt;
+    private double shownAt;
 
     protected override void OnEnable()
     {
-        _shownAt = World.Time.Time;
+        shownAt = World.Time.Time;
         var missionId = ProfileKeys.MissionId.Get(World.Prefs);
         title.Value = "MISSION " + MenuParts.Decimal(missionId);
         objective.Value = MissionCatalogue.MissionObjective(missionId);
@@ -29,7 +29,7 @@ public sealed class MissionsMenuLoading : Behaviour
     }
 
     protected override void Update() =>
-        Show(duration <= 0 ? 1f : (float)Math.Clamp((World.Time.Time - _shownAt) / duration, 0, 1));
+        Show(duration <= 0 ? 1f : (float)Math.Clamp((World.Time.Time - shownAt) / duration, 0, 1));
 
     private void Show(float progress)
     {

@@ -15,22 +15,22 @@ public sealed class MissionsMenuScroller : Behaviour, IDragHandler, IScrollHandl
     public float firstColumnX;
     public float lastColumnX;
 
-    private long _pressId = -1;
-    private float _startX;
+    private long pressId = -1;
+    private float startX;
 
     public void OnDrag(PointerEventData e)
     {
         // the list follows the pointer from where the press began, so a jump of the pointer before the press
         // (a tap somewhere new) never moves it
         var rect = RectTransform.Of(list);
-        if (e.PressId != _pressId)
+        if (e.PressId != pressId)
         {
-            _pressId = e.PressId;
-            _startX = rect.AnchoredPosition.X;
+            pressId = e.PressId;
+            startX = rect.AnchoredPosition.X;
         }
         var scale = GameObject.GetComponentInParent<Canvas>()?.Scaling.Scale ?? 1;
         if (scale <= 0) return;
-        var x = Math.Clamp(_startX + (e.Position.X - e.PressPosition.X) / scale, lastColumnX, firstColumnX);
+        var x = Math.Clamp(startX + (e.Position.X - e.PressPosition.X) / scale, lastColumnX, firstColumnX);
         rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
     }
 
