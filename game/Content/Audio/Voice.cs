@@ -60,7 +60,7 @@ public static class Voice
         var phase = 0f;
         var shimmer = 1f;
         var index = 0;
-        float gVoiced = 0, gUpper = 0, gHiss = 0;
+        float gVoiced = 0, gUpper = 0, gHiss = 0, lastPulse = 0;
         var glideRate = 1 - MathF.Exp(-1f / (0.004f * rate));
         for (var n = 0; n < buffer.Length; n++)
         {
@@ -96,7 +96,10 @@ public static class Voice
             var before = phase;
             phase += f0 / rate;
             if (MathF.Floor(phase) != MathF.Floor(before)) shimmer = 1 + rng.Signed() * 0.12f * speaker.Rough;
-            var voicing = Glottal(phase - MathF.Floor(phase)) * shimmer + rng.Signed() * speaker.Breath;
+            // the lips radiate the pulse's slope, not the pulse: a first difference lifts the highs as a mouth does
+            var pulse = Glottal(phase - MathF.Floor(phase)) * shimmer;
+            var voicing = (pulse - lastPulse) * 8 + rng.Signed() * speaker.Breath;
+            lastPulse = pulse;
 
             // what each part of the voice should give now; every gain glides over a few milliseconds, so no
             // boundary between sounds clicks
@@ -106,10 +109,10 @@ public static class Voice
                 Kind.Vowel => (1f, 1f, 0f),
                 Kind.Approximant => (0.7f, 0.55f, 0f),
                 Kind.Nasal => (0.55f, 0.12f, 0f),
-                Kind.VoicedFricative => (0.35f, 0.3f, 0.12f),
-                Kind.Fricative => (0f, 0f, 0.2f),
-                Kind.VoicedStop => (local < 0.7f ? 0.2f : 0f, 0f, local > 0.7f ? 0.9f * (1 - local) / 0.3f : 0f),
-                Kind.Stop => (0f, 0f, local > 0.7f ? 0.9f * (1 - local) / 0.3f : 0f),
+                Kind.VoicedFricative => (0.35f, 0.3f, 0.04f),
+                Kind.Fricative => (0f, 0f, 0.07f),
+                Kind.VoicedStop => (local < 0.7f ? 0.2f : 0f, 0f, local > 0.7f ? 0.3f * (1 - local) / 0.3f : 0f),
+                Kind.Stop => (0f, 0f, local > 0.7f ? 0.3f * (1 - local) / 0.3f : 0f),
                 _ => (0f, 0f, 0f),
             };
             gVoiced += (voiced * shape - gVoiced) * glideRate;
@@ -177,6 +180,7 @@ public static class Voice
         var r3 = new Resonator(rate);
         var r4 = new Resonator(rate);
         var phase = 0f;
+        var lastPulse = 0f;
         for (var i = 0; i < n; i++)
         {
             var t = (float)i / rate;
@@ -193,7 +197,9 @@ public static class Voice
                 r3.Set(Mix(vowel.F3, next.F3, g) * tract, 180);
                 r4.Set(3500 * tract, 260);
             }
-            var voicing = Glottal(phase - MathF.Floor(phase)) + rng.Signed() * 0.06f;
+            var pulse = Glottal(phase - MathF.Floor(phase));
+            var voicing = (pulse - lastPulse) * 8 + rng.Signed() * 0.06f;
+            lastPulse = pulse;
             var env = Dsp.Adsr(t, 0.03f, 0.1f, 0.75f, 0.12f, length - 0.05f);
             var v = Formants(voicing, r1, r2, r3, r4, 1f, 0.75f, 0.4f);
             buffer[i] = Dsp.SoftClip(v * 1.6f, 1.6f) * env;
@@ -311,7 +317,7 @@ public static class Voice
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
-    /// <summary>A formant: a two-pole resonance at a frequency with a bandwidth, gain normalised at its peak.</summary>
+    /// <summary>A formant: a two-pole resonance at a frequency with a bandwidth, a gain of about 1 at its peak whatever the frequency.</summary>
     private sealed class Resonator(int rate)
     {
         private float _a1, _a2, _gain, _y1, _y2;
@@ -322,7 +328,7 @@ public static class Voice
             var r = MathF.Exp(-MathF.PI * bandwidth / rate);
             _a1 = 2 * r * MathF.Cos(2 * MathF.PI * f / rate);
             _a2 = -r * r;
-            _gain = 1 - r;
+            _gain = (1 - r) * 2 * MathF.Sin(2 * MathF.PI * f / rate);
         }
 
         public float Process(float x)

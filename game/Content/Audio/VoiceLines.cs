@@ -50,6 +50,9 @@ public static class VoiceLines
     {
         var dry = Dsp.Normalize(Voice.Speak(AlertSubtitle, Sentry, SoundBank.Rate), 1f);
         for (var i = 0; i < dry.Length; i++) dry[i] = Dsp.SoftClip(dry[i] * 1.8f, 1.5f);
+        // a shout carries its vowels; the edge the drive adds above the voice is taken off again
+        Biquad.LowPass(SoundBank.Rate, 3800, 0.7f).Process(dry);
+        Biquad.LowPass(SoundBank.Rate, 3800, 0.7f).Process(dry);
         return Dsp.Fade(Dsp.Normalize(dry, 0.8f), SoundBank.Rate);
     }
 }

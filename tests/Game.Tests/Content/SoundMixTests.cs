@@ -106,6 +106,24 @@ public class SoundMixTests
         Assert.True(wrap < 6, $"{path}: the second around the loop point is {wrap:F1} dB under a typical second");
     }
 
+    [Theory]
+    [InlineData(KitSounds.SoldierAlert)]
+    [InlineData("Sounds/GamePlay/_Start1")]
+    [InlineData("Sounds/GamePlay/_Start3")]
+    public void A_voice_carries_its_vowels_with_its_hiss_well_under_them(string path)
+    {
+        var clip = Clip(path);
+        double Band(Func<Biquad>[] filters)
+        {
+            var x = clip.Samples.ToArray();
+            foreach (var f in filters) f().Process(x);
+            return 10 * Math.Log10(x.Sum(v => (double)v * v) / x.Length + 1e-12);
+        }
+        var vowels = Band([() => Biquad.HighPass(44100, 250), () => Biquad.LowPass(44100, 3000)]);
+        var hiss = Band([() => Biquad.HighPass(44100, 4000), () => Biquad.HighPass(44100, 4000)]);
+        Assert.True(vowels - hiss >= 12, $"{path}: vowels {vowels:F1} dB, hiss {hiss:F1} dB");
+    }
+
     [Fact]
     public void No_two_clips_are_the_same()
     {
