@@ -40,8 +40,16 @@ public sealed class Toast : Behaviour
         var canvas = Canvas.Create(world, CanvasName);
         canvas.SortOrder = SortOrder;
         world.DontDestroyOnLoad(canvas.GameObject);
-        var plate = Ui.Node(canvas.GameObject, ObjectName, Ui.Bottom, new Vector2(0, 360), new Vector2(900, 80));
-        Ui.Fill(plate, Palette.PanelDark.WithAlpha(0.92f));
+        // along the bottom edge, under the menus' last row of buttons
+        var plate = Ui.Node(canvas.GameObject, ObjectName, Ui.Bottom, new Vector2(0, 12), new Vector2(900, 80));
+        Ui.Fill(plate, Palette.Ink.WithAlpha(0.96f));
+        var edge = plate.CreateChild("Edge");
+        var rect = RectTransform.Of(edge);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = new Vector2(0, 4);
+        Ui.Fill(edge, Palette.Accent);
         var line = Ui.Label(Ui.Stretched(plate, "Message", 10), "", 36, Palette.Text, bold: true);
         plate.SetActive(false);
         return canvas.GameObject.AddComponent(new Toast { Line = line, Plate = plate });
@@ -77,7 +85,8 @@ public sealed class Toast : Behaviour
         var shown = Seconds - _left;
         var alpha = Math.Clamp(Math.Min(shown + FadeSeconds * 0.5f, _left) / FadeSeconds, 0f, 1f);
         if (Line != null) Line.Color = Palette.Text.WithAlpha(alpha);
-        if (Plate?.GetComponent<Image>() is { } image) image.Color = Palette.PanelDark.WithAlpha(0.92f * alpha);
+        if (Plate?.GetComponent<Image>() is { } image) image.Color = Palette.Ink.WithAlpha(0.96f * alpha);
+        if (Plate?.Transform.Find("Edge")?.GameObject.GetComponent<Image>() is { } edge) edge.Color = Palette.Accent.WithAlpha(alpha);
         if (_left <= 0) Plate?.SetActive(false);
     }
 }

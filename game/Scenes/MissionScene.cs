@@ -13,6 +13,7 @@ using Clockwork.Game.Results;
 using Clockwork.Kit.Art;
 using Clockwork.Kit.Audio;
 using Clockwork.Kit.Controls;
+using Clockwork.Kit.Controls.Bindings;
 using Clockwork.Kit.Markers;
 using Clockwork.Kit.Player;
 using Clockwork.Kit.Weapons;
@@ -107,10 +108,23 @@ public sealed class MissionScene : ISceneBuilder
             player = player, pausePanel = pause.Panel, missionCompleted = results,
             pauseButton = hud.Pause, resumeButton = pause.Resume, autoFireButton = hud.AutoFire, injectionButton = hud.Injection,
         });
+        KeyHints(hudObj, controls, hud, pause.Panel);
 
         Sounds(world);
         // the words of the start call, on a canvas of their own so the HUD canvas keeps its child order
         Feel.Subtitles.Build(world, GameMenu.StartSourceName);
+    }
+
+    /// <summary>The hints under the HUD's buttons and on the pause menu follow the bindings and the device in use.</summary>
+    private static void KeyHints(GameObject hudObj, ControlPanel controls, HudButtons hud, GameObject pausePanel)
+    {
+        static Text KeyText(GameObject button) => button.Transform.Find("Key")!.GameObject.GetComponent<Text>()!;
+        var hints = hudObj.AddComponent(new HudKeyHints { panel = controls });
+        hints.Add(KeyText(hud.Pause.GameObject), ControlAction.Pause);
+        hints.Add(KeyText(hud.AutoFire.GameObject), ControlAction.AutoFire);
+        hints.Add(KeyText(hud.Injection.GameObject), ControlAction.Injection);
+        hints.Add(KeyText(hudObj.Transform.Find("Grenades")!.GameObject), ControlAction.Grenade);
+        hints.Add(pausePanel.Transform.Find("Window/Hint")!.GameObject.GetComponent<Text>()!, ControlAction.Pause, " RESUME");
     }
 
     private static void OverviewCamera(World world)

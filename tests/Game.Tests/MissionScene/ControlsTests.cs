@@ -114,4 +114,31 @@ public class ControlsTests
         var marker = m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true)[0];
         Assert.Same(highContrast ? Kit.Art.KitArt.Pointer : Kit.Art.KitArt.Diamond, marker.Icon!.Sprite);
     }
+
+    [Theory]
+    [InlineData("keyboard", "[P]", "[T]", "[P] RESUME", "[G]")]
+    [InlineData("gamepad", "[START]", "[D-UP]", "[START] RESUME", "[Y]")]
+    [InlineData("touch", "", "", "", "")]
+    public void The_hud_hints_name_the_bound_input_of_the_device_in_use(string device, string pause, string autoFire, string resume, string grenade)
+    {
+        var m = new MissionWorld(1, p =>
+        {
+            p.SetString("BindPause", "P");
+            p.SetString("BindAutoFire", "T");
+        });
+        m.Step();
+        switch (device)
+        {
+            case "keyboard": m.World.Input.TapKey(Key.W); break;
+            case "gamepad": m.World.Input.SetGamepadButton(GamepadButton.DPadLeft, true); break;
+            case "touch": m.World.Input.SetTouches([new Touch(1, new System.Numerics.Vector2(900, 500))]); break;
+        }
+        m.Step(2);
+
+        string Hint(string path) => m.Path($"{Scenes.MissionScene.CanvasName}/{path}").GetRequiredComponent<Engine.UI.Text>().Value;
+        Assert.Equal(pause, Hint($"{Scenes.MissionScene.HudName}/Pause/Key"));
+        Assert.Equal(autoFire, Hint($"{Scenes.MissionScene.HudName}/AutoFire/Key"));
+        Assert.Equal(grenade, Hint($"{Scenes.MissionScene.HudName}/Grenades/Key"));
+        Assert.Equal(resume, Hint($"{Scenes.MissionScene.PausePanelName}/Window/Hint"));
+    }
 }

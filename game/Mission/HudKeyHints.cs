@@ -1,0 +1,31 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Controls;
+using Clockwork.Kit.Controls.Bindings;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// The key hints under the HUD's buttons ("[ESC]", "[F]", "[G]", "[H]") and the pause menu's "[ESC] RESUME": each
+/// names the input bound to its action on the device in use (keys, or the pad's buttons), and shows nothing
+/// while the player uses touch.
+/// </summary>
+public sealed class HudKeyHints : Behaviour
+{
+    private readonly List<(Text Text, ControlAction Action, string After)> _hints = new();
+
+    public ControlPanel? panel;
+
+    public void Add(Text text, ControlAction action, string after = "") => _hints.Add((text, action, after));
+
+    protected override void LateUpdate()
+    {
+        if (panel == null) return;
+        foreach (var (text, action, after) in _hints)
+        {
+            var hint = panel.HintFor(action);
+            var shown = hint.Length == 0 ? "" : hint + after;
+            if (text.Value != shown) text.Value = shown;
+        }
+    }
+}
