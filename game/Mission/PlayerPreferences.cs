@@ -1,4 +1,5 @@
 using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Kit.Markers;
 using Clockwork.Kit.Player;
@@ -13,6 +14,13 @@ namespace Clockwork.Game.Mission;
 public sealed class PlayerPreferences : Behaviour
 {
     public FpsPlayer? player;
+    /// <summary>The capture and bomb progress displays, whose rings take the high-contrast colours too.</summary>
+    public Transform? captureDisplay;
+    public Transform? bombDisplay;
+
+    /// <summary>High-contrast rings: cyan for a point, magenta for a bomb, apart from the enemies' yellow and from each other.</summary>
+    public static readonly Color HighContrastCapture = new(0.1f, 0.9f, 1f, 1f);
+    public static readonly Color HighContrastBomb = new(1f, 0.25f, 1f, 1f);
 
     protected override void OnEnable()
     {
@@ -24,6 +32,16 @@ public sealed class PlayerPreferences : Behaviour
         ApplyFieldOfView();
         var highContrast = ProfileKeys.MarkerStyle.Is(prefs, ProfileValues.MarkersHighContrast);
         foreach (var marker in World.FindAll<EnemyMarker>(includeInactive: true)) MarkerBuilder.ApplyStyle(marker, highContrast);
+        if (highContrast)
+        {
+            Ring(captureDisplay, HighContrastCapture);
+            Ring(bombDisplay, HighContrastBomb);
+        }
+    }
+
+    private static void Ring(Transform? display, Color color)
+    {
+        if (display?.Find("Progress")?.GameObject.GetComponent<Image>() is { } ring) ring.Color = color;
     }
 
     protected override void LateUpdate() => ApplyFieldOfView();

@@ -71,7 +71,7 @@ public sealed class MissionScene : ISceneBuilder
         kitHud.Transform.Find("Ammo")?.GameObject.SetActive(false);
         var crosshair = kitHud.Transform.Find("Crosshair")!.GameObject;
         player.GameObject.AddComponent(new ScriptSteering { player = player });
-        player.GameObject.AddComponent(new PlayerPreferences { player = player });
+        var preferences = player.GameObject.AddComponent(new PlayerPreferences { player = player });
 
         var hudObj = Ui.Stretched(canvas, HudName);
         var menu = hudObj.AddComponent<GameMenu>();
@@ -82,6 +82,8 @@ public sealed class MissionScene : ISceneBuilder
         hooks.gameMenu = menu;
 
         var (captureDisplay, bombDisplay) = ObjectiveDisplays(world, canvas, crosshair);
+        preferences.captureDisplay = captureDisplay;
+        preferences.bombDisplay = bombDisplay;
         var headshot = HeadshotImage(world, canvas);
         _ = headshot;
         var hud = Hud(world, hudObj, menu);

@@ -1,5 +1,6 @@
 using Clockwork.Engine.Input;
 using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
 
 namespace Clockwork.Game.Tests.MissionScene;
 
@@ -113,6 +114,8 @@ public class ControlsTests
         var highContrast = markers == "HighContrast";
         var marker = m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true)[0];
         Assert.Same(highContrast ? Kit.Art.KitArt.Pointer : Kit.Art.KitArt.Diamond, marker.Icon!.Sprite);
+        var ring = m.Path($"{Scenes.MissionScene.CanvasName}/Objectives/BombDisplay/Progress").GetRequiredComponent<Engine.UI.Image>();
+        Assert.Equal(highContrast, ring.Color == PlayerPreferences.HighContrastBomb);
     }
 
     [Theory]
