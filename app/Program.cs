@@ -41,6 +41,8 @@ public static class Program
             string text;
             try
             {
+                // without this a folder reads as "access denied", which sends the player to check permissions
+                if (Directory.Exists(options.ScriptPath)) throw new IOException("it is a directory, not a script file");
                 text = File.ReadAllText(options.ScriptPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

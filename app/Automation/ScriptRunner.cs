@@ -342,8 +342,10 @@ public sealed partial class ScriptRunner : IFrameDriver
     private static Func<World, IHostControl, bool>? Dump(ScriptLine line, Func<string> json)
     {
         var path = Path.GetFullPath(line[0]);
+        if (Directory.Exists(path)) throw Error(line, $"'{line[0]}' is a directory, not a file to write");
+        // a mistyped folder is an error to see, not a tree of folders to make
         var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) throw Error(line, $"there is no folder '{folder}' to write '{line[0]}' in");
         File.WriteAllText(path, json());
         return null;
     }

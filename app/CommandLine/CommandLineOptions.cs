@@ -70,6 +70,9 @@ public sealed record CommandLineOptions
             {
                 if (inline != null) return inline;
                 if (i + 1 >= args.Count) throw new CommandLineException($"{name} needs a value");
+                // "--data-dir --headless" is a forgotten value, not a folder named "--headless" (that one is "--data-dir=--headless")
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value, not the option '{args[i + 1]}' (write {name}=VALUE for a value that starts with --)");
                 return args[++i];
             }
 

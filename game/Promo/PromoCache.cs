@@ -20,6 +20,25 @@ public sealed class PromoCache(PromoSettings settings)
 
     public void CreateFolder(PromoKind kind) => Directory.CreateDirectory(FullPath(kind.Folder));
 
+    /// <summary>
+    /// True when writing <paramref name="length"/> bytes at the cache path (replacing what is there) keeps the
+    /// four kinds' folders within <see cref="PromoSettings.MaxCacheBytes"/>.
+    /// </summary>
+    public bool HasRoomFor(string cachePath, long length)
+    {
+        var total = 0L;
+        foreach (var kind in PromoKind.All)
+        {
+            var folder = new DirectoryInfo(FullPath(kind.Folder));
+            if (!folder.Exists) continue;
+            foreach (var file in folder.EnumerateFiles()) total += file.Length;
+        }
+        var replaced = new FileInfo(FullPath(cachePath));
+        if (replaced.Exists) total -= replaced.Length;
+        return total + length <= settings.MaxCacheBytes;
+    }
+
+
     public string ReadText(string cachePath) => File.ReadAllText(FullPath(cachePath));
 
     public byte[] ReadBytes(string cachePath) => File.ReadAllBytes(FullPath(cachePath));

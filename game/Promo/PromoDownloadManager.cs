@@ -116,6 +116,13 @@ public abstract class PromoDownloadManager : Behaviour
             {
                 var png = image.Value.Value!;
                 var path = Kind.ImagePath(n);
+                if (!HasRoom(cache, path, png.Length))
+                {
+                    // a full cache ends the run as a finished one: what is cached is shown, nothing more is fetched
+                    State = PromoDownloadState.Done;
+                    SetLoaded(promo);
+                    yield break;
+                }
                 if (!TrySave(cache, () => cache.WriteBytes(path, png))) yield break;
                 ImagesSaved++;
             }
@@ -134,6 +141,18 @@ public abstract class PromoDownloadManager : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             State = PromoDownloadState.Stopped;
+            return false;
+        }
+    }
+
+    private static bool HasRoom(PromoCache cache, string path, long length)
+    {
+        try
+        {
+            return cache.HasRoomFor(path, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }

@@ -41,6 +41,9 @@ public sealed class PromoSettings
     /// <summary>Largest picture side accepted, read from the header before any pixel is decoded.</summary>
     public int MaxImageSide { get; set; } = 2048;
 
+    /// <summary>Most the four kinds' cache folders may hold together; a picture that would pass it ends its kind's run.</summary>
+    public long MaxCacheBytes { get; set; } = 64L * 1024 * 1024;
+
     /// <summary>The base address followed by a path of the content layout ("/Banners/Packages.txt").</summary>
     public string Address(string path) => promotionBaseUrl.TrimEnd('/') + path;
 }

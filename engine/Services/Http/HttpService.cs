@@ -8,7 +8,8 @@ namespace Clockwork.Engine.Services.Http;
 /// dispatcher given at construction (the world's main-thread queue), once, whatever happened.
 /// Outside answers are not trusted: one deadline covers the whole request including the body, bodies are
 /// capped by counting the bytes as they arrive (an announced length is not believed), nothing is
-/// decompressed (a small compressed answer cannot grow into a huge one), cookies are not kept, and a
+/// decompressed (a small compressed answer cannot grow into a huge one) and an answer with any content
+/// encoding but identity is refused rather than taken as the raw document, cookies are not kept, and a
 /// redirect is followed only to an http or https address, a few times at most.
 /// </summary>
 public sealed class HttpService : IHttpClient, IDisposable
@@ -142,6 +143,8 @@ public sealed class HttpService : IHttpClient, IDisposable
             }
             if ((int)code is < 200 or > 299)
                 return HttpResult<T>.Failure(HttpStatus.HttpError, $"HTTP {(int)code}", code);
+            if (Encoded(response) is { } encoding)
+                return HttpResult<T>.Failure(HttpStatus.Undecodable, $"the body is encoded as '{encoding}'; only unencoded answers are taken", code);
 
             var body = await ReadBodyAsync(response, options.MaxBodyBytes, token).ConfigureAwait(false);
             if (body == null)
@@ -156,6 +159,10 @@ public sealed class HttpService : IHttpClient, IDisposable
             }
         }
     }
+
+    /// <summary>The first content encoding other than identity, or null when the body is sent as itself.</summary>
+    private static string? Encoded(HttpResponseMessage response) =>
+        response.Content.Headers.ContentEncoding.FirstOrDefault(e => !string.Equals(e.Trim(), "identity", StringComparison.OrdinalIgnoreCase));
 
     private static bool IsRedirect(HttpStatusCode code) =>
         code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther

@@ -72,10 +72,12 @@ public class HeadlessAppTests
     }
 
     [Theory]
-    [InlineData(64, "--mission", "99")]
-    [InlineData(64, "--bogus")]
-    [InlineData(66, "--headless", "--script", "/nonexistent/clockwork/script.txt")]
-    public void A_bad_command_line_exits_with_its_code_and_says_why(int code, params string[] args)
+    [InlineData(64, "not a mission number", "--mission", "99")]
+    [InlineData(64, "unknown option", "--bogus")]
+    [InlineData(64, "--script needs a value, not the option '--headless'", "--script", "--headless")]
+    [InlineData(66, "cannot read script", "--headless", "--script", "/nonexistent/clockwork/script.txt")]
+    [InlineData(66, "it is a directory", "--headless", "--script", "/tmp")]
+    public void A_bad_command_line_exits_with_its_code_and_says_why(int code, string said, params string[] args)
     {
         using var dir = new TempDirectory();
 
@@ -83,6 +85,8 @@ public class HeadlessAppTests
 
         Assert.Equal(code, run.ExitCode);
         Assert.StartsWith("clockwork-ops: ", run.Error);
+        Assert.Contains(said, run.Error);
+        Assert.False(Directory.Exists(Path.Combine(dir.Path, "data")), "a refused command line made the data folder");
     }
 
     [Fact]

@@ -235,7 +235,7 @@ public class ScriptRunnerTests
     {
         var f = new ScriptFixture();
         using var dir = new TempDirectory();
-        var file = Path.Combine(dir.Path, "out", "ui tree.json");
+        var file = Path.Combine(dir.Path, "ui tree.json");
 
         Assert.Equal(0, f.Run($"dump-ui {file}"));
 
@@ -251,6 +251,23 @@ public class ScriptRunnerTests
         var rect = buttons["Play"].GetProperty("rect");
         Assert.Equal([410.0, 490.0, 300.0, 100.0],
             new[] { "x", "y", "width", "height" }.Select(p => rect.GetProperty(p).GetDouble()));
+    }
+
+    [Theory]
+    [InlineData("dump-ui", "{0}", "is a directory, not a file to write")]
+    [InlineData("dump-prefs", "{0}", "is a directory, not a file to write")]
+    [InlineData("dump-ui", "{0}/missing/dir/x.json", "there is no folder")]
+    [InlineData("dump-prefs", "{0}/missing/x.json", "there is no folder")]
+    public void A_dump_to_a_folder_or_into_a_missing_folder_fails_its_line_and_makes_nothing(string verb, string target, string message)
+    {
+        var f = new ScriptFixture();
+        using var dir = new TempDirectory();
+
+        Assert.Equal(1, f.Run($"{verb} {string.Format(target, dir.Path)}"));
+
+        Assert.Contains("script line 1: ", f.Error);
+        Assert.Contains(message, f.Error);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 
     [Fact]

@@ -164,17 +164,23 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(10, result.Value!.Length);
     }
 
-    [Fact]
-    public void Compressed_bodies_arrive_as_sent()
+    [Theory]
+    [InlineData("gzip", HttpStatus.Undecodable)]
+    [InlineData("deflate", HttpStatus.Undecodable)]
+    [InlineData("br", HttpStatus.Undecodable)]
+    [InlineData("identity, gzip", HttpStatus.Undecodable)]
+    [InlineData("identity", HttpStatus.Ok)]
+    public void An_encoded_body_is_refused_not_decompressed_nor_taken_as_the_document(string encoding, HttpStatus expected)
     {
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(new byte[200_000]); // 200 kB of zeros packs into a few hundred bytes
-        var compressed = packed.ToArray();
-        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, compressed, "Content-Encoding: gzip"));
+        var body = packed.ToArray();
+        var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, body, "Content-Encoding: " + encoding));
         var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
-        Assert.Equal(HttpStatus.Ok, result.Status);
-        Assert.Equal(compressed, result.Value);
+        Assert.Equal(expected, result.Status);
+        if (expected == HttpStatus.Ok) Assert.Equal(body, result.Value);
+        else Assert.Contains("encoded", result.Error);
     }
 
     [Fact]

@@ -38,6 +38,42 @@ public sealed class DownloadTests : IDisposable
     };
 
     [Theory]
+    [InlineData("60,000 empty lines", 60_000, PackageList.MaxEntries)]
+    [InlineData("one entry over the cap", PackageList.MaxEntries + 1, PackageList.MaxEntries)]
+    [InlineData("exactly the cap", PackageList.MaxEntries, PackageList.MaxEntries)]
+    public void A_long_list_fetches_pictures_for_its_first_entries_only(string _, int entries, int requested)
+    {
+        ServeBanners(new string('\n', entries - 1), images: 2);
+
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+
+        Assert.Equal([List, .. Enumerable.Range(1, requested).Select(Image)], BannerRequests());
+        Assert.Equal(PromoDownloadState.Done, manager.State);
+        Assert.True(manager.bannersLoaded);
+        Assert.Equal(requested, PackageList.Split(File.ReadAllText(_cache.File(List))).Length);
+    }
+
+    [Fact]
+    public void A_full_cache_ends_the_run_as_finished_and_keeps_what_is_cached()
+    {
+        ServeBanners("com.a\ncom.b\ncom.c\ncom.d", images: 4);
+        _cache.Put("/Icons/Icon1.png", new byte[1000]);
+        // room for the list, the icon an earlier run left and two of the four pictures
+        var picture = Pictures.Png(22, 10, 12).Length;
+        _cache.MaxCacheBytes = 1000 + "com.a\ncom.b\ncom.c\ncom.d".Length + 2 * picture + picture / 2;
+
+        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+
+        Assert.Equal(PromoDownloadState.Done, manager.State);
+        Assert.True(manager.bannersLoaded);
+        Assert.Equal(2, manager.ImagesSaved);
+        Assert.True(_cache.Exists(Image(2)));
+        Assert.False(_cache.Exists(Image(3)));
+        Assert.DoesNotContain(Image(4), BannerRequests());
+        Assert.Empty(_cache.Leftovers());
+    }
+
+    [Theory]
     [MemberData(nameof(Lists))]
     public void Requests_the_list_then_one_image_per_entry_in_order_then_raises_the_flag(string _, string list, int entries, string[] ids)
     {

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using Clockwork.Game.Promo;
 
@@ -61,8 +62,22 @@ public sealed class HostileResponseTests : IDisposable
         "a redirect to a file address" => PromoServer.Redirect("file:///etc/passwd"),
         "a redirect loop" => PromoServer.Redirect(path),
         "an HTTP error" => PromoServer.Status(500),
+        "a gzip-encoded list" => Encoded("gzip"),
+        "a deflate-encoded list" => Encoded("deflate"),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
+
+    /// <summary>A list that is good once unpacked: taken as it is sent, it would be stored as binary over the good one.</summary>
+    private static PromoServer.Answer Encoded(string encoding)
+    {
+        using var packed = new MemoryStream();
+        using (Stream packer = encoding == "gzip"
+                   ? new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true)
+                   : new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+            packer.Write(Encoding.UTF8.GetBytes("com.new1\ncom.new2\ncom.new3"));
+        var body = packed.ToArray();
+        return (stream, _) => PromoServer.Reply(stream, 200, body, "Content-Encoding: " + encoding);
+    }
 
     private static byte[] Noise(int length)
     {
@@ -98,6 +113,8 @@ public sealed class HostileResponseTests : IDisposable
         "a redirect to another host",
         "a redirect to a file address",
         "an HTTP error",
+        "a gzip-encoded list",
+        "a deflate-encoded list",
     };
 
     [Theory]

@@ -28,6 +28,7 @@ internal sealed class PromoFixture : IDisposable
     // answer on a machine busy with the rest of the suite running beside it
     public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(5) };
     public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(5) };
+    public long MaxCacheBytes = new PromoSettings().MaxCacheBytes;
 
     /// <summary>Gives a world's run this fixture's cache, server, limits and opener.</summary>
     public World Wire(World world)
@@ -37,6 +38,7 @@ internal sealed class PromoFixture : IDisposable
         settings.promotionBaseUrl = BaseUrl;
         settings.ListRequest = ListRequest;
         settings.ImageRequest = ImageRequest;
+        settings.MaxCacheBytes = MaxCacheBytes;
         world.Run.AGameUtils.Opener = Opener;
         return world;
     }
