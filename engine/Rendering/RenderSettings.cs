@@ -26,6 +26,8 @@ public sealed class RenderSettings
         {
             Effects.Clear();
             _staticDirty = true;
+            // a headless run never draws, so nothing else drops the old scene's renderers (and the scene with them)
+            Compact();
         };
     }
 
