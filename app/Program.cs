@@ -86,6 +86,8 @@ public static class Program
             return ExitCodes.InUse;
         }
         using var heldLock = folderLock;
+        // from here on a stop signal is a request to stop, also while the world is still being made
+        using var signals = new StopSignals();
 
         FrameRecorder? recorder = null;
         if (options.FrameLogPath != null)
@@ -114,7 +116,8 @@ public static class Program
                 Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
                 return ExitCodes.Internal;
             }
-            return options.Headless ? RunHeadless(world, script, options.Frames, options.Realtime, recorder) : RunWindow(world, script, options.Frames, recorder, Error);
+            return options.Headless ? RunHeadless(world, script, options.Frames, options.Realtime, recorder, signals)
+                : RunWindow(world, script, options.Frames, recorder, signals, Error);
         }
         catch (Exception e)
         {
@@ -130,32 +133,15 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(World world, IFrameDriver? driver, long? frames, bool realtime, FrameRecorder? recorder)
+    private static int RunHeadless(World world, IFrameDriver? driver, long? frames, bool realtime, FrameRecorder? recorder, StopSignals signals)
     {
         var host = new HeadlessHost(realtime) { Recorder = recorder };
-        // Ctrl+C and a polite kill end the run between frames, so the profile is flushed as on any other exit
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            host.RequestStop();
-        });
-        try
-        {
-            return host.Run(world, driver, frames);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        signals.StopsWith(host.RequestStop);
+        return host.Run(world, driver, frames);
     }
 
-    private static int RunWindow(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder, Action<string> error)
+    private static int RunWindow(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder, StopSignals signals,
+        Action<string> error)
     {
         // asked before the sound device is opened, so that a machine without a display hears nothing of audio
         var problem = new DisplayCheck().Problem();
@@ -172,13 +158,21 @@ public static class Program
         world.Audio.Backend = audio;
         try
         {
-            return new DesktopHost(new DesktopHostOptions
+            var host = new DesktopHost(new DesktopHostOptions
             {
                 MaxFrames = frames,
                 Recorder = recorder,
                 Preferences = new WindowPreferences(world.Prefs),
                 Icon = Game.Content.Art.SceneArt.AppIcon(),
-            }).Run(world, driver);
+                OnWindowSystemLost = () =>
+                {
+                    world.Prefs.Flush();
+                    (world.Prefs as IDisposable)?.Dispose();
+                    recorder?.Dispose();
+                },
+            });
+            signals.StopsWith(host.RequestStop);
+            return host.Run(world, driver);
         }
         finally
         {

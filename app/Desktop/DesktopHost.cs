@@ -75,18 +75,9 @@ public sealed class DesktopHost : IHostControl
             return 2;
         }
 
-        // Ctrl+C and a polite kill close the window between frames, so the caller still saves the profile
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            RequestStop();
-        };
-        Console.CancelKeyPress += onCancel;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            RequestStop();
-        });
+        // Ctrl+C, a polite kill and a closed terminal close the window between frames, so the caller still saves the profile
+        using var signals = new StopSignals(RequestStop);
+        if (_options.OnWindowSystemLost is { } lost) WindowSystemLoss.Watch(lost, _log);
         var ui = UiSystem.For(world);
         var previousMeasurer = ui.TextMeasurer;
         GpuCache? gpu = null;
@@ -115,7 +106,6 @@ public sealed class DesktopHost : IHostControl
             font?.Dispose();
             gpu?.Dispose();
             Raylib.CloseWindow();
-            Console.CancelKeyPress -= onCancel;
         }
     }
 

@@ -28,4 +28,9 @@ public sealed record DesktopHostOptions
     public WindowPreferences? Preferences { get; init; }
     /// <summary>The window's icon, RGBA; null leaves the system's.</summary>
     public Clockwork.Engine.Rendering.PixelImage? Icon { get; init; }
+    /// <summary>
+    /// Called when the X server goes away or fails a request (the window destroyed from outside), just before the
+    /// process ends with <see cref="WindowSystemLoss.ExitCode"/>: the last chance to save.
+    /// </summary>
+    public Action? OnWindowSystemLost { get; init; }
 }

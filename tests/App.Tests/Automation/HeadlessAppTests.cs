@@ -151,6 +151,39 @@ public class HeadlessAppTests
         Assert.StartsWith("clockwork-ops: cannot use the data directory", run.Error);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task A_terminate_or_hang_up_signal_ends_the_run_cleanly_with_the_profile_saved(string signal)
+    {
+        using var dir = new TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "clockwork-ops.dll"), "--headless", "--mission", "1",
+                     "--frames", "100000000", "--data-dir", data })
+            start.ArgumentList.Add(arg);
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        // the mission the command line chose is written at start: once it is on disk the game is running
+        var profile = Path.Combine(data, "profile.txt");
+        var up = Stopwatch.StartNew();
+        while (!File.Exists(profile) && !game.HasExited && up.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        Assert.False(game.HasExited, "the game stopped by itself");
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(60_000), $"SIG{signal} did not end the run");
+        Assert.Equal((0, ""), (game.ExitCode, await stderr));
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        Assert.Contains("int \"MissionId\" 1", File.ReadAllText(profile));
+    }
+
     [Fact]
     public void A_second_run_on_a_data_folder_in_use_exits_75_before_it_writes_anything()
     {

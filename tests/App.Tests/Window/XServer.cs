@@ -16,6 +16,9 @@ public sealed class XServer : IDisposable
 
     public string Display { get; }
 
+    /// <summary>True when this is an Xvfb of its own (disposing it takes its display down), not the run's DISPLAY.</summary>
+    public bool IsPrivate => _xvfb != null;
+
     private XServer(string display, Process? xvfb)
     {
         Display = display;
