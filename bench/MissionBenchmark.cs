@@ -42,6 +42,10 @@ public sealed class MissionBenchmark : IBenchmark
         if (headlessOnly) return;
         // a second argument picks one graphics quality for the window part (0 to 5); without it, every level
         WindowFight(args.Length > 1 && int.TryParse(args[1], out var q) ? q : null);
+        // a third, soldier counts such as 13,52,104,208: the same fight with that many soldiers awake, at that
+        // quality (High without one); a fourth, a file for a screenshot of the largest count
+        if (args.Length > 2)
+            WindowScaling(int.TryParse(args[1], out var sq) ? sq : 3, args[2].Split(',').Select(int.Parse).ToArray(), args.Length > 3 ? args[3] : null);
     }
 
     private static World NewWorld(int missionId)
@@ -146,12 +150,52 @@ public sealed class MissionBenchmark : IBenchmark
 
     private sealed class Keeper(FpsPlayer? player) : IFrameDriver
     {
+        private int _frame;
+
         public int ExitCode => 0;
+        public string? ShotAt { get; init; }
 
         public bool BeforeFrame(World world, IHostControl host)
         {
             if (player != null) KeepFighting(player);
+            if (++_frame == 90 && ShotAt != null) host.RequestScreenshot(ShotAt);
             return true;
+        }
+    }
+
+    /// <summary>
+    /// Mission 60's fight with extra soldiers walking the mission's routes round the player, for how the frame
+    /// grows with the number of figures; shot, when given, is a screenshot of the largest count's fight.
+    /// </summary>
+    private static void WindowScaling(int quality, int[] counts, string? shot)
+    {
+        if (new DisplayCheck().Problem() != null) return;
+        Console.WriteLine($"soldier scaling at quality {quality}:");
+        Console.WriteLine("soldiers | median ms | p99 ms | draw calls | triangles");
+        foreach (var count in counts)
+        {
+            var (world, player) = Fight();
+            world.Quality.Level = quality;
+            AddSoldiers(world, count - KitRegistry.For(world).LiveDamageables.Count);
+            var keeper = new Keeper(player) { ShotAt = count == counts.Max() ? shot : null };
+            using var recorder = new FrameRecorder();
+            var times = Window(world, keeper, 60 + 400, out var stats, recorder, new List<double>()).Skip(60).ToList();
+            Console.WriteLine($"{count} | {Stats.Median(times):F2} | {Stats.Percentile(times, 99):F2} | {stats.DrawCalls} | {stats.Triangles}");
+        }
+    }
+
+    private static void AddSoldiers(World world, int extra)
+    {
+        if (extra <= 0) return;
+        var node = world.CreateObject("ExtraSoldiers");
+        var routes = world.FindAll<WaypointGroup>();
+        for (var i = 0; i < extra; i++)
+        {
+            var soldier = SoldierBuilder.Build(world, node, "Extra" + i);
+            var angle = i * 2.399f;
+            var r = 8 + (i % 12) * 4f;
+            soldier.Transform.Position = new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r);
+            soldier.GetComponent<EnemyAI>()!.PatrolRoute = routes[i % routes.Count];
         }
     }
 

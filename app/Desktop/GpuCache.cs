@@ -127,7 +127,14 @@ internal sealed unsafe class GpuCache : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (image.Mipmapped)
+        {
+            // surfaces seen far off and at grazing angles: smaller copies, blended, and repeating past the edges
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 

@@ -23,20 +23,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly bool[] BlendPasses = [false, true];
 
     private readonly GpuCache _gpu;
-    private readonly Shader _world;
-    private readonly Shader _sky;
-    private RlMaterial _material;
+    private readonly WorldShading _shading = new();
+    private readonly SkyPainter _skyPainter = new();
+    private readonly SunShadowMap _shadow = new();
     private readonly Texture2D _glow;
     private readonly ViewTarget _view = new();
     private int _batchVersion = -1;
     private readonly List<Engine.Rendering.Mesh> _uploadedBatches = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<MeshRenderer> _onTop = new();
-
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locEmissive, _locUnlit, _locViewPosition, _locFogColor, _locFogRange;
-    private readonly int _locSkyResolution, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyTop, _locSkyHorizon, _locSkyGround;
-    private Vector3 _lastEmissive = new(-1);
-    private float _lastUnlit = -1;
+    private readonly List<Vector3> _feet = new();
+    private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShading.MaxBones];
     private int _drawCalls, _triangles, _culled;
 
     public RenderStats LastStats { get; private set; }
@@ -44,34 +41,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
-        _world = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(_world) || !Raylib.IsShaderValid(_sky))
-            throw new InvalidOperationException("the world shaders did not compile on this GPU (GLSL 330 is needed)");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _world;
         // a soft round spot: flashes and sparks are drawn with it, tracers across their width
         var spot = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
         _glow = Raylib.LoadTextureFromImage(spot);
         Raylib.UnloadImage(spot);
         Raylib.SetTextureFilter(_glow, TextureFilter.Bilinear);
-
-        _locSunDirection = Raylib.GetShaderLocation(_world, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_world, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_world, "ambient");
-        _locEmissive = Raylib.GetShaderLocation(_world, "emissive");
-        _locUnlit = Raylib.GetShaderLocation(_world, "unlit");
-        _locViewPosition = Raylib.GetShaderLocation(_world, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_world, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_world, "fogRange");
-        _locSkyResolution = Raylib.GetShaderLocation(_sky, "resolution");
-        _locSkyRight = Raylib.GetShaderLocation(_sky, "cameraRight");
-        _locSkyUp = Raylib.GetShaderLocation(_sky, "cameraUp");
-        _locSkyForward = Raylib.GetShaderLocation(_sky, "cameraForward");
-        _locSkyTan = Raylib.GetShaderLocation(_sky, "tanHalfFov");
-        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _locSkyGround = Raylib.GetShaderLocation(_sky, "skyGround");
     }
 
     /// <summary>Draws the world into the current frame; call between BeginDrawing and the UI.</summary>
@@ -83,6 +57,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         settings.Effects.Capacity = quality.MaxEffects;
         settings.Effects.ParticleFraction = quality.ParticleFraction;
         if (settings.PrepareStaticBatches() || _batchVersion != settings.StaticBatchVersion) UploadBatches(settings);
+        var look = LookQuality.For(world.Quality.Level);
+        _shading.Use(look);
+        var sun = settings.ActiveSun;
+        _shadow.Update(settings, sun?.Direction ?? Vector3.UnitY, sun != null && look.Shadows ? look.ShadowSize : 0, _gpu);
 
         var camera = settings.ActiveCamera;
         if (camera == null)
@@ -95,28 +73,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (width, height) = _view.Begin(quality, screenWidth, screenHeight);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
-        if (settings.SkyEnabled) DrawSky(settings, camera, width, height);
+        if (settings.SkyEnabled) _drawCalls += _skyPainter.Draw(settings, camera, width, height, _gpu, world.Time.Time);
         DrawWorld(world, settings, camera, quality, (float)width / height);
 
         _drawCalls += _view.End();
         LastStats = new RenderStats(_drawCalls, _triangles, _culled, settings.StaticBatches.Count);
-    }
-
-    private void DrawSky(RenderSettings s, Camera camera, int width, int height)
-    {
-        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        SetVec2(_sky, _locSkyResolution, new Vector2(width, height));
-        SetVec3(_sky, _locSkyRight, camera.ViewRight);
-        SetVec3(_sky, _locSkyUp, camera.ViewUp);
-        SetVec3(_sky, _locSkyForward, camera.ViewForward);
-        SetVec2(_sky, _locSkyTan, new Vector2(tanY * width / height, tanY));
-        SetVec3(_sky, _locSkyTop, Rgb(s.SkyTop));
-        SetVec3(_sky, _locSkyHorizon, Rgb(s.SkyHorizon));
-        SetVec3(_sky, _locSkyGround, Rgb(s.SkyGround));
-        Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
-        Raylib.EndShaderMode();
-        _drawCalls++;
     }
 
     private void DrawWorld(World world, RenderSettings s, Camera camera, RenderQuality quality, float aspect)
@@ -162,6 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
         }
 
+        DrawSkinned(s, frustum, eye);
+
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -195,34 +158,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var direction = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1, 0.2f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         var (fogStart, fogEnd) = quality.FogRange(s, camera.Far);
-        SetVec3(_world, _locSunDirection, direction);
-        SetVec3(_world, _locSunColor, sunColor);
-        SetVec3(_world, _locAmbient, Rgb(s.Ambient));
-        SetVec3(_world, _locViewPosition, eye);
-        SetVec3(_world, _locFogColor, Rgb(s.FogColor));
-        SetVec2(_world, _locFogRange, new Vector2(fogStart, fogEnd));
-        _lastEmissive = new Vector3(-1);
-        _lastUnlit = -1;
+        var occlusion = s.Occlusion;
+        var occlusionRect = occlusion != null
+            ? new Vector4(occlusion.Min.X, occlusion.Min.Y, 1 / occlusion.Size.X, 1 / occlusion.Size.Y)
+            : Vector4.Zero;
+        _shading.SetFrame(new WorldFrame(direction, sunColor, Rgb(s.Ambient), Rgb(s.GroundBounce), eye, Rgb(s.FogColor),
+            new Vector2(fogStart, fogEnd), _shadow.WorldToShadow, _shadow.Ready ? _shadow.Size : 0,
+            _shadow.Ready ? _shadow.Texture : DefaultTexture, occlusionRect,
+            occlusion != null ? _gpu.Texture(occlusion.Map) : DefaultTexture));
     }
 
     private void DrawMesh(Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 model)
     {
         if (_gpu.Mesh(mesh) is not { } gpu) return;
-        var emissive = Rgb(material.Emissive);
-        if (emissive != _lastEmissive) { SetVec3(_world, _locEmissive, emissive); _lastEmissive = emissive; }
-        var unlit = material.Unlit ? 1f : 0f;
-        if (unlit != _lastUnlit) { SetFloat(_world, _locUnlit, unlit); _lastUnlit = unlit; }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? _gpu.Texture(material.Texture) : DefaultTexture;
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        var texture = material.Texture != null ? _gpu.Texture(material.Texture) : DefaultTexture;
+        _shading.Plain.Draw(gpu, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, material.WorldMapped, Matrix4x4.Transpose(model));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
     }
 
-    private static Texture2D DefaultTexture => new()
+    private static Texture2D DefaultTexture => WorldFrame.DefaultTexture;
+
+    // One draw call a figure: its bones go up as uniforms, the mesh is drawn in world space. A soft dark spot
+    // on the ground under each one stands for the shadow the baked map cannot have.
+    private void DrawSkinned(RenderSettings s, Frustum frustum, Vector3 eye)
     {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+        _feet.Clear();
+        foreach (var r in s.SkinnedRenderers)
+        {
+            if (!r.IsVisible) continue;
+            var center = r.Center;
+            if (!frustum.IntersectsSphere(center, r.Radius)) { _culled++; continue; }
+            var distance = Vector3.Distance(center, eye);
+            if (r.MeshFor(distance) is not { } mesh || _gpu.Mesh(mesh) is not { } gpu) continue;
+            var bones = r.Bones;
+            var count = Math.Min(bones.Count, WorldShading.MaxBones);
+            for (var i = 0; i < count; i++) _boneMatrices[i] = Matrix4x4.Transpose(bones[i].LocalToWorld);
+            _shading.Skinned.SetBones(_boneMatrices.AsSpan(0, count));
+            var material = r.Material!;
+            var texture = material.Texture != null ? _gpu.Texture(material.Texture) : DefaultTexture;
+            _shading.Skinned.Draw(gpu, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
+            _drawCalls++;
+            _triangles += mesh.TriangleCount;
+            if (distance < 60) _feet.Add(r.Transform.Position);
+        }
+        if (_feet.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_glow.Id);
+        var shade = new EngineColor(0, 0, 0, 0.45f);
+        foreach (var f in _feet)
+        {
+            var y = f.Y + 0.03f;
+            Quad(new Vector3(f.X - 0.55f, y, f.Z - 0.55f), new Vector3(f.X - 0.55f, y, f.Z + 0.55f), new Vector3(f.X + 0.55f, y, f.Z + 0.55f),
+                new Vector3(f.X + 0.55f, y, f.Z - 0.55f), shade, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        _drawCalls++;
+    }
 
     // Effects are camera-facing quads in the immediate batch: one draw call for the glowing ones, one for the rest.
     private void DrawEffects(EffectsList effects, Camera camera, Frustum frustum)
@@ -254,8 +251,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     case EffectKind.Tracer:
                         Ribbon(e.Position, e.End, e.Size, color, eye);
                         break;
-                    case EffectKind.Flash:
+                    case EffectKind.Flash when e.Growth == 1 && e.Drift == Vector3.Zero:
                         if (frustum.IntersectsSphere(e.Position, e.Size)) Billboard(e.Position, e.Size * (1.2f - 0.4f * e.Fade(now)), color, right, up);
+                        break;
+                    case EffectKind.Flash:
+                        var puffAge = e.Age(now);
+                        var puffSize = e.SizeAt(puffAge);
+                        var puffAt = e.CenterAt(puffAge);
+                        if (frustum.IntersectsSphere(puffAt, puffSize)) Billboard(puffAt, puffSize, color, right, up);
+                        break;
+                    case EffectKind.Decal:
+                        // full strength for most of its life, fading out over the last fifth
+                        var mark = e.Color.WithAlpha(e.Color.A * Math.Min(1, e.Fade(now) * 5));
+                        if (frustum.IntersectsSphere(e.Position, e.Size)) Decal(e, mark);
                         break;
                     case EffectKind.Burst:
                         var age = e.Age(now);
@@ -282,6 +290,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         side = Vector3.Normalize(side) * (width * 0.5f);
         // across the ribbon the spot's profile, along it its middle: a line with soft edges
         Quad(a - side, a + side, b + side, b - side, color, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f));
+    }
+
+    // a mark flat on its surface, a hair off it, turned by its seed so that neighbours differ
+    private static void Decal(Effect e, EngineColor color)
+    {
+        var n = e.Normal;
+        var t = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var b = Vector3.Cross(n, t);
+        var angle = e.Seed * 2.39996f;
+        var (sin, cos) = MathF.SinCos(angle);
+        var r = (t * cos + b * sin) * (e.Size * 0.5f);
+        var u = (b * cos - t * sin) * (e.Size * 0.5f);
+        var c = e.Position + n * 0.012f;
+        Quad(c - r - u, c + r - u, c + r + u, c - r + u, color, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
     }
 
     private static void Billboard(Vector3 center, float size, EngineColor color, Vector3 right, Vector3 up)
@@ -325,11 +347,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _view.Dispose();
         Raylib.UnloadTexture(_glow);
-        Raylib.UnloadShader(_sky);
-        // the material owns the world shader and unloads it with itself, and its texture too unless it is
-        // the library's default: hand the cache's texture back first, the cache unloads its own
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
-        Raylib.UnloadMaterial(_material);
+        _skyPainter.Dispose();
+        _shadow.Dispose();
+        _shading.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c)
@@ -339,19 +359,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
-    private static void SetVec3(Shader shader, int loc, Vector3 v)
-    {
-        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
-    }
-
-    private static void SetVec2(Shader shader, int loc, Vector2 v)
-    {
-        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec2);
-    }
-
-    private static void SetFloat(Shader shader, int loc, float v)
-    {
-        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Float);
-    }
 }

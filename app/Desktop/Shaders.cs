@@ -1,8 +1,21 @@
 namespace Clockwork.App.Desktop;
 
-/// <summary>Our GLSL 330 programs: the lit world, and the gradient sky behind it.</summary>
+/// <summary>
+/// Our GLSL 330 programs: the lit world (plain or skinned, with the features of a quality level switched on by
+/// defines), the sun's depth pass, and the sky behind everything.
+/// </summary>
 internal static class Shaders
 {
+    /// <summary>A program's source with defines put in after its version line.</summary>
+    public static string WithDefines(string source, IEnumerable<string> defines)
+    {
+        var newline = source.IndexOf('\n');
+        var header = string.Concat(defines.Select(d => "#define " + d + "\n"));
+        return source[..(newline + 1)] + header + source[(newline + 1)..];
+    }
+
+    // Skinned meshes carry their bone's index in the texture coordinate's x: each vertex follows one bone,
+    // drawn with an identity model matrix so that mvp is the camera's view and projection.
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -12,22 +25,37 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef SKINNED
+        uniform mat4 bones[MAX_BONES];
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
+        #ifdef SKINNED
+            mat4 bone = bones[int(vertexTexCoord.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(mat3(bone) * vertexNormal);
+            fragTexCoord = vec2(0.0);
+            gl_Position = mvp * world;
+        #else
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragColor = vertexColor;
         }
         """;
 
-    // Batched geometry carries its colour per vertex, single meshes get the material's colour as
-    // colDiffuse: the colour is both multiplied together (and with the texture).
+    // Batched geometry carries its colour per vertex, single meshes get the material's colour as colDiffuse:
+    // both are multiplied together. World-mapped materials read an atlas of seamless tiles by world position
+    // (the vertex's uv names the tile and its size in metres); a tile texel's alpha says how much of it takes
+    // the surface's colour. Light: the sun (with the baked shadow map), a sky-to-ground ambient, the baked
+    // occlusion of the static world, then fog.
     public const string WorldFragment = """
         #version 330
         in vec3 fragPosition;
@@ -35,29 +63,166 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform sampler2D occlusionMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
         uniform vec3 emissive;
         uniform float unlit;
+        uniform float worldMapped;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform mat4 shadowMatrix;
+        uniform float shadowSize;
+        uniform vec4 occlusionRect;
         out vec4 finalColor;
+
+        const float ATLAS = 1024.0;
+        const float SLOT = 256.0;
+        const float BORDER = 16.0;
+        const float TILE = 224.0;
+        const float VARIATION_TILE = 15.0;
+
+        // the face's own plane, oriented so that text on it reads from the front
+        vec2 boxUv(vec3 p, vec3 n)
+        {
+            vec3 a = abs(n);
+            if (a.y >= a.x && a.y >= a.z) return vec2(p.x, -p.z);
+            if (a.x >= a.z) return vec2(n.x > 0.0 ? p.z : -p.z, -p.y);
+            return vec2(n.z > 0.0 ? -p.x : p.x, -p.y);
+        }
+
+        vec4 atlas(float tile, vec2 repeats)
+        {
+            vec2 slot = vec2(mod(tile, 4.0), floor(tile / 4.0));
+            vec2 uv = (slot * SLOT + BORDER + fract(repeats) * TILE) / ATLAS;
+            vec2 dx = dFdx(repeats) * (TILE / ATLAS);
+            vec2 dy = dFdy(repeats) * (TILE / ATLAS);
+            // no coarser than the fourth smaller copy: the border keeps that one free of the neighbours
+            float texels = max(length(dx), length(dy)) * ATLAS;
+            if (texels > 16.0) { dx *= 16.0 / texels; dy *= 16.0 / texels; }
+            return textureGrad(texture0, uv, dx, dy);
+        }
+
+        #if SHADOW_TAPS > 0
+        float depthAt(ivec2 c)
+        {
+            vec3 e = texelFetch(shadowMap, clamp(c, ivec2(0), ivec2(int(shadowSize) - 1)), 0).rgb;
+            return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+        }
+
+        float litAt(vec2 t, float z)
+        {
+        #if SHADOW_TAPS == 1
+            return depthAt(ivec2(t)) < z ? 0.0 : 1.0;
+        #else
+            // four texels compared, blended by where the point falls between them: soft edges
+            vec2 s = t - 0.5;
+            ivec2 i = ivec2(floor(s));
+            vec2 f = fract(s);
+            float a = depthAt(i) < z ? 0.0 : 1.0;
+            float b = depthAt(i + ivec2(1, 0)) < z ? 0.0 : 1.0;
+            float c = depthAt(i + ivec2(0, 1)) < z ? 0.0 : 1.0;
+            float d = depthAt(i + ivec2(1, 1)) < z ? 0.0 : 1.0;
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #endif
+        }
+
+        float sunVisibility(vec3 p, vec3 n)
+        {
+            vec4 s = shadowMatrix * vec4(p + n * 0.06, 1.0);
+            vec3 c = s.xyz * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            vec2 t = c.xy * shadowSize;
+            float z = c.z - 0.0004;
+        #if SHADOW_TAPS > 4
+            return 0.25 * (litAt(t + vec2(-0.7, -0.7), z) + litAt(t + vec2(0.7, -0.7), z)
+                + litAt(t + vec2(-0.7, 0.7), z) + litAt(t + vec2(0.7, 0.7), z));
+        #else
+            return litAt(t, z);
+        #endif
+        }
+        #endif
+
+        #ifdef OCCLUSION
+        float occlusion(vec3 p, vec3 n)
+        {
+            // step off a wall before looking it up, so its outside reads the open ground and its inside the room
+            vec2 m = (p.xz + n.xz * 0.35 - occlusionRect.xy) * occlusionRect.zw;
+            if (m.x <= 0.0 || m.y <= 0.0 || m.x >= 1.0 || m.y >= 1.0) return 1.0;
+            vec4 o = texture(occlusionMap, m);
+            float low = 1.0 - smoothstep(0.05, 1.8, p.y);
+            float ao = mix(1.0, o.r, low * (n.y < -0.5 ? 0.0 : 1.0));
+            float cover = o.g * 25.5;
+            if (p.y < cover - 0.12) ao *= 0.72;
+            return ao;
+        }
+        #endif
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+            vec4 base;
+            if (worldMapped > 0.5)
+            {
+                vec2 w = boxUv(fragPosition, n);
+                float tile = floor(fragTexCoord.x + 0.5);
+                vec4 t = atlas(tile, w / fragTexCoord.y);
+                vec3 tint = fragColor.rgb * colDiffuse.rgb;
+                vec3 albedo = t.rgb * 2.0 * mix(vec3(0.5), tint, t.a);
+        #ifdef MACRO
+                albedo *= 0.84 + 0.32 * atlas(VARIATION_TILE, w / 29.0).r;
+        #endif
+        #ifdef DETAIL
+                float near = 1.0 - smoothstep(4.0, 14.0, distance(fragPosition, viewPosition));
+                if (near > 0.0) albedo *= mix(1.0, 0.8 + 0.4 * atlas(VARIATION_TILE, w / 0.45).r, near);
+        #endif
+                base = vec4(albedo, 1.0);
+            }
+            else base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
             float diffuse = max(dot(n, -sunDirection), 0.0);
-            // a little more light from the sky than from the ground
-            vec3 ambientLight = ambient * (0.8 + 0.2 * n.y);
+        #if SHADOW_TAPS > 0
+            if (diffuse > 0.0) diffuse *= sunVisibility(fragPosition, n);
+        #endif
+            float ao = 1.0;
+        #ifdef OCCLUSION
+            ao = occlusion(fragPosition, n);
+        #endif
+            vec3 ambientLight = mix(ambientGround, ambient, n.y * 0.5 + 0.5) * ao;
             vec3 lit = base.rgb * (ambientLight + sunColor * diffuse);
             vec3 color = mix(lit, base.rgb, unlit) + emissive;
             float distanceToEye = distance(fragPosition, viewPosition);
             float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    // The sun's view of the static world: each pixel keeps its depth packed into three bytes.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            float z = min(gl_FragCoord.z, 0.99999);
+            vec3 e = fract(z * vec3(1.0, 255.0, 65025.0));
+            e -= e.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
+            finalColor = vec4(e, 1.0);
         }
         """;
 
@@ -77,11 +242,13 @@ internal static class Shaders
         }
         """;
 
-    // The view ray of each pixel from the camera's axes; its height picks ground, horizon or sky colour.
+    // The view ray of each pixel from the camera's axes: its height picks ground, horizon or sky colour; the
+    // sun is a disc with a glow round it; clouds are a sheet high above, drifting, thinning towards the horizon.
     public const string SkyFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        uniform sampler2D texture0;
         uniform vec2 resolution;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
@@ -90,6 +257,12 @@ internal static class Shaders
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float sunDisc;
+        uniform float cloudAmount;
+        uniform vec3 cloudColor;
+        uniform vec2 cloudDrift;
         out vec4 finalColor;
         void main()
         {
@@ -98,6 +271,21 @@ internal static class Shaders
             vec3 color = dir.y >= 0.0
                 ? mix(skyHorizon, skyTop, pow(clamp(dir.y, 0.0, 1.0), 0.55))
                 : mix(skyHorizon, skyGround, smoothstep(0.0, 0.5, -dir.y));
+            float toSun = dot(dir, -sunDirection);
+            vec3 sun = sunColor / max(max(sunColor.r, sunColor.g), max(sunColor.b, 0.001));
+            color += sun * (pow(max(toSun, 0.0), 300.0) * 0.5 + pow(max(toSun, 0.0), 12.0) * 0.18);
+            float disc = smoothstep(cos(sunDisc * 1.25), cos(sunDisc), toSun);
+            color = mix(color, vec3(1.0, 0.98, 0.92) * 1.2, disc * step(0.0, dir.y + 0.02));
+            if (cloudAmount > 0.0 && dir.y > 0.01)
+            {
+                vec2 at = dir.xz / (dir.y + 0.06) * 0.22;
+                vec4 a = texture(texture0, at + cloudDrift);
+                vec4 b = texture(texture0, at * 1.9 + vec2(0.37, 0.71) - cloudDrift * 1.4);
+                float cover = clamp(a.a * 0.85 + b.a * 0.35 - 0.1, 0.0, 1.0) * smoothstep(0.01, 0.25, dir.y) * cloudAmount;
+                float shade = mix(a.r, b.r, 0.3);
+                vec3 cloud = mix(skyHorizon * 0.72, cloudColor, shade) + sun * pow(max(toSun, 0.0), 6.0) * 0.25;
+                color = mix(color, cloud, cover);
+            }
             finalColor = vec4(color, 1.0);
         }
         """;

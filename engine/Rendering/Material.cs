@@ -18,6 +18,13 @@ public sealed class Material
     /// <summary>Blended over what is behind it, drawn after every opaque surface, far to near.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// The texture is an atlas of seamless surfaces laid out by <see cref="SurfaceAtlasLayout"/>, mapped by world
+    /// position instead of texture coordinates: each vertex's uv names its tile and its size in metres (see
+    /// <see cref="SurfaceAtlasLayout.Uv"/>), so generated boxes need no texture coordinates of their own.
+    /// </summary>
+    public bool WorldMapped { get; set; }
+
     public Material(string name) => Name = name;
 
     public Material(string name, Color color) : this(name) => Color = color;

@@ -13,6 +13,8 @@ public sealed class PixelImage
     public byte[] Rgba { get; }
     /// <summary>Bumped by <see cref="MarkChanged"/> so that a host knows to upload the pixels again.</summary>
     public int Version { get; private set; }
+    /// <summary>Seen from afar and at grazing angles (world surfaces): the host keeps smaller copies and blends them.</summary>
+    public bool Mipmapped { get; init; }
 
     public PixelImage(int width, int height, byte[]? rgba = null)
     {

@@ -13,6 +13,7 @@ public sealed class RenderSettings
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<SkinnedMeshRenderer> _skinned = new();
     private List<StaticBatch> _batches = new();
     // merged meshes of recent scenes: loading a mission again, or the next one, merges only what changed
     private readonly StaticBatchCache _batchCache = new();
@@ -31,7 +32,12 @@ public sealed class RenderSettings
         };
     }
 
+    /// <summary>Light from the sky on surfaces that face up; sideways faces get half of it and half of the ground's bounce.</summary>
     public Color Ambient { get; set; } = new(0.38f, 0.40f, 0.45f);
+    /// <summary>Light bounced off the ground onto surfaces that face down; null means a darker share of the sky's.</summary>
+    public Color? AmbientGround { get; set; }
+
+    public Color GroundBounce => AmbientGround ?? new Color(Ambient.R * 0.55f, Ambient.G * 0.52f, Ambient.B * 0.48f);
 
     public bool FogEnabled { get; set; } = true;
     /// <summary>Best the sky's horizon colour, so that far ground melts into the sky.</summary>
@@ -46,6 +52,18 @@ public sealed class RenderSettings
     public Color SkyTop { get; set; } = new(0.25f, 0.45f, 0.75f);
     public Color SkyHorizon { get; set; } = new(0.70f, 0.78f, 0.85f);
     public Color SkyGround { get; set; } = new(0.35f, 0.33f, 0.30f);
+    /// <summary>A seamless cloud picture (alpha is cover) laid over the sky; null for a clear sky.</summary>
+    public PixelImage? Clouds { get; set; }
+    /// <summary>Tint of the clouds' lit side; their shaded side is a darker share of it.</summary>
+    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
+    /// <summary>Angular radius of the sun's disc in the sky, in degrees; 0 draws none.</summary>
+    public float SunDiscDegrees { get; set; } = 1.2f;
+
+    /// <summary>
+    /// Baked occlusion of the static world seen from above (see <see cref="GroundOcclusion"/>), or null; made by
+    /// the scene's builder, which knows its solids.
+    /// </summary>
+    public GroundOcclusion? Occlusion { get; set; }
 
     /// <summary>The camera to draw from; when null (or no longer usable), the first usable camera.</summary>
     public Camera? MainCamera { get; set; }
@@ -62,6 +80,7 @@ public sealed class RenderSettings
             return _renderers;
         }
     }
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => _skinned;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
 
@@ -151,6 +170,8 @@ public sealed class RenderSettings
         _removed = 0;
     }
 
+    internal void Register(SkinnedMeshRenderer r) => _skinned.Add(r);
+    internal void Unregister(SkinnedMeshRenderer r) => _skinned.Remove(r);
     internal void Register(Camera c) => _cameras.Add(c);
     internal void Unregister(Camera c) => _cameras.Remove(c);
     internal void Register(Light l) => _lights.Add(l);

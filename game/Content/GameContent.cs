@@ -5,6 +5,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Engine.Audio;
 using Clockwork.Game.Content.Art;
 using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Content.Surfaces;
 
 namespace Clockwork.Game.Content;
 
@@ -148,6 +149,8 @@ public static class GameContent
         Sprite("scenes", "UI/Branding/Icon", SceneArt.AppIcon);
         Sprite("scenes", "UI/Backgrounds/Loading", SceneArt.LoadingBackground);
         Sprite("scenes", "UI/Backgrounds/Menu", SceneArt.MenuBackground);
+        Sprite("world", SurfaceAtlas.ResourcePath, SurfaceAtlas.Make);
+        Sprite("world", CloudPicture.ResourcePath, () => CloudPicture.Make(CloudPicture.DayCover));
         for (var n = 1; n <= 2; n++)
         {
             var k = n;

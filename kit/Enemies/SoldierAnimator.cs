@@ -4,35 +4,69 @@ using Clockwork.Engine.Core;
 namespace Clockwork.Kit.Enemies;
 
 /// <summary>
-/// Moves a soldier's body (child 0 of the soldier): legs swing while it walks, the rifle comes up while it
-/// aims, and on death the body falls over, away from the killing shot, and stays down.
+/// Poses a soldier's figure every frame (its bones hang under child 0, the body): legs and hips in a walk or a
+/// run as fast as the soldier moves, the rifle carried low on patrol and brought to the shoulder and onto the
+/// target when alert, both hands on it; a flinch where a hit lands (head snapped back, torso thrown round, a
+/// leg buckling); on death the knees give, the arms go loose and the body falls, away from the killing shot,
+/// and stays down.
 /// </summary>
 public sealed class SoldierAnimator : Behaviour
 {
-    public const float FallSeconds = 0.55f;
+    public const float FallSeconds = 0.8f;
+    public const float FlinchSeconds = 0.35f;
 
+    public enum HitRegion { Head, Torso, Legs }
+
+    private static readonly Vector3 PoleLeft = Vector3.Normalize(new Vector3(-1f, -1.2f, -0.3f));
+    private static readonly Vector3 PoleRight = Vector3.Normalize(new Vector3(1f, -1.2f, -0.6f));
+    private Transform[] _bones = [];
     private float _phase;
     private float _fall = -1;
     private float _fallSign = -1;
     private float _aim;
+    private float _flinch;
+    private HitRegion _flinchAt;
+    private float _flinchSide;
 
-    public Transform? LegLeft { get; set; }
-    public Transform? LegRight { get; set; }
-    public Transform? UpperBody { get; set; }
+    /// <summary>The figure's bones, in <see cref="SoldierBone"/> order.</summary>
+    public IReadOnlyList<Transform> Bones
+    {
+        get => _bones;
+        set => _bones = value.ToArray();
+    }
+
     public EnemyAI? Mind { get; set; }
     public EnemyHealth? Health { get; set; }
 
     /// <summary>How far the fall has gone, 0..1 (0 while alive).</summary>
     public float FallProgress => _fall < 0 ? 0 : Math.Min(1, _fall / FallSeconds);
 
+    /// <summary>Where on the body a hit landed, from its height above the feet.</summary>
+    public static HitRegion RegionAt(float heightAboveFeet) =>
+        heightAboveFeet >= 1.48f ? HitRegion.Head : heightAboveFeet < 0.9f ? HitRegion.Legs : HitRegion.Torso;
+
     protected override void OnEnable()
     {
-        if (Health != null) Health.Died += OnDied;
+        if (Health == null) return;
+        Health.Died += OnDied;
+        Health.Damaged += OnDamaged;
     }
 
     protected override void OnDisable()
     {
-        if (Health != null) Health.Died -= OnDied;
+        if (Health == null) return;
+        Health.Died -= OnDied;
+        Health.Damaged -= OnDamaged;
+    }
+
+    private Transform Soldier => Transform.Parent ?? Transform;
+
+    private void OnDamaged(EnemyHealth health, DamageInfo hit)
+    {
+        if (_fall >= 0) return;
+        _flinch = FlinchSeconds;
+        _flinchAt = hit.IsExplosion ? HitRegion.Torso : RegionAt(hit.Point.Y - Soldier.Position.Y);
+        _flinchSide = Vector3.Dot(hit.Direction, Soldier.Right) >= 0 ? 1 : -1;
     }
 
     private void OnDied(EnemyHealth health)
@@ -40,40 +74,136 @@ public sealed class SoldierAnimator : Behaviour
         if (_fall >= 0) return;
         _fall = 0;
         // a shot from the front throws the body backwards, one from behind forwards
-        var soldier = Transform.Parent ?? Transform;
         var d = health.LastHit.Direction;
-        _fallSign = Vector3.Dot(new Vector3(d.X, 0, d.Z), soldier.Forward) > 0 ? 1 : -1;
+        _fallSign = Vector3.Dot(new Vector3(d.X, 0, d.Z), Soldier.Forward) > 0 ? 1 : -1;
     }
 
     protected override void LateUpdate()
     {
         var dt = World.Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt <= 0 || _bones.Length < SoldierFigure.BoneCount) return;
         if (_fall >= 0)
         {
             var wasFalling = _fall < FallSeconds;
             _fall += dt;
             if (wasFalling && _fall >= FallSeconds) Audio.KitAudio.PlayOneShot(GameObject, Audio.KitSounds.BodyFall, 0.8f);
-            var t = Math.Min(1, _fall / FallSeconds);
-            var eased = t * t;
-            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _fallSign * 88f * MathUtil.Deg2Rad * eased);
-            Transform.LocalPosition = new Vector3(0, 0.12f * eased, 0);
-            SwingLegs(0);
+            PoseFall(Math.Min(1, _fall / FallSeconds));
             return;
         }
         var speed = Mind?.Speed ?? 0;
-        _phase += dt * speed * 3.2f;
-        var swing = Math.Min(1f, speed / 1.6f) * 28f;
-        SwingLegs(MathF.Sin(_phase) * swing);
+        var walkSpeed = Mind?.WalkSpeed ?? 1.6f;
+        var runSpeed = Mind?.RunSpeed ?? 3.4f;
+        var run = Smooth((speed - walkSpeed) / MathF.Max(0.1f, runSpeed - walkSpeed));
+        _phase = (_phase + dt * speed * (3.4f - 0.9f * run)) % (MathF.PI * 2);
         var aiming = Mind is { State: EnemyState.Alert or EnemyState.Attack } ? 1f : 0f;
         _aim = MathUtil.MoveTowards(_aim, aiming, dt * 4f);
-        if (UpperBody != null)
-            UpperBody.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_aim * 12f * MathUtil.Deg2Rad);
+        _flinch = MathF.Max(0, _flinch - dt);
+        PoseAlive(Math.Min(1, speed / walkSpeed), run, Smooth(_aim), AimPitch(), _flinch / FlinchSeconds);
     }
 
-    private void SwingLegs(float degrees)
+    /// <summary>Radians the rifle must tip down (positive) or up to point at the target.</summary>
+    private float AimPitch()
     {
-        if (LegLeft != null) LegLeft.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
-        if (LegRight != null) LegRight.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathUtil.Deg2Rad);
+        if (Mind?.CurrentTarget is not { } target) return 0;
+        var from = Soldier.Position + new Vector3(0, 1.45f, 0);
+        var d = target.AimPoint - from;
+        var flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        return Math.Clamp(MathF.Atan2(-d.Y, MathF.Max(flat, 0.1f)), -0.7f, 0.7f);
+    }
+
+    private void PoseAlive(float gait, float run, float aim, float pitch, float flinch)
+    {
+        var kick = flinch * flinch;
+        var head = _flinchAt == HitRegion.Head ? kick : 0;
+        var chest = _flinchAt == HitRegion.Torso ? kick : 0;
+        var legs = _flinchAt == HitRegion.Legs ? kick : 0;
+        var s = MathF.Sin(_phase);
+        var bob = -0.02f * gait * (1 - MathF.Cos(2 * _phase)) * 0.5f - 0.05f * run * gait - 0.1f * legs - 0.03f * aim;
+
+        PlacePelvis(SoldierFigure.PelvisAt + new Vector3(0, bob, 0), Yaw(s * 0.07f * gait));
+
+        var swing = Lerp(0.38f, 0.62f, run) * gait;
+        var kneeRest = 0.1f + 0.15f * aim;
+        var kneeLift = Lerp(0.7f, 1.25f, run) * gait;
+        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -s * swing - kneeRest * 0.5f, kneeRest + kneeLift * MathF.Max(0, MathF.Sin(_phase + 1.2f)));
+        Leg(SoldierBone.LegRight, SoldierBone.ShinRight, s * swing - kneeRest * 0.5f - legs * 0.5f,
+            kneeRest + kneeLift * MathF.Max(0, MathF.Sin(_phase + 1.2f + MathF.PI)) + legs * 0.9f);
+
+        var lean = 0.16f * run * gait + 0.35f * pitch * aim - 0.3f * chest - 0.05f * head;
+        Bone(SoldierBone.Torso).LocalRotation = Yaw(-s * 0.08f * gait + _flinchSide * 0.25f * chest) * Pitch(lean);
+        Bone(SoldierBone.Head).LocalRotation = Pitch(-lean * 0.6f + 0.5f * pitch * aim - 0.5f * head) * Roll(_flinchSide * 0.3f * head);
+
+        var rifle = SoldierPose.Lerp(SoldierPose.LowReady, SoldierPose.Aim, aim);
+        var rifleAt = rifle.Position + new Vector3(0, MathF.Sin(2 * _phase) * 0.012f * gait, 0) - new Vector3(0, 0.05f, 0.06f) * chest;
+        var rifleTurn = rifle.Rotation * Pitch(0.65f * pitch * aim + 0.25f * chest);
+        Bone(SoldierBone.Rifle).LocalPosition = rifleAt;
+        Bone(SoldierBone.Rifle).LocalRotation = rifleTurn;
+        HoldRifle(rifleAt, rifleTurn);
+    }
+
+    private void PoseFall(float t)
+    {
+        var eased = t * t;
+        // the knees give first, then the body topples about the feet and comes to rest on its back or front
+        var buckle = MathF.Sin(MathF.PI * Math.Min(1, t * 1.3f)) * (1 - 0.6f * t);
+        Transform.LocalRotation = Pitch(_fallSign * 88f * MathUtil.Deg2Rad * eased);
+        Transform.LocalPosition = new Vector3(0, 0.12f * eased, 0);
+        PlacePelvis(SoldierFigure.PelvisAt - new Vector3(0, 0.18f * buckle, 0), Quaternion.Identity);
+        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -0.6f * buckle, 1.1f * buckle);
+        Leg(SoldierBone.LegRight, SoldierBone.ShinRight, -0.35f * buckle, 0.8f * buckle);
+        Bone(SoldierBone.Torso).LocalRotation = Pitch(_fallSign * 0.3f * buckle);
+        Bone(SoldierBone.Head).LocalRotation = Pitch(-_fallSign * 0.5f * t) * Roll(0.4f * t);
+        // arms thrown out and the rifle let go
+        Bone(SoldierBone.ArmLeft).LocalRotation = Roll(-1.3f * t) * Pitch(-0.4f * t);
+        Bone(SoldierBone.ForearmLeft).LocalRotation = Pitch(-0.5f * t);
+        Bone(SoldierBone.ArmRight).LocalRotation = Roll(1.2f * t) * Pitch(-0.6f * t);
+        Bone(SoldierBone.ForearmRight).LocalRotation = Pitch(-0.3f * t);
+        var rifle = Bone(SoldierBone.Rifle);
+        rifle.LocalPosition = Vector3.Lerp(rifle.LocalPosition, new Vector3(0.35f, 0.15f, 0.25f), t);
+        rifle.LocalRotation = Quaternion.Slerp(rifle.LocalRotation, Yaw(0.9f) * Roll(1.4f), t);
+    }
+
+    // the torso and the hips hang from the body beside the pelvis: they go where it goes
+    private void PlacePelvis(Vector3 at, Quaternion turn)
+    {
+        Bone(SoldierBone.Pelvis).LocalPosition = at;
+        Bone(SoldierBone.Pelvis).LocalRotation = turn;
+        Bone(SoldierBone.Torso).LocalPosition = at + SoldierFigure.TorsoAt;
+        Bone(SoldierBone.LegLeft).LocalPosition = at + Vector3.Transform(SoldierFigure.HipLeft, turn);
+        Bone(SoldierBone.LegRight).LocalPosition = at + Vector3.Transform(SoldierFigure.HipRight, turn);
+    }
+
+    private void Leg(SoldierBone thigh, SoldierBone shin, float swing, float knee)
+    {
+        Bone(thigh).LocalRotation = Pitch(swing);
+        Bone(shin).LocalRotation = Pitch(knee);
+    }
+
+    // both hands on the rifle: each arm reaches its grip, elbows down and out
+    private void HoldRifle(Vector3 rifleAt, Quaternion rifleTurn)
+    {
+        var left = rifleAt + Vector3.Transform(SoldierFigure.GripLeft, rifleTurn);
+        var right = rifleAt + Vector3.Transform(SoldierFigure.GripRight, rifleTurn);
+        var (upperL, lowerL) = LimbSolver.Reach(SoldierFigure.ShoulderLeft, left, PoleLeft, SoldierFigure.UpperArm, SoldierFigure.Forearm);
+        var (upperR, lowerR) = LimbSolver.Reach(SoldierFigure.ShoulderRight, right, PoleRight, SoldierFigure.UpperArm, SoldierFigure.Forearm);
+        Bone(SoldierBone.ArmLeft).LocalRotation = upperL;
+        Bone(SoldierBone.ForearmLeft).LocalRotation = lowerL;
+        Bone(SoldierBone.ArmRight).LocalRotation = upperR;
+        Bone(SoldierBone.ForearmRight).LocalRotation = lowerR;
+    }
+
+    private Transform Bone(SoldierBone bone) => _bones[(int)bone];
+
+    // rotations in a bone's parent's space: pitch tips +Y toward +Z (a limb's -Y backwards), yaw turns about Y
+    private static Quaternion Pitch(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+    private static Quaternion Yaw(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+    private static Quaternion Roll(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return t * t * (3 - 2 * t);
     }
 }

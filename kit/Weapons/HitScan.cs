@@ -35,7 +35,7 @@ public static class HitScan
             }
             else
             {
-                ShotEffects.Impact(world, hit.Point, hit.Normal);
+                ShotEffects.Impact(world, hit.Point, hit.Normal, hit.GameObject);
                 KitAudio.PlayAt(world, KitSounds.Impact(Surface.Of(hit.GameObject)), hit.Point, pitchSpread: 0.08f);
             }
         }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Surfaces;
 
 namespace Clockwork.Game.Content.Compound;
 
@@ -40,13 +42,39 @@ public static class CompoundBuilder
         Buildings(b, root);
         Containers(b, root);
         Depots(b, root);
+        world.Render.Occlusion = Occlusion(b);
         return b;
+    }
+
+    private static readonly object OcclusionLock = new();
+    private static GroundOcclusion? _occlusion;
+
+    private static readonly ConditionalWeakTable<PixelImage, PixelImage> FarOff = new();
+
+    /// <summary>The same texels (a picture from the disk cache does not say how it is seen) with smaller copies for distance.</summary>
+    private static PixelImage SeenFarOff(PixelImage image) =>
+        image.Mipmapped ? image : FarOff.GetValue(image, i => new PixelImage(i.Width, i.Height, i.Rgba) { Mipmapped = true });
+
+    // the compound is the same in every mission: its occlusion is baked once per process
+    private static GroundOcclusion Occlusion(WorldBlocks b)
+    {
+        lock (OcclusionLock)
+        {
+            const float reach = CompoundLayout.WallInner + 8;
+            return _occlusion ??= OcclusionBaker.Bake(b.Solids, new Vector2(-reach, -reach), new Vector2(reach * 2, reach * 2), 1024);
+        }
     }
 
     private static void SetLook(World world)
     {
         var r = world.Render;
-        r.Ambient = new Color(0.46f, 0.47f, 0.5f);
+        r.Ambient = new Color(0.5f, 0.54f, 0.62f);
+        r.AmbientGround = new Color(0.3f, 0.27f, 0.22f);
+        r.Clouds = SeenFarOff(world.Resources.Load<Sprite>(CloudPicture.ResourcePath).Texture);
+        var atlas = SeenFarOff(world.Resources.Load<Sprite>(SurfaceAtlas.ResourcePath).Texture);
+        // every world's atlas has the same texels: the shared materials take the latest
+        WorldPalette.Solid.Texture = atlas;
+        WorldPalette.Ground.Texture = atlas;
         r.FogEnabled = true;
         r.FogColor = Palette.Fog;
         r.FogStart = 70;
@@ -67,7 +95,8 @@ public static class CompoundBuilder
         b.Box(new Vector3(-100, -1, -100), new Vector3(100, 0, 100), WorldPalette.Soil, ground, WorldPalette.Ground);
         var far = ground.CreateChild("Plain");
         far.Transform.Position = new Vector3(0, -0.02f, 0);
-        far.AddComponent(new MeshRenderer(Primitives.Plane(900, 900, Palette.Shade(WorldPalette.Soil, 0.05f)), WorldPalette.Ground, isStatic: true));
+        var plain = WorldBlocks.Surfaced(Primitives.Plane(900, 900, Palette.Shade(Palette.Sand, -0.2f)), SurfaceLook.Sand);
+        far.AddComponent(new MeshRenderer(plain, WorldPalette.Ground, isStatic: true));
     }
 
     private static void Streets(WorldBlocks b, GameObject root)
@@ -78,7 +107,8 @@ public static class CompoundBuilder
         foreach (var x in CompoundLayout.StreetX)
             b.Decal(new Vector3(x, y, 0), new Vector3(CompoundLayout.StreetClear * 2 - 0.6f, 0.02f, span), WorldPalette.Road, streets);
         foreach (var z in CompoundLayout.StreetZ)
-            b.Decal(new Vector3(0, y + 0.002f, z), new Vector3(span, 0.02f, CompoundLayout.StreetClear * 2 - 0.6f), WorldPalette.Road, streets);
+            b.Decal(new Vector3(0, y + 0.002f, z), new Vector3(span, 0.02f, CompoundLayout.StreetClear * 2 - 0.6f), WorldPalette.Road, streets,
+                SurfaceLook.TracksAlongX);
     }
 
     private static void Perimeter(WorldBlocks b, GameObject root)
@@ -420,11 +450,11 @@ public static class CompoundBuilder
             b.Decal(floor + S(x, 0.45f, z), Vector3.Abs(S(0.35f, 0.9f, 0.9f)), Palette.Polymer, parent);
     }
 
-    private static readonly Lazy<Mesh> Tank = new(() => new MeshBuilder()
+    private static readonly Lazy<Mesh> Tank = new(() => WorldBlocks.Surfaced(new MeshBuilder()
             .Append(Primitives.Cylinder(2.1f, 4.2f, 14, WorldPalette.Tank), new Vector3(0, 2.1f, 0), Quaternion.Identity, Vector3.One)
             .Append(Primitives.Cylinder(2.2f, 0.25f, 14, WorldPalette.Metal), new Vector3(0, 4.3f, 0), Quaternion.Identity, Vector3.One)
             .AddBox(new Vector3(0, 0.25f, 0), new Vector3(4.6f, 0.5f, 4.6f), WorldPalette.WallDark)
-            .ToMesh("FuelTank"));
+            .ToMesh("FuelTank"), SurfaceLook.PaintedMetal));
 
     private static void FuelTank(WorldBlocks b, GameObject parent, Vector3 floor)
     {

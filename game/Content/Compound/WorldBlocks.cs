@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Surfaces;
 using Clockwork.Kit;
 using Clockwork.Kit.Surfaces;
 
@@ -10,11 +11,12 @@ namespace Clockwork.Game.Content.Compound;
 
 /// <summary>
 /// Places the compound's solid pieces: every piece is a box (a unit cube scaled by its transform) with a static
-/// renderer and a static box collider on the world layer. One cube mesh per colour is shared by all pieces.
+/// renderer and a static box collider on the world layer. One cube mesh per colour and surface is shared by all
+/// pieces; a piece's look (brick, wood, ...) follows from its colour unless the builder names one.
 /// </summary>
 public sealed class WorldBlocks
 {
-    private static readonly Dictionary<Color, Mesh> Cubes = new();
+    private static readonly Dictionary<(Color, SurfaceLook), Mesh> Cubes = new();
     private static readonly object CubeLock = new();
     private readonly GameObject _root;
     private readonly List<Bounds> _solids = new();
@@ -28,18 +30,19 @@ public sealed class WorldBlocks
     public IReadOnlyList<Bounds> Solids => _solids;
 
     /// <summary>A solid box between two corners.</summary>
-    public GameObject Box(Vector3 min, Vector3 max, Color color, GameObject? parent = null, Material? material = null) =>
-        BoxAt((min + max) * 0.5f, Vector3.Abs(max - min), color, parent, material);
+    public GameObject Box(Vector3 min, Vector3 max, Color color, GameObject? parent = null, Material? material = null, SurfaceLook? look = null) =>
+        BoxAt((min + max) * 0.5f, Vector3.Abs(max - min), color, parent, material, look: look);
 
     /// <summary>A solid box by centre and size, optionally turned about the vertical axis.</summary>
-    public GameObject BoxAt(Vector3 center, Vector3 size, Color color, GameObject? parent = null, Material? material = null, float yawDegrees = 0)
+    public GameObject BoxAt(Vector3 center, Vector3 size, Color color, GameObject? parent = null, Material? material = null, float yawDegrees = 0,
+        SurfaceLook? look = null)
     {
         var obj = (parent ?? _root).CreateChild("Block" + _count++);
         obj.Layer = KitLayers.World;
         obj.Transform.Position = center;
         if (yawDegrees != 0) obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
         obj.Transform.LocalScale = size;
-        obj.AddComponent(new MeshRenderer(Cube(color), material ?? WorldPalette.Solid, isStatic: true));
+        obj.AddComponent(new MeshRenderer(Cube(color, look ?? WorldPalette.LookOf(color)), material ?? WorldPalette.Solid, isStatic: true));
         obj.AddComponent(new BoxCollider { Size = Vector3.One, IsStatic = true });
         var surface = WorldPalette.SurfaceOf(color);
         // concrete is what an unmarked block sounds like already
@@ -55,12 +58,12 @@ public sealed class WorldBlocks
     }
 
     /// <summary>A shape drawn but not solid (roof trim, stripes painted on a wall).</summary>
-    public GameObject Decal(Vector3 center, Vector3 size, Color color, GameObject? parent = null)
+    public GameObject Decal(Vector3 center, Vector3 size, Color color, GameObject? parent = null, SurfaceLook? look = null)
     {
         var obj = (parent ?? _root).CreateChild("Decal" + _count++);
         obj.Transform.Position = center;
         obj.Transform.LocalScale = size;
-        obj.AddComponent(new MeshRenderer(Cube(color), WorldPalette.Solid, isStatic: true));
+        obj.AddComponent(new MeshRenderer(Cube(color, look ?? WorldPalette.LookOf(color)), WorldPalette.Solid, isStatic: true));
         return obj;
     }
 
@@ -77,13 +80,24 @@ public sealed class WorldBlocks
         return obj;
     }
 
-    public static Mesh Cube(Color color)
+    public static Mesh Cube(Color color) => Cube(color, WorldPalette.LookOf(color));
+
+    public static Mesh Cube(Color color, SurfaceLook look)
     {
         lock (CubeLock)
         {
-            if (!Cubes.TryGetValue(color, out var mesh))
-                Cubes[color] = mesh = Primitives.Box(Vector3.One, color);
+            if (!Cubes.TryGetValue((color, look), out var mesh))
+                Cubes[(color, look)] = mesh = Surfaced(Primitives.Box(Vector3.One, color), look);
             return mesh;
         }
+    }
+
+    /// <summary>A copy of a mesh whose every vertex names a surface of the world atlas (in place of texture coordinates).</summary>
+    public static Mesh Surfaced(Mesh mesh, SurfaceLook look)
+    {
+        var uv = SurfaceAtlas.Uv(look);
+        var uvs = new Vector2[mesh.VertexCount];
+        Array.Fill(uvs, uv);
+        return new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Colors, uvs, mesh.Indices);
     }
 }

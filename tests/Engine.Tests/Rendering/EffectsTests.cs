@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 
 namespace Clockwork.Engine.Tests.Rendering;
@@ -71,5 +72,31 @@ public class EffectsTests
         var world = new World();
         world.Render.Effects.AddFlash(Vector3.Zero, Color.White, lifetime: 0);
         Assert.Equal(0, world.Render.Effects.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.5f, 0.65f)]
+    [InlineData(1f, 0.8f)]
+    [InlineData(3f, 0.8f)]
+    public void A_puff_swells_from_its_size_to_its_growth_and_drifts(float age, float size)
+    {
+        var world = new World();
+        var puff = world.Render.Effects.AddFlash(Vector3.Zero, Color.White, 0.2f, lifetime: 1, additive: false, growth: 4, drift: new Vector3(0, 0.5f, 0));
+        Assert.Equal(size, puff.SizeAt(age), 3);
+        Assert.Equal(new Vector3(0, 0.5f * age, 0), puff.CenterAt(age));
+    }
+
+    [Fact]
+    public void A_mark_lies_on_its_surface_and_the_particles_of_a_burst_share_its_drift()
+    {
+        var world = new World();
+        var effects = world.Render.Effects;
+        var mark = effects.AddDecal(Vector3.One, new Vector3(0, 0, -3), Color.Black, 0.1f, 10);
+        Assert.Equal(new Vector3(0, 0, -1), mark.Normal);
+        Assert.Equal(EffectKind.Decal, mark.Kind);
+        // a spent case: no throw of its own, only the flick it was given, and gravity
+        var carried = effects.AddBurst(Vector3.Zero, Color.White, 1, speed: 0, gravity: 10, drift: new Vector3(2, 1, 0));
+        Assert.Equal(new Vector3(1, 0.5f - 1.25f, 0), carried.ParticlePosition(0, 0.5f));
     }
 }

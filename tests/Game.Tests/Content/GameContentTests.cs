@@ -33,7 +33,7 @@ public class GameContentTests
         switch (asset)
         {
             case Sprite sprite:
-                Assert.StartsWith("UI/", path);
+                Assert.True(path.StartsWith("UI/", StringComparison.Ordinal) || path.StartsWith("World/", StringComparison.Ordinal), path);
                 var rgba = sprite.Texture.Rgba;
                 var opaque = 0;
                 for (var i = 3; i < rgba.Length; i += 4)

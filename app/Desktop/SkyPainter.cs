@@ -1,0 +1,93 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Raylib_cs;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>The sky behind the world: the gradient, the sun's disc and glow, and the drifting cloud sheet.</summary>
+internal sealed unsafe class SkyPainter : IDisposable
+{
+    private readonly Shader _sky;
+    private readonly int _locResolution, _locRight, _locUp, _locForward, _locTan, _locTop, _locHorizon, _locGround;
+    private readonly int _locSunDirection, _locSunColor, _locSunDisc, _locCloudAmount, _locCloudColor, _locCloudDrift;
+
+    public SkyPainter()
+    {
+        _sky = Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(_sky)) throw new InvalidOperationException("the sky shader did not compile on this GPU");
+        _locResolution = Loc("resolution");
+        _locRight = Loc("cameraRight");
+        _locUp = Loc("cameraUp");
+        _locForward = Loc("cameraForward");
+        _locTan = Loc("tanHalfFov");
+        _locTop = Loc("skyTop");
+        _locHorizon = Loc("skyHorizon");
+        _locGround = Loc("skyGround");
+        _locSunDirection = Loc("sunDirection");
+        _locSunColor = Loc("sunColor");
+        _locSunDisc = Loc("sunDisc");
+        _locCloudAmount = Loc("cloudAmount");
+        _locCloudColor = Loc("cloudColor");
+        _locCloudDrift = Loc("cloudDrift");
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(_sky, name);
+
+    /// <summary>Fills the view; returns the draw calls it made.</summary>
+    public int Draw(RenderSettings s, Camera camera, int width, int height, GpuCache gpu, double time)
+    {
+        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        SetVec2(_locResolution, new Vector2(width, height));
+        SetVec3(_locRight, camera.ViewRight);
+        SetVec3(_locUp, camera.ViewUp);
+        SetVec3(_locForward, camera.ViewForward);
+        SetVec2(_locTan, new Vector2(tanY * width / height, tanY));
+        SetVec3(_locTop, Rgb(s.SkyTop));
+        SetVec3(_locHorizon, Rgb(s.SkyHorizon));
+        SetVec3(_locGround, Rgb(s.SkyGround));
+        var sun = s.ActiveSun;
+        SetVec3(_locSunDirection, sun != null ? sun.Direction : new Vector3(0, -1, 0));
+        SetVec3(_locSunColor, sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero);
+        SetFloat(_locSunDisc, sun != null ? s.SunDiscDegrees * MathUtil.Deg2Rad : 0);
+        SetVec3(_locCloudColor, Rgb(s.CloudColor));
+        // the clouds drift a few metres a second across the sheet, on game time so that a pause holds them
+        var drift = (float)(time * 0.0022 % 1.0);
+        SetVec2(_locCloudDrift, new Vector2(drift, drift * 0.37f));
+        Raylib.BeginShaderMode(_sky);
+        if (s.Clouds is { } clouds)
+        {
+            SetFloat(_locCloudAmount, 1);
+            var texture = gpu.Texture(clouds);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        else
+        {
+            SetFloat(_locCloudAmount, 0);
+            Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        }
+        Raylib.EndShaderMode();
+        return 1;
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_sky);
+
+    private static Vector3 Rgb(Engine.UI.Color c) => new(c.R, c.G, c.B);
+
+    private void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetVec2(int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetFloat(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(_sky, loc, &v, ShaderUniformDataType.Float);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// The sun's shadows over the static world, baked into a depth map when the static batches, the sun or the
+/// map's size change (the world does not move, so a frame pays only for looking it up). The sun's view is an
+/// orthographic box fitted round the batches (leaving out ground planes reaching far beyond them), so its
+/// texels are as small as the compound allows.
+/// </summary>
+internal sealed unsafe class SunShadowMap : IDisposable
+{
+    private const float WidestFitted = 400;
+    private readonly Shader _depth;
+    private RlMaterial _material;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private (int Version, Vector3 Sun, int Size) _baked = (-1, default, 0);
+
+    public SunShadowMap()
+    {
+        _depth = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("the shadow shader did not compile on this GPU");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _depth;
+    }
+
+    /// <summary>World to the map's clip space, row-vector convention like our transforms.</summary>
+    public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
+
+    public bool Ready => _hasTarget && _baked.Size > 0;
+    public int Size => _baked.Size;
+    public Texture2D Texture => _target.Texture;
+
+    /// <summary>Bakes again when something it shows changed; size 0 drops the map.</summary>
+    public void Update(RenderSettings settings, Vector3 sunDirection, int size, GpuCache gpu)
+    {
+        if (size <= 0)
+        {
+            Release();
+            return;
+        }
+        var key = (settings.StaticBatchVersion, sunDirection, size);
+        if (key == _baked) return;
+        if (!_hasTarget || _target.Texture.Width != size)
+        {
+            Release();
+            _target = Raylib.LoadRenderTexture(size, size);
+            _hasTarget = true;
+        }
+        WorldToShadow = Fit(settings.StaticBatches, sunDirection);
+        Bake(settings.StaticBatches, gpu);
+        _baked = key;
+    }
+
+    /// <summary>An orthographic view along the sun round the batches' corners, depth padded so nothing is clipped.</summary>
+    public static Matrix4x4 Fit(IReadOnlyList<StaticBatch> batches, Vector3 sunDirection)
+    {
+        var forward = Vector3.Normalize(sunDirection);
+        var helper = MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(helper, forward));
+        var up = Vector3.Cross(forward, right);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var b in batches)
+        {
+            var bounds = b.Bounds;
+            var size = bounds.Size;
+            if (size.X > WidestFitted || size.Z > WidestFitted) continue;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                    (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var p = new Vector3(Vector3.Dot(corner, right), Vector3.Dot(corner, up), Vector3.Dot(corner, forward));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) return Matrix4x4.Identity;
+        min.Z -= 20;
+        max.Z += 20;
+        var center = (min + max) * 0.5f;
+        var half = Vector3.Max((max - min) * 0.5f, new Vector3(0.01f));
+        return new Matrix4x4(
+            right.X / half.X, up.X / half.Y, forward.X / half.Z, 0,
+            right.Y / half.X, up.Y / half.Y, forward.Y / half.Z, 0,
+            right.Z / half.X, up.Z / half.Y, forward.Z / half.Z, 0,
+            -center.X / half.X, -center.Y / half.Y, -center.Z / half.Z, 1);
+    }
+
+    private void Bake(IReadOnlyList<StaticBatch> batches, GpuCache gpu)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(WorldToShadow));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var b in batches)
+        {
+            if (b.Material.Transparent || gpu.Mesh(b.Mesh) is not { } mesh) continue;
+            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Raylib.EndTextureMode();
+    }
+
+    private void Release()
+    {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+        _baked = (-1, default, 0);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadMaterial(_material);
+    }
+}
