@@ -24,14 +24,17 @@ public sealed class RangeScene : ISceneBuilder
 
     private readonly IReadOnlyDictionary<int, WeaponStats> _guns;
     private readonly int _startingPosition;
+    private readonly Func<World, RangeLook>? _look;
 
     /// <param name="guns">The guns by weapon-list position 1..12.</param>
     /// <param name="startingPosition">The gun in hand at the start (the first gun after it when it has none).</param>
-    public RangeScene(IReadOnlyDictionary<int, WeaponStats> guns, int startingPosition = 3)
+    /// <param name="look">Dresses the range (surfaces, sky) when it is built; without it, plain colours.</param>
+    public RangeScene(IReadOnlyDictionary<int, WeaponStats> guns, int startingPosition = 3, Func<World, RangeLook>? look = null)
     {
         ArgumentNullException.ThrowIfNull(guns);
         _guns = guns;
         _startingPosition = startingPosition;
+        _look = look;
     }
 
     public string Name => SceneName;
@@ -50,7 +53,7 @@ public sealed class RangeScene : ISceneBuilder
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         world.Render.Sun = sun.AddComponent(new Light { Intensity = 1.1f });
 
-        BuildYard(world);
+        BuildYard(world, _look?.Invoke(world));
 
         var canvas = Canvas.Create(world, "Canvas").GameObject;
         var markers = MarkerBuilder.CreateLayer(canvas);
@@ -80,9 +83,11 @@ public sealed class RangeScene : ISceneBuilder
         soldier.GetComponent<EnemyAI>()!.PatrolRoute = route;
     }
 
-    private static void BuildYard(World world)
+    private static void BuildYard(World world, RangeLook? look)
     {
         var yard = world.CreateObject("Yard");
+        GameObject Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material) =>
+            RangeScene.Block(parent, name, center, size, material, look);
         Block(yard, "Ground", new Vector3(0, -0.5f, 25), new Vector3(80, 1, 110), Ground).AddComponent(new Surface { Kind = SurfaceKind.Sand });
         Block(yard, "WallWest", new Vector3(-30, 2, 25), new Vector3(1, 4, 110), Wall);
         Block(yard, "WallEast", new Vector3(30, 2, 25), new Vector3(1, 4, 110), Wall);
@@ -103,12 +108,20 @@ public sealed class RangeScene : ISceneBuilder
         }
     }
 
-    private static GameObject Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material)
+    private static GameObject Block(GameObject parent, string name, Vector3 center, Vector3 size, Material material, RangeLook? look)
     {
         var obj = parent.CreateChild(name);
         obj.Layer = KitLayers.World;
         obj.Transform.Position = center;
-        obj.AddComponent(new MeshRenderer(Primitives.Box(size), material, isStatic: true));
+        if (look != null)
+        {
+            // the look's shared material, the plain material's colour on the vertices, its surface in their uvs
+            var mesh = Primitives.Box(size, material.Color);
+            var uvs = new Vector2[mesh.VertexCount];
+            Array.Fill(uvs, look.UvFor(material == Ground ? 0 : material == Wall ? 1 : material == Crate ? 2 : 3));
+            obj.AddComponent(new MeshRenderer(new Mesh(name, mesh.Positions, mesh.Normals, mesh.Colors, uvs, mesh.Indices), look.Material, isStatic: true));
+        }
+        else obj.AddComponent(new MeshRenderer(Primitives.Box(size), material, isStatic: true));
         obj.AddComponent(new BoxCollider { Size = size, IsStatic = true });
         return obj;
     }
@@ -148,4 +161,13 @@ public sealed class RangeDirector : Behaviour
             if (!h.IsDead) return false;
         return true;
     }
+}
+
+/// <summary>
+/// How the range is dressed: one world-mapped material and the surface each kind of block carries in its texture
+/// coordinates (ground, walls, crates, low concrete cover).
+/// </summary>
+public sealed record RangeLook(Material Material, Vector2 Ground, Vector2 Wall, Vector2 Crate, Vector2 Cover)
+{
+    public Vector2 UvFor(int kind) => kind switch { 0 => Ground, 1 => Wall, 2 => Crate, _ => Cover };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
@@ -49,12 +48,6 @@ public static class CompoundBuilder
     private static readonly object OcclusionLock = new();
     private static GroundOcclusion? _occlusion;
 
-    private static readonly ConditionalWeakTable<PixelImage, PixelImage> FarOff = new();
-
-    /// <summary>The same texels (a picture from the disk cache does not say how it is seen) with smaller copies for distance.</summary>
-    private static PixelImage SeenFarOff(PixelImage image) =>
-        image.Mipmapped ? image : FarOff.GetValue(image, i => new PixelImage(i.Width, i.Height, i.Rgba) { Mipmapped = true });
-
     // the compound is the same in every mission: its occlusion is baked once per process
     private static GroundOcclusion Occlusion(WorldBlocks b)
     {
@@ -70,8 +63,8 @@ public static class CompoundBuilder
         var r = world.Render;
         r.Ambient = new Color(0.5f, 0.54f, 0.62f);
         r.AmbientGround = new Color(0.3f, 0.27f, 0.22f);
-        r.Clouds = SeenFarOff(world.Resources.Load<Sprite>(CloudPicture.ResourcePath).Texture);
-        var atlas = SeenFarOff(world.Resources.Load<Sprite>(SurfaceAtlas.ResourcePath).Texture);
+        r.Clouds = WorldLook.Clouds(world);
+        var atlas = WorldLook.Atlas(world);
         // every world's atlas has the same texels: the shared materials take the latest
         WorldPalette.Solid.Texture = atlas;
         WorldPalette.Ground.Texture = atlas;

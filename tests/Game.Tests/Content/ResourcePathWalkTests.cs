@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
+using Clockwork.Game.Content.Surfaces;
 using Clockwork.Game.Content;
 using Clockwork.Game.Content.Art;
 using Clockwork.Game.Data;
