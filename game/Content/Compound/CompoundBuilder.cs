@@ -3,6 +3,7 @@ using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content.Surfaces;
+using Clockwork.Game.Data;
 
 namespace Clockwork.Game.Content.Compound;
 
@@ -61,24 +62,26 @@ public static class CompoundBuilder
     private static void SetLook(World world)
     {
         var r = world.Render;
-        r.Ambient = new Color(0.5f, 0.54f, 0.62f);
-        r.AmbientGround = new Color(0.3f, 0.27f, 0.22f);
+        var time = TimeOfDay.ForMission(ProfileKeys.MissionId.Get(world.Prefs));
+        r.Ambient = time.Ambient;
+        r.AmbientGround = time.AmbientGround;
         r.Clouds = WorldLook.Clouds(world);
+        r.CloudColor = time.Clouds;
         var atlas = WorldLook.Atlas(world);
         // every world's atlas has the same texels: the shared materials take the latest
         WorldPalette.Solid.Texture = atlas;
         WorldPalette.Ground.Texture = atlas;
         r.FogEnabled = true;
-        r.FogColor = Palette.Fog;
+        r.FogColor = time.Fog;
         r.FogStart = 70;
         r.FogEnd = 320;
         r.SkyEnabled = true;
-        r.SkyTop = Palette.SkyTop;
-        r.SkyHorizon = Palette.SkyHorizon;
+        r.SkyTop = time.SkyTop;
+        r.SkyHorizon = time.SkyHorizon;
         r.SkyGround = Palette.Shade(Palette.Ground, -0.3f);
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.95f, 0);
-        r.Sun = sun.AddComponent(new Light { Intensity = 1.05f, Color = new Color(1f, 0.96f, 0.88f) });
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(time.SunYaw, time.SunPitch, 0);
+        r.Sun = sun.AddComponent(new Light { Intensity = time.SunIntensity, Color = time.Sun });
     }
 
     private static void Ground(WorldBlocks b, GameObject root)
