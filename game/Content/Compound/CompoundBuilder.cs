@@ -47,7 +47,7 @@ public static class CompoundBuilder
     }
 
     private static readonly object OcclusionLock = new();
-    private static GroundOcclusion? _occlusion;
+    private static GroundOcclusion? sharedOcclusion;
 
     // the compound is the same in every mission: its occlusion is baked once per process
     private static GroundOcclusion Occlusion(WorldBlocks b)
@@ -55,7 +55,7 @@ public static class CompoundBuilder
         lock (OcclusionLock)
         {
             const float reach = CompoundLayout.WallInner + 8;
-            return _occlusion ??= OcclusionBaker.Bake(b.Solids, new Vector2(-reach, -reach), new Vector2(reach * 2, reach * 2), 1024);
+            return sharedOcclusion ??= OcclusionBaker.Bake(b.Solids, new Vector2(-reach, -reach), new Vector2(reach * 2, reach * 2), 1024);
         }
     }
 

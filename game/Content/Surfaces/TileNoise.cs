@@ -7,11 +7,11 @@ namespace Clockwork.Game.Content.Surfaces;
 public sealed class TileNoise
 {
     private const int TableSize = 1 << 12;
-    private readonly float[] _table = new float[TableSize];
+    private readonly float[] table = new float[TableSize];
 
     public TileNoise(ContentRandom random)
     {
-        for (var i = 0; i < TableSize; i++) _table[i] = random.NextFloat();
+        for (var i = 0; i < TableSize; i++) table[i] = random.NextFloat();
     }
 
     /// <summary>Noise 0..1 at (u, v) in tile units with <paramref name="period"/> lattice cells across the tile.</summary>
@@ -58,7 +58,7 @@ public sealed class TileNoise
         h ^= h >> 13;
         h *= 0x5bd1e995;
         h ^= h >> 15;
-        return _table[h & (TableSize - 1)];
+        return table[h & (TableSize - 1)];
     }
 
     private static int Wrap(int i, int period) => ((i % period) + period) % period;

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Clockwork.Game.Tests.Content;
 
-public class SurfaceTests
+public class SurfaceLookTests
 {
     [Fact]
     public void The_generated_textures_come_out_the_same_bytes_every_time()
