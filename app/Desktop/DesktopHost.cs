@@ -132,7 +132,6 @@ public sealed class DesktopHost : IHostControl
             input.Feed(world);
             world.Window.Focused = Raylib.IsWindowFocused();
             HandleWindowKeys();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) graph.Visible = !graph.Visible;
             _window?.Apply();
             world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
@@ -141,6 +140,8 @@ public sealed class DesktopHost : IHostControl
             if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
 
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+            // read from the world's input, so a script's key press toggles the graph as a player's does
+            if (world.Input.WasPressed(Clockwork.Engine.Input.Key.F3)) graph.Visible = !graph.Visible;
 
             gpu.BeginFrame(FramesDrawn);
             Raylib.BeginDrawing();

@@ -26,7 +26,7 @@ internal sealed class FrameGraph
         var n = recorder.CopyRecent(_frames);
         var left = screenWidth - Width - 12;
         const int top = 12;
-        Raylib.DrawRectangle(left - 6, top - 6, Width + 12, Height + 40, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangle(left - 6, top - 6, Width + 12, Height + 52, new Color(0, 0, 0, 170));
         for (var i = 0; i < n; i++)
         {
             var ms = _frames[i].FrameMs;
@@ -36,6 +36,8 @@ internal sealed class FrameGraph
         }
         foreach (var line in new[] { 1000 / 60.0, 1000 / 30.0 })
             Raylib.DrawRectangle(left, top + Height - (int)(line * MsScale), Width, 1, new Color(255, 255, 255, 110));
+        Raylib.DrawText("60 fps", left + 2, top + Height - (int)(1000 / 60.0 * MsScale) - 11, 10, new Color(255, 255, 255, 160));
+        Raylib.DrawText("30 fps", left + 2, top + Height - (int)(1000 / 30.0 * MsScale) - 11, 10, new Color(255, 255, 255, 160));
         // the caption is remade a few times a second, not every frame
         if (n > 0 && recorder.Count - _captionFrame >= 15)
         {
@@ -46,7 +48,7 @@ internal sealed class FrameGraph
             var alloc = 0.0;
             for (var i = 0; i < n; i++) alloc += _frames[i].AllocKib;
             _caption = string.Create(CultureInfo.InvariantCulture,
-                $"scene {last.Scene}  median {_sorted[n / 2]:F1} ms  p99 {_sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1}  max {_sorted[n - 1]:F1}  {alloc / n:F0} KiB/frame  gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+                $"scene {last.Scene}   median {_sorted[n / 2]:F1} ms   p99 {_sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1}   max {_sorted[n - 1]:F1}\n{alloc / n:F1} KiB a frame   collections gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
         }
         Raylib.DrawText(_caption, left, top + Height + 8, 10, Color.White);
     }
