@@ -9,6 +9,12 @@ public sealed class Loading : Behaviour
     /// <summary>How long the loading screen stays, in seconds of game time.</summary>
     public const float WaitSeconds = 9f;
 
+    /// <summary>The longest the screen stays on past its wait for assets still being made, in unscaled seconds.</summary>
+    public const float MaxExtraSeconds = 20f;
+
+    /// <summary>The assets being made ahead for the menus (a player's window run); the screen stays until they are in.</summary>
+    public Task? MadeAhead { get; set; }
+
     protected override void Start()
     {
         World.Time.TimeScale = 1f;
@@ -16,9 +22,23 @@ public sealed class Loading : Behaviour
         World.Run.AdsManager.ShowBanner1Ad();
     }
 
+    /// <summary>
+    /// Waits, on a machine too busy to make the assets within the wait, until the worker is done and its last
+    /// assets have come through the post queue (one frame more), so that the next scene's first frame makes
+    /// none of them; never longer than <see cref="MaxExtraSeconds"/>.
+    /// </summary>
+    public static IEnumerator<Wait> AssetsIn(Task? madeAhead, World world)
+    {
+        if (madeAhead == null || madeAhead.IsCompleted) yield break;
+        var since = world.Time.UnscaledTime;
+        yield return Wait.Until(() => madeAhead.IsCompleted || world.Time.UnscaledTime - since > MaxExtraSeconds);
+        yield return Wait.NextFrame;
+    }
+
     private IEnumerator<Wait> LoadNextScene()
     {
         yield return Wait.Seconds(WaitSeconds);
+        yield return Wait.For(AssetsIn(MadeAhead, World));
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);
         World.Run.AdsManager.ShowBanner2Ad();
         World.Run.AdsManager.ShowAppOpenAd();

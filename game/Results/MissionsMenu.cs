@@ -195,8 +195,9 @@ public sealed class MissionsMenu : Behaviour
     public IEnumerator<Wait> LoadNextScene()
     {
         // whatever the mission shows and was not made yet is made on a worker during the loading screen
-        if (World.Resources.MakeAhead) AssetPrefetcher.Start(World, GameContent.MakeAheadOrder);
+        var madeAhead = World.Resources.MakeAhead ? AssetPrefetcher.Start(World, GameContent.MakeAheadOrder) : null;
         yield return Wait.Seconds(LoadSeconds);
+        yield return Wait.For(Mission.Loading.AssetsIn(madeAhead, World));
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);
     }
 

@@ -35,11 +35,12 @@ public sealed class LoadingScene : ISceneBuilder
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();
         var resources = world.Resources;
+        Task? madeAhead = null;
         if (resources.MakeAhead)
         {
             // the window is up before the pictures are made: they fade in once the worker has them, and
             // the worker goes on to everything the menus and missions show, well within the wait
-            AssetPrefetcher.Start(world, GameContent.MakeAheadOrder);
+            madeAhead = AssetPrefetcher.Start(world, GameContent.MakeAheadOrder);
             Ui.Fill(Ui.Stretched(canvas, "Underlay"), Palette.Ink);
             PictureWhenMade.Show(Ui.Fill(Ui.Stretched(canvas, "Background"), Palette.Text), BackdropPath);
             var image = Ui.Fill(Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300)), Palette.Text);
@@ -80,6 +81,6 @@ public sealed class LoadingScene : ISceneBuilder
         screen.status = status;
 
         world.CreateObject("RemoteConfiguration").AddComponent<Ads.RemoteConfiguration>();
-        world.CreateObject("Loading").AddComponent<Loading>();
+        world.CreateObject("Loading").AddComponent<Loading>().MadeAhead = madeAhead;
     }
 }

@@ -43,6 +43,29 @@ public class LoadingTests
         Assert.Null(world.LastError);
     }
 
+    // when the assets made ahead are in (null: nothing made ahead; -1: never), and when the menus must load
+    [Theory]
+    [InlineData(null, 9.0)]
+    [InlineData(0.0, 9.0)]
+    [InlineData(12.0, 12.0)]
+    [InlineData(-1.0, 9.0 + Loading.MaxExtraSeconds)]
+    public void The_loading_screen_stays_past_its_wait_until_the_assets_made_ahead_are_in(double? doneAt, double loadsAt)
+    {
+        var world = WorldWithLoadingThenMenus();
+        var done = new TaskCompletionSource();
+        if (doneAt == 0) done.SetResult();
+        world.Scenes.LoadSceneNow(0);
+        world.FindAll<Loading>()[0].MadeAhead = doneAt == null ? null : done.Task;
+        var frames = 0;
+        while (world.ActiveScene.BuildIndex == 0 && frames++ < 60 * 40)
+        {
+            if (doneAt > 0 && world.Time.Time >= doneAt) done.TrySetResult();
+            world.Step(1.0 / 60);
+        }
+        Assert.Equal(1, world.ActiveScene.BuildIndex);
+        Assert.InRange(world.Time.Time, loadsAt - 0.02, loadsAt + 0.1);
+    }
+
     [Fact]
     public void With_assets_made_ahead_the_loading_screen_shows_at_once_and_its_pictures_fade_in_once_made()
     {
