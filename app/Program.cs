@@ -104,20 +104,28 @@ public static class Program
         }
 
         World? world = null;
+        var started = false;
+        void LoadFirstScene()
+        {
+            GameBootstrap.LoadFirstScene(world!, options);
+            started = true;
+        }
         try
         {
+            // the profile is read first: the window takes its size and frame pacing from it
             world = GameBootstrap.CreateWorld(options, dataDirectory, Error);
-            try
+            if (options.Headless)
             {
-                GameBootstrap.LoadFirstScene(world, options);
+                LoadFirstScene();
+                return RunHeadless(world, script, options.Frames, options.Realtime, recorder, signals);
             }
-            catch (ArgumentOutOfRangeException e) when (e.ParamName == "buildIndex")
-            {
-                Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
-                return ExitCodes.Internal;
-            }
-            return options.Headless ? RunHeadless(world, script, options.Frames, options.Realtime, recorder, signals)
-                : RunWindow(world, script, options.Frames, recorder, signals, Error);
+            // the window opens first and shows the loading screen's colour while the first scene is built
+            return RunWindow(world, LoadFirstScene, script, options.Frames, recorder, signals, Error);
+        }
+        catch (ArgumentOutOfRangeException e) when (e.ParamName == "buildIndex" && !started)
+        {
+            Error($"clockwork-ops: cannot start: this build has {e.Message.Split(" (")[0]}");
+            return ExitCodes.Internal;
         }
         catch (Exception e)
         {
@@ -140,8 +148,8 @@ public static class Program
         return host.Run(world, driver, frames);
     }
 
-    private static int RunWindow(World world, IFrameDriver? driver, long? frames, FrameRecorder? recorder, StopSignals signals,
-        Action<string> error)
+    private static int RunWindow(World world, Action loadFirstScene, IFrameDriver? driver, long? frames, FrameRecorder? recorder,
+        StopSignals signals, Action<string> error)
     {
         // asked before the sound device is opened, so that a machine without a display hears nothing of audio
         var problem = new DisplayCheck().Problem();
@@ -154,8 +162,6 @@ public static class Program
         CodeWarmup.Start(CodeWarmup.GameAssemblies());
         using var audio = new RaylibAudioBackend(error);
         audio.Open();
-        // sounds the first scene started on the silent backend carry over
-        world.Audio.Backend = audio;
         try
         {
             var host = new DesktopHost(new DesktopHostOptions
@@ -172,7 +178,13 @@ public static class Program
                 },
             });
             signals.StopsWith(host.RequestStop);
-            return host.Run(world, driver);
+            return host.Run(() =>
+            {
+                loadFirstScene();
+                // sounds the first scene started on the silent backend carry over
+                world.Audio.Backend = audio;
+                return world;
+            }, driver);
         }
         finally
         {

@@ -86,7 +86,7 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>Registers every generated asset with a factory that times its making into the log.</summary>
-    private static void TimeEachAsset(World world, List<(string, double)> log)
+    private static void TimeEachAsset(World world, List<(string, double)> log, int? onlyThread = null)
     {
         foreach (var entry in GameContent.Entries)
         {
@@ -95,7 +95,9 @@ public sealed class StartupBenchmark : IBenchmark
             {
                 var t = Stopwatch.GetTimestamp();
                 var asset = e.MakeWith(world.Resources.DiskCache);
-                log.Add((e.Path, Stopwatch.GetElapsedTime(t).TotalMilliseconds));
+                // what the worker makes ahead does not hold the first frame back: only the main thread's making counts
+                if (onlyThread is not { } thread || thread == Environment.CurrentManagedThreadId)
+                    lock (log) log.Add((e.Path, Stopwatch.GetElapsedTime(t).TotalMilliseconds));
                 return asset;
             });
         }
@@ -145,8 +147,9 @@ public sealed class StartupBenchmark : IBenchmark
         var blank = Stats.Median(toFirstFrame["blank"]);
         foreach (var kind in kinds)
         {
-            Console.WriteLine(Stats.Describe($"window: process start to first drawn frame, {kind}", toFirstFrame[kind], "ms") + $" ({BlankWindow.Ratio(Stats.Median(toFirstFrame[kind]), blank)})");
-            Console.WriteLine(Stats.Describe($"  process start to the window open, {kind}", toWindow[kind], "ms"));
+            var blankFirst = Stats.Median(toWindow["blank"]);
+            Console.WriteLine(Stats.Describe($"window: process start to the window's first frame, {kind}", toWindow[kind], "ms") + $" ({BlankWindow.Ratio(Stats.Median(toWindow[kind]), blankFirst)})");
+            if (kind != "blank") Console.WriteLine(Stats.Describe($"  process start to the first frame of the loading scene, {kind}", toFirstFrame[kind], "ms") + $" ({BlankWindow.Ratio(Stats.Median(toFirstFrame[kind]), blankFirst)})");
             if (kind != "blank") Console.WriteLine(Stats.Describe($"  assets made on the main thread before the first frame, {kind}", making[kind], "ms"));
         }
     }
@@ -178,22 +181,30 @@ public sealed class StartupBenchmark : IBenchmark
         Print("main", Stopwatch.GetTimestamp());
         var options = CommandLineOptions.Parse(["--data-dir", dataDirectory]);
         Directory.CreateDirectory(dataDirectory);
-        var world = GameBootstrap.CreateWorld(options, dataDirectory, e => Console.Error.WriteLine(e));
         var log = new List<(string, double)>();
-        TimeEachAsset(world, log);
-        GameBootstrap.LoadFirstScene(world, options);
+        long windowFirstFrame = 0;
+        // as the game starts: the profile and the world first (the window takes its size from the profile),
+        // then the window opens and shows its first frame, then the first scene is built
+        var world = GameBootstrap.CreateWorld(options, dataDirectory, e => Console.Error.WriteLine(e));
+        TimeEachAsset(world, log, Environment.CurrentManagedThreadId);
         CodeWarmup.Start(CodeWarmup.GameAssemblies());
-        Print("scene-loaded", Stopwatch.GetTimestamp());
         var driver = new FirstFrame();
         // no frame pacing, so that the stamp is the frame's end and not the wait for the next one
         var host = new DesktopHost(new DesktopHostOptions { MaxFrames = 2, TargetFps = 0, Log = Console.Error });
-        var code = host.Run(world, driver);
+        var code = host.Run(() =>
+        {
+            windowFirstFrame = Stopwatch.GetTimestamp();
+            GameBootstrap.LoadFirstScene(world, options);
+            return world;
+        }, driver);
         world.Prefs.Flush();
         (world.Prefs as IDisposable)?.Dispose();
         if (driver.FirstFrameAt == 0) return code == 0 ? 1 : code;
-        Print("window-ready", driver.WindowReadyAt);
+        Print("window-ready", windowFirstFrame);
         Print("first-frame", driver.FirstFrameAt);
-        Console.WriteLine($"{Stamp} making-ms {log.Sum(l => l.Item2).ToString("F3", CultureInfo.InvariantCulture)}");
+        double making;
+        lock (log) making = log.Sum(l => l.Item2);
+        Console.WriteLine($"{Stamp} making-ms {making.ToString("F3", CultureInfo.InvariantCulture)}");
         return 0;
     }
 

@@ -15,6 +15,9 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 public sealed class DesktopHost : IHostControl
 {
+    /// <summary>The loading screen's backdrop colour, shown the moment the window opens.</summary>
+    private static readonly Raylib_cs.Color FirstFrameColor = new(17, 20, 23, 255);
+
     /// <summary>A long stall (a debugger, a dragged window) counts as this much game time, not more.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
@@ -51,8 +54,15 @@ public sealed class DesktopHost : IHostControl
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
     public void RequestStop() => _stopRequested = true;
 
-    public int Run(World world, IFrameDriver? driver)
+    public int Run(World world, IFrameDriver? driver) => Run(() => world, driver);
+
+    /// <summary>
+    /// Opens the window, shows a first frame in the loading screen's colour at once, and only then has the
+    /// world's first scene built, so that a player sees the game's window while it is put together.
+    /// </summary>
+    public int Run(Func<World> createWorld, IFrameDriver? driver)
     {
+        ArgumentNullException.ThrowIfNull(createWorld);
         var problem = (_options.DisplayCheck ?? new DisplayCheck()).Problem();
         if (problem != null)
         {
@@ -78,13 +88,19 @@ public sealed class DesktopHost : IHostControl
         // Ctrl+C, a polite kill and a closed terminal close the window between frames, so the caller still saves the profile
         using var signals = new StopSignals(RequestStop);
         if (_options.OnWindowSystemLost is { } lost) WindowSystemLoss.Watch(lost, _log);
-        var ui = UiSystem.For(world);
-        var previousMeasurer = ui.TextMeasurer;
+        UiSystem? ui = null;
+        ITextMeasurer? previousMeasurer = null;
         GpuCache? gpu = null;
         SceneRenderer? scene = null;
         FontAtlas? font = null;
         try
         {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(FirstFrameColor);
+            Raylib.EndDrawing();
+            var world = createWorld();
+            ui = UiSystem.For(world);
+            previousMeasurer = ui.TextMeasurer;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
             SetIcon();
@@ -101,7 +117,7 @@ public sealed class DesktopHost : IHostControl
         {
             _window?.RememberSize();
             // the font's glyph data goes with the window: layout must not measure with it afterwards
-            ui.TextMeasurer = previousMeasurer;
+            if (ui != null) ui.TextMeasurer = previousMeasurer!;
             scene?.Dispose();
             font?.Dispose();
             gpu?.Dispose();
