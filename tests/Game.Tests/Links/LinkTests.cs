@@ -148,4 +148,20 @@ public sealed class AddressOpenerTests
         new AddressOpener(DesktopSystem.Linux, launcher, reports.Add).Open("https://example.org/");
         Assert.Single(reports);
     }
+
+    [Fact]
+    public void A_missing_handler_is_said_once_but_every_failure_reaches_the_player()
+    {
+        var reports = new List<string>();
+        var failures = 0;
+        var launcher = new RecordingLauncher { Failure = new System.ComponentModel.Win32Exception(2, "No such file or directory") };
+        var opener = new AddressOpener(DesktopSystem.Linux, launcher, reports.Add, () => failures++);
+
+        opener.Open("https://example.org/a");
+        opener.Open("https://example.org/b");
+        opener.Open("file:///etc/passwd");   // refused before any launch: no failure to tell
+
+        Assert.Equal(["could not open an address: No such file or directory"], reports);
+        Assert.Equal(2, failures);
+    }
 }
