@@ -144,7 +144,8 @@ public sealed class ControlsPage : Behaviour
     {
         Conflict = (action, holder, pad, key, padInput);
         var label = pad ? padInput.Label : key.Label;
-        if (conflictText != null) conflictText.Value = $"{label} ALREADY DOES {Caption(holder)}. SWAP THEM?";
+        var own = pad ? _bindings.PadOf(action).Label : _bindings.KeyOf(action).Label;
+        if (conflictText != null) conflictText.Value = $"{label} ALREADY DOES {Caption(holder)}. SWAP? ({Caption(holder)} GETS {own})";
         conflictBar?.SetActive(true);
     }
 

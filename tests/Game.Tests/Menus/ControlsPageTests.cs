@@ -49,7 +49,7 @@ public class ControlsPageTests
         f.Key(Key.R);
 
         Assert.True(f.Find(Page + "/Conflict").ActiveSelf);
-        Assert.Equal("R ALREADY DOES RELOAD. SWAP THEM?", f.TextAt(Page + "/Conflict/Message").Value);
+        Assert.Equal("R ALREADY DOES RELOAD. SWAP? (RELOAD GETS SPACE)", f.TextAt(Page + "/Conflict/Message").Value);
         Assert.Equal("", f.Prefs.GetString("BindJump", ""));
 
         f.Tap(Page + "/Conflict/Swap");
