@@ -29,6 +29,10 @@ internal sealed class CommandLineHarness : IHarness
         Contract.That(options.ScriptPath is null || options.ScriptPath.Trim().Length > 0, "an empty script path accepted");
         Contract.That(options.DataDirectory is null || options.DataDirectory.Trim().Length > 0, "an empty data folder accepted");
         Contract.That(options.RemoteConfig is null || options.RemoteConfig.Scheme is "http" or "https", $"remote configuration from '{options.RemoteConfig}' accepted");
+        // a value that starts with "--" is a forgotten value unless it is written as --name=value
+        foreach (var (name, value) in new[] { ("--script", options.ScriptPath), ("--data-dir", options.DataDirectory), ("--frame-log", options.FrameLogPath) })
+            Contract.That(value is null || !value.StartsWith("--", StringComparison.Ordinal) || args.Contains($"{name}={value}"),
+                $"{name} took the option '{value}' as its value");
         Contract.That(options.PromoUrl is null || options.PromoUrl.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
             || options.PromoUrl.StartsWith("https://", StringComparison.OrdinalIgnoreCase), $"promotion server '{options.PromoUrl}' accepted");
     }

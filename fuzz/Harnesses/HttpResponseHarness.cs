@@ -55,7 +55,11 @@ internal sealed class HttpResponseHarness : IHarness
         Contract.That(requests.Sent <= Limits.MaxRedirects + 1, $"{requests.Sent} requests sent with {Limits.MaxRedirects} redirects allowed");
         var answer = result!.Value;
         if (answer.IsOk)
+        {
             Contract.That(answer.Value!.Length <= Limits.MaxBodyBytes, $"a {answer.Value.Length}-byte body accepted over the {Limits.MaxBodyBytes}-byte cap");
+            // an encoded body taken as it is would be stored as garbage over a good copy
+            Contract.That(requests.LastEncoding is null, $"a body encoded as '{requests.LastEncoding}' accepted as the document");
+        }
         else
             Contract.That(!string.IsNullOrWhiteSpace(answer.Error), $"a {answer.Status} failure without a reason");
     }
@@ -81,10 +85,15 @@ internal sealed class HttpResponseHarness : IHarness
 
         public int Sent => Volatile.Read(ref sent);
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        /// <summary>The last answer's content encoding other than identity, if it had one.</summary>
+        public string? LastEncoding { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             Interlocked.Increment(ref sent);
-            return base.SendAsync(request, cancellationToken);
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            LastEncoding = response.Content.Headers.ContentEncoding.FirstOrDefault(e => !e.Trim().Equals("identity", StringComparison.OrdinalIgnoreCase));
+            return response;
         }
     }
 

@@ -18,14 +18,14 @@ internal sealed class PackageListHarness : IHarness
     {
         var text = Contract.Text(input);
         var entries = PackageList.Split(text);
-        Contract.That(entries.Length == text.Count(c => c == '\n') + 1, $"{entries.Length} entries from {text.Count(c => c == '\n')} line feeds");
+        var lineFeeds = text.Count(c => c == '\n');
+        Contract.That(entries.Length == Math.Min(lineFeeds + 1, PackageList.MaxEntries), $"{entries.Length} entries from {lineFeeds} line feeds");
         Contract.That(PackageList.PackageId(entries, 0) == "" && PackageList.PackageId(entries, entries.Length + 1) == "", "an entry outside the list is not empty");
 
         foreach (var kind in PromoKind.All)
         {
             var folder = Path.GetFullPath(Path.Combine(CacheRoot, kind.Folder.Trim('/'))) + Path.DirectorySeparatorChar;
-            // the widgets use the first entries only; the names of the rest follow the same rule
-            for (var n = 1; n <= Math.Min(entries.Length, 300); n++)
+            for (var n = 1; n <= entries.Length; n++)
             {
                 var id = PackageList.PackageId(entries, n);
                 Contract.That(id == id.Trim() && !id.Contains('\n'), $"entry {n} comes back untrimmed");
