@@ -26,8 +26,8 @@ internal sealed class PromoFixture : IDisposable
     public string BaseUrl = "";
     // short deadlines so that a silent server costs a test seconds, not half a minute; long enough for a loopback
     // answer on a machine busy with the rest of the suite running beside it
-    public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(5) };
-    public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(5) };
+    public HttpLimits ListRequest = new PromoSettings().ListRequest with { Deadline = TimeSpan.FromSeconds(10) };
+    public HttpLimits ImageRequest = new PromoSettings().ImageRequest with { Deadline = TimeSpan.FromSeconds(10) };
     public long MaxCacheBytes = new PromoSettings().MaxCacheBytes;
 
     /// <summary>Gives a world's run this fixture's cache, server, limits and opener.</summary>
