@@ -32,9 +32,9 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine($"blank window: median {blank:F2} ms");
         foreach (var (label, quality, batched) in new[]
                  {
-                     ("quality 3 (full size, no MSAA), batched", 3, true),
+                     ("quality 3 (full size, no smoothing), batched", 3, true),
                      ("quality 0 (half size), batched", 0, true),
-                     ("quality 5 (full size, MSAA 4x), batched", 5, true),
+                     ("quality 5 (full size, edge filter), batched", 5, true),
                      ("quality 3, every box its own draw call", 3, false),
                  })
         {
