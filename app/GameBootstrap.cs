@@ -37,8 +37,10 @@ public static class GameBootstrap
         world.Prefs = new FilePreferenceStore(dataDirectory, report: errorSink);
         world.Analytics = new JsonLinesAnalytics(dataDirectory, report: errorSink);
         if (options.Date is DateOnly date) world.Date = new FixedDateService(date);
-        // generated pictures and sounds are kept between runs, so a second start makes none of them
-        world.Resources.DiskCache = new GeneratedAssetCache(Path.Combine(dataDirectory, GeneratedCacheFolder), GameContent.GeneratorVersion, errorSink);
+        // a player's generated pictures and sounds are kept between runs, so a second start makes none of them;
+        // stepped headless runs (tests, scripts) leave no tens of megabytes of them behind in their folders
+        if (!options.Headless)
+            world.Resources.DiskCache = new GeneratedAssetCache(Path.Combine(dataDirectory, GeneratedCacheFolder), GameContent.GeneratorVersion, errorSink);
         // a player's window makes what the next scene shows on a worker during the loading screens; a stepped
         // headless run makes each asset where it is first used, the same way every time
         world.Resources.MakeAhead = !options.Headless;
