@@ -129,6 +129,9 @@ public sealed class GameMenu : Behaviour
     /// <summary>The kit's health text without its "Health : ": the hit points as shown.</summary>
     public string PlayerHealth() => After(player?.HealthText?.Value ?? player?.HealthLine, FpsPlayer.HealthPrefix.Length);
 
+    /// <summary>True once the player's hit points are down to where the mission is lost.</summary>
+    public bool PlayerIsDown() => player != null && player.HitPoints <= MissionManager.DownHitPoints;
+
     /// <summary>The kit's ammo text without its "Ammo : ".</summary>
     public string WeaponAmmo() => After(player?.AmmoText?.Value ?? player?.AmmoLine, FpsPlayer.AmmoPrefix.Length);
 

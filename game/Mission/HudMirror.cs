@@ -16,7 +16,8 @@ internal sealed class HudMirror(GameMenu hud)
     {
         var prefs = hud.World.Prefs;
 
-        var h = hud.PlayerHealth();
+        // a downed player is taken out of the scene before the kit writes its last health, which would stay on screen
+        var h = hud.PlayerIsDown() ? "0" : hud.PlayerHealth();
         if (hud.healthText != null) hud.healthText.Value = "<size=30>" + h + "</size> / 100";
         if (hud.healthBar != null)
             hud.healthBar.FillAmount = int.TryParse(h, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole / 100f : 0f;

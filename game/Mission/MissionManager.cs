@@ -124,7 +124,7 @@ public sealed class MissionManager : Behaviour
         }
 
         var hitPoints = PlayerHitPoints();
-        if (hitPoints <= 1 && !resultsUp)
+        if (hitPoints <= DownHitPoints && !resultsUp)
         {
             player?.GameObject.SetActive(false);
             HandOver();
@@ -207,6 +207,9 @@ public sealed class MissionManager : Behaviour
         missionCompleted?.SetActive(true);
         World.Run.AdsManager.ShowInterstitialAd();
     }
+
+    /// <summary>At or below these hit points the player is down and the mission lost.</summary>
+    public const float DownHitPoints = 1;
 
     private float PlayerHitPoints() => player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;
 

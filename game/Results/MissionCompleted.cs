@@ -1,6 +1,6 @@
-using System.Globalization;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Data;
@@ -122,10 +122,7 @@ public sealed class MissionCompleted : Behaviour
 
         StartSequence(DisableWinLosePanel());
         ratePrompt.CountScreen();
-        World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, string>
-        {
-            [AnalyticsMissionParameter] = missionId.ToString(CultureInfo.InvariantCulture),
-        });
+        World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, AnalyticsValue> { [AnalyticsMissionParameter] = missionId });
     }
 
     private IEnumerator<Wait> DisableWinLosePanel()

@@ -4,11 +4,13 @@ using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Game.Ads;
 using Clockwork.Game.Content;
 using Clockwork.Game.Content.Audio;
 using Clockwork.Game.Content.Compound;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
+using Clockwork.Game.Promo;
 using Clockwork.Game.Results;
 using Clockwork.Kit.Art;
 using Clockwork.Kit.Audio;
@@ -35,6 +37,9 @@ public sealed class MissionScene : ISceneBuilder
     public const string PausePanelName = "PausePanel";
     public const string HeadshotImageName = "HeadshotImage";
     public const string NotificationBarName = "NotificationBar";
+    public const string NativeAdCanvasName = "NativeAdCanvas";
+    /// <summary>Over the mission canvas and its panels, under the subtitles and the house ads.</summary>
+    public const int NativeAdSortOrder = 100;
 
     /// <summary>The canvas's children in drawing order; the headshot image sits 8 from the end, as the setup looks for it.</summary>
     public static readonly IReadOnlyList<string> CanvasOrder =
@@ -93,6 +98,7 @@ public sealed class MissionScene : ISceneBuilder
         var results = ResultsPanelBuilder.Build(canvas, manager, menu);
         Fader(canvas);
         Order(canvas);
+        NativeAds(world, pause.Panel, results);
 
         MissionContent.BuildMissionNodes(missionRoot, new MissionWiring(menu, captureDisplay, bombDisplay, crosshair, markers));
 
@@ -128,6 +134,29 @@ public sealed class MissionScene : ISceneBuilder
         hints.Add(KeyText(hudObj.Transform.Find("Grenades")!.GameObject), ControlAction.Grenade);
         hints.Add(pausePanel.Transform.Find("Window/Hint")!.GameObject.GetComponent<Text>()!, ControlAction.Pause, " RESUME");
     }
+
+    /// <summary>
+    /// The native-ad canvas: a promoted title's native picture at the bottom left, shown only while the pause menu,
+    /// the results, the rate prompt or the level-up panel is open; switched by an enabler on an object of its own.
+    /// </summary>
+    private static void NativeAds(World world, GameObject pausePanel, GameObject results)
+    {
+        var canvas = Canvas.Create(world, NativeAdCanvasName);
+        canvas.SortOrder = NativeAdSortOrder;
+        var native = PromoWidgets.Switcher<_NativeEnablerAndSwitcher>(canvas.GameObject, "PromoNative", Vector2.Zero, NativeAdPosition);
+        native.Transform.LocalScale = new Vector3(NativeAdScale, NativeAdScale, 1);
+        canvas.GameObject.SetActive(false);
+        var enabler = world.CreateObject(nameof(NativeAdEnabler)).AddComponent<NativeAdEnabler>();
+        enabler.nativeAdCanvas = canvas.GameObject;
+        enabler.pausePanel = pausePanel;
+        enabler.completePanel = results;
+        enabler.rateUsPanel = results.Transform.Find(ResultsPanelBuilder.RateUsPanelName)?.GameObject;
+        enabler.levelUpPanel = results.Transform.Find(ResultsPanelBuilder.LevelUpPanelName)?.GameObject;
+    }
+
+    /// <summary>The native picture's centre from the bottom left corner, and its scale: a 480 x 250 picture stays clear of the panels.</summary>
+    private static readonly Vector2 NativeAdPosition = new(200, 110);
+    private const float NativeAdScale = 0.7f;
 
     private static void OverviewCamera(World world)
     {

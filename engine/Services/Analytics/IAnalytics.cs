@@ -7,5 +7,5 @@ namespace Clockwork.Engine.Services.Analytics;
 public interface IAnalytics
 {
     /// <summary>Records one event. Called on the main thread; returns at once.</summary>
-    void CustomEvent(string eventName, IReadOnlyDictionary<string, string> parameters);
+    void CustomEvent(string eventName, IReadOnlyDictionary<string, AnalyticsValue> parameters);
 }

@@ -6,7 +6,7 @@ namespace Clockwork.Engine.Services.Analytics;
 
 /// <summary>
 /// Appends each event as one line of JSON to a file under the data directory:
-/// <c>{"event":"MissionCompleted","params":{"Mission":"1"},"time":"2026-12-23T17:50:08.123Z"}</c>.
+/// <c>{"event":"MissionCompleted","params":{"Mission":1},"time":"2026-12-23T17:50:08.123Z"}</c>.
 /// <para>
 /// A line is written in one call and the file is not held open between events. A file whose last line was cut
 /// short (a crash or a full disk mid-write) gets a line break first, so the new event still stands on its own
@@ -49,7 +49,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     /// <summary>Events dropped because the file could not be written.</summary>
     public int Dropped { get; private set; }
 
-    public void CustomEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
+    public void CustomEvent(string eventName, IReadOnlyDictionary<string, AnalyticsValue> parameters)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
@@ -69,7 +69,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     }
 
     /// <summary>The JSON line for an event, with its line break.</summary>
-    public static byte[] Format(string eventName, IReadOnlyDictionary<string, string> parameters, DateTimeOffset time)
+    public static byte[] Format(string eventName, IReadOnlyDictionary<string, AnalyticsValue> parameters, DateTimeOffset time)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -77,7 +77,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
             json.WriteStartObject();
             json.WriteString("event", eventName);
             json.WriteStartObject("params");
-            foreach (var (name, value) in parameters) json.WriteString(name, value);
+            foreach (var (name, value) in parameters)
+            {
+                if (value.IsNumber) json.WriteNumber(name, value.Number);
+                else json.WriteString(name, value.Text);
+            }
             json.WriteEndObject();
             json.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             json.WriteEndObject();

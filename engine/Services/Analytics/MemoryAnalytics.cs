@@ -10,11 +10,11 @@ public sealed class MemoryAnalytics : IAnalytics
 
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
-    public void CustomEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
+    public void CustomEvent(string eventName, IReadOnlyDictionary<string, AnalyticsValue> parameters)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
         // a copy, so a caller reusing its dictionary does not rewrite what was sent
-        _events.Add(new AnalyticsEvent(eventName, new Dictionary<string, string>(parameters), _utcNow()));
+        _events.Add(new AnalyticsEvent(eventName, new Dictionary<string, AnalyticsValue>(parameters), _utcNow()));
     }
 }

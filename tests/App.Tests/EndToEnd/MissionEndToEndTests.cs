@@ -48,7 +48,7 @@ public class MissionEndToEndTests
             var only = Assert.Single(events);
             using var json = JsonDocument.Parse(only);
             Assert.Equal("MissionCompleted", json.RootElement.GetProperty("event").GetString());
-            Assert.Equal("1", json.RootElement.GetProperty("params").GetProperty("Mission").GetString());
+            Assert.Equal(1, json.RootElement.GetProperty("params").GetProperty("Mission").GetInt32());
         }
         finally
         {

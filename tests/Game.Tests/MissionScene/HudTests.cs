@@ -83,6 +83,26 @@ public class HudTests
         Assert.Equal("/  " + gun.Reserve, m.Menu.rBullets!.Value);
     }
 
+    [Theory]
+    [InlineData(10f)]  // to nothing
+    [InlineData(9.5f)] // to half a point, which the mission already counts as down
+    [InlineData(9f)]   // to exactly the last point
+    public void After_the_killing_hit_the_hud_shows_no_health_under_the_failure_panel(float hit)
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        m.Player.HitPoints = 10;
+        m.Step(2);
+        Assert.Equal("<size=30>10</size> / 100", m.Menu.healthText!.Value);
+
+        m.Player.TakeDamage(hit, m.Player.Transform.Position + Vector3.UnitZ);
+        m.Step(3);
+
+        Assert.True(m.Results.ActiveSelf);
+        Assert.Equal("<size=30>0</size> / 100", m.Menu.healthText!.Value);
+        Assert.Equal(0f, m.Menu.healthBar!.FillAmount);
+    }
+
     [Fact]
     public void Grenades_thrown_leave_the_profile_at_once_and_an_empty_stock_dims_the_button()
     {

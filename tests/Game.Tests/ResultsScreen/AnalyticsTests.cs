@@ -21,7 +21,7 @@ public sealed class AnalyticsTests : IDisposable
 
     private string FilePath => Path.Combine(_folder, JsonLinesAnalytics.DefaultFileName);
 
-    private static Dictionary<string, string> Mission(int id) => new() { ["Mission"] = id.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+    private static Dictionary<string, AnalyticsValue> Mission(int id) => new() { ["Mission"] = id };
 
     [Fact]
     public void EventsAreAppendedOneJsonObjectPerLine()
@@ -33,8 +33,8 @@ public sealed class AnalyticsTests : IDisposable
         var lines = File.ReadAllLines(FilePath);
         Assert.Equal(
             [
-                """{"event":"MissionCompleted","params":{"Mission":"1"},"time":"2026-12-23T17:50:08.123Z"}""",
-                """{"event":"MissionCompleted","params":{"Mission":"12"},"time":"2026-12-23T17:50:08.123Z"}""",
+                """{"event":"MissionCompleted","params":{"Mission":1},"time":"2026-12-23T17:50:08.123Z"}""",
+                """{"event":"MissionCompleted","params":{"Mission":12},"time":"2026-12-23T17:50:08.123Z"}""",
             ],
             lines);
         Assert.EndsWith("\n", File.ReadAllText(FilePath), StringComparison.Ordinal);
@@ -44,7 +44,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void TextsThatLookLikeJsonOrBreakLinesStayInsideTheirLine()
     {
-        Service().CustomEvent("odd \"name\"\n", new Dictionary<string, string> { ["key\n"] = "va\"lue\r\n}{" });
+        Service().CustomEvent("odd \"name\"\n", new Dictionary<string, AnalyticsValue> { ["key\n"] = "va\"lue\r\n}{" });
         var line = Assert.Single(File.ReadAllLines(FilePath));
         using var json = JsonDocument.Parse(line);
         Assert.Equal("odd \"name\"\n", json.RootElement.GetProperty("event").GetString());
@@ -59,7 +59,7 @@ public sealed class AnalyticsTests : IDisposable
         Service().CustomEvent("MissionCompleted", Mission(3));
         var lines = File.ReadAllLines(FilePath);
         Assert.Equal(2, lines.Length);
-        Assert.Equal("3", JsonDocument.Parse(lines[1]).RootElement.GetProperty("params").GetProperty("Mission").GetString());
+        Assert.Equal(3, JsonDocument.Parse(lines[1]).RootElement.GetProperty("params").GetProperty("Mission").GetInt32());
     }
 
     public static TheoryData<string> Blockers => new() { "folder in the file's place", "file in the folder's place" };
@@ -104,6 +104,8 @@ public sealed class AnalyticsTests : IDisposable
         var line = Assert.Single(File.ReadAllLines(FilePath, Encoding.UTF8));
         using var json = JsonDocument.Parse(line);
         Assert.Equal("MissionCompleted", json.RootElement.GetProperty("event").GetString());
-        Assert.Equal("1", json.RootElement.GetProperty("params").GetProperty("Mission").GetString());
+        // the mission as the number it is, not its digits as text
+        Assert.Equal(JsonValueKind.Number, json.RootElement.GetProperty("params").GetProperty("Mission").ValueKind);
+        Assert.Equal(1, json.RootElement.GetProperty("params").GetProperty("Mission").GetInt32());
     }
 }

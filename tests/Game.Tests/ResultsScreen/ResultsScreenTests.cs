@@ -1,3 +1,4 @@
+using Clockwork.Engine.Services.Analytics;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Game.Results;
@@ -189,7 +190,7 @@ public sealed class ResultsScreenTests
         Assert.All(f.Analytics.Events, e =>
         {
             Assert.Equal("MissionCompleted", e.Name);
-            Assert.Equal(new Dictionary<string, string> { ["Mission"] = "1" }, e.Parameters);
+            Assert.Equal(new Dictionary<string, AnalyticsValue> { ["Mission"] = 1 }, e.Parameters);
         });
     }
 
