@@ -96,6 +96,16 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    /// <summary>Lets a pinned mesh go the way of the others: dropped once nothing has drawn it for a while.</summary>
+    public void Unpin(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry))
+        {
+            entry.Pinned = false;
+            entry.LastUsed = _frame;
+        }
+    }
+
     /// <summary>Drops one mesh at once (the static batches of a scene that was rebuilt).</summary>
     public void Forget(EngineMesh mesh)
     {

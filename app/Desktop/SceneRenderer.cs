@@ -329,11 +329,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void UploadBatches(RenderSettings s)
     {
-        // a batch taken over from the last scene keeps its upload
-        var kept = new HashSet<Engine.Rendering.Mesh>(ReferenceEqualityComparer.Instance);
-        foreach (var b in s.StaticBatches) kept.Add(b.Mesh);
-        foreach (var old in _uploadedBatches)
-            if (!kept.Contains(old)) _gpu.Forget(old);
+        // the last scene's batches stay uploaded for a while, unpinned: a mission loaded again soon after
+        // (the player went back to the menus and on) takes them over without uploading them again
+        foreach (var old in _uploadedBatches) _gpu.Unpin(old);
         _uploadedBatches.Clear();
         foreach (var b in s.StaticBatches)
         {
