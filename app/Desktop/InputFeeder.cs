@@ -81,6 +81,8 @@ internal sealed class InputFeeder
     }
 
     private Vector2? _lastMouse;
+    // the library measures the first frame's motion from the window's corner to wherever the pointer is
+    private bool _firstFrame = true;
 
     private void FeedMouse(InputState input)
     {
@@ -91,7 +93,9 @@ internal sealed class InputFeeder
             input.SetPointer(mouse);
             _lastMouse = mouse;
         }
-        input.AddMouseDelta(Raylib.GetMouseDelta());
+        var motion = Raylib.GetMouseDelta();
+        if (!_firstFrame) input.AddMouseDelta(motion);
+        _firstFrame = false;
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
         foreach (var (button, code) in MouseButtons)

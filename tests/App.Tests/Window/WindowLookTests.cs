@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Clockwork.App.Tests.Automation;
+
+namespace Clockwork.App.Tests.Window;
+
+/// <summary>The mouse look in a real window: nothing turns the player that the player did not do.</summary>
+public sealed class WindowLookTests
+{
+    // the range locks the pointer in its first frame, so a bogus first motion would turn the player at once
+    [WindowFact]
+    public void The_range_opens_facing_down_its_lanes_with_the_mouse_untouched()
+    {
+        using var dir = new TempDirectory();
+        var dump = Path.Combine(dir.Path, "start.json");
+        var script = Path.Combine(dir.Path, "look.script");
+        File.WriteAllText(script, $"wait 0.5\ndump-world {dump}\nquit\n");
+        using var x = XServer.Start();
+
+        string output = "";
+        // the window's start-up now and then dies on this software renderer when several windows start at once
+        for (var attempt = 1; attempt <= 3 && !File.Exists(dump); attempt++)
+            output = RunGame(x.Display, "--range", "--data-dir", Path.Combine(dir.Path, "data" + attempt), "--script", script);
+
+        Assert.True(File.Exists(dump), $"no world dump:\n{output}");
+        using var world = JsonDocument.Parse(File.ReadAllText(dump));
+        var player = world.RootElement.GetProperty("player");
+        Assert.Equal((0.0, 0.0), (player.GetProperty("yaw").GetDouble(), player.GetProperty("pitch").GetDouble()));
+    }
+
+    private static string RunGame(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "clockwork-ops.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(120_000)) game.Kill(entireProcessTree: true);
+        return $"exit {game.ExitCode}\n{stdout.Result}{stderr.Result}";
+    }
+}
