@@ -10,11 +10,11 @@ internal sealed record LookQuality(int ShadowSize, int ShadowTaps, bool Occlusio
     private static readonly LookQuality[] Levels =
     [
         new(0, 0, false, false, false),
-        new(0, 0, false, false, true),
+        new(0, 0, false, false, false),
         new(1024, 1, true, false, true),
-        new(2048, 4, true, true, true),
-        new(2048, 4, true, true, true),
-        new(4096, 16, true, true, true),
+        new(2048, 1, true, false, true),
+        new(2048, 4, true, false, true),
+        new(4096, 4, true, true, true),
     ];
 
     public static LookQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];

@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<MeshRenderer> _onTop = new();
     private readonly List<Vector3> _feet = new();
+    private readonly List<(StaticBatch Batch, float Distance)> _nearFirst = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShading.MaxBones];
     private int _drawCalls, _triangles, _culled;
 
@@ -73,15 +74,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (width, height) = _view.Begin(quality, screenWidth, screenHeight);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
-        if (settings.SkyEnabled) _drawCalls += _skyPainter.Draw(settings, camera, width, height, _gpu, world.Time.Time);
-        DrawWorld(world, settings, camera, quality, (float)width / height);
+        DrawWorld(world, settings, camera, quality, width, height);
 
         _drawCalls += _view.End();
         LastStats = new RenderStats(_drawCalls, _triangles, _culled, settings.StaticBatches.Count);
     }
 
-    private void DrawWorld(World world, RenderSettings s, Camera camera, RenderQuality quality, float aspect)
+    private void DrawWorld(World world, RenderSettings s, Camera camera, RenderQuality quality, int width, int height)
     {
+        var aspect = (float)width / height;
         var far = quality.FarPlane(camera.Far);
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect, far);
@@ -97,11 +98,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetFrameUniforms(s, quality, camera, eye);
+        // near to far, so that what is hidden behind a near wall fails the depth test before it is shaded
+        _nearFirst.Clear();
         foreach (var batch in s.StaticBatches)
         {
             if (!frustum.Intersects(batch.Bounds)) { _culled++; continue; }
-            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            _nearFirst.Add((batch, Vector3.DistanceSquared(ClosestPoint(batch.Bounds, eye), eye)));
         }
+        _nearFirst.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (batch, _) in _nearFirst) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
 
         _transparent.Clear();
         _onTop.Clear();
@@ -124,6 +129,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawSkinned(s, frustum, eye);
+
+        // the sky only where no solid thing was drawn: behind everything, before what is see-through
+        if (s.SkyEnabled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelview);
+            _drawCalls += _skyPainter.Draw(s, camera, width, height, _gpu, world.Time.Time);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+        }
 
         if (_transparent.Count > 0)
         {
@@ -178,6 +195,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Texture2D DefaultTexture => WorldFrame.DefaultTexture;
+
+    private static Vector3 ClosestPoint(Engine.Physics.Bounds b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 
     // One draw call a figure: its bones go up as uniforms, the mesh is drawn in world space. A soft dark spot
     // on the ground under each one stands for the shadow the baked map cannot have.

@@ -96,16 +96,20 @@ internal static class Shaders
             return vec2(n.z > 0.0 ? -p.x : p.x, -p.y);
         }
 
-        vec4 atlas(float tile, vec2 repeats)
+        // one level of detail per pixel from how fast the world position runs across the screen; the tile's
+        // own level is that less the log of its metres per repeat (no coarser than the fourth smaller copy:
+        // the border keeps that one free of the neighbours)
+        float worldLod(vec2 w)
+        {
+            float metresPerPixel = max(length(dFdx(w)), length(dFdy(w)));
+            return log2(max(metresPerPixel, 1e-6) * TILE);
+        }
+
+        vec4 atlas(float tile, vec2 w, float metres, float lod)
         {
             vec2 slot = vec2(mod(tile, 4.0), floor(tile / 4.0));
-            vec2 uv = (slot * SLOT + BORDER + fract(repeats) * TILE) / ATLAS;
-            vec2 dx = dFdx(repeats) * (TILE / ATLAS);
-            vec2 dy = dFdy(repeats) * (TILE / ATLAS);
-            // no coarser than the fourth smaller copy: the border keeps that one free of the neighbours
-            float texels = max(length(dx), length(dy)) * ATLAS;
-            if (texels > 16.0) { dx *= 16.0 / texels; dy *= 16.0 / texels; }
-            return textureGrad(texture0, uv, dx, dy);
+            vec2 uv = (slot * SLOT + BORDER + fract(w / metres) * TILE) / ATLAS;
+            return textureLod(texture0, uv, clamp(lod - log2(metres), 0.0, 4.0));
         }
 
         #if SHADOW_TAPS > 0
@@ -171,16 +175,17 @@ internal static class Shaders
             if (worldMapped > 0.5)
             {
                 vec2 w = boxUv(fragPosition, n);
+                float lod = worldLod(w);
                 float tile = floor(fragTexCoord.x + 0.5);
-                vec4 t = atlas(tile, w / fragTexCoord.y);
+                vec4 t = atlas(tile, w, fragTexCoord.y, lod);
                 vec3 tint = fragColor.rgb * colDiffuse.rgb;
                 vec3 albedo = t.rgb * 2.0 * mix(vec3(0.5), tint, t.a);
         #ifdef MACRO
-                albedo *= 0.84 + 0.32 * atlas(VARIATION_TILE, w / 29.0).r;
+                albedo *= 0.84 + 0.32 * atlas(VARIATION_TILE, w, 29.0, lod).r;
         #endif
         #ifdef DETAIL
                 float near = 1.0 - smoothstep(4.0, 14.0, distance(fragPosition, viewPosition));
-                if (near > 0.0) albedo *= mix(1.0, 0.8 + 0.4 * atlas(VARIATION_TILE, w / 0.45).r, near);
+                if (near > 0.0) albedo *= mix(1.0, 0.8 + 0.4 * atlas(VARIATION_TILE, w, 0.45, lod).r, near);
         #endif
                 base = vec4(albedo, 1.0);
             }

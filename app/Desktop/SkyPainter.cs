@@ -8,6 +8,8 @@ namespace Clockwork.App.Desktop;
 /// <summary>The sky behind the world: the gradient, the sun's disc and glow, and the drifting cloud sheet.</summary>
 internal sealed unsafe class SkyPainter : IDisposable
 {
+    // the screen's projection maps z from 0 to -1 onto the depth range: this is a millionth short of its far end
+    private const float BackDepth = -0.999999f;
     private readonly Shader _sky;
     private readonly int _locResolution, _locRight, _locUp, _locForward, _locTan, _locTop, _locHorizon, _locGround;
     private readonly int _locSunDirection, _locSunColor, _locSunDisc, _locCloudAmount, _locCloudColor, _locCloudDrift;
@@ -55,19 +57,24 @@ internal sealed unsafe class SkyPainter : IDisposable
         var drift = (float)(time * 0.0022 % 1.0);
         SetVec2(_locCloudDrift, new Vector2(drift, drift * 0.37f));
         Raylib.BeginShaderMode(_sky);
-        if (s.Clouds is { } clouds)
-        {
-            SetFloat(_locCloudAmount, 1);
-            var texture = gpu.Texture(clouds);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, width, height),
-                Vector2.Zero, 0, Raylib_cs.Color.White);
-        }
-        else
-        {
-            SetFloat(_locCloudAmount, 0);
-            Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        }
+        var clouds = s.Clouds != null ? gpu.Texture(s.Clouds) : default;
+        SetFloat(_locCloudAmount, s.Clouds != null ? 1 : 0);
+        if (s.Clouds != null) Raylib.SetTextureWrap(clouds, TextureWrap.Repeat);
+        // one quad at the very back of the depth range: it passes only where nothing was drawn
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(s.Clouds != null ? clouds.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(0x0007);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, BackDepth);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, height, BackDepth);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(width, height, BackDepth);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(width, 0, BackDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Raylib.EndShaderMode();
         return 1;
     }
