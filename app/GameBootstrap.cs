@@ -8,11 +8,9 @@ using Clockwork.Engine.Services.Http;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game;
 using Clockwork.Game.Ads;
-using Clockwork.Game.Content.Surfaces;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
 using Clockwork.Game.Promo;
-using Clockwork.Kit.Range;
 using Clockwork.Game.Scenes;
 
 namespace Clockwork.App;
@@ -83,7 +81,7 @@ public static class GameBootstrap
         if (options.Range)
         {
             // the range is a scene of its own after the game's three, reached only from the command line
-            world.Scenes.Register(new RangeScene(WeaponHandling.All, startingPosition: 4, WorldLook.ForRange));
+            world.Scenes.Register(GameScenes.Range());
             world.Scenes.LoadSceneNow(world.Scenes.SceneCount - 1);
             return world.Scenes.SceneCount - 1;
         }

@@ -1,8 +1,13 @@
 using Clockwork.Engine.Core;
 using Clockwork.Game.Content;
+using Clockwork.Game.Content.Surfaces;
 using Clockwork.Game.Content.Weapons;
+using Clockwork.Game.Data;
 using Clockwork.Game.Feel;
+using Clockwork.Game.Mission;
 using Clockwork.Kit;
+using Clockwork.Kit.Player;
+using Clockwork.Kit.Range;
 
 namespace Clockwork.Game.Scenes;
 
@@ -22,6 +27,19 @@ public static class GameScenes
         // the player holds the same guns the shop pictures, wherever the kit builds the player
         KitHooks.For(world).ViewModelMesh = HeldWeaponMesh;
         AudioSettingsSync.Install(world);
+    }
+
+    /// <summary>
+    /// The shooting range as the game offers it: every gun, the compound's look, and the player's own bindings,
+    /// look settings and sensitivity, so the range tries the controls the missions will use.
+    /// </summary>
+    public static RangeScene Range() => new(WeaponHandling.All, startingPosition: 4, WorldLook.ForRange, PrepareRangePlayer);
+
+    private static void PrepareRangePlayer(FpsPlayer player)
+    {
+        player.GameObject.AddComponent(new PlayerPreferences { player = player });
+        var world = player.World;
+        KitHooks.For(world).LookScale = () => ProfileKeys.Sensitivity.Get(world.Prefs);
     }
 
     /// <summary>The mesh of the gun at a weapon-list position (the weapon id), null for a position with no weapon.</summary>

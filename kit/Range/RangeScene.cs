@@ -25,16 +25,20 @@ public sealed class RangeScene : ISceneBuilder
     private readonly IReadOnlyDictionary<int, WeaponStats> _guns;
     private readonly int _startingPosition;
     private readonly Func<World, RangeLook>? _look;
+    private readonly Action<FpsPlayer>? _preparePlayer;
 
     /// <param name="guns">The guns by weapon-list position 1..12.</param>
     /// <param name="startingPosition">The gun in hand at the start (the first gun after it when it has none).</param>
     /// <param name="look">Dresses the range (surfaces, sky) when it is built; without it, plain colours.</param>
-    public RangeScene(IReadOnlyDictionary<int, WeaponStats> guns, int startingPosition = 3, Func<World, RangeLook>? look = null)
+    /// <param name="preparePlayer">Gives the built player the player's own settings (bindings, look); without it, the kit's.</param>
+    public RangeScene(IReadOnlyDictionary<int, WeaponStats> guns, int startingPosition = 3, Func<World, RangeLook>? look = null,
+        Action<FpsPlayer>? preparePlayer = null)
     {
         ArgumentNullException.ThrowIfNull(guns);
         _guns = guns;
         _startingPosition = startingPosition;
         _look = look;
+        _preparePlayer = preparePlayer;
     }
 
     public string Name => SceneName;
@@ -61,6 +65,7 @@ public sealed class RangeScene : ISceneBuilder
         var player = PlayerBuilder.Build(world, _guns, p => _guns.ContainsKey(p), grenades: 5, _startingPosition, controls);
         player.Transform.Parent!.Position = new Vector3(0, 0, -20);
         PlayerHudBuilder.Build(player, canvas, withScope: true);
+        _preparePlayer?.Invoke(player);
 
         var routes = world.CreateObject("WayPoints");
         var soldiers = world.CreateObject("Soldiers");
