@@ -36,6 +36,8 @@ public static class ProfileKeys
 
     public static readonly TextKey AutoFire = new("AutoFire", ProfileValues.On);
     public static readonly TextKey GraphicsQuality = new("GraphicsQuality", ProfileValues.QualityUltra);
+    /// <summary>How hard the soldiers fight: "Recruit", "Regular" or "Veteran", read when a mission starts.</summary>
+    public static readonly ChoiceKey Difficulty = new("Difficulty", ProfileValues.Regular, [ProfileValues.Recruit, ProfileValues.Regular, ProfileValues.Veteran]);
     public static readonly TextKey RateUs = new("RateUs", ProfileValues.NotRated);
     public static readonly TextKey WelcomeMenu = new("WelcomeMenu", ProfileValues.NotShowed);
     public static readonly TextKey RewardsMenu = new("RewardsMenu", ProfileValues.NotShowed);
@@ -73,7 +75,7 @@ public static class ProfileKeys
     public static readonly IReadOnlyList<ProfileKey> All =
     [
         MissionId, UnlockedMissions, WeaponId, .. WeaponKeys, Gold, Grenade, Adrenaline, UserRank, UserName,
-        Music, Sound, Sensitivity, AutoFire, GraphicsQuality, RateUs, WelcomeMenu, RewardsMenu,
+        Music, Sound, Sensitivity, AutoFire, GraphicsQuality, Difficulty, RateUs, WelcomeMenu, RewardsMenu,
         Date, Day, .. DayRewardKeys,
         InvertY, FieldOfView, ScopeSensitivity, DisplayMode, FrameCap, VSync, Subtitles, MarkerStyle, WindowWidth, WindowHeight,
         .. BindingKeys.Keys, .. BindingKeys.Pad,

@@ -27,6 +27,11 @@ public static class ProfileValues
     public const string QualityUltra = "Ultra";
     public static readonly IReadOnlyList<string> GraphicsQualities = [QualityLow, QualityMedium, QualityHigh, QualityUltra];
 
+    // "Difficulty", easiest first
+    public const string Recruit = "Recruit";
+    public const string Regular = "Regular";
+    public const string Veteran = "Veteran";
+
     // "RateUs"
     public const string NotRated = "NotRated";
     public const string Rated = "Rated";

@@ -58,6 +58,7 @@ public sealed class MissionScene : ISceneBuilder
         var missionRoot = world.CreateObject(MissionRootName);
         var manager = missionRoot.AddComponent<MissionManager>();
         var hooks = missionRoot.AddComponent<ShooterKitHooks>();
+        missionRoot.AddComponent<MissionDifficulty>();
 
         CompoundBuilder.Build(world);
         var spawns = MissionContent.BuildStartPoints(world);

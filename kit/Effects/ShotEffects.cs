@@ -39,7 +39,7 @@ public static class ShotEffects
     };
 
     public static void Tracer(World world, Vector3 from, Vector3 to, bool enemy = false) =>
-        world.Render.Effects.AddTracer(from, to, enemy ? EnemyTracer : PlayerTracer, 0.025f, 0.05f);
+        world.Render.Effects.AddTracer(from, to, enemy ? EnemyTracer : PlayerTracer, enemy ? 0.045f : 0.025f, enemy ? 0.08f : 0.05f);
 
     /// <summary>
     /// A flash at the barrel's end, a wisp of smoke drifting up from it, and a spent case flicked out to the right;
@@ -49,7 +49,8 @@ public static class ShotEffects
     {
         var fx = world.Render.Effects;
         var forward = Vector3.Normalize(direction);
-        fx.AddFlash(muzzle + forward * 0.05f, Flash, size, 0.045f);
+        // a flash made larger to be seen from afar (the soldiers') burns a little longer too
+        fx.AddFlash(muzzle + forward * 0.05f, Flash, size, size > 0.35f ? 0.07f : 0.045f);
         fx.AddFlash(muzzle + forward * 0.1f, GunSmoke, 0.08f, 0.7f, additive: false, growth: 4f, drift: forward * 0.3f + new Vector3(0, 0.35f, 0));
         var right = Vector3.Cross(Vector3.UnitY, forward);
         right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;

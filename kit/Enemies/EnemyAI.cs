@@ -16,6 +16,8 @@ public sealed class EnemyAI : Behaviour
     private const float SightInterval = 0.1f;
     private const float LoseSightAfter = 0.6f;
     private const float LookAroundSeconds = 4f;
+    /// <summary>Degrees off the player within which an alerted soldier counts as facing him.</summary>
+    public const float FacingTolerance = 30f;
 
     private WaypointGroup? _route;
     private float _sightTimer;
@@ -33,8 +35,8 @@ public sealed class EnemyAI : Behaviour
     public float SightRange { get; set; } = 70f;
     /// <summary>Full opening angle of the view cone, degrees.</summary>
     public float FieldOfView { get; set; } = 120f;
-    /// <summary>Seconds from first sight to the first shot.</summary>
-    public float ReactionTime { get; set; } = 0.6f;
+    /// <summary>Seconds from facing the player after first sight to the first shot.</summary>
+    public float ReactionTime { get; set; } = 1.1f;
     /// <summary>Height of the eyes over the soldier's feet.</summary>
     public float EyeHeight { get; set; } = 1.62f;
 
@@ -70,6 +72,9 @@ public sealed class EnemyAI : Behaviour
     public Vector3 EyePosition => Transform.Position + new Vector3(0, EyeHeight, 0);
 
     public ISoldierTarget? CurrentTarget => Target ?? KitRegistry.For(World).Player;
+
+    /// <summary>True while the soldier knows where the player is and means to fire (alert or attacking).</summary>
+    public bool IsAlerted => State is EnemyState.Alert or EnemyState.Attack;
 
     /// <summary>True once aim is taken: the attack behaviour fires bursts only now.</summary>
     public bool ReadyToFire => State == EnemyState.Attack && SeesTarget;
@@ -147,7 +152,8 @@ public sealed class EnemyAI : Behaviour
                 break;
             case EnemyState.Alert:
                 FaceTowards(LastSeenPosition, dt);
-                _reaction -= dt;
+                // the reaction time runs once the soldier faces the player: turning comes first
+                if (AngleTo(LastSeenPosition) <= FacingTolerance) _reaction -= dt;
                 if (!SeesTarget) LoseSight(dt);
                 else if (_reaction <= 0) State = EnemyState.Attack;
                 break;

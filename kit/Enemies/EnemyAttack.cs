@@ -7,8 +7,9 @@ namespace Clockwork.Kit.Enemies;
 
 /// <summary>
 /// The soldier's rifle: fires bursts at the player while its <see cref="EnemyAI"/> has aim. A shot's error
-/// grows with the distance and with how fast the player moves. Carrying this behaviour is what makes an
-/// object an enemy soldier.
+/// grows with the distance, with how fast the player moves, when the player crouches and when the player's
+/// legs are behind cover. The first burst of an engagement from beyond <see cref="FirstBurstHitRange"/> is a
+/// warning that passes beside the player. Carrying this behaviour is what makes an object an enemy soldier.
 /// </summary>
 public sealed class EnemyAttack : Behaviour
 {
@@ -17,6 +18,8 @@ public sealed class EnemyAttack : Behaviour
     private Random _random = new(7);
     private EnemyAI? _ai;
     private EnemyHealth? _health;
+    private bool _engaged;
+    private bool _firstBurst;
 
     public float DamagePerHit { get; set; } = 6f;
     public int BurstMin { get; set; } = 3;
@@ -30,10 +33,24 @@ public sealed class EnemyAttack : Behaviour
     public float ErrorPerMetre { get; set; } = 0.045f;
     /// <summary>Extra error per metre per second of the player's speed.</summary>
     public float ErrorPerSpeed { get; set; } = 0.9f;
+    /// <summary>Multiplies the error cone: above 1 a poorer shot (the difficulty sets it).</summary>
+    public float ErrorScale { get; set; } = 1f;
+    /// <summary>Multiplies <see cref="DamagePerHit"/> (the difficulty sets it).</summary>
+    public float DamageScale { get; set; } = 1f;
+    /// <summary>Error factor against a crouching player.</summary>
+    public float CrouchedErrorFactor { get; set; } = 1.4f;
+    /// <summary>Error factor against a player whose lower body is hidden from the soldier's eye.</summary>
+    public float CoverErrorFactor { get; set; } = 1.8f;
+    /// <summary>Beyond this distance the first burst of an engagement never hits.</summary>
+    public float FirstBurstHitRange { get; set; } = 40f;
     public float MaxRange { get; set; } = 120f;
     /// <summary>Where the barrel ends; the eyes when unset.</summary>
     public Transform? Muzzle { get; set; }
     public int ShotsFired { get; private set; }
+    /// <summary>Shots that hit the one they were fired at.</summary>
+    public int ShotsHit { get; private set; }
+    /// <summary>True while the burst being fired is the first since the soldier took aim.</summary>
+    public bool InFirstBurst => _firstBurst;
 
     public void Seed(int seed) => _random = new Random(seed);
 
@@ -50,11 +67,20 @@ public sealed class EnemyAttack : Behaviour
     {
         var dt = World.Time.DeltaTime;
         if (dt <= 0 || _ai == null || _health is { IsDead: true }) return;
+        // an engagement lasts while the soldier stays in its attack state; a new one starts with a warning burst
+        if (_ai.State != EnemyState.Attack) _engaged = false;
         if (!_ai.ReadyToFire)
         {
             _burstLeft = 0;
             _cooldown = Math.Max(_cooldown, ShotInterval);
             return;
+        }
+        if (!_engaged)
+        {
+            // the reaction time was the wait: the first burst follows at once
+            _engaged = true;
+            _firstBurst = true;
+            _cooldown = 0;
         }
         _cooldown -= dt;
         if (_cooldown > 0) return;
@@ -65,6 +91,7 @@ public sealed class EnemyAttack : Behaviour
         if (_ai.AngleTo(target.AimPoint) > 25f) { _cooldown = 0.05f; return; }
         Shoot(target);
         _burstLeft--;
+        if (_burstLeft <= 0) _firstBurst = false;
         _cooldown = _burstLeft > 0 ? ShotInterval : PauseMin + (float)_random.NextDouble() * (PauseMax - PauseMin);
     }
 
@@ -76,8 +103,9 @@ public sealed class EnemyAttack : Behaviour
     }
 
     /// <summary>The error cone half-angle for a shot at this distance at a player moving this fast.</summary>
-    public float ErrorDegrees(float distance, float targetSpeed) =>
-        BaseError + ErrorPerMetre * distance + ErrorPerSpeed * targetSpeed;
+    public float ErrorDegrees(float distance, float targetSpeed, bool crouched = false, bool covered = false) =>
+        (BaseError + ErrorPerMetre * distance + ErrorPerSpeed * targetSpeed) * ErrorScale
+        * (crouched ? CrouchedErrorFactor : 1f) * (covered ? CoverErrorFactor : 1f);
 
     private void Shoot(ISoldierTarget target)
     {
@@ -85,15 +113,35 @@ public sealed class EnemyAttack : Behaviour
         var origin = _ai!.EyePosition;
         var aim = target.AimPoint - origin;
         var distance = aim.Length();
-        var flatVelocity = new Vector3(target.Velocity.X, 0, target.Velocity.Z);
-        var dir = Weapons.Spray.Scatter(aim, ErrorDegrees(distance, flatVelocity.Length()), _random);
         var muzzle = Muzzle?.Position ?? origin;
+        var warning = _firstBurst && distance > FirstBurstHitRange;
+        Vector3 dir;
+        int mask;
+        if (warning)
+        {
+            // passes a metre or two beside the player's head, where it is seen and heard but harms no one
+            dir = Vector3.Normalize(MissPoint(target.AimPoint, aim) - origin);
+            mask = KitLayers.SoldierSight;
+        }
+        else
+        {
+            var flatVelocity = new Vector3(target.Velocity.X, 0, target.Velocity.Z);
+            var error = ErrorDegrees(distance, flatVelocity.Length(), target.IsCrouched, LegsCovered(target, origin));
+            dir = Weapons.Spray.Scatter(aim, error, _random);
+            mask = KitLayers.SoldierShot;
+        }
         var end = origin + dir * MaxRange;
-        if (World.Physics.Raycast(origin, dir, MaxRange, KitLayers.SoldierShot, out var hit))
+        if (World.Physics.Raycast(origin, dir, MaxRange, mask, out var hit))
         {
             end = hit.Point;
             var victim = hit.GameObject.GetComponentInParent<ISoldierTarget>();
-            if (victim != null) victim.TakeDamage(DamagePerHit, Transform.Position);
+            if (victim != null)
+            {
+                if (victim == target) ShotsHit++;
+                victim.TakeDamage(DamagePerHit * DamageScale, Transform.Position);
+                // the streak stops short of the eye, so the player sees it come instead of a line through the camera
+                if (hit.Distance > 4f) end = origin + dir * (hit.Distance - 2f);
+            }
             else
             {
                 Effects.ShotEffects.Impact(World, hit.Point, hit.Normal);
@@ -101,8 +149,26 @@ public sealed class EnemyAttack : Behaviour
             }
         }
         Effects.ShotEffects.Tracer(World, muzzle, end, enemy: true);
-        Effects.ShotEffects.MuzzleFlash(World, muzzle, dir);
+        // a flash that stays a few pixels wide on the player's screen at any range
+        Effects.ShotEffects.MuzzleFlash(World, muzzle, dir, Math.Max(0.35f, distance * 0.02f));
         var near = KitSounds.SoldierShot(KitAudio.Take(World, KitSounds.ShotVariants));
         KitAudio.PlayOneShot(GameObject, KitAudio.NearOrFar(World, Transform.Position, near, KitSounds.SoldierFireFar), pitchSpread: 0.04f);
+    }
+
+    private Vector3 MissPoint(Vector3 aimPoint, Vector3 aim)
+    {
+        var side = Vector3.Cross(Vector3.Normalize(aim), Vector3.UnitY);
+        if (side.LengthSquared() < 1e-6f) side = Vector3.UnitX;
+        side = Vector3.Normalize(side) * (_random.Next(2) == 0 ? -1f : 1f);
+        return aimPoint + side * (1.3f + (float)_random.NextDouble()) + Vector3.UnitY * (0.4f + (float)_random.NextDouble() * 0.6f);
+    }
+
+    /// <summary>Whether the player's knees are hidden from the soldier's eye (a wall, sandbags, a crate).</summary>
+    private bool LegsCovered(ISoldierTarget target, Vector3 eye)
+    {
+        var knees = target.FeetPosition + new Vector3(0, 0.45f, 0);
+        var to = knees - eye;
+        var length = to.Length();
+        return length > 1e-3f && World.Physics.Raycast(eye, to / length, length, KitLayers.SoldierSight, out _);
     }
 }

@@ -12,6 +12,8 @@ public interface ISoldierTarget
     /// <summary>The feet, where a search walks to.</summary>
     Vector3 FeetPosition { get; }
     Vector3 Velocity { get; }
+    /// <summary>A crouching target is harder to hit.</summary>
+    bool IsCrouched { get; }
     bool IsAlive { get; }
     void TakeDamage(float amount, Vector3 fromPosition);
 }

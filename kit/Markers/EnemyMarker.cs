@@ -9,7 +9,9 @@ namespace Clockwork.Kit.Markers;
 /// A soldier's marker: lives on a child of the soldier and moves a UI image over the soldier's head on
 /// screen each frame, using the camera's projection. While the soldier is off screen (or behind the camera)
 /// the image sits at the screen edge in the soldier's direction with an arrow pointing outwards.
-/// Deactivating the marker's object hides the image.
+/// Deactivating the marker's object hides the image. Its colour and size tell what the soldier is about: faint
+/// while it patrols unaware, orange while it searches, a large yellow pulse while it has seen the player and
+/// takes aim, red while it fires.
 /// </summary>
 public sealed class EnemyMarker : Behaviour
 {
@@ -28,11 +30,28 @@ public sealed class EnemyMarker : Behaviour
     /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
     public Vector2 CanvasPosition { get; private set; }
 
+    public static readonly Color UnawareColor = new(1f, 0.25f, 0.2f, 0.6f);
+    public static readonly Color SearchColor = new(1f, 0.6f, 0.15f, 0.9f);
+    public static readonly Color AlertColor = new(1f, 0.86f, 0.1f, 1f);
+    public static readonly Color AttackColor = new(1f, 0.12f, 0.08f, 1f);
+    public const float IconSize = 34f;
+
     private Enemies.EnemyHealth? _health;
+    private Enemies.EnemyAI? _mind;
+
+    /// <summary>The colour the icon shows for a soldier's state.</summary>
+    public static Color StateColor(Enemies.EnemyState state) => state switch
+    {
+        Enemies.EnemyState.Alert => AlertColor,
+        Enemies.EnemyState.Attack => AttackColor,
+        Enemies.EnemyState.Search => SearchColor,
+        _ => UnawareColor,
+    };
 
     protected override void OnEnable()
     {
         _health = GameObject.GetComponentInParent<Enemies.EnemyHealth>();
+        _mind = GameObject.GetComponentInParent<Enemies.EnemyAI>();
         Show(Icon != null && _health is not { IsDead: true });
     }
 
@@ -63,6 +82,7 @@ public sealed class EnemyMarker : Behaviour
         var rect = Icon.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = placed;
+        ShowState(rect);
         if (Arrow == null) return;
         Arrow.GameObject.SetActive(!onScreen);
         if (onScreen) return;
@@ -71,6 +91,22 @@ public sealed class EnemyMarker : Behaviour
         var dir = new Vector2(MathF.Sin(edgeAngle), MathF.Cos(edgeAngle));
         arrowRect.AnchoredPosition = placed + dir * 34f;
         Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -edgeAngle);
+    }
+
+    private void ShowState(RectTransform rect)
+    {
+        var state = _mind?.State ?? Enemies.EnemyState.Patrol;
+        var color = StateColor(state);
+        Icon!.Color = color;
+        if (Arrow != null) Arrow.Color = color;
+        // the alert pulse: the soldier is about to fire, there is a moment to act
+        var size = state switch
+        {
+            Enemies.EnemyState.Alert => IconSize * (1.35f + 0.2f * MathF.Sin((float)World.Time.Time * 18f)),
+            Enemies.EnemyState.Attack => IconSize * 1.2f,
+            _ => IconSize,
+        };
+        rect.SizeDelta = new Vector2(size, size);
     }
 
     /// <summary>

@@ -5,8 +5,9 @@ using Clockwork.Engine.UI;
 namespace Clockwork.Kit.Player;
 
 /// <summary>
-/// Shows that the player was hit: a red vignette over the screen edge that fades, and an arrow around the
-/// screen centre pointing the way the hit came from (turning with the view until it fades).
+/// Shows that the player was hit: a red flash over the screen edge, stronger for a harder hit, that fades
+/// quickly, and a large arrow around the screen centre pointing the way the hit came from (turning with the
+/// view until it fades), big enough to turn by without looking for it.
 /// </summary>
 public sealed class DamageIndicator : Behaviour
 {
@@ -17,9 +18,11 @@ public sealed class DamageIndicator : Behaviour
     public Image? Vignette { get; set; }
     public Image? Arrow { get; set; }
     public FpsPlayer? Player { get; set; }
-    public float FadeSeconds { get; set; } = 0.9f;
+    public float FadeSeconds { get; set; } = 0.6f;
     /// <summary>Canvas units from the screen centre to the arrow.</summary>
-    public float ArrowDistance { get; set; } = 220f;
+    public float ArrowDistance { get; set; } = 250f;
+    /// <summary>Damage that gives a full flash at once.</summary>
+    public float FullFlashDamage { get; set; } = 20f;
 
     /// <summary>Vignette strength now, 0..1.</summary>
     public float Strength => _flash;
@@ -27,9 +30,11 @@ public sealed class DamageIndicator : Behaviour
     /// <summary>The arrow's angle in degrees, clockwise from straight up (0 = ahead, 90 = to the right).</summary>
     public float ArrowAngle { get; private set; }
 
-    public void Show(Vector3 fromPosition)
+    /// <summary>A hit of <paramref name="amount"/> hit points from a point.</summary>
+    public void Show(Vector3 fromPosition, float amount = 6f)
     {
-        _flash = Math.Min(1f, _flash + 0.55f);
+        var strength = 0.3f + 0.7f * Math.Clamp(amount / FullFlashDamage, 0f, 1f);
+        _flash = Math.Min(1f, Math.Max(_flash, strength) + strength * 0.25f);
         _arrowFade = 1f;
         _from = fromPosition;
     }
@@ -38,11 +43,11 @@ public sealed class DamageIndicator : Behaviour
     {
         var dt = World.Time.DeltaTime;
         _flash = Math.Max(0, _flash - dt / FadeSeconds);
-        _arrowFade = Math.Max(0, _arrowFade - dt / (FadeSeconds * 1.6f));
+        _arrowFade = Math.Max(0, _arrowFade - dt / (FadeSeconds * 2.5f));
         if (Vignette != null)
         {
             Vignette.Enabled = _flash > 0.01f;
-            Vignette.Alpha = _flash * 0.75f;
+            Vignette.Alpha = _flash * 0.85f;
         }
         if (Arrow == null) return;
         Arrow.Enabled = _arrowFade > 0.01f && Player != null;

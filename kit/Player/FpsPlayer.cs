@@ -62,6 +62,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     public event Action<FpsPlayer, Vector3>? Damaged;
 
     public Vector3 Velocity => _velocity;
+    public bool IsCrouched => Crouched;
     public Vector3 FeetPosition => Transform.Position;
     public Vector3 AimPoint => Transform.Position + new Vector3(0, _eyeHeight - 0.35f, 0);
     public bool IsAlive => HitPoints > 0 && GameObject.ActiveInHierarchy;
@@ -118,7 +119,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     {
         if (!(amount > 0) || HitPoints <= 0) return;
         HitPoints = Math.Max(0, HitPoints - amount);
-        DamageIndicator?.Show(fromPosition);
+        DamageIndicator?.Show(fromPosition, amount);
         KitAudio.PlayOwn(GameObject, KitSounds.PlayerHurt, pitchSpread: 0.05f);
         Damaged?.Invoke(this, fromPosition);
     }

@@ -66,7 +66,7 @@ public static class PlayerHudBuilder
         markerObj.AddComponent(new HitMarker { Player = player, Strokes = strokes, Flash = flash });
 
         var arrowObj = hud.CreateChild("DamageArrow");
-        RectTransform.Of(arrowObj).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        RectTransform.Of(arrowObj).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 130));
         var arrow = arrowObj.AddComponent(new Image { Sprite = KitArt.Arrow, Color = new Color(1, 0.15f, 0.1f, 0), RaycastTarget = false, Enabled = false });
         player.DamageIndicator = hud.AddComponent(new DamageIndicator { Vignette = vignette, Arrow = arrow, Player = player });
 

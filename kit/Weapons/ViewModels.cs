@@ -143,6 +143,8 @@ public sealed class ViewModelMotion : Behaviour
     /// <summary>Metres the gun trails per degree a second of turning, and the most it trails.</summary>
     public const float SwayPerDegreePerSecond = 0.00018f;
     public const float MaxSway = 0.035f;
+    /// <summary>Metres the gun is lowered at the middle of a reload.</summary>
+    public const float ReloadDrop = 0.04f;
 
     private float _kick;
     private float _aim;
@@ -182,8 +184,11 @@ public sealed class ViewModelMotion : Behaviour
         _stride += dt * (4f + 4f * moving);
         var rock = new Vector3(MathF.Cos(_stride) * 0.006f, MathF.Abs(MathF.Sin(_stride)) * -0.008f, 0) * moving * steady;
 
-        Transform.LocalPosition = offset + rock + new Vector3(Sway.X, Sway.Y, 0) + new Vector3(0, -0.12f * reloadDip, -0.06f * _kick);
-        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Sway.X * 1.5f, (-6f * _kick + 35f * reloadDip) * MathUtil.Deg2Rad + Sway.Y * 1.5f, -Sway.X * 3f);
+        // a reload tilts the gun onto its side, nose up, and lowers it a little: it stays in the lower right of
+        // the view all the time (a deeper dip took the whole gun off the screen for most of the reload)
+        Transform.LocalPosition = offset + rock + new Vector3(Sway.X, Sway.Y, 0) + new Vector3(-0.02f * reloadDip, -ReloadDrop * reloadDip, -0.06f * _kick);
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Sway.X * 1.5f,
+            (-6f * _kick - 12f * reloadDip) * MathUtil.Deg2Rad + Sway.Y * 1.5f, -Sway.X * 3f + 32f * reloadDip * MathUtil.Deg2Rad);
     }
 
     /// <summary>The gun trails the look: turning right leaves it a little to the left until the turn stops.</summary>

@@ -45,6 +45,7 @@ internal sealed class TargetDummy : Behaviour, ISoldierTarget
     public float HitPoints = 100;
     public int Hits;
     public Vector3 Velocity { get; set; }
+    public bool IsCrouched { get; set; }
     public Vector3 AimPoint => Transform.Position + new Vector3(0, 1.3f, 0);
     public Vector3 FeetPosition => Transform.Position;
     public bool IsAlive => HitPoints > 0;

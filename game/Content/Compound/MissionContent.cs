@@ -100,7 +100,7 @@ public static class MissionContent
             var node = missionRoot.CreateChild("Mission" + m.ToString(CultureInfo.InvariantCulture));
             var routes = MissionManager.Routes(m);
             for (var i = 0; i < routes.Count; i++)
-                Soldier(world, node, "Soldier" + (i + 1).ToString(CultureInfo.InvariantCulture), MissionPlan.Route(routes[i])[0], wiring);
+                Soldier(world, node, "Soldier" + (i + 1).ToString(CultureInfo.InvariantCulture), MissionPlan.Route(routes[i]), wiring);
             var bombs = 0;
             foreach (var placement in MissionPlan.Objectives(m))
             {
@@ -112,10 +112,13 @@ public static class MissionContent
         }
     }
 
-    private static void Soldier(World world, GameObject node, string name, Vector3 at, MissionWiring wiring)
+    private static void Soldier(World world, GameObject node, string name, IReadOnlyList<Vector3> route, MissionWiring wiring)
     {
         var soldier = SoldierBuilder.Build(world, node, name, wiring.MarkerLayer);
-        soldier.Transform.Position = at;
+        soldier.Transform.Position = route[0];
+        // facing the way its route leads, so that it looks where it walks from the first frame
+        var (_, heading) = StartSight.Walked(route, 0.01f);
+        if (heading != Vector3.Zero) soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
         var health = soldier.GetRequiredComponent<EnemyHealth>();
         // the HUD's death shout is this soldier's one death cry
         soldier.GetRequiredComponent<EnemyAI>().DeathSound = null;

@@ -9,8 +9,9 @@ public readonly record struct ObjectivePlacement(bool IsCapture, char Letter, Ve
 
 /// <summary>
 /// Where everything of the sixty missions goes in the compound: the sixty patrol routes (loops around blocks
-/// and sweeps along streets, all on the free street lanes), each mission's start point (the spot farthest from
-/// its soldiers' routes, on a watchtower for sniper missions, facing the soldiers) and its objective locations
+/// and sweeps along streets, all on the free street lanes), each mission's start point (a spot away from
+/// its soldiers' routes that none of them sees in the first seconds, on a watchtower for sniper missions,
+/// facing the soldiers) and its objective locations
 /// as its objective text asks.
 /// </summary>
 public static class MissionPlan
@@ -40,14 +41,17 @@ public static class MissionPlan
         var best = candidates[(missionId * 7) % candidates.Count];
         if (routes.Count > 0)
         {
-            // out of the soldiers' way but not a long walk from them: the spot whose distance to the nearest
-            // route is closest to the wanted one (farther for a sniper on a tower)
+            // out of the soldiers' sight for the first seconds, out of their way but not a long walk from them:
+            // among the spots no soldier sees early, the one whose distance to the nearest route is closest to
+            // the wanted one (farther for a sniper on a tower); when every spot is seen, the one seen latest
             var wanted = GameMenu.SniperMissions.Contains(missionId) ? SniperDistance : GroundDistance;
             var bestScore = float.MaxValue;
             foreach (var c in candidates)
             {
                 var d = routes.Min(r => DistanceToRoute(c, r));
+                var seen = StartSight.FirstSight(c, routes);
                 var score = d < MinimumDistance ? 1000 - d : MathF.Abs(d - wanted);
+                if (!float.IsPositiveInfinity(seen)) score += 10000 - seen * 100;
                 if (score < bestScore - 0.01f)
                 {
                     bestScore = score;

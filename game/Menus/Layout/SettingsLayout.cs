@@ -21,7 +21,7 @@ public static class SettingsLayout
     public const float RowHeight = 80f;
     public const float FirstRowY = -40f;
     public const float RowStep = 86f;
-    /// <summary>The "Game" page keeps its row 8 free for one more setting.</summary>
+    /// <summary>Rows on the "Game" page, the difficulty last.</summary>
     public const int GameRows = 9;
 
     public static SettingsMenu Build(MenuPanels panels)
@@ -50,6 +50,8 @@ public static class SettingsLayout
         Choices(game, "Subtitles", "SUBTITLES", 6, ProfileKeys.Subtitles, [(ProfileValues.On, "ON"), (ProfileValues.Off, "OFF")]);
         Choices(game, "MarkerStyle", "MARKERS", 7, ProfileKeys.MarkerStyle,
             [(ProfileValues.MarkersStandard, "STANDARD"), (ProfileValues.MarkersHighContrast, "HIGH CONTRAST")], width: 400);
+        Choices(game, "Difficulty", "DIFFICULTY", 8, ProfileKeys.Difficulty,
+            [(ProfileValues.Recruit, "RECRUIT"), (ProfileValues.Regular, "REGULAR"), (ProfileValues.Veteran, "VETERAN")], width: 290);
 
         menu.graphicsQuality = OptionRow(display, "GraphicsQuality", "GRAPHICS", 0);
         string[] labels = ["LOW", "MEDIUM", "HIGH", "ULTRA"];

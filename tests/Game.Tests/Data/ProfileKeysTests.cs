@@ -33,6 +33,7 @@ public class ProfileKeysTests
         { "Sensitivity", PrefValue.Of(1f) },
         { "AutoFire", PrefValue.Of("On") },
         { "GraphicsQuality", PrefValue.Of("Ultra") },
+        { "Difficulty", PrefValue.Of("Regular") },
         { "RateUs", PrefValue.Of("NotRated") },
         { "WelcomeMenu", PrefValue.Of("NotShowed") },
         { "RewardsMenu", PrefValue.Of("NotShowed") },

@@ -131,6 +131,8 @@ public class SettingsMenuTests
         { "Game", "InvertY", "On", PrefValue.Of("On") },
         { "Game", "Subtitles", "Off", PrefValue.Of("Off") },
         { "Game", "MarkerStyle", "HighContrast", PrefValue.Of("HighContrast") },
+        { "Game", "Difficulty", "Veteran", PrefValue.Of("Veteran") },
+        { "Game", "Difficulty", "Recruit", PrefValue.Of("Recruit") },
         { "Display", "DisplayMode", "Fullscreen", PrefValue.Of("Fullscreen") },
         { "Display", "FrameCap", "144", PrefValue.Of(144) },
         { "Display", "FrameCap", "0", PrefValue.Of(0) },
@@ -155,6 +157,7 @@ public class SettingsMenuTests
     [Theory]
     [InlineData("Game", "InvertY", "Sideways", "Off")]
     [InlineData("Game", "MarkerStyle", "", "Standard")]
+    [InlineData("Game", "Difficulty", "Nightmare", "Regular")]
     [InlineData("Display", "DisplayMode", "windowed", "Windowed")]
     public void A_stored_word_that_is_no_choice_shows_the_default_and_stays_stored(string tab, string row, string stored, string shown)
     {

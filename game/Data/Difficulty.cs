@@ -1,0 +1,20 @@
+namespace Clockwork.Game.Data;
+
+/// <summary>
+/// One difficulty level: how long a soldier takes from facing the player to its first shot, how widely its
+/// shots scatter (a factor on the kit's error cone) and how hard they hit (a factor on the kit's damage).
+/// </summary>
+public sealed record DifficultyLevel(string Name, float ReactionSeconds, float ErrorScale, float DamageScale);
+
+/// <summary>The three difficulty levels the "Difficulty" key names, easiest first.</summary>
+public static class Difficulty
+{
+    public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.6f, 1.6f, 0.6f);
+    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 1.1f, 1.15f, 0.85f);
+    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.7f, 0.85f, 1.15f);
+
+    public static readonly IReadOnlyList<DifficultyLevel> Levels = [Recruit, Regular, Veteran];
+
+    /// <summary>The level of that name; any other text (a hand-edited profile) reads as Regular.</summary>
+    public static DifficultyLevel Named(string? name) => Levels.FirstOrDefault(l => l.Name == name) ?? Regular;
+}

@@ -1,0 +1,28 @@
+using Clockwork.Engine.Core;
+using Clockwork.Game.Data;
+using Clockwork.Kit.Enemies;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// Gives every soldier of the mission scene the reaction time, aim and damage of the "Difficulty" setting when
+/// the mission starts; a change in the settings takes effect at the next start.
+/// </summary>
+public sealed class MissionDifficulty : Behaviour
+{
+    /// <summary>The level in force for this attempt.</summary>
+    public DifficultyLevel Level { get; private set; } = Difficulty.Regular;
+
+    protected override void Start()
+    {
+        Level = Difficulty.Named(ProfileKeys.Difficulty.Get(World.Prefs));
+        foreach (var mind in GameObject.GetComponentsInChildren<EnemyAI>(includeInactive: true))
+        {
+            mind.ReactionTime = Level.ReactionSeconds;
+            var attack = mind.GetComponent<EnemyAttack>();
+            if (attack == null) continue;
+            attack.ErrorScale = Level.ErrorScale;
+            attack.DamageScale = Level.DamageScale;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+using Clockwork.Kit.Enemies;
+
+namespace Clockwork.Game.Tests.MissionScene;
+
+/// <summary>The difficulty setting and the missions' first seconds.</summary>
+public class FairStartTests
+{
+    [Theory]
+    [InlineData(null, 1.1f, 1.15f, 0.85f)]          // a fresh profile: Regular
+    [InlineData("Recruit", 1.6f, 1.6f, 0.6f)]
+    [InlineData("Regular", 1.1f, 1.15f, 0.85f)]
+    [InlineData("Veteran", 0.7f, 0.85f, 1.15f)]
+    [InlineData("Nightmare", 1.1f, 1.15f, 0.85f)]   // a hand-edited value reads as Regular
+    public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage)
+    {
+        var m = new MissionWorld(2, p =>
+        {
+            if (stored != null) ProfileKeys.Difficulty.Set(p, stored);
+        });
+        m.Step(1);
+        foreach (var soldier in m.Soldiers(2))
+        {
+            Assert.Equal(reaction, soldier.GetRequiredComponent<EnemyAI>().ReactionTime);
+            Assert.Equal((error, damage), (soldier.GetRequiredComponent<EnemyAttack>().ErrorScale, soldier.GetRequiredComponent<EnemyAttack>().DamageScale));
+        }
+        Assert.Equal(stored ?? ProfileValues.Regular, ProfileKeys.Difficulty.Get(m.World.Prefs));
+    }
+
+    [Fact]
+    public void A_change_of_difficulty_during_a_mission_waits_for_the_next_start()
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran));
+        m.Step(1);
+        var soldier = m.Soldiers(1)[0].GetRequiredComponent<EnemyAI>();
+        ProfileKeys.Difficulty.Set(m.World.Prefs, ProfileValues.Recruit);
+        m.Step(30);
+        Assert.Equal(Difficulty.Veteran.ReactionSeconds, soldier.ReactionTime);
+    }
+
+    public static TheoryData<int> Missions => new(Enumerable.Range(1, MissionCatalogue.Count));
+
+    /// <summary>
+    /// Standing still at the start, holding fire: no soldier may be firing, or have hit the player, within five
+    /// seconds, whatever route it walks. Stepped at 20 frames a second (the soldiers look ten times a second).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void No_soldier_can_shoot_the_player_in_the_first_five_seconds(int missionId)
+    {
+        var m = new MissionWorld(missionId, p =>
+        {
+            ProfileKeys.AutoFire.Set(p, ProfileValues.Off);
+            ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran);
+        });
+        for (var t = 0.0; t < 5.0; t += 0.05)
+        {
+            m.Step(1, 0.05);
+            var firing = m.Soldiers(missionId).Where(s => s.GetRequiredComponent<EnemyAI>().State == EnemyState.Attack).Select(s => s.Name);
+            Assert.True(!firing.Any(), $"mission {missionId}: {string.Join(", ", firing)} firing at {t + 0.05:F2} s");
+        }
+        Assert.Equal(100f, m.Player.HitPoints);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Rendering;
+using Clockwork.Engine.UI;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Markers;
+using Clockwork.Kit.Player;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Kit.Tests;
+
+/// <summary>What makes a soldier's fight fair: it turns and waits before firing, warns from afar, and misses a harder target more.</summary>
+public class FairFightTests
+{
+    private static (World World, EnemyAI Mind, EnemyAttack Attack, TargetDummy Dummy) Duel(Vector3 dummyAt, float reaction = 0.9f)
+    {
+        var world = Fixture.NewWorld();
+        var soldier = SoldierBuilder.Build(world, null, "Soldier");
+        var dummy = TargetDummy.Create(world, dummyAt);
+        dummy.HitPoints = 1e6f;
+        var mind = soldier.GetComponent<EnemyAI>()!;
+        mind.Target = dummy;
+        mind.ReactionTime = reaction;
+        var attack = soldier.GetComponent<EnemyAttack>()!;
+        attack.Seed(11);
+        return (world, mind, attack, dummy);
+    }
+
+    /// <summary>Seconds until the soldier's first shot, or infinity within the limit.</summary>
+    private static float FirstShot(World world, EnemyAttack attack, float limit)
+    {
+        for (var t = 0f; t < limit; t += Fixture.Frame)
+        {
+            Fixture.Run(world, 1);
+            if (attack.ShotsFired > 0) return t + Fixture.Frame;
+        }
+        return float.PositiveInfinity;
+    }
+
+    [Theory]
+    [InlineData(0f, 0.55f)]    // straight ahead: the reaction time alone
+    [InlineData(0f, 1.4f)]
+    [InlineData(50f, 0.55f)]   // 50 degrees off: the turn comes first
+    public void The_first_shot_comes_only_after_facing_the_player_and_the_reaction_time(float degreesOff, float reaction)
+    {
+        var rad = degreesOff * MathUtil.Deg2Rad;
+        var (world, mind, attack, _) = Duel(new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad)) * 12f, reaction);
+        var turn = Math.Max(0, degreesOff - EnemyAI.FacingTolerance) / mind.TurnSpeed;
+        var shot = FirstShot(world, attack, 5f);
+        // counted in whole frames; the sight check runs ten times a second
+        Assert.InRange(shot, reaction + turn - 2 * Fixture.Frame, reaction + turn + 0.15f);
+        Assert.True(mind.AngleTo(mind.LastSeenPosition) < 25f);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(39f, true)]
+    [InlineData(45f, false)]
+    [InlineData(65f, false)]
+    public void The_first_burst_hits_only_within_forty_metres(float distance, bool firstBurstHits)
+    {
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, distance), reaction: 0.2f);
+        attack.ErrorScale = 0;   // a perfect shot: every miss is on purpose
+        while (attack.ShotsFired == 0 || attack.InFirstBurst) Fixture.Run(world, 1);
+        var firstBurst = attack.ShotsFired;
+        Assert.Equal(firstBurstHits ? firstBurst : 0, dummy.Hits);
+        // later bursts of the same engagement may hit from any range
+        Fixture.RunSeconds(world, 4f);
+        Assert.True(dummy.Hits > (firstBurstHits ? firstBurst : 0), $"{dummy.Hits} hits of {attack.ShotsFired} shots");
+    }
+
+    [Fact]
+    public void Losing_the_player_and_finding_him_again_starts_with_a_warning_burst()
+    {
+        var (world, mind, attack, dummy) = Duel(new Vector3(0, 0, 50), reaction: 0.2f);
+        attack.ErrorScale = 0;
+        Fixture.RunSeconds(world, 5f);
+        Assert.True(dummy.Hits > 0);
+        var wall = Fixture.Wall(world, new Vector3(0, 1.5f, 25), new Vector3(8, 3, 0.5f));
+        Fixture.RunSeconds(world, 1.5f);
+        Assert.Equal(EnemyState.Search, mind.State);
+        world.Destroy(wall);
+        var hits = dummy.Hits;
+        while (!attack.InFirstBurst) Fixture.Run(world, 1);
+        while (attack.InFirstBurst) Fixture.Run(world, 1);
+        Assert.Equal(hits, dummy.Hits);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_crouching_player_or_one_behind_cover_is_hit_less_often(bool crouched, bool cover)
+    {
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, 30), reaction: 0.2f);
+        dummy.IsCrouched = crouched;
+        // sandbags that hide the legs but leave the chest in sight
+        if (cover) Fixture.Wall(world, new Vector3(0, 0.5f, 29), new Vector3(3, 1f, 0.6f));
+        Fixture.RunSeconds(world, 30f);
+        var share = (float)dummy.Hits / attack.ShotsFired;
+        var open = OpenShare();
+        if (!crouched && !cover) Assert.Equal(open, share, 3);
+        else Assert.True(share < open * 0.8f, $"hit share {share:F2} against {open:F2} in the open");
+    }
+
+    private static float OpenShare()
+    {
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, 30), reaction: 0.2f);
+        Fixture.RunSeconds(world, 30f);
+        return (float)dummy.Hits / attack.ShotsFired;
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 1.5f)]
+    public void The_damage_scale_multiplies_every_hit(float scale, float factor)
+    {
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, 6), reaction: 0.2f);
+        attack.DamageScale = scale;
+        Fixture.RunSeconds(world, 3f);
+        Assert.True(dummy.Hits > 0);
+        Assert.Equal(dummy.Hits * attack.DamagePerHit * factor, 1e6f - dummy.HitPoints, 2);
+    }
+
+    [Fact]
+    public void The_marker_shows_an_unaware_soldier_faint_an_alerted_one_yellow_and_large_then_red_while_firing()
+    {
+        var world = Fixture.NewWorld();
+        var cam = world.CreateObject("Camera").AddComponent(new Camera { FieldOfView = 60 });
+        cam.Transform.Position = new Vector3(0, 1.6f, -40);
+        world.Render.MainCamera = cam;
+        var layer = MarkerBuilder.CreateLayer(Canvas.Create(world).GameObject);
+        var soldier = SoldierBuilder.Build(world, null, "Soldier", layer);
+        var mind = soldier.GetComponent<EnemyAI>()!;
+        var marker = soldier.GetChild(SoldierBuilder.MarkerChild).GetComponent<EnemyMarker>()!;
+        var dummy = TargetDummy.Create(world, new Vector3(0, 0, -200));
+        dummy.HitPoints = 1e6f;
+        mind.Target = dummy;
+        mind.ReactionTime = 1f;
+        Fixture.Run(world, 3);
+        Assert.Equal(EnemyMarker.UnawareColor, marker.Icon!.Color);
+
+        dummy.Transform.Position = new Vector3(0, 0, 15);
+        Fixture.RunSeconds(world, 0.3f);
+        Assert.Equal(EnemyState.Alert, mind.State);
+        Assert.Equal(EnemyMarker.AlertColor, marker.Icon.Color);
+        Assert.True(marker.Icon.RectTransform.SizeDelta.X > EnemyMarker.IconSize);
+
+        Fixture.RunSeconds(world, 1.2f);
+        Assert.Equal(EnemyState.Attack, mind.State);
+        Assert.Equal(EnemyMarker.AttackColor, marker.Icon.Color);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    public void A_harder_hit_flashes_the_screen_edge_harder(float damage)
+    {
+        var (world, player) = PlayerTests.Player(3);
+        player.HitPoints = 1000;
+        player.TakeDamage(damage, player.Transform.Position + new Vector3(0, 0, 10));
+        var strength = player.DamageIndicator!.Strength;
+        var (_, other) = PlayerTests.Player(3);
+        other.TakeDamage(damage * 2, other.Transform.Position + new Vector3(0, 0, 10));
+        if (damage * 2 <= other.DamageIndicator!.FullFlashDamage) Assert.True(other.DamageIndicator.Strength > strength);
+        else Assert.True(other.DamageIndicator.Strength >= strength);
+        Fixture.RunSeconds(world, 2f);
+        Assert.Equal(0f, player.DamageIndicator.Strength);
+    }
+
+    [Fact]
+    public void The_gun_stays_in_view_through_a_reload()
+    {
+        var (world, player) = PlayerTests.Player(3);
+        var gun = (Firearm)player.Weapons!.Current!;
+        var camera = player.View!.Camera!;
+        gun.Magazine = 0;
+        var renderer = gun.Model!.GetComponent<MeshRenderer>()!;
+        var reloading = 0;
+        for (var frame = 0; frame < 400 && (reloading == 0 || gun.IsReloading); frame++)
+        {
+            Fixture.Run(world, 1);
+            if (!gun.IsReloading) continue;
+            reloading++;
+            Assert.True(gun.Model.ActiveInHierarchy);
+            var center = Vector3.Transform(renderer.Mesh!.Bounds.Center, gun.Model.Transform.LocalToWorld);
+            var onScreen = camera.WorldToScreen(center, world.Screen);
+            Assert.NotNull(onScreen);
+            Assert.InRange(onScreen.Value.X, 0, world.Screen.Width);
+            Assert.InRange(onScreen.Value.Y, 0, world.Screen.Height);
+        }
+        Assert.True(reloading > 30, "the empty magazine started no reload");
+        Assert.Equal(gun.Tuning.MagazineSize, gun.Magazine);
+    }
+}
