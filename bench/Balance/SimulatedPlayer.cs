@@ -1,0 +1,281 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Physics;
+using Clockwork.Kit;
+using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Bench.Balance;
+
+/// <summary>
+/// A player with human limits, fed the same input a person's mouse and keys give: it notices a soldier only
+/// once the soldier has been in its view, unhidden, for a reaction time; it turns at a hand's speed with an aim
+/// error that grows with distance and with how fast it turns; it walks the compound toward the nearest soldier
+/// (whose marker a person sees), fights standing, turns toward a hit it did not see coming, and once every
+/// soldier is down walks into each open objective and stays there.
+/// </summary>
+public sealed class SimulatedPlayer
+{
+    public const float ReactionSeconds = 0.25f;
+    public const float MaxTurnDegreesPerSecond = 420f;
+    public const float ViewHalfAngle = 50f;
+    public const float SightRange = 110f;
+    /// <summary>Beyond this a person walks closer before taking the fight.</summary>
+    public const float FightRange = 45f;
+    private const float MouseDegreesPerPixel = 0.12f;
+
+    private readonly World _world;
+    private readonly FpsPlayer _player;
+    private readonly Transform _node;
+    private readonly NavGrid _grid;
+    private readonly Random _random;
+    private readonly Dictionary<EnemyAI, float> _seenSince = new();
+    private List<Vector3> _path = new();
+    private int _pathIndex;
+    private float _replanIn;
+    private Vector2 _aimError;
+    private float _errorIn;
+    private Vector3? _hitFrom;
+    private float _hitAt = -1;
+    private float _time;
+    private Vector3 _lastPlace;
+    private float _stuckFor;
+    private float _lastYaw;
+    private bool _firing;
+    private bool _zoomAsked;
+
+    public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed)
+    {
+        _world = world;
+        _player = player;
+        _node = missionNode;
+        _grid = grid;
+        _random = new Random(seed);
+        _player.Damaged += (_, from) =>
+        {
+            if (FirstHitSeconds < 0) FirstHitSeconds = _time;
+            LastHitFrom = from;
+            _hitFrom = from;
+            _hitAt = _time;
+        };
+        _lastPlace = player.Transform.Position;
+        _lastYaw = Yaw;
+    }
+
+    /// <summary>Game seconds until the first hit taken; negative while none.</summary>
+    public float FirstHitSeconds { get; private set; } = -1;
+    public Vector3 LastHitFrom { get; private set; }
+
+    private float Yaw => MathF.Atan2(_player.Transform.Forward.X, _player.Transform.Forward.Z) * MathUtil.Rad2Deg;
+
+    private IEnumerable<EnemyAI> LivingSoldiers() =>
+        _node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>())
+            .Where(ai => ai != null && ai.GameObject.ActiveInHierarchy && ai.State != EnemyState.Dead)!;
+
+    /// <summary>Writes this frame's input (call before each world step).</summary>
+    public void BeforeFrame(float dt)
+    {
+        _time += dt;
+        var input = _world.Input;
+        var target = Notice(dt);
+        var turnRate = MathF.Abs(Delta(Yaw, _lastYaw)) / Math.Max(dt, 1e-4f);
+        _lastYaw = Yaw;
+        if (target != null)
+        {
+            Walk(Vector2.Zero);
+            Aim(ChestOf(target), dt, turnRate);
+            Fire(target);
+            return;
+        }
+        Release();
+        if (_hitFrom is { } from && _time - _hitAt > ReactionSeconds && _time - _hitAt < 2.5f)
+        {
+            // a hit from out of view: turn the way the arrow points and look for the shooter
+            Walk(Vector2.Zero);
+            Aim(from + new Vector3(0, 1.3f, 0), dt, turnRate);
+            return;
+        }
+        var goal = Goal();
+        if (goal is not { } g)
+        {
+            Walk(Vector2.Zero);
+            return;
+        }
+        FollowPath(g, dt, turnRate);
+    }
+
+    /// <summary>The nearest soldier that has been in view and unhidden for the reaction time, or null.</summary>
+    private EnemyAI? Notice(float dt)
+    {
+        EnemyAI? best = null;
+        var bestDistance = float.MaxValue;
+        var eye = _player.EyePosition;
+        var alive = LivingSoldiers().ToList();
+        foreach (var key in _seenSince.Keys.ToList())
+            if (!alive.Contains(key)) _seenSince.Remove(key);
+        foreach (var soldier in alive)
+        {
+            var chest = ChestOf(soldier);
+            var to = chest - eye;
+            var distance = to.Length();
+            var visible = distance < SightRange && AngleOff(to) < ViewHalfAngle && InLineOfSight(eye, soldier, to, distance);
+            if (!visible)
+            {
+                _seenSince.Remove(soldier);
+                continue;
+            }
+            _seenSince[soldier] = _seenSince.GetValueOrDefault(soldier) + dt;
+            if (_seenSince[soldier] >= ReactionSeconds && distance < FightRange && distance < bestDistance)
+            {
+                best = soldier;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    private bool InLineOfSight(Vector3 eye, EnemyAI soldier, Vector3 to, float distance) =>
+        !_world.Physics.Raycast(eye, to / distance, distance, KitLayers.PlayerShot, out var hit, ignore: null)
+        || hit.GameObject.GetComponentInParent<EnemyAI>() == soldier;
+
+    private float AngleOff(Vector3 to)
+    {
+        var view = _player.ViewDirection;
+        var a = new Vector2(view.X, view.Z);
+        var b = new Vector2(to.X, to.Z);
+        if (a.LengthSquared() < 1e-6f || b.LengthSquared() < 1e-6f) return 0;
+        return MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)), -1, 1)) * MathUtil.Rad2Deg;
+    }
+
+    private static Vector3 ChestOf(EnemyAI soldier) => soldier.Transform.Position + new Vector3(0, 1.25f, 0);
+
+    /// <summary>Turns toward a point plus the hand's error, no faster than a hand turns.</summary>
+    private void Aim(Vector3 point, float dt, float turnRate)
+    {
+        var to = point - _player.EyePosition;
+        var distance = to.Length();
+        _errorIn -= dt;
+        if (_errorIn <= 0)
+        {
+            _errorIn = 0.3f;
+            var sigma = 0.15f + 0.008f * distance + 0.003f * turnRate;
+            _aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
+        }
+        var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + _aimError.X;
+        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg + _aimError.Y;
+        var yaw = Delta(wantedYaw, Yaw);
+        var pitch = wantedPitch - _player.Pitch;
+        var step = MaxTurnDegreesPerSecond * dt;
+        // a hand closes most of the gap quickly and the last of it slowly
+        var turn = new Vector2(Math.Clamp(yaw * 0.35f, -step, step), Math.Clamp(pitch * 0.35f, -step, step));
+        _world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+    }
+
+    private void Fire(EnemyAI target)
+    {
+        var position = _player.Weapons?.CurrentPosition ?? 0;
+        var sniper = position is 6 or 10;
+        var autoFire = _world.Prefs.GetString("AutoFire", "On") == "On" && !sniper;
+        // aims down the sights (or through the scope) for anything but a close fight
+        if (!_player.Zoomed && (sniper || (ChestOf(target) - _player.EyePosition).Length() > 12f) && !_zoomAsked)
+        {
+            _world.Input.TapKey(Key.Z);
+            _zoomAsked = true;
+        }
+        else _zoomAsked = false;
+        if (autoFire) return;
+        // pull while the crosshair is over the soldier; let go between (single-shot guns fire on each pull)
+        var to = ChestOf(target) - _player.EyePosition;
+        var onTarget = AngleBetween(_player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f;
+        var pull = onTarget && !_firing;
+        _world.Input.SetMouseButton(MouseButton.Left, pull || (onTarget && _firing && (_player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true })));
+        _firing = pull || (_firing && onTarget);
+        if (!onTarget) _firing = false;
+    }
+
+    private void Release()
+    {
+        _world.Input.SetMouseButton(MouseButton.Left, false);
+        _firing = false;
+        if (_player.Zoomed) _world.Input.TapKey(Key.Z);
+    }
+
+    /// <summary>Where to walk: the nearest living soldier, else the nearest open objective.</summary>
+    private Vector3? Goal()
+    {
+        var me = _player.Transform.Position;
+        var soldiers = LivingSoldiers().ToList();
+        if (soldiers.Count > 0) return soldiers.MinBy(s => Vector3.Distance(s.Transform.Position, me))!.Transform.Position;
+        var open = _node.Children.Where(c => c.GameObject.GetComponent<EnemyAttack>() == null && c.GameObject.ActiveSelf && c.ChildCount > 0)
+            .Select(c => c.GetChild(0).GameObject.GetComponent<Collider>())
+            .Where(zone => zone is { Enabled: true })
+            .Select(zone => zone!.WorldBounds.Center)
+            .ToList();
+        return open.Count == 0 ? null : open.MinBy(p => Vector3.Distance(p, me));
+    }
+
+    private void FollowPath(Vector3 goal, float dt, float turnRate)
+    {
+        var me = _player.Transform.Position;
+        _replanIn -= dt;
+        if (_replanIn <= 0 || _pathIndex >= _path.Count)
+        {
+            _replanIn = 1f;
+            _path = _grid.Path(me, goal);
+            _pathIndex = 0;
+        }
+        if (Vector3.Distance(Flat(me), Flat(goal)) < 1f)
+        {
+            Walk(Vector2.Zero);
+            return;
+        }
+        while (_pathIndex < _path.Count - 1 && Vector3.Distance(Flat(me), Flat(_path[_pathIndex])) < 1.2f) _pathIndex++;
+        var next = _path.Count > 0 ? _path[Math.Min(_pathIndex + 1, _path.Count - 1)] : goal;
+        if (_path.Count > 0 && _pathIndex >= _path.Count - 1) next = goal;
+        // walk looking where it goes, eyes level
+        var to = next - me;
+        var yaw = Delta(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, Yaw);
+        var step = MaxTurnDegreesPerSecond * dt;
+        var turn = new Vector2(Math.Clamp(yaw * 0.25f, -step, step), Math.Clamp(-_player.Pitch * 0.2f, -step, step));
+        _world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+        Walk(MathF.Abs(yaw) < 60 ? new Vector2(0, 1) : Vector2.Zero);
+        StuckCheck(dt, me);
+    }
+
+    private void StuckCheck(float dt, Vector3 me)
+    {
+        _stuckFor += dt;
+        if (_stuckFor < 2f) return;
+        if (Vector3.Distance(me, _lastPlace) < 0.8f)
+        {
+            _world.Input.TapKey(Key.Space);
+            _replanIn = 0;
+            _path.Clear();
+        }
+        _stuckFor = 0;
+        _lastPlace = me;
+    }
+
+    private void Walk(Vector2 move)
+    {
+        _world.Input.SetKey(Key.W, move.Y > 0);
+        _world.Input.SetKey(Key.S, move.Y < 0);
+        _world.Input.SetKey(Key.D, move.X > 0);
+        _world.Input.SetKey(Key.A, move.X < 0);
+    }
+
+    private float Gaussian()
+    {
+        var u = 1 - _random.NextDouble();
+        var v = _random.NextDouble();
+        return (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+    }
+
+    private static float Delta(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
+
+    private static float AngleBetween(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1, 1)) * MathUtil.Rad2Deg;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
