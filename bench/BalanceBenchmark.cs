@@ -42,7 +42,11 @@ public sealed class BalanceBenchmark : IBenchmark
         var results = new ConcurrentBag<Attempt>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            job => results.Add(Play(job.Mission, job.Level, job.Seed, grid)));
+            job =>
+            {
+                results.Add(Play(job.Mission, job.Level, job.Seed, grid));
+                if (results.Count % 20 == 0) Console.Error.WriteLine($"  {results.Count} of {jobs.Count} attempts, {clock.Elapsed.TotalSeconds:F0} s");
+            });
         Report(results.ToList(), first, last);
         Console.WriteLine($"{jobs.Count} attempts in {clock.Elapsed.TotalSeconds:F0} s");
     }

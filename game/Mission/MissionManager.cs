@@ -14,7 +14,8 @@ namespace Clockwork.Game.Mission;
 /// Sets up the running mission when the scene starts (the player at its start point, the soldiers on their
 /// routes and awake, the kill target, the headshot counter) and then watches it every frame: it opens the
 /// objective locations once every soldier is dead, hands over to the results panel when the mission is over,
-/// and plays the low-health and last-minute warnings.
+/// and plays the low-health and last-minute warnings. When the player goes down it shows the death view for a
+/// second (<see cref="DeathView"/>) before it hands over.
 /// </summary>
 public sealed class MissionManager : Behaviour
 {
@@ -35,6 +36,8 @@ public sealed class MissionManager : Behaviour
     private int killsDid;
     public GameObject? notificationBar;
     public GameObject? missionCompleted;
+    /// <summary>Shown for a second after the player goes down, before the hand-over; none hands over at once.</summary>
+    public DeathView? deathView;
     /// <summary>The run's headshot count and picture (<c>world.Run.MissionManager</c>), shared with the kit's hooks and the results.</summary>
     public int headshotCounter { get => World.Run.MissionManager.headshotCounter; set => World.Run.MissionManager.headshotCounter = value; }
     public GameObject? headshotImage { get => World.Run.MissionManager.headshotImage; set => World.Run.MissionManager.headshotImage = value; }
@@ -116,7 +119,8 @@ public sealed class MissionManager : Behaviour
     {
         EnableBombAndPointLocations();
 
-        var resultsUp = missionCompleted != null && missionCompleted.ActiveInHierarchy;
+        // the second of the death view counts as over: nothing else may hand over meanwhile
+        var resultsUp = missionCompleted != null && missionCompleted.ActiveInHierarchy || deathView is { Running: true };
         if (killsTarget == killsDid && MissionCompletionStatus() && !resultsUp)
         {
             HandOver();
@@ -126,8 +130,8 @@ public sealed class MissionManager : Behaviour
         var hitPoints = PlayerHitPoints();
         if (hitPoints <= DownHitPoints && !resultsUp)
         {
-            player?.GameObject.SetActive(false);
-            HandOver();
+            if (deathView != null) deathView.Begin(HealthFailure);
+            else HealthFailure();
             resultsUp = true;
         }
 
@@ -200,6 +204,12 @@ public sealed class MissionManager : Behaviour
         yield return Wait.Seconds(_waitTime);
         headshotImage?.SetActive(false);
         isHeadshotImageReadyToHide = false;
+    }
+
+    private void HealthFailure()
+    {
+        player?.GameObject.SetActive(false);
+        HandOver();
     }
 
     private void HandOver()

@@ -13,7 +13,8 @@ namespace Clockwork.Game.Results;
 /// The mission results screen. When the results panel opens it judges the mission, opens the next one on a win
 /// and shows the win or lose banner; two seconds later it offers the rate prompt or goes on: after a win to the
 /// mission bonus, the rank promotion with its level-up panel and the reward count-up that pays the gold; after
-/// a loss to the failure sheet. "Home" and "Continue" lead back to the menu scene.
+/// a loss to the failure sheet, which names what ended the mission. "Home" and "Continue" lead back to the menu
+/// scene, "Retry" plays the mission again.
 /// <para>
 /// The results panel's children: 0 the results sheet, 1 the bonus panel, 2 the win panel, 3 the lose panel.
 /// The reward rows show "count × multiplier = value" and the total a bare number, made from a
@@ -29,6 +30,8 @@ public sealed class MissionCompleted : Behaviour
 {
     public const string WonHeader = "MISSION COMPLETED";
     public const string LostHeader = "MISSION FAILED";
+    public const string TakenDownCause = "YOU WERE TAKEN DOWN";
+    public const string TimeUpCause = "TIME RAN OUT";
     public const string VictorySourceName = "_Victory";
     public const string CompletedSourceName = "_Completed";
     public const string FailedSourceName = "_Failed";
@@ -72,6 +75,10 @@ public sealed class MissionCompleted : Behaviour
     public Text? total;
     public Button? _home;
     public Button? _continue;
+    /// <summary>Plays the same mission again, as the pause menu's "Restart" does; opened with the other two exits.</summary>
+    public Button? _retry;
+    /// <summary>On the failure sheet: what ended the mission.</summary>
+    public Text? failureCause;
     private Transform? bonusPanel;
     private Transform? winPanel;
     private Transform? losePanel;
@@ -182,6 +189,7 @@ public sealed class MissionCompleted : Behaviour
     {
         if (_home != null) _home.Interactable = true;
         if (_continue != null) _continue.Interactable = true;
+        if (_retry != null) _retry.Interactable = true;
     }
 
     // ---- buttons
@@ -206,6 +214,13 @@ public sealed class MissionCompleted : Behaviour
                 if (!_button.Interactable) return;
                 returnFromMissionComplete = true;
                 LoadMenuScene();
+                World.Run.AdsManager.HideBanner2Ad();
+                World.Run.AdsManager.ShowInterstitialAd();
+                break;
+            case "Retry":
+                if (!_button.Interactable) return;
+                World.Time.TimeScale = 1;
+                World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
                 World.Run.AdsManager.HideBanner2Ad();
                 World.Run.AdsManager.ShowInterstitialAd();
                 break;

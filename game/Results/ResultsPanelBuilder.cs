@@ -89,14 +89,16 @@ public static class ResultsPanelBuilder
         screen.total = TotalRow(rows, top - 5 * RowPitch - 8);
 
         var buttons = Ui.Node(sheet, "Buttons", Ui.Bottom, new Vector2(0, 46), new Vector2(RowWidth - 60, 110));
-        screen._home = ExitButton(buttons, "Home", "HOME", MenuKit.Left, new Vector2(0, 0), primary: false);
-        screen._continue = ExitButton(buttons, "Continue", "CONTINUE", MenuKit.Right, new Vector2(0, 0), primary: true);
+        screen._home = ExitButton(buttons, "Home", "HOME", MenuKit.Left, new Vector2(0, 0), primary: false, width: 280);
+        screen._retry = ExitButton(buttons, "Retry", "RETRY", Ui.Center, new Vector2(0, 0), primary: false, width: 280);
+        screen._continue = ExitButton(buttons, "Continue", "CONTINUE", MenuKit.Right, new Vector2(0, 0), primary: true, width: 280);
         MenuKit.Keys(sheet, screen._continue, screen._home);
 
         // last child: the failure mark, shown only after a loss (the reward rows are hidden then)
         var mark = Ui.Node(sheet, "FailMark", Ui.Center, new Vector2(0, 40), new Vector2(820, 460));
         MenuKit.Icon(mark, "Icon", "Skull", Palette.Danger, Ui.Top, new Vector2(0, -10), 200);
         MenuKit.Label(mark, "Title", "NO REWARD", 66, Palette.Danger, Ui.Center, new Vector2(0, -40), new Vector2(800, 90), bold: true);
+        screen.failureCause = MenuKit.Label(mark, "Cause", "", 48, Palette.Text, Ui.Center, new Vector2(0, -120), new Vector2(800, 70), bold: true);
         MenuKit.Label(mark, "Hint", "Take down every soldier and clear every objective before the clock runs out.", 34, Palette.TextMuted,
             Ui.Bottom, new Vector2(0, 20), new Vector2(800, 110));
         MenuKit.GrowIn(mark, new Vector3(1.3f)).PlayAutomatically = true;
@@ -137,9 +139,9 @@ public static class ResultsPanelBuilder
         return total;
     }
 
-    private static Button ExitButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, bool primary)
+    private static Button ExitButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, bool primary, float width = 430)
     {
-        var button = MenuKit.Button(parent, name, label, anchor, position, new Vector2(430, 104), Later, primary, 44);
+        var button = MenuKit.Button(parent, name, label, anchor, position, new Vector2(width, 104), Later, primary, 44);
         button.Interactable = false; // opened by the screen once the gold is paid or the loss is shown
         return button;
     }

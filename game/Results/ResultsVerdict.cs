@@ -36,10 +36,20 @@ internal sealed class ResultsVerdict(MissionCompleted screen)
         if (missionId == ProfileKeys.UnlockedMissions.Get(prefs)) ProfileKeys.UnlockedMissions.Set(prefs, missionId + 1);
     }
 
-    /// <summary>The lose banner and the sheet's failure mark (its last child).</summary>
+    /// <summary>What ended a lost mission: a fall to 1 hit point or less before the clock, else the clock; null for neither.</summary>
+    public string? FailureCause()
+    {
+        if (PlayerHitPoints() <= 1) return MissionCompleted.TakenDownCause;
+        return (screen.missionManager?.time?.Value ?? "") == MissionManager.TimeUpText ? MissionCompleted.TimeUpCause : null;
+    }
+
+    /// <summary>The lose banner and the sheet's failure mark (its last child) with the cause.</summary>
     public void ShowLoss(Transform? losePanel)
     {
         SetHeader(MissionCompleted.LostHeader);
+        var cause = FailureCause();
+        if (screen.failureCause != null) screen.failureCause.Value = cause ?? "";
+        if (cause != null && losePanel?.Find("Header")?.GameObject.GetComponent<Text>() is { } banner) banner.Value = cause;
         if (screen.ResultsSheet is { ChildCount: > 0 } sheet) sheet.GetChild(sheet.ChildCount - 1).GameObject.SetActive(true);
         losePanel?.GameObject.SetActive(true);
     }

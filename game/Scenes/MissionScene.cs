@@ -111,6 +111,9 @@ public sealed class MissionScene : ISceneBuilder
         manager.kills = menu.kills;
         manager.notificationBar = bar;
         manager.missionCompleted = results;
+        manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
+        bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = bar.Transform.Find("Text")?.GameObject.GetComponent<Text>() });
+        AutoFireHintPlate(hudObj, menu);
 
         canvas.AddComponent(new MissionControls
         {
@@ -222,6 +225,12 @@ public sealed class MissionScene : ISceneBuilder
         Ui.Fill(Ui.Node(ammo, "Icon", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(52, 52)), Palette.Accent, Picture(world, "UI/Icons/Ammo"));
         menu.cBullets = Ui.Label(Ui.Node(ammo, "CBullets", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(170, 80)), "0 ", 58, Palette.Text, TextAnchor.MiddleRight, bold: true);
         menu.rBullets = Ui.Label(Ui.Node(ammo, "RBullets", new Vector2(0, 0.5f), new Vector2(248, -6), new Vector2(170, 60)), "/ 0", 32, Palette.TextMuted, TextAnchor.MiddleLeft);
+        // over the counter while the gun in hand is dry
+        var noAmmo = Ui.Node(ammo, "NoAmmo", Ui.Center, Vector2.Zero, new Vector2(420, 84));
+        Ui.Fill(noAmmo, Palette.Danger.WithAlpha(0.92f));
+        Ui.Label(Ui.Stretched(noAmmo, "Text", 4), AmmoWarning.NoAmmoText, 50, Color.White, bold: true);
+        noAmmo.SetActive(false);
+        hud.AddComponent(new AmmoWarning { gameMenu = menu, warning = noAmmo });
 
         // gadgets, left above the joystick: the count's parent carries the button's picture
         var grenade = Ui.Node(hud, "Grenades", Vector2.Zero, new Vector2(60, 500), new Vector2(96, 96));
@@ -233,6 +242,17 @@ public sealed class MissionScene : ISceneBuilder
         menu.injections = Ui.Label(Ui.Node(injection, "Count", new Vector2(1, 0), new Vector2(10, -6), new Vector2(60, 40)), "0", 30, Color.White, TextAnchor.MiddleLeft, bold: true);
 
         return new HudButtons(pause.GetComponent<Button>()!, autoFire.GetComponent<Button>()!, injection.GetComponent<Button>()!);
+    }
+
+    /// <summary>"AutoFireHint": shown for two seconds when auto-fire holds back a press of the fire button.</summary>
+    private static void AutoFireHintPlate(GameObject hud, GameMenu menu)
+    {
+        var hint = Ui.Node(hud, "AutoFireHint", Ui.Bottom, new Vector2(0, 250), new Vector2(1160, 70));
+        Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
+        Ui.Fill(Ui.Node(hint, "Stripe", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 70)), Palette.Accent);
+        Ui.Label(Ui.Stretched(hint, "Text", 8), AutoFireHint.HintText, 32, Palette.Text, bold: true);
+        hint.SetActive(false);
+        hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
     }
 
     private static GameObject IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,

@@ -7,6 +7,7 @@ using Clockwork.Engine.Physics;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Mission;
+using Clockwork.Game.Scenes;
 using Clockwork.Kit.Enemies;
 using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
@@ -219,7 +220,33 @@ public static class MissionContent
         beacon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         beacon.AddComponent(new MeshRenderer(BeaconMesh.Value, WorldPalette.Marker));
         beacon.AddComponent(new RotateObject { degreesToRotate = 3f, directionToRotate = RotateObject.DirectionToRotate.ANTICLOCKWISE });
+        ScreenMarker(location, placement, wiring.MarkerLayer);
         location.SetActive(false);
+    }
+
+    /// <summary>
+    /// The location's marker on the screen, "ObjectiveMarker" + the location's name in the marker layer: a plate
+    /// with the bomb or the point's letter, the distance under it, and an edge arrow beside it in the layer.
+    /// </summary>
+    private static void ScreenMarker(GameObject location, ObjectivePlacement placement, GameObject layer)
+    {
+        var resources = location.World.Resources;
+        var marker = Ui.Node(layer, ObjectiveMarker.NamePrefix + location.Name, Ui.Center, Vector2.Zero, new Vector2(64, 64));
+        var plate = Ui.Fill(marker, Palette.Objective.WithAlpha(0.9f), Kit.Art.KitArt.Disc);
+        plate.RaycastTarget = false;
+        var sprite = placement.IsCapture
+            ? resources.TryLoad<Sprite>("UI/Others/Point" + placement.Letter)
+            : resources.TryLoad<Sprite>("UI/Icons/Bomb");
+        var icon = Ui.Fill(Ui.Node(marker, "Icon", Ui.Center, Vector2.Zero, new Vector2(46, 46)), placement.IsCapture ? Color.White : Palette.Ink, sprite);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var distance = Ui.Label(Ui.Node(marker, "Distance", Ui.Bottom, new Vector2(0, -34), new Vector2(160, 32)), "", 26, Palette.Text, bold: true);
+        var arrowObj = Ui.Node(layer, ObjectiveMarker.NamePrefix + location.Name + "Arrow", Ui.Center, Vector2.Zero, new Vector2(40, 40));
+        var arrow = Ui.Fill(arrowObj, Palette.Objective, Kit.Art.KitArt.Arrow);
+        arrow.RaycastTarget = false;
+        arrowObj.SetActive(false);
+        marker.SetActive(false);
+        location.AddComponent(new ObjectiveMarker { icon = plate, distance = distance, arrow = arrow });
     }
 
     private static Mesh BuildRing(float size)

@@ -29,8 +29,15 @@ public static class MissionPlan
 
     public static IReadOnlyList<Vector3> Route(int route) => Routes[route - 1];
 
+    // worked out once per run: the sight checks behind them cost a few hundred milliseconds
+    private static readonly Lazy<(Vector3 Position, float YawDegrees)[]> Starts =
+        new(() => Enumerable.Range(1, MissionCatalogue.Count).Select(PlanStart).ToArray());
+
     /// <summary>Mission m's start: where the player's feet go and the way they face.</summary>
-    public static (Vector3 Position, float YawDegrees) Start(int missionId)
+    public static (Vector3 Position, float YawDegrees) Start(int missionId) =>
+        MissionCatalogue.IsMissionId(missionId) ? Starts.Value[missionId - 1] : PlanStart(missionId);
+
+    private static (Vector3 Position, float YawDegrees) PlanStart(int missionId)
     {
         var routes = MissionManager.Routes(missionId).Select(Route).ToList();
         var candidates = GameMenu.SniperMissions.Contains(missionId)

@@ -110,7 +110,7 @@ public sealed class PlayTestingEndToEndTests
     }
 
     [Theory]
-    // the mission is lost at 1 hit point or less, and only then
+    // the mission is lost at 1 hit point or less, and only then (after the second of the death view)
     [InlineData("1", true)]
     [InlineData("0", true)]
     [InlineData("1.5", false)]
@@ -122,7 +122,7 @@ public sealed class PlayTestingEndToEndTests
         run.Play($"""
             wait 0.5
             set-health {hitPoints}
-            wait 0.5
+            wait 1.5
             expect-active Canvas/MissionCompleted {(lost ? "true" : "false")}
             expect-active Canvas/MissionCompleted/LosePanel {(lost ? "true" : "false")}
             """);

@@ -56,14 +56,19 @@ public class MonitorTests
     }
 
     [Fact]
-    public void A_player_down_is_deactivated_and_later_frames_hand_over_no_more()
+    public void A_player_down_gets_a_second_of_death_view_then_is_deactivated_and_later_frames_hand_over_no_more()
     {
         var (m, results) = Mission(2);
         m.Player.HitPoints = 1; // the bound itself counts
         m.Step();
+        // the death view: nothing hands over meanwhile, not even the clock running out
+        m.Menu.time!.Value = MissionManager.TimeUpText;
+        m.Seconds(DeathView.Seconds - 0.1);
+        Assert.True(m.Player.GameObject.ActiveSelf);
+        Assert.False(m.Results.ActiveSelf);
+        m.Seconds(0.15);
         Assert.False(m.Player.GameObject.ActiveSelf);
         Assert.True(m.Results.ActiveSelf);
-        m.Menu.time!.Value = MissionManager.TimeUpText;
         m.Step(30);
         Assert.Equal(1, results.Activations);
     }

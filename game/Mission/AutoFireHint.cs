@@ -1,0 +1,65 @@
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Data;
+using Clockwork.Kit.Controls;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// Makes auto-fire legible without changing its rule: while it is on and the gun is not a sniper rifle the fire
+/// control reads "AUTO" with the hint "[F] MANUAL", and a press of the fire button that auto-fire holds back (no
+/// soldier under the gun) shows the hint "AutoFireHint" for two seconds.
+/// </summary>
+public sealed class AutoFireHint : Behaviour
+{
+    public const string HintText = "AIM AT AN ENEMY TO FIRE - [F] FOR MANUAL FIRE";
+    public const string AutoCaption = "AUTO";
+    public const string ManualKeyHint = "[F] MANUAL";
+    public const float HintSeconds = 2f;
+
+    public GameMenu? gameMenu;
+    /// <summary>The object "AutoFireHint": the hint's plate and text.</summary>
+    public GameObject? hint;
+
+    private ControlButton? fire;
+    private Text? caption;
+    private string fireCaption = "";
+    private string fireKey = "";
+    private float shownFor;
+
+    /// <summary>True while the fire button is held back: auto-fire on and a gun other than the snipers in hand.</summary>
+    public bool AutoFireRules { get; private set; }
+
+    protected override void Start()
+    {
+        fire = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>()?.Button(ControlNames.Fire);
+        caption = fire?.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
+        fireCaption = caption?.Value ?? "";
+        fireKey = fire?.KeyLabel?.Value ?? "";
+        hint?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var position = gameMenu?.weapons?.CurrentPosition ?? 0;
+        AutoFireRules = ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On
+                        && position is not (GameMenu.FirstSniper or GameMenu.SecondSniper);
+        ShowControl();
+        if (AutoFireRules && fire is { WasPressedThisFrame: true } && !World.Run.GameMenu.autoFire && World.Time.TimeScale > 0)
+        {
+            shownFor = HintSeconds;
+            hint?.SetActive(true);
+        }
+        if (shownFor <= 0) return;
+        shownFor -= World.Time.UnscaledDeltaTime;
+        if (shownFor <= 0) hint?.SetActive(false);
+    }
+
+    private void ShowControl()
+    {
+        var wantedCaption = AutoFireRules ? AutoCaption : fireCaption;
+        var wantedKey = AutoFireRules ? ManualKeyHint : fireKey;
+        if (caption != null && caption.Value != wantedCaption) caption.Value = wantedCaption;
+        if (fire?.KeyLabel is { } key && key.Value != wantedKey) key.Value = wantedKey;
+    }
+}

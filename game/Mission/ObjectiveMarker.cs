@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.UI;
+using Clockwork.Kit;
+using Clockwork.Kit.Markers;
+
+namespace Clockwork.Game.Mission;
+
+/// <summary>
+/// An open objective on the screen: on the location object, it keeps the location's marker ("ObjectiveMarker" +
+/// the location's name: the bomb or the point's letter, and the distance in metres) over the spot, or at the
+/// screen edge with an arrow when the spot is off screen, like the soldiers' markers. Shown while the location
+/// is open and its zone not completed; gone once it is.
+/// </summary>
+public sealed class ObjectiveMarker : Behaviour
+{
+    public const string NamePrefix = "ObjectiveMarker";
+    /// <summary>Height over the location's ground where the marker floats.</summary>
+    public const float Height = 3.2f;
+
+    public Image? icon;
+    public Text? distance;
+    public Image? arrow;
+
+    /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
+    public Vector2 CanvasPosition { get; private set; }
+    public bool OnScreen { get; private set; }
+
+    protected override void OnEnable() => Show(Open());
+
+    protected override void OnDisable() => Show(false);
+
+    /// <summary>Open: the zone (child 0) still has its collider enabled.</summary>
+    private bool Open() =>
+        GameObject.ChildCount > 0 && GameObject.GetChild(0).GetComponent<BoxCollider>() is { Enabled: true };
+
+    private void Show(bool on)
+    {
+        if (icon != null && icon.GameObject.ActiveSelf != on) icon.GameObject.SetActive(on);
+        if (!on && arrow != null) arrow.GameObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (icon == null) return;
+        var camera = World.Render.ActiveCamera;
+        var canvas = icon.GameObject.GetComponentInParent<Canvas>();
+        if (!Open() || camera == null || canvas == null)
+        {
+            Show(false);
+            return;
+        }
+        Show(true);
+        var spot = Transform.Position + new Vector3(0, Height, 0);
+        var scaling = canvas.Scaling;
+        var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20);
+        var placed = EnemyMarker.Place(camera, spot, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
+        OnScreen = onScreen;
+        CanvasPosition = placed;
+        var rect = icon.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = placed;
+        if (distance != null && KitRegistry.For(World).Player is { } player)
+        {
+            var metres = (int)MathF.Round(Vector3.Distance(player.FeetPosition, Transform.Position));
+            var text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            if (distance.Value != text) distance.Value = text;
+        }
+        if (arrow == null) return;
+        arrow.GameObject.SetActive(!onScreen);
+        if (onScreen) return;
+        var arrowRect = arrow.RectTransform;
+        arrowRect.AnchorMin = arrowRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        arrowRect.AnchoredPosition = placed + new Vector2(MathF.Sin(edgeAngle), MathF.Cos(edgeAngle)) * 58f;
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -edgeAngle);
+    }
+}

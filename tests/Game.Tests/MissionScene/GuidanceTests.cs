@@ -1,0 +1,178 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Input;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Data;
+using Clockwork.Game.Mission;
+using Clockwork.Game.Results;
+using Clockwork.Kit.Weapons;
+
+namespace Clockwork.Game.Tests.MissionScene;
+
+/// <summary>What tells a new player where to go and what happened: objective markers, the notice, the auto-fire hint, the failure cause, Retry.</summary>
+public class GuidanceTests
+{
+    private static GameObject? Marker(MissionWorld m, string location) =>
+        m.World.Find(ObjectiveMarker.NamePrefix + location);
+
+    [Theory]
+    [InlineData(1, 2, "Bomb1", "DEFUSE THE BOMB")]
+    [InlineData(2, 3, "CapturePointA", "CAPTURE POINT A")]
+    public void An_objective_marker_shows_while_its_location_is_open_and_goes_once_it_is_completed(int missionId, int soldiers, string location, string notice)
+    {
+        var m = new MissionWorld(missionId);
+        m.Step(2);
+        var spot = m.Node(missionId).GetChild(soldiers);
+        Assert.Equal(location, spot.GameObject.Name);
+        Assert.Null(Marker(m, location));   // closed: no marker yet
+
+        foreach (var s in m.Soldiers(missionId)) MissionWorld.Kill(s);
+        m.Step(2);
+        var marker = Marker(m, location);
+        Assert.NotNull(marker);
+        var metres = (int)MathF.Round(Vector3.Distance(m.Player.Transform.Position, spot.Position));
+        Assert.Equal(metres + " m", marker!.Transform.Find("Distance")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(notice, m.Path("Canvas/NotificationBar/Text").GetComponent<Text>()!.Value);
+
+        m.MovePlayer(spot.Position);
+        m.Seconds(1.0);
+        Assert.True(marker.ActiveSelf);   // half done: still open
+        m.Seconds(1.5);
+        Assert.False(spot.GameObject.ActiveSelf);
+        Assert.False(marker.ActiveSelf);
+        Assert.Null(Marker(m, location));
+    }
+
+    [Fact]
+    public void Mission_ten_shows_all_its_markers_from_the_first_frame()
+    {
+        var m = new MissionWorld(10);
+        m.Step(2);
+        foreach (var name in new[] { "Bomb1", "Bomb2", "Bomb3", "CapturePointA", "CapturePointB", "CapturePointC" })
+            Assert.True(Marker(m, name) is { ActiveInHierarchy: true }, name);
+        Assert.Equal("DEFUSE THE 3 BOMBS - CAPTURE POINTS A, B AND C", m.Path("Canvas/NotificationBar/Text").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(new[] { "Bomb1", "Bomb2" }, "DEFUSE THE 2 BOMBS")]
+    [InlineData(new[] { "CapturePointB", "CapturePointA" }, "CAPTURE POINTS A AND B")]
+    [InlineData(new[] { "Bomb1", "CapturePointC" }, "DEFUSE THE BOMB - CAPTURE POINT C")]
+    [InlineData(new string[0], ObjectiveNotice.Fallback)]
+    public void The_notice_names_what_is_left_to_do(string[] open, string words) =>
+        Assert.Equal(words, ObjectiveNotice.Describe(open));
+
+    [Theory]
+    [InlineData("On", true)]
+    [InlineData("Off", false)]
+    public void A_press_that_auto_fire_holds_back_shows_the_hint_without_a_shot(string autoFire, bool hint)
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.AutoFire.Set(p, autoFire));
+        m.Step(2);
+        var steering = m.Player.GetComponent<ScriptSteering>()!;
+        // at the sky: the aim test hits nothing, so no soldier is under the gun
+        steering.AimAt(m.Player.EyePosition + m.Player.Transform.Forward * 3 + new Vector3(0, 6, 0));
+        m.Step(2);
+        var gun = (Firearm)m.Player.Weapons!.Current!;
+        var shots = gun.ShotsFired;
+        var hintObject = m.Path("Canvas/_GameMenu/AutoFireHint");
+        Assert.False(hintObject.ActiveSelf);
+        var fire = m.Path("Canvas/CFPanel/Fire");
+        Assert.Equal(hint ? AutoFireHint.AutoCaption : "FIRE", fire.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(hint ? AutoFireHint.ManualKeyHint : "[LMB]", fire.Transform.Find("Key")!.GameObject.GetComponent<Text>()!.Value);
+
+        m.World.Input.SetMouseButton(MouseButton.Left, true);
+        m.Step(3);
+        m.World.Input.SetMouseButton(MouseButton.Left, false);
+        m.Step(1);
+        Assert.Equal(hint, hintObject.ActiveSelf);
+        Assert.Equal(hint, gun.ShotsFired == shots);
+        if (hint) Assert.Equal(AutoFireHint.HintText, hintObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+        m.Seconds(AutoFireHint.HintSeconds);
+        Assert.False(hintObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_briefing_explains_auto_fire_in_one_line()
+    {
+        var m = new MissionWorld(1);
+        m.Step(1);
+        var text = m.Path("Canvas/MissionInfo/Objective").GetComponent<Text>()!.Value;
+        Assert.EndsWith("\n" + MissionBriefing.AutoFireLine, text);
+        Assert.Contains("[F] FOR MANUAL FIRE", MissionBriefing.AutoFireLine);
+    }
+
+    private static MissionWorld LostBy(bool death)
+    {
+        // a rated game: no rate prompt before the sheet
+        var m = new MissionWorld(1, p => ProfileKeys.RateUs.Set(p, ProfileValues.Rated));
+        m.Step(2);
+        if (death) m.Player.HitPoints = 1;
+        else m.Menu.time!.Value = MissionManager.TimeUpText;
+        m.Step(1);
+        m.Seconds(DeathView.Seconds + MissionCompleted.BannerSeconds + 0.3);
+        return m;
+    }
+
+    [Theory]
+    [InlineData(true, MissionCompleted.TakenDownCause)]
+    [InlineData(false, MissionCompleted.TimeUpCause)]
+    public void The_failure_sheet_names_the_cause(bool death, string cause)
+    {
+        var m = LostBy(death);
+        Assert.True(m.Path("Canvas/MissionCompleted/ResultsSheet/FailMark").ActiveSelf);
+        Assert.Equal(cause, m.Path("Canvas/MissionCompleted/ResultsSheet/FailMark/Cause").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_death_view_turns_toward_the_soldier_whose_shot_it_was()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        var shooter = m.Player.Transform.Position + new Vector3(-20, 0, 0);
+        m.Player.HitPoints = 5;
+        m.Player.TakeDamage(4.5f, shooter);
+        m.Seconds(DeathView.Seconds * 0.9);
+        var facing = m.Player.Transform.Forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(facing.X, 0, facing.Z)), -Vector3.UnitX) > 0.95f, $"{facing}");
+        Assert.False(m.Results.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Retry_opens_with_the_other_exits_and_starts_the_same_mission_with_the_clock_full(bool won)
+    {
+        var m = won ? new MissionWorld(8, p => ProfileKeys.RateUs.Set(p, ProfileValues.Rated)) : LostBy(death: true);
+        var missionId = won ? 8 : 1;
+        if (won)
+        {
+            // mission 8 has no locations: it is won once the soldiers are down
+            m.Step(2);
+            foreach (var s in m.Soldiers(8)) MissionWorld.Kill(s);
+            m.Step(1);
+            Assert.True(m.Results.ActiveSelf);
+        }
+        var retry = m.Path("Canvas/MissionCompleted/ResultsSheet/Buttons/Retry").GetComponent<Button>()!;
+        var home = m.Path("Canvas/MissionCompleted/ResultsSheet/Buttons/Home").GetComponent<Button>()!;
+        for (var i = 0; i < 1200 && !home.Interactable; i++)
+        {
+            m.Step();
+            // a win may promote: the level-up panel waits for its button
+            if (m.World.Find("ContinueLU")?.GetComponent<Button>() is { Interactable: true } next) next.Click();
+        }
+        Assert.True(home.Interactable);
+        Assert.True(retry.Interactable);
+        var full = MissionCatalogue.TimeAllowance(missionId, m.Node(missionId).ChildCount).ClockText;
+        m.World.Time.TimeScale = 0.5f;
+        retry.Click();
+        m.Step(2);
+        Assert.Equal(1, m.World.Time.TimeScale);
+        Assert.Equal(missionId, ProfileKeys.MissionId.Get(m.World.Prefs));
+        Assert.False(m.Results.ActiveSelf);
+        Assert.True(m.Player.GameObject.ActiveSelf);
+        Assert.Equal(100f, m.Player.HitPoints);
+        Assert.Equal(full, m.Menu.time!.Value);
+        Assert.Equal("0 / " + m.Soldiers(missionId).Count, m.Menu.kills!.Value);
+    }
+}
