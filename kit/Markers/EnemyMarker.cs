@@ -35,6 +35,7 @@ public sealed class EnemyMarker : Behaviour
     public static readonly Color AlertColor = new(1f, 0.86f, 0.1f, 1f);
     public static readonly Color AttackColor = new(1f, 0.12f, 0.08f, 1f);
     public const float IconSize = 34f;
+    public const float HighContrastIconSize = 46f;
 
     private Enemies.EnemyHealth? _health;
     private Enemies.EnemyAI? _mind;
@@ -93,18 +94,29 @@ public sealed class EnemyMarker : Behaviour
         Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -edgeAngle);
     }
 
+    /// <summary>The high-contrast look (set by <see cref="MarkerBuilder.ApplyStyle"/>): a larger pointer, bright in every state.</summary>
+    public bool HighContrast { get; set; }
+
+    private static readonly Color HighContrastAttack = new(1f, 0.3f, 0.2f, 1f);
+
     private void ShowState(RectTransform rect)
     {
         var state = _mind?.State ?? Enemies.EnemyState.Patrol;
-        var color = StateColor(state);
+        var color = !HighContrast ? StateColor(state) : state switch
+        {
+            Enemies.EnemyState.Alert => Color.White,
+            Enemies.EnemyState.Attack => HighContrastAttack,
+            _ => MarkerBuilder.HighContrastColor,
+        };
         Icon!.Color = color;
         if (Arrow != null) Arrow.Color = color;
         // the alert pulse: the soldier is about to fire, there is a moment to act
+        var baseSize = HighContrast ? HighContrastIconSize : IconSize;
         var size = state switch
         {
-            Enemies.EnemyState.Alert => IconSize * (1.35f + 0.2f * MathF.Sin((float)World.Time.Time * 18f)),
-            Enemies.EnemyState.Attack => IconSize * 1.2f,
-            _ => IconSize,
+            Enemies.EnemyState.Alert => baseSize * (1.35f + 0.2f * MathF.Sin((float)World.Time.Time * 18f)),
+            Enemies.EnemyState.Attack => baseSize * 1.2f,
+            _ => baseSize,
         };
         rect.SizeDelta = new Vector2(size, size);
     }

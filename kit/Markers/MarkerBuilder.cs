@@ -15,11 +15,13 @@ public static class MarkerBuilder
     /// <summary>Gives a marker the standard look (a red diamond) or the high-contrast one (a larger yellow pointer).</summary>
     public static void ApplyStyle(EnemyMarker marker, bool highContrast)
     {
+        marker.HighContrast = highContrast;
         if (marker.Icon is { } icon)
         {
             icon.Sprite = highContrast ? KitArt.Pointer : KitArt.Diamond;
             icon.Color = highContrast ? HighContrastColor : MarkerColor;
-            RectTransform.Of(icon.GameObject).SizeDelta = new Vector2(highContrast ? 46 : 34, highContrast ? 46 : 34);
+            var size = highContrast ? EnemyMarker.HighContrastIconSize : EnemyMarker.IconSize;
+            RectTransform.Of(icon.GameObject).SizeDelta = new Vector2(size, size);
         }
         if (marker.Arrow is { } arrow) arrow.Color = highContrast ? HighContrastColor : MarkerColor;
     }
