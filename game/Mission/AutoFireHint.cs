@@ -7,20 +7,24 @@ namespace Clockwork.Game.Mission;
 
 /// <summary>
 /// Makes auto-fire legible without changing its rule: while it is on and the gun is not a sniper rifle the fire
-/// control reads "AUTO" with the hint "[F] MANUAL", and a press of the fire button that auto-fire holds back (no
+/// control (and the HUD's auto-fire indicator) reads "AUTO" with the hint "[F] MANUAL", and a press of the fire button that auto-fire holds back (no
 /// soldier under the gun) shows the hint "AutoFireHint" for two seconds.
 /// </summary>
 public sealed class AutoFireHint : Behaviour
 {
     public const string HintText = "AIM AT AN ENEMY TO FIRE - [F] FOR MANUAL FIRE";
     public const string AutoCaption = "AUTO";
+    /// <summary>The hint with the default binding of the auto-fire switch.</summary>
     public const string ManualKeyHint = "[F] MANUAL";
     public const float HintSeconds = 2f;
 
     public GameMenu? gameMenu;
     /// <summary>The object "AutoFireHint": the hint's plate and text.</summary>
     public GameObject? hint;
+    /// <summary>The key label under the HUD's auto-fire indicator (the control a mouse-and-keys player sees).</summary>
+    public Text? indicatorKey;
 
+    private ControlPanel? panel;
     private ControlButton? fire;
     private Text? caption;
     private string fireCaption = "";
@@ -32,11 +36,18 @@ public sealed class AutoFireHint : Behaviour
 
     protected override void Start()
     {
-        fire = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>()?.Button(ControlNames.Fire);
+        panel = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
+        fire = panel?.Button(ControlNames.Fire);
         caption = fire?.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
         fireCaption = caption?.Value ?? "";
-        fireKey = fire?.KeyLabel?.Value ?? "";
         hint?.SetActive(false);
+    }
+
+    /// <summary>"[F] MANUAL" with the key the auto-fire switch is bound to.</summary>
+    public string ManualHint()
+    {
+        var key = panel?.HintFor(Kit.Controls.Bindings.ControlAction.AutoFire) ?? "[F]";
+        return key.Length == 0 ? "MANUAL" : key + " MANUAL";
     }
 
     protected override void Update()
@@ -57,9 +68,21 @@ public sealed class AutoFireHint : Behaviour
 
     private void ShowControl()
     {
+        var manual = ManualHint();
         var wantedCaption = AutoFireRules ? AutoCaption : fireCaption;
-        var wantedKey = AutoFireRules ? ManualKeyHint : fireKey;
         if (caption != null && caption.Value != wantedCaption) caption.Value = wantedCaption;
-        if (fire?.KeyLabel is { } key && key.Value != wantedKey) key.Value = wantedKey;
+        if (fire?.KeyLabel is { } key)
+        {
+            // the panel rewrites its key hints when the device changes: keep its latest for manual fire
+            if (key.Value != manual) fireKey = key.Value;
+            var wantedKey = AutoFireRules ? manual : fireKey;
+            if (key.Value != wantedKey) key.Value = wantedKey;
+        }
+        if (indicatorKey != null)
+        {
+            var switchKey = panel?.HintFor(Kit.Controls.Bindings.ControlAction.AutoFire) ?? "[F]";
+            var wanted = AutoFireRules ? manual : switchKey;
+            if (indicatorKey.Value != wanted) indicatorKey.Value = wanted;
+        }
     }
 }

@@ -113,7 +113,7 @@ public sealed class MissionScene : ISceneBuilder
         manager.missionCompleted = results;
         manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = bar.Transform.Find("Text")?.GameObject.GetComponent<Text>() });
-        AutoFireHintPlate(hudObj, menu);
+        AutoFireHintPlate(hudObj, menu, hud.AutoFire.GameObject.Transform.Find("Key")?.GameObject.GetComponent<Text>());
 
         canvas.AddComponent(new MissionControls
         {
@@ -245,14 +245,14 @@ public sealed class MissionScene : ISceneBuilder
     }
 
     /// <summary>"AutoFireHint": shown for two seconds when auto-fire holds back a press of the fire button.</summary>
-    private static void AutoFireHintPlate(GameObject hud, GameMenu menu)
+    private static void AutoFireHintPlate(GameObject hud, GameMenu menu, Text? indicatorKey)
     {
         var hint = Ui.Node(hud, "AutoFireHint", Ui.Bottom, new Vector2(0, 250), new Vector2(1160, 70));
         Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
         Ui.Fill(Ui.Node(hint, "Stripe", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 70)), Palette.Accent);
         Ui.Label(Ui.Stretched(hint, "Text", 8), AutoFireHint.HintText, 32, Palette.Text, bold: true);
         hint.SetActive(false);
-        hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
+        hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint, indicatorKey = indicatorKey });
     }
 
     private static GameObject IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,

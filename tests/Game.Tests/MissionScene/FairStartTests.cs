@@ -17,7 +17,7 @@ public class FairStartTests
     {
         var m = new MissionWorld(2, p =>
         {
-            if (stored != null) ProfileKeys.Difficulty.Set(p, stored);
+            if (stored != null) p.SetString(ProfileKeys.Difficulty.Name, stored);
         });
         m.Step(1);
         foreach (var soldier in m.Soldiers(2))
@@ -25,7 +25,8 @@ public class FairStartTests
             Assert.Equal(reaction, soldier.GetRequiredComponent<EnemyAI>().ReactionTime);
             Assert.Equal((error, damage), (soldier.GetRequiredComponent<EnemyAttack>().ErrorScale, soldier.GetRequiredComponent<EnemyAttack>().DamageScale));
         }
-        Assert.Equal(stored ?? ProfileValues.Regular, ProfileKeys.Difficulty.Get(m.World.Prefs));
+        // a hand-edited value stays stored for the player to change
+        Assert.Equal(stored ?? ProfileValues.Regular, m.World.Prefs.GetString(ProfileKeys.Difficulty.Name, ProfileValues.Regular));
     }
 
     [Fact]

@@ -80,6 +80,7 @@ public class GuidanceTests
         var fire = m.Path("Canvas/CFPanel/Fire");
         Assert.Equal(hint ? AutoFireHint.AutoCaption : "FIRE", fire.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(hint ? AutoFireHint.ManualKeyHint : "[LMB]", fire.Transform.Find("Key")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(hint ? AutoFireHint.ManualKeyHint : "[F]", m.Path("Canvas/_GameMenu/AutoFire/Key").GetComponent<Text>()!.Value);
 
         m.World.Input.SetMouseButton(MouseButton.Left, true);
         m.Step(3);
