@@ -7,7 +7,8 @@ namespace Clockwork.Game.Mission;
 
 /// <summary>
 /// Makes auto-fire legible without changing its rule: while it is on and the gun is not a sniper rifle the fire
-/// control (and the HUD's auto-fire indicator) reads "AUTO" with the hint "[F] MANUAL", and a press of the fire button that auto-fire holds back (no
+/// control reads "AUTO" with the hint "[F] MANUAL" (the HUD's auto-fire indicator, which a mouse-and-keys player
+/// sees, adds " MANUAL" to its key hint through <see cref="IndicatorSuffix"/>), and a press of the fire button that auto-fire holds back (no
 /// soldier under the gun) shows the hint "AutoFireHint" for two seconds.
 /// </summary>
 public sealed class AutoFireHint : Behaviour
@@ -21,9 +22,6 @@ public sealed class AutoFireHint : Behaviour
     public GameMenu? gameMenu;
     /// <summary>The object "AutoFireHint": the hint's plate and text.</summary>
     public GameObject? hint;
-    /// <summary>The key label under the HUD's auto-fire indicator (the control a mouse-and-keys player sees).</summary>
-    public Text? indicatorKey;
-
     private ControlPanel? panel;
     private ControlButton? fire;
     private Text? caption;
@@ -42,6 +40,9 @@ public sealed class AutoFireHint : Behaviour
         fireCaption = caption?.Value ?? "";
         hint?.SetActive(false);
     }
+
+    /// <summary>What the auto-fire indicator's key hint says after the key: " MANUAL" while auto-fire rules.</summary>
+    public string IndicatorSuffix() => AutoFireRules ? " MANUAL" : "";
 
     /// <summary>"[F] MANUAL" with the key the auto-fire switch is bound to.</summary>
     public string ManualHint()
@@ -77,12 +78,6 @@ public sealed class AutoFireHint : Behaviour
             if (key.Value != manual) fireKey = key.Value;
             var wantedKey = AutoFireRules ? manual : fireKey;
             if (key.Value != wantedKey) key.Value = wantedKey;
-        }
-        if (indicatorKey != null)
-        {
-            var switchKey = panel?.HintFor(Kit.Controls.Bindings.ControlAction.AutoFire) ?? "[F]";
-            var wanted = AutoFireRules ? manual : switchKey;
-            if (indicatorKey.Value != wanted) indicatorKey.Value = wanted;
         }
     }
 }

@@ -113,14 +113,14 @@ public sealed class MissionScene : ISceneBuilder
         manager.missionCompleted = results;
         manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = bar.Transform.Find("Text")?.GameObject.GetComponent<Text>() });
-        AutoFireHintPlate(hudObj, menu, hud.AutoFire.GameObject.Transform.Find("Key")?.GameObject.GetComponent<Text>());
+        var autoFireHint = AutoFireHintPlate(hudObj, menu);
 
         canvas.AddComponent(new MissionControls
         {
             player = player, pausePanel = pause.Panel, missionCompleted = results,
             pauseButton = hud.Pause, resumeButton = pause.Resume, autoFireButton = hud.AutoFire, injectionButton = hud.Injection,
         });
-        KeyHints(hudObj, controls, hud, pause.Panel);
+        KeyHints(hudObj, controls, hud, pause.Panel, autoFireHint);
 
         Sounds(world);
         // the words of the start call, on a canvas of their own so the HUD canvas keeps its child order
@@ -128,12 +128,12 @@ public sealed class MissionScene : ISceneBuilder
     }
 
     /// <summary>The hints under the HUD's buttons and on the pause menu follow the bindings and the device in use.</summary>
-    private static void KeyHints(GameObject hudObj, ControlPanel controls, HudButtons hud, GameObject pausePanel)
+    private static void KeyHints(GameObject hudObj, ControlPanel controls, HudButtons hud, GameObject pausePanel, AutoFireHint autoFireHint)
     {
         static Text KeyText(GameObject button) => button.Transform.Find("Key")!.GameObject.GetComponent<Text>()!;
         var hints = hudObj.AddComponent(new HudKeyHints { panel = controls });
         hints.Add(KeyText(hud.Pause.GameObject), ControlAction.Pause);
-        hints.Add(KeyText(hud.AutoFire.GameObject), ControlAction.AutoFire);
+        hints.Add(KeyText(hud.AutoFire.GameObject), ControlAction.AutoFire, autoFireHint.IndicatorSuffix);
         hints.Add(KeyText(hud.Injection.GameObject), ControlAction.Injection);
         hints.Add(KeyText(hudObj.Transform.Find("Grenades")!.GameObject), ControlAction.Grenade);
         hints.Add(pausePanel.Transform.Find("Window/Hint")!.GameObject.GetComponent<Text>()!, ControlAction.Pause, " RESUME");
@@ -245,14 +245,14 @@ public sealed class MissionScene : ISceneBuilder
     }
 
     /// <summary>"AutoFireHint": shown for two seconds when auto-fire holds back a press of the fire button.</summary>
-    private static void AutoFireHintPlate(GameObject hud, GameMenu menu, Text? indicatorKey)
+    private static AutoFireHint AutoFireHintPlate(GameObject hud, GameMenu menu)
     {
         var hint = Ui.Node(hud, "AutoFireHint", Ui.Bottom, new Vector2(0, 250), new Vector2(1160, 70));
         Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
         Ui.Fill(Ui.Node(hint, "Stripe", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 70)), Palette.Accent);
         Ui.Label(Ui.Stretched(hint, "Text", 8), AutoFireHint.HintText, 32, Palette.Text, bold: true);
         hint.SetActive(false);
-        hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint, indicatorKey = indicatorKey });
+        return hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
     }
 
     private static GameObject IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,

@@ -48,9 +48,10 @@ public static class MissionPlan
         var best = candidates[(missionId * 7) % candidates.Count];
         if (routes.Count > 0)
         {
-            // out of the soldiers' sight for the first seconds, out of their way but not a long walk from them:
-            // among the spots no soldier sees early, the one whose distance to the nearest route is closest to
-            // the wanted one (farther for a sniper on a tower); when every spot is seen, the one seen latest
+            // out of the soldiers' sight for the first seconds (and they out of the player's), out of their way but
+            // not a long walk from them: among the spots no soldier sees early, the one whose distance to the
+            // nearest route is closest to the wanted one (farther for a sniper on a tower); when every spot is
+            // seen, the one seen latest
             var wanted = GameMenu.SniperMissions.Contains(missionId) ? SniperDistance : GroundDistance;
             var bestScore = float.MaxValue;
             foreach (var c in candidates)
@@ -59,6 +60,8 @@ public static class MissionPlan
                 var seen = StartSight.FirstSight(c, routes);
                 var score = d < MinimumDistance ? 1000 - d : MathF.Abs(d - wanted);
                 if (!float.IsPositiveInfinity(seen)) score += 10000 - seen * 100;
+                // better still: no soldier in the player's own sight either, so auto-fire cannot start the fight
+                else if (StartSight.FirstSight(c, routes, allRound: true) is var mutual && !float.IsPositiveInfinity(mutual)) score += 5000 - mutual * 100;
                 if (score < bestScore - 0.01f)
                 {
                     bestScore = score;

@@ -27,7 +27,11 @@ public static class StartSight
     /// Seconds from the mission start until some soldier on these routes sees a player standing at
     /// <paramref name="feet"/>; infinity when none does within <see cref="SafeSeconds"/>.
     /// </summary>
-    public static float FirstSight(Vector3 feet, IEnumerable<IReadOnlyList<Vector3>> routes)
+    /// <param name="allRound">
+    /// Ignore the soldiers' view cone: any clear line within their sight range counts, as a player who sees a
+    /// soldier first (and whose auto-fire opens up on it) gives himself away.
+    /// </param>
+    public static float FirstSight(Vector3 feet, IEnumerable<IReadOnlyList<Vector3>> routes, bool allRound = false)
     {
         var target = feet + new Vector3(0, Kit.Player.FpsPlayer.StandEye - 0.35f, 0);
         var first = float.PositiveInfinity;
@@ -39,7 +43,7 @@ public static class StartSight
                 for (var t = 0f; t <= SafeSeconds && t < first; t += SampleSeconds)
                 {
                     var (at, heading) = Walked(route, t * Soldier.WalkSpeed);
-                    if (Sees(physics, at + new Vector3(0, Soldier.EyeHeight, 0), heading, target)) first = t;
+                    if (Sees(physics, at + new Vector3(0, Soldier.EyeHeight, 0), allRound ? Vector3.Zero : heading, target)) first = t;
                 }
             }
         }

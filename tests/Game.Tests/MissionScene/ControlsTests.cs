@@ -119,8 +119,9 @@ public class ControlsTests
     }
 
     [Theory]
-    [InlineData("keyboard", "[P]", "[T]", "[P] RESUME", "[G]")]
-    [InlineData("gamepad", "[START]", "[D-UP]", "[START] RESUME", "[Y]")]
+    // auto-fire is on (a fresh profile): its switch's hint says how to fire by hand
+    [InlineData("keyboard", "[P]", "[T] MANUAL", "[P] RESUME", "[G]")]
+    [InlineData("gamepad", "[START]", "[D-UP] MANUAL", "[START] RESUME", "[Y]")]
     [InlineData("touch", "", "", "", "")]
     public void The_hud_hints_name_the_bound_input_of_the_device_in_use(string device, string pause, string autoFire, string resume, string grenade)
     {

@@ -43,18 +43,15 @@ public class FairStartTests
     public static TheoryData<int> Missions => new(Enumerable.Range(1, MissionCatalogue.Count));
 
     /// <summary>
-    /// Standing still at the start, holding fire: no soldier may be firing, or have hit the player, within five
-    /// seconds, whatever route it walks. Stepped at 20 frames a second (the soldiers look ten times a second).
+    /// Standing still at the start with auto-fire on (a fresh profile's setting, which fires at any soldier that
+    /// comes under the gun): no soldier may be firing, or have hit the player, within five seconds, whatever
+    /// route it walks. Stepped at 20 frames a second (the soldiers look ten times a second).
     /// </summary>
     [Theory]
     [MemberData(nameof(Missions))]
     public void No_soldier_can_shoot_the_player_in_the_first_five_seconds(int missionId)
     {
-        var m = new MissionWorld(missionId, p =>
-        {
-            ProfileKeys.AutoFire.Set(p, ProfileValues.Off);
-            ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran);
-        });
+        var m = new MissionWorld(missionId, p => ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran));
         for (var t = 0.0; t < 5.0; t += 0.05)
         {
             m.Step(1, 0.05);
