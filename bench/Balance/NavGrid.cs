@@ -55,9 +55,12 @@ public sealed class NavGrid
         var dir = b - a;
         var length = dir.Length();
         dir /= length;
+        // three lines a body's width apart, so a step that would clip a door frame is not taken
+        var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * 0.3f;
         foreach (var h in new[] { 0.5f, 1.3f })
+        foreach (var offset in new[] { -side, Vector3.Zero, side })
         {
-            var up = new Vector3(0, h, 0);
+            var up = new Vector3(0, h, 0) + offset;
             if (physics.Raycast(a + up, dir, length, mask, out _) || physics.Raycast(b + up, -dir, length, mask, out _)) return true;
         }
         return false;

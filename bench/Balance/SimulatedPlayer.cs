@@ -44,6 +44,8 @@ public sealed class SimulatedPlayer
     private float _lastYaw;
     private bool _firing;
     private bool _zoomAsked;
+    private float _sidestep;
+    private int _sideways;
 
     public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed)
     {
@@ -126,7 +128,7 @@ public sealed class SimulatedPlayer
                 continue;
             }
             _seenSince[soldier] = _seenSince.GetValueOrDefault(soldier) + dt;
-            if (_seenSince[soldier] >= ReactionSeconds && distance < FightRange && distance < bestDistance)
+            if (_seenSince[soldier] >= ReactionSeconds && distance < RangeOfGun() && distance < bestDistance)
             {
                 best = soldier;
                 bestDistance = distance;
@@ -134,6 +136,9 @@ public sealed class SimulatedPlayer
         }
         return best;
     }
+
+    /// <summary>How far a person takes a fight: a scoped rifle reaches across the compound.</summary>
+    private float RangeOfGun() => _player.Weapons?.CurrentPosition is 6 or 10 ? SightRange : FightRange;
 
     private bool InLineOfSight(Vector3 eye, EnemyAI soldier, Vector3 to, float distance) =>
         !_world.Physics.Raycast(eye, to / distance, distance, KitLayers.PlayerShot, out var hit, ignore: null)
@@ -239,7 +244,12 @@ public sealed class SimulatedPlayer
         var step = MaxTurnDegreesPerSecond * dt;
         var turn = new Vector2(Math.Clamp(yaw * 0.25f, -step, step), Math.Clamp(-_player.Pitch * 0.2f, -step, step));
         _world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
-        Walk(MathF.Abs(yaw) < 60 ? new Vector2(0, 1) : Vector2.Zero);
+        if (_sidestep > 0)
+        {
+            _sidestep -= dt;
+            Walk(new Vector2(_sideways, -1));
+        }
+        else Walk(MathF.Abs(yaw) < 60 ? new Vector2(0, 1) : Vector2.Zero);
         StuckCheck(dt, me);
     }
 
@@ -249,7 +259,10 @@ public sealed class SimulatedPlayer
         if (_stuckFor < 2f) return;
         if (Vector3.Distance(me, _lastPlace) < 0.8f)
         {
+            // caught on a corner: a person steps aside and tries again
             _world.Input.TapKey(Key.Space);
+            _sidestep = 0.7f;
+            _sideways = _random.Next(2) == 0 ? -1 : 1;
             _replanIn = 0;
             _path.Clear();
         }

@@ -21,7 +21,8 @@ public class MissionSoundTests
         var m = new MissionWorld(3);
         m.Step();
         var soldier = m.Soldiers(3)[0];
-        soldier.Transform.Position = m.Player.Transform.Position + new Vector3(12, 0, 0);
+        // to the player's right, whichever way the mission's start faces
+        soldier.Transform.Position = m.Player.Transform.Position + Vector3.Normalize(m.Player.Transform.Right with { Y = 0 }) * 12;
         m.Step();
         MissionWorld.Kill(soldier);
         m.Step(2);
