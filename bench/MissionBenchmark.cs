@@ -61,10 +61,12 @@ public sealed class MissionBenchmark : IBenchmark
     {
         var world = NewWorld(1);
         // one load first, so that the figures are of a warm process (shared meshes and sprites made once)
+        var clock = Stopwatch.StartNew();
+        Clockwork.Game.Content.Compound.MissionPlan.Start(1);
+        Console.WriteLine($"the sixty start points planned, once per process (sight checks in a copy of the compound): {clock.Elapsed.TotalMilliseconds:F0} ms");
         world.Scenes.LoadSceneNow(MissionScene);
         world.Step(1.0 / 60);
         var samples = new List<double>();
-        var clock = new Stopwatch();
         for (var m = 1; m <= MissionCatalogue.Count; m++)
         {
             ProfileKeys.MissionId.Set(world.Prefs, m);

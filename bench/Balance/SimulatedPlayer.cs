@@ -45,6 +45,7 @@ public sealed class SimulatedPlayer
     private bool _firing;
     private bool _zoomAsked;
     private float _sidestep;
+    private float _sincePull;
     private int _sideways;
 
     public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed)
@@ -193,10 +194,13 @@ public sealed class SimulatedPlayer
         // pull while the crosshair is over the soldier; let go between (single-shot guns fire on each pull)
         var to = ChestOf(target) - _player.EyePosition;
         var onTarget = AngleBetween(_player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f;
-        var pull = onTarget && !_firing;
-        _world.Input.SetMouseButton(MouseButton.Left, pull || (onTarget && _firing && (_player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true })));
-        _firing = pull || (_firing && onTarget);
-        if (!onTarget) _firing = false;
+        // a single-shot gun is pulled again once the last pull has been let go for a moment
+        var automatic = _player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true };
+        _sincePull += 1f / 60f;
+        var pull = onTarget && (!_firing || (!automatic && _sincePull > 0.35f));
+        if (pull) _sincePull = 0;
+        _world.Input.SetMouseButton(MouseButton.Left, onTarget && (automatic || _sincePull < 0.1f));
+        _firing = onTarget && (_firing || pull);
     }
 
     private void Release()

@@ -85,6 +85,8 @@ public static class StartSight
     private static World BuildCompound()
     {
         var world = new World { ErrorSink = _ => { } };
+        // the compound's builder dresses it in the game's pictures, so the registry must know them
+        GameContent.EnsureRegistered(world.Resources);
         CompoundBuilder.Build(world);
         return world;
     }
