@@ -96,7 +96,8 @@ public class HudTests
         Assert.Equal("<size=30>10</size> / 100", m.Menu.healthText!.Value);
 
         m.Player.TakeDamage(hit, m.Player.Transform.Position + Vector3.UnitZ);
-        m.Step(3);
+        // the failure panel follows the second of the death view
+        m.Seconds(DeathView.Seconds + 0.1);
 
         Assert.True(m.Results.ActiveSelf);
         Assert.Equal("<size=30>0</size> / 100", m.Menu.healthText!.Value);
