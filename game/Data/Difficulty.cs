@@ -9,9 +9,9 @@ public sealed record DifficultyLevel(string Name, float ReactionSeconds, float E
 /// <summary>The three difficulty levels the "Difficulty" key names, easiest first.</summary>
 public static class Difficulty
 {
-    public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.6f, 1.6f, 0.6f);
-    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 1.1f, 1.15f, 0.85f);
-    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.7f, 0.85f, 1.15f);
+    public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.3f, 1.3f, 0.8f);
+    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.7f, 0.85f, 1.8f);
+    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.4f, 0.6f, 3.0f);
 
     public static readonly IReadOnlyList<DifficultyLevel> Levels = [Recruit, Regular, Veteran];
 

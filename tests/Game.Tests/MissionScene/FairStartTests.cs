@@ -8,11 +8,11 @@ namespace Clockwork.Game.Tests.MissionScene;
 public class FairStartTests
 {
     [Theory]
-    [InlineData(null, 1.1f, 1.15f, 0.85f)]          // a fresh profile: Regular
-    [InlineData("Recruit", 1.6f, 1.6f, 0.6f)]
-    [InlineData("Regular", 1.1f, 1.15f, 0.85f)]
-    [InlineData("Veteran", 0.7f, 0.85f, 1.15f)]
-    [InlineData("Nightmare", 1.1f, 1.15f, 0.85f)]   // a hand-edited value reads as Regular
+    [InlineData(null, 0.7f, 0.85f, 1.8f)]          // a fresh profile: Regular
+    [InlineData("Recruit", 1.3f, 1.3f, 0.8f)]
+    [InlineData("Regular", 0.7f, 0.85f, 1.8f)]
+    [InlineData("Veteran", 0.4f, 0.6f, 3.0f)]
+    [InlineData("Nightmare", 0.7f, 0.85f, 1.8f)]   // a hand-edited value reads as Regular
     public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage)
     {
         var m = new MissionWorld(2, p =>
