@@ -5,6 +5,7 @@ using Clockwork.App.Tests.Automation;
 namespace Clockwork.App.Tests.Window;
 
 /// <summary>The mouse look in a real window: nothing turns the player that the player did not do.</summary>
+[Collection(WindowProcesses.Name)]
 public sealed class WindowLookTests
 {
     // the range locks the pointer in its first frame, so a bogus first motion would turn the player at once

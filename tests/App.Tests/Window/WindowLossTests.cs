@@ -4,6 +4,7 @@ using Clockwork.App.Tests.Automation;
 namespace Clockwork.App.Tests.Window;
 
 /// <summary>The game in a window whose X server goes away under it: it says so, saves and stops, leaving no half-written profile.</summary>
+[Collection(WindowProcesses.Name)]
 public sealed class WindowLossTests
 {
     [WindowFact]

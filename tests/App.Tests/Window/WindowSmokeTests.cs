@@ -7,6 +7,7 @@ namespace Clockwork.App.Tests.Window;
 /// The real window in a child process under an X server: it opens, draws the probe scene (3D world and UI)
 /// and writes a screenshot, which is kept next to the test binaries as an artefact.
 /// </summary>
+[Collection(WindowProcesses.Name)]
 public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
 {
     public sealed class Server : IDisposable

@@ -129,6 +129,16 @@ public sealed class XServer : IDisposable
     }
 }
 
+/// <summary>
+/// The tests that start windows on X servers of their own run one after another: one of them takes its server
+/// down under a running game, and windows starting beside that on a busy machine were seen failing to open.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowProcesses
+{
+    public const string Name = "window processes";
+}
+
 /// <summary>A fact that is skipped, with the reason, where no X server can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
