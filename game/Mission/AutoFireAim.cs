@@ -2,6 +2,7 @@ using Clockwork.Engine.Physics;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Kit;
+using Clockwork.Kit.Enemies;
 
 namespace Clockwork.Game.Mission;
 
@@ -36,7 +37,9 @@ internal sealed class AutoFireAim(GameMenu hud)
             if (hud.World.Physics.Raycast(player.EyePosition, direction, GameMenu.AimTestDistance, KitLayers.PlayerShot, out var found))
             {
                 LastHit = found;
-                hud.World.Run.GameMenu.autoFire = found.GameObject.Layer == KitLayers.Soldier;
+                // a fallen soldier stays hittable while it falls; firing into it only empties the magazine
+                hud.World.Run.GameMenu.autoFire = found.GameObject.Layer == KitLayers.Soldier
+                    && found.GameObject.GetComponentInParent<EnemyHealth>() is not { IsDead: true };
             }
         }
         if (hud.afStatus?.Sprite?.Name == "AFOff") SetIndicator(GameMenu.AutoFireOnSprite);

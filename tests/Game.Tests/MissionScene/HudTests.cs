@@ -6,6 +6,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Controls;
+using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.MissionScene;
@@ -262,6 +263,25 @@ public class HudTests
         m.Step(3);
         Assert.True(m.Run.GameMenu.autoFire);
         Assert.Equal("AFOff", m.Menu.afStatus.Sprite.Name);
+    }
+
+    [Fact]
+    public void The_aim_test_holds_fire_on_a_soldier_that_is_down()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        var player = m.Player;
+        var soldier = m.Soldiers(1)[0];
+        soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
+        var steering = player.GetComponent<ScriptSteering>()!;
+        steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        m.Step(2);
+        Assert.True(m.Run.GameMenu.autoFire);
+
+        soldier.GetComponent<EnemyHealth>()!.ApplyDamage(new DamageInfo(500, soldier.Transform.Position, Vector3.UnitZ, player.Transform.Position, null, ByPlayer: true));
+        steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        m.Step(2);
+        Assert.False(m.Run.GameMenu.autoFire);
     }
 
     [Fact]
