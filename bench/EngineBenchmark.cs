@@ -18,12 +18,12 @@ public sealed class EngineBenchmark : IBenchmark
 
     private sealed class Spinner : Behaviour
     {
-        private float _angle;
+        private float angle;
 
         protected override void Update()
         {
-            _angle += 90 * World.Time.DeltaTime;
-            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * MathF.PI / 180);
+            angle += 90 * World.Time.DeltaTime;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180);
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class MissionBenchmark : IBenchmark
 
     private sealed class Keeper(FpsPlayer? player) : IFrameDriver
     {
-        private int _frame;
+        private int frame;
 
         public int ExitCode => 0;
         public string? ShotAt { get; init; }
@@ -160,7 +160,7 @@ public sealed class MissionBenchmark : IBenchmark
         public bool BeforeFrame(World world, IHostControl host)
         {
             if (player != null) KeepFighting(player);
-            if (++_frame == 90 && ShotAt != null) host.RequestScreenshot(ShotAt);
+            if (++frame == 90 && ShotAt != null) host.RequestScreenshot(ShotAt);
             return true;
         }
     }

@@ -113,13 +113,13 @@ public sealed class RenderBenchmark : IBenchmark
 
     private sealed class Bob : Behaviour
     {
-        private float _phase;
+        private float phase;
 
         protected override void Update()
         {
-            _phase += World.Time.DeltaTime;
+            phase += World.Time.DeltaTime;
             var p = Transform.Position;
-            Transform.Position = p with { Y = 3 + MathF.Sin(_phase * 2 + p.X) };
+            Transform.Position = p with { Y = 3 + MathF.Sin(phase * 2 + p.X) };
             Transform.Rotate(new Vector3(0, 60 * World.Time.DeltaTime, 0));
         }
     }

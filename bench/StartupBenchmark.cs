@@ -213,7 +213,7 @@ public sealed class StartupBenchmark : IBenchmark
     /// <summary>Notes when the host first asks for a frame (the window is up) and when one has been drawn, then ends the run.</summary>
     private sealed class FirstFrame : IFrameDriver
     {
-        private int _calls;
+        private int calls;
         public long WindowReadyAt;
         public long FirstFrameAt;
 
@@ -221,7 +221,7 @@ public sealed class StartupBenchmark : IBenchmark
         public bool BeforeFrame(World world, IHostControl host)
         {
             var now = Stopwatch.GetTimestamp();
-            if (++_calls == 1)
+            if (++calls == 1)
             {
                 WindowReadyAt = now;
                 return true;

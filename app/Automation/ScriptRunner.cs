@@ -25,17 +25,17 @@ public sealed partial class ScriptRunner : IFrameDriver
     /// <summary>A wait whose game time has not moved for this long (real frame time) fails instead of hanging.</summary>
     public const double StoppedClockLimit = 10;
 
-    private readonly IReadOnlyList<ScriptLine> _lines;
-    private readonly Action<string> _error;
-    private int _next;
-    private ScriptLine? _line;
-    private Func<World, IHostControl, bool>? _pending;
-    private bool _ended;
+    private readonly IReadOnlyList<ScriptLine> lines;
+    private readonly Action<string> error;
+    private int next;
+    private ScriptLine? line;
+    private Func<World, IHostControl, bool>? pending;
+    private bool ended;
 
     public ScriptRunner(IReadOnlyList<ScriptLine> lines, Action<string> errorSink)
     {
-        _lines = lines ?? throw new ArgumentNullException(nameof(lines));
-        _error = errorSink ?? throw new ArgumentNullException(nameof(errorSink));
+        this.lines = lines ?? throw new ArgumentNullException(nameof(lines));
+        error = errorSink ?? throw new ArgumentNullException(nameof(errorSink));
     }
 
     public static ScriptRunner FromText(string text, Action<string> errorSink) => new(ScriptParser.Parse(text), errorSink);
@@ -43,40 +43,40 @@ public sealed partial class ScriptRunner : IFrameDriver
     public int ExitCode { get; private set; }
 
     /// <summary>True once the run has ended, well or not.</summary>
-    public bool IsFinished => _ended;
+    public bool IsFinished => ended;
 
     /// <summary>The line running now (or last run); null before the first.</summary>
-    public ScriptLine? CurrentLine => _line;
+    public ScriptLine? CurrentLine => line;
 
     /// <summary>The failure that ended the run (its line number and reason); null when none did.</summary>
     public ScriptException? Failure { get; private set; }
 
     public bool BeforeFrame(World world, IHostControl host)
     {
-        if (_ended) return false;
+        if (ended) return false;
         try
         {
             while (true)
             {
-                if (_pending != null)
+                if (pending != null)
                 {
-                    if (!_pending(world, host)) return true;
-                    _pending = null;
+                    if (!pending(world, host)) return true;
+                    pending = null;
                 }
-                if (_next >= _lines.Count)
+                if (next >= lines.Count)
                 {
                     End(0);
                     return false;
                 }
-                _line = _lines[_next++];
-                if (_line.Verb == "quit")
+                line = lines[next++];
+                if (line.Verb == "quit")
                 {
                     End(0);
                     return false;
                 }
                 // a command that needs frames is looked at again only once the host has stepped one
-                _pending = Run(_line, world, host);
-                if (_pending != null) return true;
+                pending = Run(line, world, host);
+                if (pending != null) return true;
             }
         }
         catch (ScriptException e)
@@ -88,22 +88,22 @@ public sealed partial class ScriptRunner : IFrameDriver
 
     public void RunEnded(World world)
     {
-        if (_ended) return;
-        var number = _line?.Number ?? (_lines.Count > 0 ? _lines[0].Number : 0);
+        if (ended) return;
+        var number = line?.Number ?? (lines.Count > 0 ? lines[0].Number : 0);
         Fail(new ScriptException(number, "the run ended before the script did"));
     }
 
     public void GameQuit(World world)
     {
-        if (_ended) return;
+        if (ended) return;
         // quitting at the script's last line is the script's own ending
-        if (_next >= _lines.Count) End(0);
-        else Fail(new ScriptException(_lines[_next].Number, "the game quit before the script ended"));
+        if (next >= lines.Count) End(0);
+        else Fail(new ScriptException(lines[next].Number, "the game quit before the script ended"));
     }
 
     private void End(int code)
     {
-        _ended = true;
+        ended = true;
         ExitCode = code;
     }
 
@@ -111,7 +111,7 @@ public sealed partial class ScriptRunner : IFrameDriver
     {
         Failure = e;
         End(1);
-        _error(e.Message);
+        error(e.Message);
     }
 
     // ---- commands: each returns null when it is done, or what to test before each later frame

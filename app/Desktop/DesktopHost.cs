@@ -21,18 +21,18 @@ public sealed class DesktopHost : IHostControl
     /// <summary>A long stall (a debugger, a dragged window) counts as this much game time, not more.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly DesktopHostOptions _options;
-    private readonly TextWriter _log;
-    private readonly List<string> _screenshotRequests = new();
-    private WindowSync? _window;
-    private bool? _pointerLocked;
-    private bool? _pointerVisible;
-    private volatile bool _stopRequested;
+    private readonly DesktopHostOptions options;
+    private readonly TextWriter log;
+    private readonly List<string> screenshotRequests = new();
+    private WindowSync? window;
+    private bool? pointerLocked;
+    private bool? pointerVisible;
+    private volatile bool stopRequested;
 
     public DesktopHost(DesktopHostOptions options)
     {
-        _options = options;
-        _log = options.Log ?? Console.Error;
+        this.options = options;
+        log = options.Log ?? Console.Error;
     }
 
     public bool IsHeadless => false;
@@ -48,11 +48,11 @@ public sealed class DesktopHost : IHostControl
     public void RequestScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        _screenshotRequests.Add(path);
+        screenshotRequests.Add(path);
     }
 
     /// <summary>Ends the run after the current frame, as closing the window does (safe from any thread).</summary>
-    public void RequestStop() => _stopRequested = true;
+    public void RequestStop() => stopRequested = true;
 
     public int Run(World world, IFrameDriver? driver) => Run(() => world, driver);
 
@@ -63,31 +63,31 @@ public sealed class DesktopHost : IHostControl
     public int Run(Func<World> createWorld, IFrameDriver? driver)
     {
         ArgumentNullException.ThrowIfNull(createWorld);
-        var problem = (_options.DisplayCheck ?? new DisplayCheck()).Problem();
+        var problem = (options.DisplayCheck ?? new DisplayCheck()).Problem();
         if (problem != null)
         {
-            _log.WriteLine(problem);
+            log.WriteLine(problem);
             return 2;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var prefs = _options.Preferences;
+        var prefs = options.Preferences;
         var flags = ConfigFlags.ResizableWindow;
-        if (prefs?.VSync ?? _options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (prefs?.VSync ?? options.VSync) flags |= ConfigFlags.VSyncHint;
         // the quality levels smooth edges with a post-process pass; multisampling only when asked for
-        if (_options.Msaa == true) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Msaa == true) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = prefs?.WindowSize ?? (_options.Width, _options.Height);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), _options.Title);
+        var (width, height) = prefs?.WindowSize ?? (options.Width, options.Height);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), options.Title);
         if (!Raylib.IsWindowReady())
         {
-            _log.WriteLine("clockwork-ops: the window could not be opened (no OpenGL 3.3?). Run with --headless to play without a window.");
+            log.WriteLine("clockwork-ops: the window could not be opened (no OpenGL 3.3?). Run with --headless to play without a window.");
             return 2;
         }
 
         // Ctrl+C, a polite kill and a closed terminal close the window between frames, so the caller still saves the profile
         using var signals = new StopSignals(RequestStop);
-        if (_options.OnWindowSystemLost is { } lost) WindowSystemLoss.Watch(lost, _log);
+        if (options.OnWindowSystemLost is { } lost) WindowSystemLoss.Watch(lost, log);
         UiSystem? ui = null;
         ITextMeasurer? previousMeasurer = null;
         GpuCache? gpu = null;
@@ -104,18 +104,18 @@ public sealed class DesktopHost : IHostControl
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
             SetIcon();
-            _window = new WindowSync(prefs, _options.TargetFps, _options.VSync);
-            _window.Apply();
+            window = new WindowSync(prefs, options.TargetFps, options.VSync);
+            window.Apply();
             gpu = new GpuCache();
             scene = new SceneRenderer(gpu);
-            font = new FontAtlas(_options.FontPath, _log);
+            font = new FontAtlas(options.FontPath, log);
             FontSource = font.Source;
             ui.TextMeasurer = font;
             return Loop(world, driver, gpu, scene, new UiPainter(gpu, font));
         }
         finally
         {
-            _window?.RememberSize();
+            window?.RememberSize();
             // the font's glyph data goes with the window: layout must not measure with it afterwards
             if (ui != null) ui.TextMeasurer = previousMeasurer!;
             scene?.Dispose();
@@ -129,7 +129,7 @@ public sealed class DesktopHost : IHostControl
     {
         var input = new InputFeeder();
         var clock = Stopwatch.StartNew();
-        var recorder = _options.Recorder ?? new FrameRecorder();
+        var recorder = options.Recorder ?? new FrameRecorder();
         var graph = new FrameGraph();
         while (true)
         {
@@ -139,7 +139,7 @@ public sealed class DesktopHost : IHostControl
                 return driver?.ExitCode ?? 0;
             }
             recorder.BeginFrame();
-            if (_stopRequested || Raylib.WindowShouldClose() || (_options.MaxFrames is { } max && FramesDrawn >= max))
+            if (stopRequested || Raylib.WindowShouldClose() || (options.MaxFrames is { } max && FramesDrawn >= max))
             {
                 driver?.RunEnded(world);
                 return driver?.ExitCode ?? 0;
@@ -148,7 +148,7 @@ public sealed class DesktopHost : IHostControl
             input.Feed(world);
             world.Window.Focused = Raylib.IsWindowFocused();
             HandleWindowKeys();
-            _window?.Apply();
+            window?.Apply();
             world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             ApplyPointer(world.Pointer);
@@ -170,10 +170,10 @@ public sealed class DesktopHost : IHostControl
             LastStats = scene.LastStats;
             FramesDrawn++;
             if (FramesDrawn % 300 == 0) gpu.DropIdle();
-            if (_options.FrameTimeSink != null)
+            if (options.FrameTimeSink != null)
             {
                 // input to picture on screen: includes the swap, where a software renderer finishes its work
-                _options.FrameTimeSink(clock.Elapsed.TotalMilliseconds);
+                options.FrameTimeSink(clock.Elapsed.TotalMilliseconds);
             }
             clock.Restart();
         }
@@ -184,14 +184,14 @@ public sealed class DesktopHost : IHostControl
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            if (_window != null) _window.ToggleFullscreen();
+            if (window != null) window.ToggleFullscreen();
             else Raylib.ToggleBorderlessWindowed();
         }
     }
 
     private unsafe void SetIcon()
     {
-        if (_options.Icon is not { } icon) return;
+        if (options.Icon is not { } icon) return;
         fixed (byte* pixels = icon.Rgba)
         {
             // the window system copies the pixels
@@ -202,45 +202,45 @@ public sealed class DesktopHost : IHostControl
 
     private void ApplyPointer(PointerState pointer)
     {
-        if (_pointerLocked != pointer.Locked)
+        if (pointerLocked != pointer.Locked)
         {
             if (pointer.Locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
-            _pointerLocked = pointer.Locked;
-            _pointerVisible = !pointer.Locked;
+            pointerLocked = pointer.Locked;
+            pointerVisible = !pointer.Locked;
         }
-        if (!pointer.Locked && _pointerVisible != pointer.Visible)
+        if (!pointer.Locked && pointerVisible != pointer.Visible)
         {
             if (pointer.Visible) Raylib.ShowCursor();
             else Raylib.HideCursor();
-            _pointerVisible = pointer.Visible;
+            pointerVisible = pointer.Visible;
         }
     }
 
     private void SaveScreenshots()
     {
-        if (_screenshotRequests.Count == 0) return;
+        if (screenshotRequests.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            foreach (var path in _screenshotRequests)
+            foreach (var path in screenshotRequests)
             {
                 var error = ScreenshotPath.Problem(path);
                 if (error != null)
                 {
-                    _log.WriteLine($"clockwork-ops: screenshot not saved: {error}");
+                    log.WriteLine($"clockwork-ops: screenshot not saved: {error}");
                     continue;
                 }
                 var full = Path.GetFullPath(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                if (!Raylib.ExportImage(image, full)) _log.WriteLine($"clockwork-ops: screenshot not saved: could not write {full}");
+                if (!Raylib.ExportImage(image, full)) log.WriteLine($"clockwork-ops: screenshot not saved: could not write {full}");
             }
         }
         finally
         {
             Raylib.UnloadImage(image);
-            _screenshotRequests.Clear();
+            screenshotRequests.Clear();
         }
     }
 }

@@ -13,11 +13,11 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 public sealed unsafe class DisplayCheck
 {
-    private readonly Func<string, string?> _env;
-    private readonly Func<string, bool> _unixSocketAnswers;
-    private readonly Func<string, int, bool> _tcpAnswers;
-    private readonly Func<string, string?> _openX11;
-    private readonly bool _isLinuxLike;
+    private readonly Func<string, string?> env;
+    private readonly Func<string, bool> unixSocketAnswers;
+    private readonly Func<string, int, bool> tcpAnswers;
+    private readonly Func<string, string?> openX11;
+    private readonly bool isLinuxLike;
 
     /// <param name="openX11">Tries to open the display with the X library; returns null on success or the reason.</param>
     public DisplayCheck(
@@ -27,28 +27,28 @@ public sealed unsafe class DisplayCheck
         Func<string, string?>? openX11 = null,
         bool? isLinuxLike = null)
     {
-        _env = environment ?? Environment.GetEnvironmentVariable;
-        _unixSocketAnswers = unixSocketAnswers ?? UnixSocketAnswers;
-        _tcpAnswers = tcpAnswers ?? TcpAnswers;
-        _openX11 = openX11 ?? TryOpenX11;
-        _isLinuxLike = isLinuxLike ?? (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
+        env = environment ?? Environment.GetEnvironmentVariable;
+        this.unixSocketAnswers = unixSocketAnswers ?? UnixSocketAnswers;
+        this.tcpAnswers = tcpAnswers ?? TcpAnswers;
+        this.openX11 = openX11 ?? TryOpenX11;
+        this.isLinuxLike = isLinuxLike ?? (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
     }
 
     /// <summary>Null when a display answers; otherwise the reason, ready for standard error.</summary>
     public string? Problem()
     {
         // Windows and macOS open windows through the system itself: nothing to check
-        if (!_isLinuxLike) return null;
+        if (!isLinuxLike) return null;
 
-        var display = _env("DISPLAY");
+        var display = env("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
-            return Message(string.IsNullOrWhiteSpace(_env("WAYLAND_DISPLAY"))
+            return Message(string.IsNullOrWhiteSpace(env("WAYLAND_DISPLAY"))
                 ? "DISPLAY is not set"
                 : "DISPLAY is not set; this is a Wayland session and the window needs its X11 side (XWayland)");
         }
         display = display.Trim();
-        var reason = CheckX11(display) ?? _openX11(display);
+        var reason = CheckX11(display) ?? openX11(display);
         return reason == null ? null : Message(reason);
     }
 
@@ -63,16 +63,16 @@ public sealed unsafe class DisplayCheck
         if (host.StartsWith('/'))
         {
             // a launchd-style socket path ("/private/tmp/...:0"): the path is the socket
-            return _unixSocketAnswers(host) ? null : $"no X server answers on {host}";
+            return unixSocketAnswers(host) ? null : $"no X server answers on {host}";
         }
         if (host.Length == 0 || host == "unix")
         {
             var path = $"/tmp/.X11-unix/X{number}";
-            if (_unixSocketAnswers(path) || _unixSocketAnswers("\0" + path)) return null;
+            if (unixSocketAnswers(path) || unixSocketAnswers("\0" + path)) return null;
             return $"no X server answers on display :{number} ({path})";
         }
         var port = 6000 + number;
-        return _tcpAnswers(host, port) ? null : $"no X server answers at {host}:{port}";
+        return tcpAnswers(host, port) ? null : $"no X server answers at {host}:{port}";
     }
 
     /// <summary>Splits "host:number.screen"; the host may be empty, "unix", a name, an address, or a socket path.</summary>

@@ -14,14 +14,14 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private const int AtlasSize = 64;
     private const int MeasureCacheLimit = 8192;
 
-    private readonly Dictionary<(string, float, bool), float> _widths = new();
-    private readonly bool _ownsFont;
-    private readonly float _ascentPerPixel;
-    private readonly float _lineHeightPerPixel;
+    private readonly Dictionary<(string, float, bool), float> widths = new();
+    private readonly bool ownsFont;
+    private readonly float ascentPerPixel;
+    private readonly float lineHeightPerPixel;
 
     public Font Font { get; }
     public string Source { get; }
-    public bool IsFallback => !_ownsFont;
+    public bool IsFallback => !ownsFont;
 
     /// <summary>Printable ASCII, Latin-1, and the typographic signs the game's texts use.</summary>
     public static int[] CodePoints()
@@ -58,7 +58,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
         if (Raylib.IsFontValid(font))
         {
-            _ownsFont = true;
+            ownsFont = true;
             Source = file!;
             var texture = font.Texture;
             Raylib.GenTextureMipmaps(&texture);
@@ -71,23 +71,23 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             Source = "built-in";
         }
         Font = font;
-        (_ascentPerPixel, _lineHeightPerPixel) = Metrics(font);
+        (ascentPerPixel, lineHeightPerPixel) = Metrics(font);
     }
 
     public float MeasureWidth(string text, float fontSize, bool bold)
     {
         if (text.Length == 0 || fontSize <= 0) return 0;
         var key = (text, fontSize, bold);
-        if (_widths.TryGetValue(key, out var w)) return w;
+        if (widths.TryGetValue(key, out var w)) return w;
         w = Raylib.MeasureTextEx(Font, text, fontSize, 0).X + (bold ? BoldOffset(fontSize) : 0);
-        if (_widths.Count >= MeasureCacheLimit) _widths.Clear();
-        _widths[key] = w;
+        if (widths.Count >= MeasureCacheLimit) widths.Clear();
+        widths[key] = w;
         return w;
     }
 
-    public float LineHeight(float fontSize) => fontSize * _lineHeightPerPixel;
+    public float LineHeight(float fontSize) => fontSize * lineHeightPerPixel;
 
-    public float Ascent(float fontSize) => fontSize * _ascentPerPixel;
+    public float Ascent(float fontSize) => fontSize * ascentPerPixel;
 
     /// <summary>Bold is the regular face drawn twice this far apart (one atlas keeps the UI in one batch).</summary>
     public static float BoldOffset(float fontSize) => MathF.Max(1, fontSize / 28f);
@@ -144,6 +144,6 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        if (_ownsFont) Raylib.UnloadFont(Font);
+        if (ownsFont) Raylib.UnloadFont(Font);
     }
 }

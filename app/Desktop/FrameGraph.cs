@@ -13,23 +13,23 @@ internal sealed class FrameGraph
     private const int Width = FrameRecorder.Kept;
     private const int Height = 120;
     private const float MsScale = Height / 50f;
-    private readonly FrameRecord[] _frames = new FrameRecord[FrameRecorder.Kept];
-    private readonly double[] _sorted = new double[FrameRecorder.Kept];
-    private string _caption = "";
-    private long _captionFrame = -1;
+    private readonly FrameRecord[] frames = new FrameRecord[FrameRecorder.Kept];
+    private readonly double[] sorted = new double[FrameRecorder.Kept];
+    private string caption = "";
+    private long captionFrame = -1;
 
     public bool Visible { get; set; }
 
     public void Draw(FrameRecorder recorder, int screenWidth)
     {
         if (!Visible) return;
-        var n = recorder.CopyRecent(_frames);
+        var n = recorder.CopyRecent(frames);
         var left = screenWidth - Width - 12;
         const int top = 12;
         Raylib.DrawRectangle(left - 6, top - 6, Width + 12, Height + 52, new Color(0, 0, 0, 170));
         for (var i = 0; i < n; i++)
         {
-            var ms = _frames[i].FrameMs;
+            var ms = frames[i].FrameMs;
             var h = (int)Math.Min(Height, Math.Ceiling(ms * MsScale));
             var color = ms <= 1000 / 60.0 ? new Color(90, 200, 90, 255) : ms <= 1000 / 30.0 ? new Color(240, 170, 40, 255) : new Color(230, 60, 50, 255);
             Raylib.DrawRectangle(left + Width - n + i, top + Height - h, 1, h, color);
@@ -39,17 +39,17 @@ internal sealed class FrameGraph
         Raylib.DrawText("60 fps", left + 2, top + Height - (int)(1000 / 60.0 * MsScale) - 11, 10, new Color(255, 255, 255, 160));
         Raylib.DrawText("30 fps", left + 2, top + Height - (int)(1000 / 30.0 * MsScale) - 11, 10, new Color(255, 255, 255, 160));
         // the caption is remade a few times a second, not every frame
-        if (n > 0 && recorder.Count - _captionFrame >= 15)
+        if (n > 0 && recorder.Count - captionFrame >= 15)
         {
-            _captionFrame = recorder.Count;
-            for (var i = 0; i < n; i++) _sorted[i] = _frames[i].FrameMs;
-            Array.Sort(_sorted, 0, n);
-            var last = _frames[n - 1];
+            captionFrame = recorder.Count;
+            for (var i = 0; i < n; i++) sorted[i] = frames[i].FrameMs;
+            Array.Sort(sorted, 0, n);
+            var last = frames[n - 1];
             var alloc = 0.0;
-            for (var i = 0; i < n; i++) alloc += _frames[i].AllocKib;
-            _caption = string.Create(CultureInfo.InvariantCulture,
-                $"scene {last.Scene}   median {_sorted[n / 2]:F1} ms   p99 {_sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1}   max {_sorted[n - 1]:F1}\n{alloc / n:F1} KiB a frame   collections gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+            for (var i = 0; i < n; i++) alloc += frames[i].AllocKib;
+            caption = string.Create(CultureInfo.InvariantCulture,
+                $"scene {last.Scene}   median {sorted[n / 2]:F1} ms   p99 {sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1}   max {sorted[n - 1]:F1}\n{alloc / n:F1} KiB a frame   collections gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
         }
-        Raylib.DrawText(_caption, left, top + Height + 8, 10, Color.White);
+        Raylib.DrawText(caption, left, top + Height + 8, 10, Color.White);
     }
 }

@@ -30,23 +30,23 @@ internal sealed unsafe class GpuCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PixelImage, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
+    private readonly Dictionary<EngineMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PixelImage, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private long frame;
 
-    public int MeshCount => _meshes.Count;
-    public int TextureCount => _textures.Count;
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
 
-    public void BeginFrame(long frame) => _frame = frame;
+    public void BeginFrame(long frame) => this.frame = frame;
 
     /// <summary>The uploaded mesh, or null when it has no triangles.</summary>
     public RlMesh? Mesh(EngineMesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var entry))
+        if (!meshes.TryGetValue(mesh, out var entry))
         {
             entry = new MeshEntry { Version = mesh.Version };
             Upload(mesh, entry);
-            _meshes[mesh] = entry;
+            meshes[mesh] = entry;
         }
         else if (entry.Version != mesh.Version)
         {
@@ -54,23 +54,23 @@ internal sealed unsafe class GpuCache : IDisposable
             entry.Version = mesh.Version;
             Upload(mesh, entry);
         }
-        entry.LastUsed = _frame;
+        entry.LastUsed = frame;
         return entry.Empty ? null : entry.Gpu;
     }
 
     public Texture2D Texture(PixelImage image)
     {
-        if (!_textures.TryGetValue(image, out var entry))
+        if (!textures.TryGetValue(image, out var entry))
         {
             entry = new TextureEntry { Gpu = UploadTexture(image), Version = image.Version };
-            _textures[image] = entry;
+            textures[image] = entry;
         }
         else if (entry.Version != image.Version)
         {
             fixed (byte* p = image.Rgba) Raylib.UpdateTexture(entry.Gpu, p);
             entry.Version = image.Version;
         }
-        entry.LastUsed = _frame;
+        entry.LastUsed = frame;
         return entry.Gpu;
     }
 
@@ -78,48 +78,48 @@ internal sealed unsafe class GpuCache : IDisposable
     public void Pin(EngineMesh mesh)
     {
         Mesh(mesh);
-        _meshes[mesh].Pinned = true;
+        meshes[mesh].Pinned = true;
     }
 
     /// <summary>Unloads what has not been drawn for a while.</summary>
     public void DropIdle()
     {
-        foreach (var (mesh, entry) in _meshes.Where(kv => !kv.Value.Pinned && _frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
+        foreach (var (mesh, entry) in meshes.Where(kv => !kv.Value.Pinned && frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
         {
             if (!entry.Empty) Raylib.UnloadMesh(entry.Gpu);
-            _meshes.Remove(mesh);
+            meshes.Remove(mesh);
         }
-        foreach (var (image, entry) in _textures.Where(kv => _frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
+        foreach (var (image, entry) in textures.Where(kv => frame - kv.Value.LastUsed > IdleFramesBeforeUnload).ToList())
         {
             Raylib.UnloadTexture(entry.Gpu);
-            _textures.Remove(image);
+            textures.Remove(image);
         }
     }
 
     /// <summary>Lets a pinned mesh go the way of the others: dropped once nothing has drawn it for a while.</summary>
     public void Unpin(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var entry))
+        if (meshes.TryGetValue(mesh, out var entry))
         {
             entry.Pinned = false;
-            entry.LastUsed = _frame;
+            entry.LastUsed = frame;
         }
     }
 
     /// <summary>Drops one mesh at once (the static batches of a scene that was rebuilt).</summary>
     public void Forget(EngineMesh mesh)
     {
-        if (!_meshes.Remove(mesh, out var entry)) return;
+        if (!meshes.Remove(mesh, out var entry)) return;
         if (!entry.Empty) Raylib.UnloadMesh(entry.Gpu);
     }
 
     public void Dispose()
     {
-        foreach (var entry in _meshes.Values)
+        foreach (var entry in meshes.Values)
             if (!entry.Empty) Raylib.UnloadMesh(entry.Gpu);
-        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
-        _meshes.Clear();
-        _textures.Clear();
+        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Gpu);
+        meshes.Clear();
+        textures.Clear();
     }
 
     private static Texture2D UploadTexture(PixelImage image)

@@ -32,7 +32,7 @@ internal sealed class InputFeeder
         (EngineMouse.Left, RlMouse.Left), (EngineMouse.Right, RlMouse.Right), (EngineMouse.Middle, RlMouse.Middle),
     ];
 
-    private readonly bool[] _triggerSeenAtRest = new bool[2];
+    private readonly bool[] triggerSeenAtRest = new bool[2];
 
     public void Feed(World world)
     {
@@ -46,8 +46,8 @@ internal sealed class InputFeeder
 
     // Only changes are written: writing a key or button marks the keyboard as the device in use, which
     // would hide the gamepad and touch from the on-screen controls.
-    private readonly HashSet<Key> _keysDown = new();
-    private readonly bool[] _mouseDown = new bool[3];
+    private readonly HashSet<Key> keysDown = new();
+    private readonly bool[] mouseDown = new bool[3];
 
     private void FeedKeys(InputState input)
     {
@@ -64,38 +64,38 @@ internal sealed class InputFeeder
             if (pressed && !down)
             {
                 input.TapKey(key);
-                if (_keysDown.Remove(key)) input.SetKey(key, false);
+                if (keysDown.Remove(key)) input.SetKey(key, false);
             }
-            else if (down != _keysDown.Contains(key))
+            else if (down != keysDown.Contains(key))
             {
                 input.SetKey(key, down);
-                if (down) _keysDown.Add(key); else _keysDown.Remove(key);
+                if (down) keysDown.Add(key); else keysDown.Remove(key);
             }
         }
         // keys that only reached the key queue (synthetic events) count as taps
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = KeyMap.ToKey((KeyboardKey)code);
-            if (key != Key.None && !_keysDown.Contains(key) && !Raylib.IsKeyPressed((KeyboardKey)code)) input.TapKey(key);
+            if (key != Key.None && !keysDown.Contains(key) && !Raylib.IsKeyPressed((KeyboardKey)code)) input.TapKey(key);
         }
     }
 
-    private Vector2? _lastMouse;
+    private Vector2? lastMouse;
     // the library measures the first frame's motion from the window's corner to wherever the pointer is
-    private bool _firstFrame = true;
+    private bool firstFrame = true;
 
     private void FeedMouse(InputState input)
     {
         // Only a real move is written, so that a pointer placed by an automation script stays where it was put.
         var mouse = Raylib.GetMousePosition();
-        if (_lastMouse != mouse)
+        if (lastMouse != mouse)
         {
             input.SetPointer(mouse);
-            _lastMouse = mouse;
+            lastMouse = mouse;
         }
         var motion = Raylib.GetMouseDelta();
-        if (!_firstFrame) input.AddMouseDelta(motion);
-        _firstFrame = false;
+        if (!firstFrame) input.AddMouseDelta(motion);
+        firstFrame = false;
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
         foreach (var (button, code) in MouseButtons)
@@ -104,14 +104,14 @@ internal sealed class InputFeeder
             var down = Raylib.IsMouseButtonDown(code);
             if (Raylib.IsMouseButtonPressed(code) && !down)
             {
-                if (!_mouseDown[i]) input.SetMouseButton(button, true);
+                if (!mouseDown[i]) input.SetMouseButton(button, true);
                 input.SetMouseButton(button, false);
-                _mouseDown[i] = false;
+                mouseDown[i] = false;
             }
-            else if (down != _mouseDown[i])
+            else if (down != mouseDown[i])
             {
                 input.SetMouseButton(button, down);
-                _mouseDown[i] = down;
+                mouseDown[i] = down;
             }
         }
     }
@@ -124,7 +124,7 @@ internal sealed class InputFeeder
         {
             foreach (var (button, _) in PadButtons) input.SetGamepadButton(button, false);
             foreach (var axis in Enum.GetValues<EngineAxis>()) input.SetGamepadAxis(axis, 0);
-            Array.Clear(_triggerSeenAtRest);
+            Array.Clear(triggerSeenAtRest);
             return;
         }
         foreach (var (button, code) in PadButtons) input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Pad, code));
@@ -139,8 +139,8 @@ internal sealed class InputFeeder
     // Triggers report -1..1 with -1 at rest, but 0 until first moved: a fresh pad would read half pressed.
     private float Trigger(int index, float raw)
     {
-        if (raw < -0.9f) _triggerSeenAtRest[index] = true;
-        return _triggerSeenAtRest[index] ? Math.Clamp((raw + 1) * 0.5f, 0, 1) : 0;
+        if (raw < -0.9f) triggerSeenAtRest[index] = true;
+        return triggerSeenAtRest[index] ? Math.Clamp((raw + 1) * 0.5f, 0, 1) : 0;
     }
 
     private static void FeedTouches(InputState input)

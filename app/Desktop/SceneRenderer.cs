@@ -22,46 +22,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int RlQuads = 0x0007;
     private static readonly bool[] BlendPasses = [false, true];
 
-    private readonly GpuCache _gpu;
-    private readonly WorldShading _shading = new();
-    private readonly SkyPainter _skyPainter = new();
-    private readonly SunShadowMap _shadow = new();
-    private readonly Texture2D _glow;
-    private readonly ViewTarget _view = new();
-    private int _batchVersion = -1;
-    private readonly List<Engine.Rendering.Mesh> _uploadedBatches = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private readonly List<MeshRenderer> _onTop = new();
-    private readonly List<Vector3> _feet = new();
-    private readonly List<(StaticBatch Batch, float Distance)> _nearFirst = new();
-    private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShading.MaxBones];
-    private int _drawCalls, _triangles, _culled;
+    private readonly GpuCache gpu;
+    private readonly WorldShading shading = new();
+    private readonly SkyPainter skyPainter = new();
+    private readonly SunShadowMap shadow = new();
+    private readonly Texture2D glow;
+    private readonly ViewTarget view = new();
+    private int batchVersion = -1;
+    private readonly List<Engine.Rendering.Mesh> uploadedBatches = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<MeshRenderer> onTop = new();
+    private readonly List<Vector3> feet = new();
+    private readonly List<(StaticBatch Batch, float Distance)> nearFirst = new();
+    private readonly Matrix4x4[] boneMatrices = new Matrix4x4[WorldShading.MaxBones];
+    private int drawCalls, triangles, culled;
 
     public RenderStats LastStats { get; private set; }
 
     public SceneRenderer(GpuCache gpu)
     {
-        _gpu = gpu;
+        this.gpu = gpu;
         // a soft round spot: flashes and sparks are drawn with it, tracers across their width
         var spot = Raylib.GenImageGradientRadial(64, 64, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
-        _glow = Raylib.LoadTextureFromImage(spot);
+        glow = Raylib.LoadTextureFromImage(spot);
         Raylib.UnloadImage(spot);
-        Raylib.SetTextureFilter(_glow, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(glow, TextureFilter.Bilinear);
     }
 
     /// <summary>Draws the world into the current frame; call between BeginDrawing and the UI.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
-        _drawCalls = _triangles = _culled = 0;
+        drawCalls = triangles = culled = 0;
         var settings = world.Render;
         var quality = RenderQuality.For(world.Quality.Level);
         settings.Effects.Capacity = quality.MaxEffects;
         settings.Effects.ParticleFraction = quality.ParticleFraction;
-        if (settings.PrepareStaticBatches() || _batchVersion != settings.StaticBatchVersion) UploadBatches(settings);
+        if (settings.PrepareStaticBatches() || batchVersion != settings.StaticBatchVersion) UploadBatches(settings);
         var look = LookQuality.For(world.Quality.Level);
-        _shading.Use(look);
+        shading.Use(look);
         var sun = settings.ActiveSun;
-        _shadow.Update(settings, sun?.Direction ?? Vector3.UnitY, sun != null && look.Shadows ? look.ShadowSize : 0, _gpu);
+        shadow.Update(settings, sun?.Direction ?? Vector3.UnitY, sun != null && look.Shadows ? look.ShadowSize : 0, gpu);
 
         var camera = settings.ActiveCamera;
         if (camera == null)
@@ -71,13 +71,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var (width, height) = _view.Begin(quality, screenWidth, screenHeight);
+        var (width, height) = view.Begin(quality, screenWidth, screenHeight);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
         DrawWorld(world, settings, camera, quality, width, height);
 
-        _drawCalls += _view.End();
-        LastStats = new RenderStats(_drawCalls, _triangles, _culled, settings.StaticBatches.Count);
+        drawCalls += view.End();
+        LastStats = new RenderStats(drawCalls, triangles, culled, settings.StaticBatches.Count);
     }
 
     private void DrawWorld(World world, RenderSettings s, Camera camera, RenderQuality quality, int width, int height)
@@ -99,30 +99,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(s, quality, camera, eye);
         // near to far, so that what is hidden behind a near wall fails the depth test before it is shaded
-        _nearFirst.Clear();
+        nearFirst.Clear();
         foreach (var batch in s.StaticBatches)
         {
-            if (!frustum.Intersects(batch.Bounds)) { _culled++; continue; }
-            _nearFirst.Add((batch, Vector3.DistanceSquared(ClosestPoint(batch.Bounds, eye), eye)));
+            if (!frustum.Intersects(batch.Bounds)) { culled++; continue; }
+            nearFirst.Add((batch, Vector3.DistanceSquared(ClosestPoint(batch.Bounds, eye), eye)));
         }
-        _nearFirst.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (batch, _) in _nearFirst) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        nearFirst.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (batch, _) in nearFirst) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
 
-        _transparent.Clear();
-        _onTop.Clear();
+        transparent.Clear();
+        onTop.Clear();
         foreach (var r in s.Renderers)
         {
             if (r.IsBatched || !r.IsVisible) continue;
             var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds)) { _culled++; continue; }
+            if (!frustum.Intersects(bounds)) { culled++; continue; }
             if (r.DrawOnTop)
             {
-                _onTop.Add(r);
+                onTop.Add(r);
                 continue;
             }
             if (r.Material!.Transparent)
             {
-                _transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
+                transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
                 continue;
             }
             DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
@@ -136,30 +136,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelview);
-            _drawCalls += _skyPainter.Draw(s, camera, width, height, _gpu, world.Time.Time);
+            drawCalls += skyPainter.Draw(s, camera, width, height, gpu, world.Time.Time);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.EnableDepthTest();
         }
 
-        if (_transparent.Count > 0)
+        if (transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+            foreach (var (r, _) in transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
             Rlgl.EnableDepthMask();
         }
 
         DrawEffects(s.Effects, camera, frustum);
 
-        if (_onTop.Count > 0)
+        if (onTop.Count > 0)
         {
             // squeeze their depth into the front 0.5 % of the range: in front of the world, still sorted among themselves
             var front = Matrix4x4.Identity;
             front.M33 = 0.005f;
             front.M43 = -0.995f;
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * front));
-            foreach (var r in _onTop) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+            foreach (var r in onTop) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         }
 
@@ -179,19 +179,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var occlusionRect = occlusion != null
             ? new Vector4(occlusion.Min.X, occlusion.Min.Y, 1 / occlusion.Size.X, 1 / occlusion.Size.Y)
             : Vector4.Zero;
-        _shading.SetFrame(new WorldFrame(direction, sunColor, Rgb(s.Ambient), Rgb(s.GroundBounce), eye, Rgb(s.FogColor),
-            new Vector2(fogStart, fogEnd), _shadow.WorldToShadow, _shadow.Ready ? _shadow.Size : 0,
-            _shadow.Ready ? _shadow.Texture : DefaultTexture, occlusionRect,
-            occlusion != null ? _gpu.Texture(occlusion.Map) : DefaultTexture));
+        shading.SetFrame(new WorldFrame(direction, sunColor, Rgb(s.Ambient), Rgb(s.GroundBounce), eye, Rgb(s.FogColor),
+            new Vector2(fogStart, fogEnd), shadow.WorldToShadow, shadow.Ready ? shadow.Size : 0,
+            shadow.Ready ? shadow.Texture : DefaultTexture, occlusionRect,
+            occlusion != null ? gpu.Texture(occlusion.Map) : DefaultTexture));
     }
 
     private void DrawMesh(Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 model)
     {
-        if (_gpu.Mesh(mesh) is not { } gpu) return;
-        var texture = material.Texture != null ? _gpu.Texture(material.Texture) : DefaultTexture;
-        _shading.Plain.Draw(gpu, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, material.WorldMapped, Matrix4x4.Transpose(model));
-        _drawCalls++;
-        _triangles += mesh.TriangleCount;
+        if (gpu.Mesh(mesh) is not { } uploaded) return;
+        var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
+        shading.Plain.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, material.WorldMapped, Matrix4x4.Transpose(model));
+        drawCalls++;
+        triangles += mesh.TriangleCount;
     }
 
     private static Texture2D DefaultTexture => WorldFrame.DefaultTexture;
@@ -202,32 +202,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // on the ground under each one stands for the shadow the baked map cannot have.
     private void DrawSkinned(RenderSettings s, Frustum frustum, Vector3 eye)
     {
-        _feet.Clear();
+        feet.Clear();
         foreach (var r in s.SkinnedRenderers)
         {
             if (!r.IsVisible) continue;
             var center = r.Center;
-            if (!frustum.IntersectsSphere(center, r.Radius)) { _culled++; continue; }
+            if (!frustum.IntersectsSphere(center, r.Radius)) { culled++; continue; }
             var distance = Vector3.Distance(center, eye);
-            if (r.MeshFor(distance) is not { } mesh || _gpu.Mesh(mesh) is not { } gpu) continue;
+            if (r.MeshFor(distance) is not { } mesh || gpu.Mesh(mesh) is not { } uploaded) continue;
             var bones = r.Bones;
             var count = Math.Min(bones.Count, WorldShading.MaxBones);
-            for (var i = 0; i < count; i++) _boneMatrices[i] = Matrix4x4.Transpose(bones[i].LocalToWorld);
-            _shading.Skinned.SetBones(_boneMatrices.AsSpan(0, count));
+            for (var i = 0; i < count; i++) boneMatrices[i] = Matrix4x4.Transpose(bones[i].LocalToWorld);
+            shading.Skinned.SetBones(boneMatrices.AsSpan(0, count));
             var material = r.Material!;
-            var texture = material.Texture != null ? _gpu.Texture(material.Texture) : DefaultTexture;
-            _shading.Skinned.Draw(gpu, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
-            _drawCalls++;
-            _triangles += mesh.TriangleCount;
-            if (distance < 60) _feet.Add(r.Transform.Position);
+            var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
+            shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
+            drawCalls++;
+            triangles += mesh.TriangleCount;
+            if (distance < 60) feet.Add(r.Transform.Position);
         }
-        if (_feet.Count == 0) return;
+        if (feet.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_glow.Id);
+        Rlgl.SetTexture(glow.Id);
         var shade = new EngineColor(0, 0, 0, 0.45f);
-        foreach (var f in _feet)
+        foreach (var f in feet)
         {
             var y = f.Y + 0.03f;
             Quad(new Vector3(f.X - 0.55f, y, f.Z - 0.55f), new Vector3(f.X - 0.55f, y, f.Z + 0.55f), new Vector3(f.X + 0.55f, y, f.Z + 0.55f),
@@ -237,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        _drawCalls++;
+        drawCalls++;
     }
 
     // Effects are camera-facing quads in the immediate batch: one draw call for the glowing ones, one for the rest.
@@ -261,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!any)
                 {
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-                    Rlgl.SetTexture(_glow.Id);
+                    Rlgl.SetTexture(glow.Id);
                     any = true;
                 }
                 var color = e.Color.WithAlpha(e.Color.A * e.Fade(now));
@@ -293,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!any) continue;
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
-            _drawCalls++;
+            drawCalls++;
             if (additive) Raylib.EndBlendMode();
         }
         Rlgl.EnableBackfaceCulling();
@@ -350,23 +350,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // the last scene's batches stay uploaded for a while, unpinned: a mission loaded again soon after
         // (the player went back to the menus and on) takes them over without uploading them again
-        foreach (var old in _uploadedBatches) _gpu.Unpin(old);
-        _uploadedBatches.Clear();
+        foreach (var old in uploadedBatches) gpu.Unpin(old);
+        uploadedBatches.Clear();
         foreach (var b in s.StaticBatches)
         {
-            _gpu.Pin(b.Mesh);
-            _uploadedBatches.Add(b.Mesh);
+            gpu.Pin(b.Mesh);
+            uploadedBatches.Add(b.Mesh);
         }
-        _batchVersion = s.StaticBatchVersion;
+        batchVersion = s.StaticBatchVersion;
     }
 
     public void Dispose()
     {
-        _view.Dispose();
-        Raylib.UnloadTexture(_glow);
-        _skyPainter.Dispose();
-        _shadow.Dispose();
-        _shading.Dispose();
+        view.Dispose();
+        Raylib.UnloadTexture(glow);
+        skyPainter.Dispose();
+        shadow.Dispose();
+        shading.Dispose();
     }
 
     internal static RlColor ToRl(EngineColor c)

@@ -15,26 +15,26 @@ namespace Clockwork.App.Desktop;
 internal sealed unsafe class SunShadowMap : IDisposable
 {
     private const float WidestFitted = 400;
-    private readonly Shader _depth;
-    private RlMaterial _material;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
-    private (int Version, Vector3 Sun, int Size) _baked = (-1, default, 0);
+    private readonly Shader depth;
+    private RlMaterial material;
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private (int Version, Vector3 Sun, int Size) baked = (-1, default, 0);
 
     public SunShadowMap()
     {
-        _depth = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
-        if (!Raylib.IsShaderValid(_depth)) throw new InvalidOperationException("the shadow shader did not compile on this GPU");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _depth;
+        depth = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        if (!Raylib.IsShaderValid(depth)) throw new InvalidOperationException("the shadow shader did not compile on this GPU");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = depth;
     }
 
     /// <summary>World to the map's clip space, row-vector convention like our transforms.</summary>
     public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
 
-    public bool Ready => _hasTarget && _baked.Size > 0;
-    public int Size => _baked.Size;
-    public Texture2D Texture => _target.Texture;
+    public bool Ready => hasTarget && baked.Size > 0;
+    public int Size => baked.Size;
+    public Texture2D Texture => target.Texture;
 
     /// <summary>Bakes again when something it shows changed; size 0 drops the map.</summary>
     public void Update(RenderSettings settings, Vector3 sunDirection, int size, GpuCache gpu)
@@ -45,16 +45,16 @@ internal sealed unsafe class SunShadowMap : IDisposable
             return;
         }
         var key = (settings.StaticBatchVersion, sunDirection, size);
-        if (key == _baked) return;
-        if (!_hasTarget || _target.Texture.Width != size)
+        if (key == baked) return;
+        if (!hasTarget || target.Texture.Width != size)
         {
             Release();
-            _target = Raylib.LoadRenderTexture(size, size);
-            _hasTarget = true;
+            target = Raylib.LoadRenderTexture(size, size);
+            hasTarget = true;
         }
         WorldToShadow = Fit(settings.StaticBatches, sunDirection);
         Bake(settings.StaticBatches, gpu);
-        _baked = key;
+        baked = key;
     }
 
     /// <summary>An orthographic view along the sun round the batches' corners, depth padded so nothing is clipped.</summary>
@@ -94,7 +94,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
 
     private void Bake(IReadOnlyList<StaticBatch> batches, GpuCache gpu)
     {
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -106,7 +106,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
         foreach (var b in batches)
         {
             if (b.Material.Transparent || gpu.Mesh(b.Mesh) is not { } mesh) continue;
-            Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -118,14 +118,14 @@ internal sealed unsafe class SunShadowMap : IDisposable
 
     private void Release()
     {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
-        _baked = (-1, default, 0);
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        baked = (-1, default, 0);
     }
 
     public void Dispose()
     {
         Release();
-        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMaterial(material);
     }
 }

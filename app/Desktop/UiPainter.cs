@@ -13,29 +13,29 @@ internal sealed class UiPainter
 {
     private const int RlQuads = 0x0007;
 
-    private readonly GpuCache _gpu;
-    private readonly FontAtlas _font;
-    private readonly List<UiDrawCommand> _commands = new();
+    private readonly GpuCache gpu;
+    private readonly FontAtlas font;
+    private readonly List<UiDrawCommand> commands = new();
 
-    public int CommandCount => _commands.Count;
+    public int CommandCount => commands.Count;
 
     public UiPainter(GpuCache gpu, FontAtlas font)
     {
-        _gpu = gpu;
-        _font = font;
+        this.gpu = gpu;
+        this.font = font;
     }
 
     public void Draw(World world)
     {
-        _commands.Clear();
-        UiRenderer.Build(world, _commands);
-        if (_commands.Count == 0) return;
+        commands.Clear();
+        UiRenderer.Build(world, commands);
+        if (commands.Count == 0) return;
 
         // quads arrive in either winding (mirrored sprites, fans): draw both sides
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rect? clip = null;
-        foreach (var c in _commands)
+        foreach (var c in commands)
         {
             if (c.Clip != clip)
             {
@@ -59,7 +59,7 @@ internal sealed class UiPainter
     private void DrawQuad(UiDrawCommand c)
     {
         if (c.Color.A <= 0) return;
-        var texture = c.Texture != null ? _gpu.Texture(c.Texture).Id : Rlgl.GetTextureIdDefault();
+        var texture = c.Texture != null ? gpu.Texture(c.Texture).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();
         Rlgl.SetTexture(texture);
         if (c.Fill == FillMethod.Radial360)
@@ -106,20 +106,20 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.FontSize <= 0) return;
         var color = SceneRenderer.ToRl(c.Color);
-        var top = c.Rect.Y + c.Baseline - _font.Ascent(c.FontSize);
+        var top = c.Rect.Y + c.Baseline - font.Ascent(c.FontSize);
         var position = new Vector2(c.Rect.X, top);
         if (c.RotationDegrees != 0)
         {
             // turned about the box's centre, clockwise on screen as the command says
             var center = c.Rect.Center;
             var origin = center - position;
-            Raylib.DrawTextPro(_font.Font, c.Text, center, origin, c.RotationDegrees, c.FontSize, 0, color);
+            Raylib.DrawTextPro(font.Font, c.Text, center, origin, c.RotationDegrees, c.FontSize, 0, color);
             if (c.Bold)
-                Raylib.DrawTextPro(_font.Font, c.Text, center, origin - new Vector2(FontAtlas.BoldOffset(c.FontSize), 0), c.RotationDegrees, c.FontSize, 0, color);
+                Raylib.DrawTextPro(font.Font, c.Text, center, origin - new Vector2(FontAtlas.BoldOffset(c.FontSize), 0), c.RotationDegrees, c.FontSize, 0, color);
             return;
         }
-        Raylib.DrawTextEx(_font.Font, c.Text, position, c.FontSize, 0, color);
+        Raylib.DrawTextEx(font.Font, c.Text, position, c.FontSize, 0, color);
         if (c.Bold)
-            Raylib.DrawTextEx(_font.Font, c.Text, position with { X = position.X + FontAtlas.BoldOffset(c.FontSize) }, c.FontSize, 0, color);
+            Raylib.DrawTextEx(font.Font, c.Text, position with { X = position.X + FontAtlas.BoldOffset(c.FontSize) }, c.FontSize, 0, color);
     }
 }

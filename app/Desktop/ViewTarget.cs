@@ -13,19 +13,19 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 internal sealed class ViewTarget : IDisposable
 {
-    private RenderTexture2D _texture;
-    private bool _hasTexture;
-    private readonly Shader _smooth;
-    private readonly int _locTexel;
-    private bool _offscreen;
-    private bool _filter;
-    private int _screenWidth, _screenHeight;
+    private RenderTexture2D texture;
+    private bool hasTexture;
+    private readonly Shader smooth;
+    private readonly int locTexel;
+    private bool offscreen;
+    private bool filter;
+    private int screenWidth, screenHeight;
 
     public ViewTarget()
     {
-        _smooth = Raylib.LoadShaderFromMemory(null, EdgeFilterFragment);
-        if (!Raylib.IsShaderValid(_smooth)) throw new InvalidOperationException("the edge filter shader did not compile on this GPU");
-        _locTexel = Raylib.GetShaderLocation(_smooth, "texel");
+        smooth = Raylib.LoadShaderFromMemory(null, EdgeFilterFragment);
+        if (!Raylib.IsShaderValid(smooth)) throw new InvalidOperationException("the edge filter shader did not compile on this GPU");
+        locTexel = Raylib.GetShaderLocation(smooth, "texel");
     }
 
     /// <summary>Size of the 3D view in pixels for a window size and quality.</summary>
@@ -36,14 +36,14 @@ internal sealed class ViewTarget : IDisposable
     public (int Width, int Height) Begin(RenderQuality quality, int screenWidth, int screenHeight)
     {
         var (width, height) = ViewSize(quality, screenWidth, screenHeight);
-        _screenWidth = screenWidth;
-        _screenHeight = screenHeight;
-        _filter = quality.Smoothing == AntiAliasing.EdgeFilter && width == screenWidth && height == screenHeight;
-        _offscreen = _filter || width != screenWidth || height != screenHeight;
-        if (_offscreen)
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
+        filter = quality.Smoothing == AntiAliasing.EdgeFilter && width == screenWidth && height == screenHeight;
+        offscreen = filter || width != screenWidth || height != screenHeight;
+        if (offscreen)
         {
             Ensure(width, height);
-            Raylib.BeginTextureMode(_texture);
+            Raylib.BeginTextureMode(texture);
         }
         return (width, height);
     }
@@ -51,42 +51,42 @@ internal sealed class ViewTarget : IDisposable
     /// <summary>Puts the view on screen; returns the draw calls it took.</summary>
     public int End()
     {
-        if (!_offscreen) return 0;
+        if (!offscreen) return 0;
         Raylib.EndTextureMode();
-        var w = _texture.Texture.Width;
-        var h = _texture.Texture.Height;
+        var w = texture.Texture.Width;
+        var h = texture.Texture.Height;
         // render textures are stored bottom up: a negative height reads them the right way round
         var source = new Rectangle(0, 0, w, -h);
-        var screen = new Rectangle(0, 0, _screenWidth, _screenHeight);
-        if (_filter)
+        var screen = new Rectangle(0, 0, screenWidth, screenHeight);
+        if (filter)
         {
             var texel = new Vector2(1f / w, 1f / h);
-            Raylib.SetShaderValue(_smooth, _locTexel, texel, ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(_smooth);
+            Raylib.SetShaderValue(smooth, locTexel, texel, ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(smooth);
         }
         // nothing blends with what is under the view: it covers the whole window
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_texture.Texture, source, screen, Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(texture.Texture, source, screen, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (_filter) Raylib.EndShaderMode();
+        if (filter) Raylib.EndShaderMode();
         return 1;
     }
 
     public void Dispose()
     {
-        if (_hasTexture) Raylib.UnloadRenderTexture(_texture);
-        _hasTexture = false;
-        Raylib.UnloadShader(_smooth);
+        if (hasTexture) Raylib.UnloadRenderTexture(texture);
+        hasTexture = false;
+        Raylib.UnloadShader(smooth);
     }
 
     private void Ensure(int width, int height)
     {
-        if (_hasTexture && _texture.Texture.Width == width && _texture.Texture.Height == height) return;
-        if (_hasTexture) Raylib.UnloadRenderTexture(_texture);
-        _texture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
-        _hasTexture = true;
+        if (hasTexture && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (hasTexture) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        hasTexture = true;
     }
 
     // Luma edges from the four diagonal neighbours, then a blend along the edge's direction (two or four taps),

@@ -9,36 +9,36 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 internal sealed class WindowSync(WindowPreferences? prefs, int fixedFps, bool fixedVSync)
 {
-    private bool _fullscreen;
-    private int? _fps;
-    private bool? _vsync;
+    private bool fullscreen;
+    private int? fps;
+    private bool? vsync;
 
     public void Apply()
     {
         var fps = prefs?.FrameCap ?? Math.Max(0, fixedFps);
-        if (_fps != fps)
+        if (this.fps != fps)
         {
             Raylib.SetTargetFPS(fps);
-            _fps = fps;
+            this.fps = fps;
         }
         var vsync = prefs?.VSync ?? fixedVSync;
-        if (_vsync != vsync)
+        if (this.vsync != vsync)
         {
-            if (_vsync != null)
+            if (this.vsync != null)
             {
                 if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
                 else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
-            _vsync = vsync;
+            this.vsync = vsync;
         }
         if (prefs == null) return;
         var wanted = prefs.Fullscreen;
-        if (wanted != _fullscreen)
+        if (wanted != fullscreen)
         {
             // the windowed size is kept before the window fills the screen
             if (wanted) RememberSize();
             Raylib.ToggleBorderlessWindowed();
-            _fullscreen = wanted;
+            fullscreen = wanted;
         }
     }
 
@@ -56,7 +56,7 @@ internal sealed class WindowSync(WindowPreferences? prefs, int fixedFps, bool fi
     /// <summary>Stores the window's size while it is windowed, for the next start.</summary>
     public void RememberSize()
     {
-        if (prefs == null || _fullscreen) return;
+        if (prefs == null || fullscreen) return;
         prefs.RememberWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

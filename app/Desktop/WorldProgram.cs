@@ -11,11 +11,11 @@ namespace Clockwork.App.Desktop;
 /// </summary>
 internal sealed unsafe class WorldProgram : IDisposable
 {
-    private RlMaterial _material;
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locAmbientGround, _locEmissive, _locUnlit, _locWorldMapped;
-    private readonly int _locViewPosition, _locFogColor, _locFogRange, _locShadowMatrix, _locShadowSize, _locOcclusionRect, _locBones;
-    private Vector3 _lastEmissive;
-    private float _lastUnlit, _lastWorldMapped;
+    private RlMaterial material;
+    private readonly int locSunDirection, locSunColor, locAmbient, locAmbientGround, locEmissive, locUnlit, locWorldMapped;
+    private readonly int locViewPosition, locFogColor, locFogRange, locShadowMatrix, locShadowSize, locOcclusionRect, locBones;
+    private Vector3 lastEmissive;
+    private float lastUnlit, lastWorldMapped;
 
     public WorldProgram(LookQuality look, bool skinned, int maxBones)
     {
@@ -30,22 +30,22 @@ internal sealed unsafe class WorldProgram : IDisposable
             throw new InvalidOperationException("the world shaders did not compile on this GPU (GLSL 330 is needed)");
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "occlusionMap");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
-        _locSunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
-        _locAmbientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
-        _locEmissive = Raylib.GetShaderLocation(Shader, "emissive");
-        _locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _locWorldMapped = Raylib.GetShaderLocation(Shader, "worldMapped");
-        _locViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _locShadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
-        _locShadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
-        _locOcclusionRect = Raylib.GetShaderLocation(Shader, "occlusionRect");
-        _locBones = skinned ? Raylib.GetShaderLocation(Shader, "bones") : -1;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        locSunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+        locAmbientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        locEmissive = Raylib.GetShaderLocation(Shader, "emissive");
+        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        locWorldMapped = Raylib.GetShaderLocation(Shader, "worldMapped");
+        locViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        locShadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
+        locShadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
+        locOcclusionRect = Raylib.GetShaderLocation(Shader, "occlusionRect");
+        locBones = skinned ? Raylib.GetShaderLocation(Shader, "bones") : -1;
         Forget();
     }
 
@@ -54,56 +54,56 @@ internal sealed unsafe class WorldProgram : IDisposable
     /// <summary>The light, fog and baked maps of this frame; per-draw values are sent again after it.</summary>
     public void SetFrame(in WorldFrame f)
     {
-        SetVec3(_locSunDirection, f.SunDirection);
-        SetVec3(_locSunColor, f.SunColor);
-        SetVec3(_locAmbient, f.Ambient);
-        SetVec3(_locAmbientGround, f.AmbientGround);
-        SetVec3(_locViewPosition, f.ViewPosition);
-        SetVec3(_locFogColor, f.FogColor);
-        SetVec2(_locFogRange, f.FogRange);
-        if (_locShadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, _locShadowMatrix, Matrix4x4.Transpose(f.WorldToShadow));
-        SetFloat(_locShadowSize, f.ShadowSize);
+        SetVec3(locSunDirection, f.SunDirection);
+        SetVec3(locSunColor, f.SunColor);
+        SetVec3(locAmbient, f.Ambient);
+        SetVec3(locAmbientGround, f.AmbientGround);
+        SetVec3(locViewPosition, f.ViewPosition);
+        SetVec3(locFogColor, f.FogColor);
+        SetVec2(locFogRange, f.FogRange);
+        if (locShadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, locShadowMatrix, Matrix4x4.Transpose(f.WorldToShadow));
+        SetFloat(locShadowSize, f.ShadowSize);
         var rect = f.OcclusionRect;
-        if (_locOcclusionRect >= 0) Raylib.SetShaderValue(Shader, _locOcclusionRect, &rect, ShaderUniformDataType.Vec4);
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = f.ShadowMap;
-        _material.Maps[(int)MaterialMapIndex.Normal].Texture = f.OcclusionMap;
+        if (locOcclusionRect >= 0) Raylib.SetShaderValue(Shader, locOcclusionRect, &rect, ShaderUniformDataType.Vec4);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = f.ShadowMap;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = f.OcclusionMap;
         Forget();
     }
 
     /// <summary>Draws a mesh with a surface's look; the model matrix is in the library's (column) convention.</summary>
     public void Draw(Mesh mesh, Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit, bool worldMapped, Matrix4x4 model)
     {
-        if (emissive != _lastEmissive) { SetVec3(_locEmissive, emissive); _lastEmissive = emissive; }
+        if (emissive != lastEmissive) { SetVec3(locEmissive, emissive); lastEmissive = emissive; }
         var u = unlit ? 1f : 0f;
-        if (u != _lastUnlit) { SetFloat(_locUnlit, u); _lastUnlit = u; }
+        if (u != lastUnlit) { SetFloat(locUnlit, u); lastUnlit = u; }
         var w = worldMapped ? 1f : 0f;
-        if (w != _lastWorldMapped) { SetFloat(_locWorldMapped, w); _lastWorldMapped = w; }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.DrawMesh(mesh, _material, model);
+        if (w != lastWorldMapped) { SetFloat(locWorldMapped, w); lastWorldMapped = w; }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMesh(mesh, material, model);
     }
 
     /// <summary>Hands the bones of the next skinned draw to the program (matrices in the library's convention).</summary>
     public void SetBones(ReadOnlySpan<Matrix4x4> bones)
     {
-        if (_locBones < 0 || bones.Length == 0) return;
+        if (locBones < 0 || bones.Length == 0) return;
         Rlgl.EnableShader(Shader.Id);
-        fixed (Matrix4x4* p = bones) Rlgl.SetUniformMatrices(_locBones, p, bones.Length);
+        fixed (Matrix4x4* p = bones) Rlgl.SetUniformMatrices(locBones, p, bones.Length);
     }
 
     private void Forget()
     {
-        _lastEmissive = new Vector3(-1);
-        _lastUnlit = -1;
-        _lastWorldMapped = -1;
+        lastEmissive = new Vector3(-1);
+        lastUnlit = -1;
+        lastWorldMapped = -1;
     }
 
     public void Dispose()
     {
         // the material unloads its shader with itself, and its textures unless they are the library's default:
         // hand back what belongs to others first
-        for (var i = 0; i < 3; i++) _material.Maps[i].Texture = WorldFrame.DefaultTexture;
-        Raylib.UnloadMaterial(_material);
+        for (var i = 0; i < 3; i++) material.Maps[i].Texture = WorldFrame.DefaultTexture;
+        Raylib.UnloadMaterial(material);
     }
 
     private void SetVec3(int loc, Vector3 v)

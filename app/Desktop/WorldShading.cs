@@ -8,20 +8,20 @@ internal sealed class WorldShading : IDisposable
 {
     public const int MaxBones = 16;
 
-    private LookQuality? _look;
-    private WorldProgram? _plain;
-    private WorldProgram? _skinned;
+    private LookQuality? look;
+    private WorldProgram? plain;
+    private WorldProgram? skinned;
 
-    public WorldProgram Plain => _plain ?? throw new InvalidOperationException("no quality level chosen yet");
-    public WorldProgram Skinned => _skinned ?? throw new InvalidOperationException("no quality level chosen yet");
+    public WorldProgram Plain => plain ?? throw new InvalidOperationException("no quality level chosen yet");
+    public WorldProgram Skinned => skinned ?? throw new InvalidOperationException("no quality level chosen yet");
 
     public void Use(LookQuality look)
     {
-        if (look == _look) return;
+        if (look == this.look) return;
         Release();
-        _plain = new WorldProgram(look, skinned: false, MaxBones);
-        _skinned = new WorldProgram(look, skinned: true, MaxBones);
-        _look = look;
+        plain = new WorldProgram(look, skinned: false, MaxBones);
+        skinned = new WorldProgram(look, skinned: true, MaxBones);
+        this.look = look;
     }
 
     public void SetFrame(in WorldFrame frame)
@@ -32,10 +32,10 @@ internal sealed class WorldShading : IDisposable
 
     private void Release()
     {
-        _plain?.Dispose();
-        _skinned?.Dispose();
-        _plain = _skinned = null;
-        _look = null;
+        plain?.Dispose();
+        skinned?.Dispose();
+        plain = skinned = null;
+        look = null;
     }
 
     public void Dispose() => Release();

@@ -13,9 +13,9 @@ public sealed class HeadlessHost : IHostControl
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    private readonly WallClockPacer _pacer = new(FrameSeconds);
-    private volatile bool _stopRequested;
-    private bool _pacingAsked;
+    private readonly WallClockPacer pacer = new(FrameSeconds);
+    private volatile bool stopRequested;
+    private bool pacingAsked;
 
     /// <param name="realtime">Pace every frame to the wall clock, for runs that talk to a server.</param>
     public HeadlessHost(bool realtime = false) => Realtime = realtime;
@@ -34,10 +34,10 @@ public sealed class HeadlessHost : IHostControl
     public void RequestScreenshot(string path) =>
         throw new InvalidOperationException("screenshots need the window host; this run is --headless");
 
-    public void PaceToWallClock(bool on) => _pacingAsked = on;
+    public void PaceToWallClock(bool on) => pacingAsked = on;
 
     /// <summary>Ends the run after the frame in progress; safe from any thread (signal handlers).</summary>
-    public void RequestStop() => _stopRequested = true;
+    public void RequestStop() => stopRequested = true;
 
     /// <summary>
     /// Steps the world until the driver ends the run, <paramref name="maxFrames"/> frames have run, or a stop is
@@ -48,8 +48,8 @@ public sealed class HeadlessHost : IHostControl
         ArgumentNullException.ThrowIfNull(world);
         if (maxFrames is < 1) throw new ArgumentOutOfRangeException(nameof(maxFrames), "at least one frame");
         FramesRun = 0;
-        _pacingAsked = false;
-        _pacer.Stop();
+        pacingAsked = false;
+        pacer.Stop();
         while (true)
         {
             if (world.Window.QuitRequested)
@@ -57,15 +57,15 @@ public sealed class HeadlessHost : IHostControl
                 driver?.GameQuit(world);
                 break;
             }
-            if (_stopRequested || FramesRun >= maxFrames)
+            if (stopRequested || FramesRun >= maxFrames)
             {
                 driver?.RunEnded(world);
                 break;
             }
             Recorder?.BeginFrame();
             if (driver != null && !driver.BeforeFrame(world, this)) break;
-            if (Realtime || _pacingAsked) _pacer.WaitForNextFrame();
-            else _pacer.Stop();
+            if (Realtime || pacingAsked) pacer.WaitForNextFrame();
+            else pacer.Stop();
             world.Step(FrameSeconds);
             FramesRun++;
             Recorder?.EndFrame(world.Scenes.ActiveScene.BuildIndex);

@@ -12,29 +12,29 @@ public sealed class WallClockPacer
     /// <summary>Falling behind by more than this starts a new count rather than stepping frames back to back.</summary>
     public const double MaxLagSeconds = 0.25;
 
-    private readonly long _frameTicks;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _anchor;
-    private long _frames;
-    private bool _running;
+    private readonly long frameTicks;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long anchor;
+    private long frames;
+    private bool running;
 
     public WallClockPacer(double frameSeconds)
     {
         if (!(frameSeconds > 0) || !double.IsFinite(frameSeconds)) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
-        _frameTicks = (long)Math.Round(frameSeconds * Stopwatch.Frequency);
+        frameTicks = (long)Math.Round(frameSeconds * Stopwatch.Frequency);
     }
 
     /// <summary>Returns when the next frame is due; the first frame after a stop goes at once.</summary>
     public void WaitForNextFrame()
     {
-        var now = _clock.ElapsedTicks;
-        if (!_running)
+        var now = clock.ElapsedTicks;
+        if (!running)
         {
             Restart(now);
             return;
         }
-        _frames++;
-        var due = _anchor + _frames * _frameTicks;
+        frames++;
+        var due = anchor + frames * frameTicks;
         if (now - due > MaxLagSeconds * Stopwatch.Frequency)
         {
             Restart(now);
@@ -44,16 +44,16 @@ public sealed class WallClockPacer
         var remaining = due - now;
         var sleepTicks = remaining - Stopwatch.Frequency / 1000 * 2;
         if (sleepTicks > 0) Thread.Sleep(TimeSpan.FromSeconds((double)sleepTicks / Stopwatch.Frequency));
-        while (_clock.ElapsedTicks < due) Thread.SpinWait(64);
+        while (clock.ElapsedTicks < due) Thread.SpinWait(64);
     }
 
     /// <summary>Frames stepped unpaced in between do not count: the next paced frame starts a new count.</summary>
-    public void Stop() => _running = false;
+    public void Stop() => running = false;
 
     private void Restart(long now)
     {
-        _anchor = now;
-        _frames = 0;
-        _running = true;
+        anchor = now;
+        frames = 0;
+        running = true;
     }
 }

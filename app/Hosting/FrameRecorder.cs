@@ -20,22 +20,22 @@ public sealed class FrameRecorder : IDisposable
     /// <summary>How many recent frames the graph can show.</summary>
     public const int Kept = 300;
 
-    private readonly TextWriter? _csv;
-    private readonly double _processStartOffsetMs;
-    private readonly FrameRecord[] _recent = new FrameRecord[Kept];
-    private readonly char[] _row = new char[128];
-    private long _frameStartTicks;
-    private long _frameStartAlloc;
-    private bool _inFrame;
+    private readonly TextWriter? csv;
+    private readonly double processStartOffsetMs;
+    private readonly FrameRecord[] recent = new FrameRecord[Kept];
+    private readonly char[] row = new char[128];
+    private long frameStartTicks;
+    private long frameStartAlloc;
+    private bool inFrame;
 
     /// <param name="csv">Where rows go; null keeps the figures for the graph only.</param>
     /// <param name="processStartOffsetMs">Milliseconds from process start to now; measured from the process's start time when not given.</param>
     public FrameRecorder(TextWriter? csv = null, double? processStartOffsetMs = null)
     {
-        _csv = csv;
-        _processStartOffsetMs = processStartOffsetMs ?? SinceProcessStart();
+        this.csv = csv;
+        this.processStartOffsetMs = processStartOffsetMs ?? SinceProcessStart();
         Created = Stopwatch.GetTimestamp();
-        _csv?.WriteLine(Header);
+        this.csv?.WriteLine(Header);
     }
 
     /// <summary>Opens a CSV frame log at a path (its folder is made); the caller reports an IOException.</summary>
@@ -53,50 +53,50 @@ public sealed class FrameRecorder : IDisposable
     public long Count { get; private set; }
 
     /// <summary>The last frame recorded.</summary>
-    public FrameRecord Last => Count == 0 ? default : _recent[(Count - 1) % Kept];
+    public FrameRecord Last => Count == 0 ? default : recent[(Count - 1) % Kept];
 
     public void BeginFrame()
     {
-        _frameStartTicks = Stopwatch.GetTimestamp();
-        _frameStartAlloc = GC.GetAllocatedBytesForCurrentThread();
-        _inFrame = true;
+        frameStartTicks = Stopwatch.GetTimestamp();
+        frameStartAlloc = GC.GetAllocatedBytesForCurrentThread();
+        inFrame = true;
     }
 
     /// <summary>Closes the frame begun last; <paramref name="scene"/> is the build index of the scene it ran.</summary>
     public void EndFrame(int scene)
     {
-        if (!_inFrame) throw new InvalidOperationException("EndFrame without BeginFrame");
-        _inFrame = false;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - _frameStartAlloc;
+        if (!inFrame) throw new InvalidOperationException("EndFrame without BeginFrame");
+        inFrame = false;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - frameStartAlloc;
         var end = Stopwatch.GetTimestamp();
         var record = new FrameRecord(
             Count,
             scene,
-            _processStartOffsetMs + Stopwatch.GetElapsedTime(Created, _frameStartTicks).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(_frameStartTicks, end).TotalMilliseconds,
+            processStartOffsetMs + Stopwatch.GetElapsedTime(Created, frameStartTicks).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(frameStartTicks, end).TotalMilliseconds,
             allocated / 1024.0);
-        _recent[Count % Kept] = record;
+        recent[Count % Kept] = record;
         Count++;
-        if (_csv != null) WriteRow(record);
+        if (csv != null) WriteRow(record);
     }
 
     /// <summary>The kept frames, oldest first.</summary>
     public int CopyRecent(Span<FrameRecord> into)
     {
         var n = (int)Math.Min(Math.Min(Count, Kept), into.Length);
-        for (var i = 0; i < n; i++) into[i] = _recent[(Count - n + i) % Kept];
+        for (var i = 0; i < n; i++) into[i] = recent[(Count - n + i) % Kept];
         return n;
     }
 
     public void Dispose()
     {
-        _csv?.Flush();
-        _csv?.Dispose();
+        csv?.Flush();
+        csv?.Dispose();
     }
 
     private void WriteRow(FrameRecord r)
     {
-        var span = _row.AsSpan();
+        var span = row.AsSpan();
         var at = 0;
         var inv = CultureInfo.InvariantCulture;
         r.Frame.TryFormat(span[at..], out var n, default, inv); at += n;
@@ -108,7 +108,7 @@ public sealed class FrameRecorder : IDisposable
         r.FrameMs.TryFormat(span[at..], out n, "F3", inv); at += n;
         span[at++] = ',';
         r.AllocKib.TryFormat(span[at..], out n, "F2", inv); at += n;
-        _csv!.WriteLine(span[..at]);
+        csv!.WriteLine(span[..at]);
     }
 
     private static double SinceProcessStart()

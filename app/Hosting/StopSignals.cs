@@ -9,22 +9,22 @@ namespace Clockwork.App.Hosting;
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
-    private readonly object _gate = new();
-    private readonly ConsoleCancelEventHandler _onCancel;
-    private readonly PosixSignalRegistration[] _registrations;
-    private Action? _stop;
-    private bool _requested;
+    private readonly object gate = new();
+    private readonly ConsoleCancelEventHandler onCancel;
+    private readonly PosixSignalRegistration[] registrations;
+    private Action? stop;
+    private bool requested;
 
     public StopSignals(Action? requestStop = null)
     {
-        _stop = requestStop;
-        _onCancel = (_, e) =>
+        stop = requestStop;
+        onCancel = (_, e) =>
         {
             e.Cancel = true;
             Request();
         };
-        Console.CancelKeyPress += _onCancel;
-        _registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal =>
+        Console.CancelKeyPress += onCancel;
+        registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(signal =>
             PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
@@ -37,27 +37,27 @@ public sealed class StopSignals : IDisposable
     {
         ArgumentNullException.ThrowIfNull(requestStop);
         bool already;
-        lock (_gate)
+        lock (gate)
         {
-            _stop = requestStop;
-            already = _requested;
+            stop = requestStop;
+            already = requested;
         }
         if (already) requestStop();
     }
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= _onCancel;
-        foreach (var registration in _registrations) registration.Dispose();
+        Console.CancelKeyPress -= onCancel;
+        foreach (var registration in registrations) registration.Dispose();
     }
 
     private void Request()
     {
         Action? stop;
-        lock (_gate)
+        lock (gate)
         {
-            _requested = true;
-            stop = _stop;
+            requested = true;
+            stop = this.stop;
         }
         stop?.Invoke();
     }

@@ -13,40 +13,40 @@ public sealed class NavGrid
 {
     public const float Cell = 1.5f;
     public const float Extent = 90f;
-    private readonly int _size;
-    private readonly bool[] _free;
+    private readonly int size;
+    private readonly bool[] free;
     // per cell, bit d set when the step to neighbour d is free
-    private readonly byte[] _steps;
+    private readonly byte[] steps;
 
     private static readonly (int X, int Z)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     public NavGrid(PhysicsWorld physics)
     {
-        _size = (int)(Extent * 2 / Cell);
-        _free = new bool[_size * _size];
-        _steps = new byte[_size * _size];
+        size = (int)(Extent * 2 / Cell);
+        free = new bool[size * size];
+        steps = new byte[size * size];
         var world = LayerMask.Of(KitLayers.World);
-        for (var x = 0; x < _size; x++)
-        for (var z = 0; z < _size; z++)
+        for (var x = 0; x < size; x++)
+        for (var z = 0; z < size; z++)
         {
             var c = Center(x, z);
             var free = !physics.Raycast(c + new Vector3(0, 1.9f, 0), -Vector3.UnitY, 1.6f, world, out _);
-            _free[x * _size + z] = free;
+            this.free[x * size + z] = free;
         }
-        for (var x = 0; x < _size; x++)
-        for (var z = 0; z < _size; z++)
+        for (var x = 0; x < size; x++)
+        for (var z = 0; z < size; z++)
         {
-            if (!_free[x * _size + z]) continue;
+            if (!free[x * size + z]) continue;
             byte bits = 0;
             for (var d = 0; d < Directions.Length; d++)
             {
                 var (nx, nz) = (x + Directions[d].X, z + Directions[d].Z);
-                if (!Inside(nx, nz) || !_free[nx * _size + nz]) continue;
-                if (d >= 4 && (!_free[nx * _size + z] || !_free[x * _size + nz])) continue;
+                if (!Inside(nx, nz) || !free[nx * size + nz]) continue;
+                if (d >= 4 && (!free[nx * size + z] || !free[x * size + nz])) continue;
                 if (Crossed(physics, world, Center(x, z), Center(nx, nz))) continue;
                 bits |= (byte)(1 << d);
             }
-            _steps[x * _size + z] = bits;
+            steps[x * size + z] = bits;
         }
     }
 
@@ -66,12 +66,12 @@ public sealed class NavGrid
         return false;
     }
 
-    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < _size && z < _size;
+    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < size && z < size;
 
     public Vector3 Center(int x, int z) => new(-Extent + (x + 0.5f) * Cell, 0, -Extent + (z + 0.5f) * Cell);
 
     private (int X, int Z) CellOf(Vector3 p) =>
-        (Math.Clamp((int)((p.X + Extent) / Cell), 0, _size - 1), Math.Clamp((int)((p.Z + Extent) / Cell), 0, _size - 1));
+        (Math.Clamp((int)((p.X + Extent) / Cell), 0, size - 1), Math.Clamp((int)((p.Z + Extent) / Cell), 0, size - 1));
 
     /// <summary>The free cell nearest a point (a point inside a wall or a crate snaps out of it).</summary>
     private (int X, int Z) NearestFree(Vector3 p)
@@ -83,7 +83,7 @@ public sealed class NavGrid
         {
             if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r) continue;
             var (x, z) = (cx + dx, cz + dz);
-            if (Inside(x, z) && _free[x * _size + z] && _steps[x * _size + z] != 0) return (x, z);
+            if (Inside(x, z) && free[x * size + z] && steps[x * size + z] != 0) return (x, z);
         }
         return (cx, cz);
     }
@@ -93,37 +93,37 @@ public sealed class NavGrid
     {
         var start = NearestFree(from);
         var goal = NearestFree(to);
-        var n = _size * _size;
+        var n = size * size;
         var cost = new float[n];
         Array.Fill(cost, float.MaxValue);
         var came = new int[n];
         var open = new PriorityQueue<int, float>();
-        var s = start.X * _size + start.Z;
-        var g = goal.X * _size + goal.Z;
+        var s = start.X * size + start.Z;
+        var g = goal.X * size + goal.Z;
         cost[s] = 0;
         came[s] = -1;
         open.Enqueue(s, 0);
         while (open.TryDequeue(out var current, out _))
         {
             if (current == g) break;
-            var (x, z) = (current / _size, current % _size);
-            var bits = _steps[current];
+            var (x, z) = (current / size, current % size);
+            var bits = steps[current];
             for (var d = 0; d < Directions.Length; d++)
             {
                 if ((bits & (1 << d)) == 0) continue;
-                var next = (x + Directions[d].X) * _size + z + Directions[d].Z;
+                var next = (x + Directions[d].X) * size + z + Directions[d].Z;
                 var step = d >= 4 ? 1.414f : 1f;
                 var c = cost[current] + step;
                 if (c >= cost[next]) continue;
                 cost[next] = c;
                 came[next] = current;
-                var (gx, gz) = (next / _size - goal.X, next % _size - goal.Z);
+                var (gx, gz) = (next / size - goal.X, next % size - goal.Z);
                 open.Enqueue(next, c + MathF.Sqrt(gx * gx + gz * gz));
             }
         }
         var path = new List<Vector3>();
         if (cost[g] == float.MaxValue) return path;
-        for (var c = g; c != -1; c = came[c]) path.Add(Center(c / _size, c % _size));
+        for (var c = g; c != -1; c = came[c]) path.Add(Center(c / size, c % size));
         path.Reverse();
         return path;
     }

@@ -25,65 +25,65 @@ public sealed class SimulatedPlayer
     public const float FightRange = 45f;
     private const float MouseDegreesPerPixel = 0.12f;
 
-    private readonly World _world;
-    private readonly FpsPlayer _player;
-    private readonly Transform _node;
-    private readonly NavGrid _grid;
-    private readonly Random _random;
-    private readonly Dictionary<EnemyAI, float> _seenSince = new();
-    private List<Vector3> _path = new();
-    private int _pathIndex;
-    private float _replanIn;
-    private Vector2 _aimError;
-    private float _errorIn;
-    private Vector3? _hitFrom;
-    private float _hitAt = -1;
-    private float _time;
-    private Vector3 _lastPlace;
-    private float _stuckFor;
-    private float _lastYaw;
-    private bool _firing;
-    private bool _zoomAsked;
-    private float _sidestep;
-    private float _sincePull;
-    private int _sideways;
+    private readonly World world;
+    private readonly FpsPlayer player;
+    private readonly Transform node;
+    private readonly NavGrid grid;
+    private readonly Random random;
+    private readonly Dictionary<EnemyAI, float> seenSince = new();
+    private List<Vector3> path = new();
+    private int pathIndex;
+    private float replanIn;
+    private Vector2 aimError;
+    private float errorIn;
+    private Vector3? hitFrom;
+    private float hitAt = -1;
+    private float time;
+    private Vector3 lastPlace;
+    private float stuckFor;
+    private float lastYaw;
+    private bool firing;
+    private bool zoomAsked;
+    private float sidestep;
+    private float sincePull;
+    private int sideways;
 
     public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed)
     {
-        _world = world;
-        _player = player;
-        _node = missionNode;
-        _grid = grid;
-        _random = new Random(seed);
-        _player.Damaged += (_, from) =>
+        this.world = world;
+        this.player = player;
+        node = missionNode;
+        this.grid = grid;
+        random = new Random(seed);
+        this.player.Damaged += (_, from) =>
         {
-            if (FirstHitSeconds < 0) FirstHitSeconds = _time;
+            if (FirstHitSeconds < 0) FirstHitSeconds = time;
             LastHitFrom = from;
-            _hitFrom = from;
-            _hitAt = _time;
+            hitFrom = from;
+            hitAt = time;
         };
-        _lastPlace = player.Transform.Position;
-        _lastYaw = Yaw;
+        lastPlace = player.Transform.Position;
+        lastYaw = Yaw;
     }
 
     /// <summary>Game seconds until the first hit taken; negative while none.</summary>
     public float FirstHitSeconds { get; private set; } = -1;
     public Vector3 LastHitFrom { get; private set; }
 
-    private float Yaw => MathF.Atan2(_player.Transform.Forward.X, _player.Transform.Forward.Z) * MathUtil.Rad2Deg;
+    private float Yaw => MathF.Atan2(player.Transform.Forward.X, player.Transform.Forward.Z) * MathUtil.Rad2Deg;
 
     private IEnumerable<EnemyAI> LivingSoldiers() =>
-        _node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>())
+        node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>())
             .Where(ai => ai != null && ai.GameObject.ActiveInHierarchy && ai.State != EnemyState.Dead)!;
 
     /// <summary>Writes this frame's input (call before each world step).</summary>
     public void BeforeFrame(float dt)
     {
-        _time += dt;
-        var input = _world.Input;
+        time += dt;
+        var input = world.Input;
         var target = Notice(dt);
-        var turnRate = MathF.Abs(Delta(Yaw, _lastYaw)) / Math.Max(dt, 1e-4f);
-        _lastYaw = Yaw;
+        var turnRate = MathF.Abs(Delta(Yaw, lastYaw)) / Math.Max(dt, 1e-4f);
+        lastYaw = Yaw;
         if (target != null)
         {
             Walk(Vector2.Zero);
@@ -92,7 +92,7 @@ public sealed class SimulatedPlayer
             return;
         }
         Release();
-        if (_hitFrom is { } from && _time - _hitAt > ReactionSeconds && _time - _hitAt < 2.5f)
+        if (hitFrom is { } from && time - hitAt > ReactionSeconds && time - hitAt < 2.5f)
         {
             // a hit from out of view: turn the way the arrow points and look for the shooter
             Walk(Vector2.Zero);
@@ -113,10 +113,10 @@ public sealed class SimulatedPlayer
     {
         EnemyAI? best = null;
         var bestDistance = float.MaxValue;
-        var eye = _player.EyePosition;
+        var eye = player.EyePosition;
         var alive = LivingSoldiers().ToList();
-        foreach (var key in _seenSince.Keys.ToList())
-            if (!alive.Contains(key)) _seenSince.Remove(key);
+        foreach (var key in seenSince.Keys.ToList())
+            if (!alive.Contains(key)) seenSince.Remove(key);
         foreach (var soldier in alive)
         {
             var chest = ChestOf(soldier);
@@ -125,11 +125,11 @@ public sealed class SimulatedPlayer
             var visible = distance < SightRange && AngleOff(to) < ViewHalfAngle && InLineOfSight(eye, soldier, to, distance);
             if (!visible)
             {
-                _seenSince.Remove(soldier);
+                seenSince.Remove(soldier);
                 continue;
             }
-            _seenSince[soldier] = _seenSince.GetValueOrDefault(soldier) + dt;
-            if (_seenSince[soldier] >= ReactionSeconds && distance < RangeOfGun() && distance < bestDistance)
+            seenSince[soldier] = seenSince.GetValueOrDefault(soldier) + dt;
+            if (seenSince[soldier] >= ReactionSeconds && distance < RangeOfGun() && distance < bestDistance)
             {
                 best = soldier;
                 bestDistance = distance;
@@ -139,15 +139,15 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>How far a person takes a fight: a scoped rifle reaches across the compound.</summary>
-    private float RangeOfGun() => _player.Weapons?.CurrentPosition is 6 or 10 ? SightRange : FightRange;
+    private float RangeOfGun() => player.Weapons?.CurrentPosition is 6 or 10 ? SightRange : FightRange;
 
     private bool InLineOfSight(Vector3 eye, EnemyAI soldier, Vector3 to, float distance) =>
-        !_world.Physics.Raycast(eye, to / distance, distance, KitLayers.PlayerShot, out var hit, ignore: null)
+        !world.Physics.Raycast(eye, to / distance, distance, KitLayers.PlayerShot, out var hit, ignore: null)
         || hit.GameObject.GetComponentInParent<EnemyAI>() == soldier;
 
     private float AngleOff(Vector3 to)
     {
-        var view = _player.ViewDirection;
+        var view = player.ViewDirection;
         var a = new Vector2(view.X, view.Z);
         var b = new Vector2(to.X, to.Z);
         if (a.LengthSquared() < 1e-6f || b.LengthSquared() < 1e-6f) return 0;
@@ -159,64 +159,64 @@ public sealed class SimulatedPlayer
     /// <summary>Turns toward a point plus the hand's error, no faster than a hand turns.</summary>
     private void Aim(Vector3 point, float dt, float turnRate)
     {
-        var to = point - _player.EyePosition;
+        var to = point - player.EyePosition;
         var distance = to.Length();
-        _errorIn -= dt;
-        if (_errorIn <= 0)
+        errorIn -= dt;
+        if (errorIn <= 0)
         {
-            _errorIn = 0.3f;
+            errorIn = 0.3f;
             var sigma = 0.15f + 0.008f * distance + 0.003f * turnRate;
-            _aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
+            aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
         }
-        var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + _aimError.X;
-        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg + _aimError.Y;
+        var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + aimError.X;
+        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg + aimError.Y;
         var yaw = Delta(wantedYaw, Yaw);
-        var pitch = wantedPitch - _player.Pitch;
+        var pitch = wantedPitch - player.Pitch;
         var step = MaxTurnDegreesPerSecond * dt;
         // a hand closes most of the gap quickly and the last of it slowly
         var turn = new Vector2(Math.Clamp(yaw * 0.35f, -step, step), Math.Clamp(pitch * 0.35f, -step, step));
-        _world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
     }
 
     private void Fire(EnemyAI target)
     {
-        var position = _player.Weapons?.CurrentPosition ?? 0;
+        var position = player.Weapons?.CurrentPosition ?? 0;
         var sniper = position is 6 or 10;
-        var autoFire = _world.Prefs.GetString("AutoFire", "On") == "On" && !sniper;
+        var autoFire = world.Prefs.GetString("AutoFire", "On") == "On" && !sniper;
         // aims down the sights (or through the scope) for anything but a close fight
-        if (!_player.Zoomed && (sniper || (ChestOf(target) - _player.EyePosition).Length() > 12f) && !_zoomAsked)
+        if (!player.Zoomed && (sniper || (ChestOf(target) - player.EyePosition).Length() > 12f) && !zoomAsked)
         {
-            _world.Input.TapKey(Key.Z);
-            _zoomAsked = true;
+            world.Input.TapKey(Key.Z);
+            zoomAsked = true;
         }
-        else _zoomAsked = false;
+        else zoomAsked = false;
         if (autoFire) return;
         // pull while the crosshair is over the soldier; let go between (single-shot guns fire on each pull)
-        var to = ChestOf(target) - _player.EyePosition;
-        var onTarget = AngleBetween(_player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f;
+        var to = ChestOf(target) - player.EyePosition;
+        var onTarget = AngleBetween(player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f;
         // a single-shot gun is pulled again once the last pull has been let go for a moment
-        var automatic = _player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true };
-        _sincePull += 1f / 60f;
-        var pull = onTarget && (!_firing || (!automatic && _sincePull > 0.35f));
-        if (pull) _sincePull = 0;
-        _world.Input.SetMouseButton(MouseButton.Left, onTarget && (automatic || _sincePull < 0.1f));
-        _firing = onTarget && (_firing || pull);
+        var automatic = player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true };
+        sincePull += 1f / 60f;
+        var pull = onTarget && (!firing || (!automatic && sincePull > 0.35f));
+        if (pull) sincePull = 0;
+        world.Input.SetMouseButton(MouseButton.Left, onTarget && (automatic || sincePull < 0.1f));
+        firing = onTarget && (firing || pull);
     }
 
     private void Release()
     {
-        _world.Input.SetMouseButton(MouseButton.Left, false);
-        _firing = false;
-        if (_player.Zoomed) _world.Input.TapKey(Key.Z);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        firing = false;
+        if (player.Zoomed) world.Input.TapKey(Key.Z);
     }
 
     /// <summary>Where to walk: the nearest living soldier, else the nearest open objective.</summary>
     private Vector3? Goal()
     {
-        var me = _player.Transform.Position;
+        var me = player.Transform.Position;
         var soldiers = LivingSoldiers().ToList();
         if (soldiers.Count > 0) return soldiers.MinBy(s => Vector3.Distance(s.Transform.Position, me))!.Transform.Position;
-        var open = _node.Children.Where(c => c.GameObject.GetComponent<EnemyAttack>() == null && c.GameObject.ActiveSelf && c.ChildCount > 0)
+        var open = node.Children.Where(c => c.GameObject.GetComponent<EnemyAttack>() == null && c.GameObject.ActiveSelf && c.ChildCount > 0)
             .Select(c => c.GetChild(0).GameObject.GetComponent<Collider>())
             .Where(zone => zone is { Enabled: true })
             .Select(zone => zone!.WorldBounds.Center)
@@ -226,32 +226,32 @@ public sealed class SimulatedPlayer
 
     private void FollowPath(Vector3 goal, float dt, float turnRate)
     {
-        var me = _player.Transform.Position;
-        _replanIn -= dt;
-        if (_replanIn <= 0 || _pathIndex >= _path.Count)
+        var me = player.Transform.Position;
+        replanIn -= dt;
+        if (replanIn <= 0 || pathIndex >= path.Count)
         {
-            _replanIn = 1f;
-            _path = _grid.Path(me, goal);
-            _pathIndex = 0;
+            replanIn = 1f;
+            path = grid.Path(me, goal);
+            pathIndex = 0;
         }
         if (Vector3.Distance(Flat(me), Flat(goal)) < 1f)
         {
             Walk(Vector2.Zero);
             return;
         }
-        while (_pathIndex < _path.Count - 1 && Vector3.Distance(Flat(me), Flat(_path[_pathIndex])) < 1.2f) _pathIndex++;
-        var next = _path.Count > 0 ? _path[Math.Min(_pathIndex + 1, _path.Count - 1)] : goal;
-        if (_path.Count > 0 && _pathIndex >= _path.Count - 1) next = goal;
+        while (pathIndex < path.Count - 1 && Vector3.Distance(Flat(me), Flat(path[pathIndex])) < 1.2f) pathIndex++;
+        var next = path.Count > 0 ? path[Math.Min(pathIndex + 1, path.Count - 1)] : goal;
+        if (path.Count > 0 && pathIndex >= path.Count - 1) next = goal;
         // walk looking where it goes, eyes level
         var to = next - me;
         var yaw = Delta(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, Yaw);
         var step = MaxTurnDegreesPerSecond * dt;
-        var turn = new Vector2(Math.Clamp(yaw * 0.25f, -step, step), Math.Clamp(-_player.Pitch * 0.2f, -step, step));
-        _world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
-        if (_sidestep > 0)
+        var turn = new Vector2(Math.Clamp(yaw * 0.25f, -step, step), Math.Clamp(-player.Pitch * 0.2f, -step, step));
+        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+        if (sidestep > 0)
         {
-            _sidestep -= dt;
-            Walk(new Vector2(_sideways, -1));
+            sidestep -= dt;
+            Walk(new Vector2(sideways, -1));
         }
         else Walk(MathF.Abs(yaw) < 60 ? new Vector2(0, 1) : Vector2.Zero);
         StuckCheck(dt, me);
@@ -259,33 +259,33 @@ public sealed class SimulatedPlayer
 
     private void StuckCheck(float dt, Vector3 me)
     {
-        _stuckFor += dt;
-        if (_stuckFor < 2f) return;
-        if (Vector3.Distance(me, _lastPlace) < 0.8f)
+        stuckFor += dt;
+        if (stuckFor < 2f) return;
+        if (Vector3.Distance(me, lastPlace) < 0.8f)
         {
             // caught on a corner: a person steps aside and tries again
-            _world.Input.TapKey(Key.Space);
-            _sidestep = 0.7f;
-            _sideways = _random.Next(2) == 0 ? -1 : 1;
-            _replanIn = 0;
-            _path.Clear();
+            world.Input.TapKey(Key.Space);
+            sidestep = 0.7f;
+            sideways = random.Next(2) == 0 ? -1 : 1;
+            replanIn = 0;
+            path.Clear();
         }
-        _stuckFor = 0;
-        _lastPlace = me;
+        stuckFor = 0;
+        lastPlace = me;
     }
 
     private void Walk(Vector2 move)
     {
-        _world.Input.SetKey(Key.W, move.Y > 0);
-        _world.Input.SetKey(Key.S, move.Y < 0);
-        _world.Input.SetKey(Key.D, move.X > 0);
-        _world.Input.SetKey(Key.A, move.X < 0);
+        world.Input.SetKey(Key.W, move.Y > 0);
+        world.Input.SetKey(Key.S, move.Y < 0);
+        world.Input.SetKey(Key.D, move.X > 0);
+        world.Input.SetKey(Key.A, move.X < 0);
     }
 
     private float Gaussian()
     {
-        var u = 1 - _random.NextDouble();
-        var v = _random.NextDouble();
+        var u = 1 - random.NextDouble();
+        var v = random.NextDouble();
         return (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
     }
 

@@ -13,20 +13,20 @@ namespace Clockwork.Engine.Animation;
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    private readonly List<AnimationClip> _clips = new();
-    private AnimationClip? _default;
-    private AnimationState? _state;
+    private readonly List<AnimationClip> clips = new();
+    private AnimationClip? defaultClip;
+    private AnimationState? state;
 
-    public IReadOnlyList<AnimationClip> Clips => _clips;
+    public IReadOnlyList<AnimationClip> Clips => clips;
 
     /// <summary>The clip Play() plays; added to the clips when set.</summary>
     public AnimationClip? DefaultClip
     {
-        get => _default;
+        get => defaultClip;
         set
         {
             if (value != null) AddClip(value);
-            _default = value;
+            defaultClip = value;
         }
     }
 
@@ -37,45 +37,45 @@ public sealed class Animation : Behaviour
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>The clip playing now, if any.</summary>
-    public AnimationState? State => _state;
+    public AnimationState? State => state;
 
-    public bool IsPlaying() => _state != null;
-    public bool IsPlaying(string name) => _state?.Clip.Name == name;
+    public bool IsPlaying() => state != null;
+    public bool IsPlaying(string name) => state?.Clip.Name == name;
 
     /// <summary>Adds a clip, replacing one of the same name.</summary>
     public Animation AddClip(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var i = _clips.FindIndex(c => c.Name == clip.Name);
+        var i = clips.FindIndex(c => c.Name == clip.Name);
         if (i >= 0)
         {
-            if (_default == _clips[i]) _default = clip;
-            _clips[i] = clip;
+            if (defaultClip == clips[i]) defaultClip = clip;
+            clips[i] = clip;
         }
-        else _clips.Add(clip);
+        else clips.Add(clip);
         return this;
     }
 
-    public AnimationClip? GetClip(string name) => _clips.Find(c => c.Name == name);
+    public AnimationClip? GetClip(string name) => clips.Find(c => c.Name == name);
 
     /// <summary>Plays the default clip; false when there is none or the animation is not active and enabled.</summary>
-    public bool Play() => _default != null && Play(_default.Name);
+    public bool Play() => defaultClip != null && Play(defaultClip.Name);
 
     /// <summary>Plays a clip from its start; false when there is no such clip or the animation is not active and enabled.</summary>
     public bool Play(string name)
     {
         var clip = GetClip(name);
         if (clip == null || !IsActiveAndEnabled) return false;
-        _state = new AnimationState(clip, World.Time.FrameCount);
+        state = new AnimationState(clip, World.Time.FrameCount);
         Apply(clip, 0);
         return true;
     }
 
-    public void Stop() => _state = null;
+    public void Stop() => state = null;
 
     public void Stop(string name)
     {
-        if (IsPlaying(name)) _state = null;
+        if (IsPlaying(name)) state = null;
     }
 
     /// <summary>Applies a clip's values at a time without playing it.</summary>
@@ -92,12 +92,12 @@ public sealed class Animation : Behaviour
         if (PlayAutomatically) Play();
     }
 
-    protected internal override void OnDisable() => _state = null;
+    protected internal override void OnDisable() => state = null;
 
     /// <summary>One frame of the playing clip: advance, fire the events passed, apply, and stop at the end of a one-shot clip.</summary>
     internal void Step()
     {
-        var state = _state;
+        var state = this.state;
         if (state == null || !IsActiveAndEnabled) return;
         if (state.StartFrame == World.Time.FrameCount) return; // started this frame: its first values are already on
         var dt = UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
@@ -110,10 +110,10 @@ public sealed class Animation : Behaviour
 
         FireEvents(clip, state.FiredUpTo, finished ? MathF.Max(now, length) : now);
         state.FiredUpTo = finished ? MathF.Max(now, length) : now;
-        if (_state != state) return; // an event played or stopped a clip
+        if (this.state != state) return; // an event played or stopped a clip
 
         Apply(clip, finished ? length : Wrap(clip, now));
-        if (finished && _state == state) _state = null;
+        if (finished && this.state == state) this.state = null;
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)
@@ -144,7 +144,7 @@ public sealed class Animation : Behaviour
     }
 
     private void Fire(AnimationEvent e) =>
-        World.Guard($"animation event of '{_state?.Clip.Name}' on '{GameObject.Name}'", () => e.Action(this));
+        World.Guard($"animation event of '{state?.Clip.Name}' on '{GameObject.Name}'", () => e.Action(this));
 
     private static float Wrap(AnimationClip clip, float time)
     {

@@ -94,14 +94,14 @@ public sealed record AnimationEvent(float Time, Action<Animation> Action);
 /// <summary>A named, keyframed animation: tracks, events, a length and a wrap mode. Clips are data and may be shared by many objects.</summary>
 public sealed class AnimationClip
 {
-    private readonly List<AnimationTrack> _tracks = new();
-    private readonly List<AnimationEvent> _events = new();
-    private float? _length;
+    private readonly List<AnimationTrack> tracks = new();
+    private readonly List<AnimationEvent> events = new();
+    private float? length;
 
     public string Name { get; }
     public WrapMode WrapMode { get; set; }
-    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
-    public IReadOnlyList<AnimationEvent> Events => _events;
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationEvent> Events => events;
 
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Once)
     {
@@ -113,13 +113,13 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key or event unless set.</summary>
     public float Length
     {
-        get => _length ?? MathF.Max(_tracks.Count == 0 ? 0 : _tracks.Max(t => t.Duration), _events.Count == 0 ? 0 : _events.Max(e => e.Time));
-        set => _length = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+        get => length ?? MathF.Max(tracks.Count == 0 ? 0 : tracks.Max(t => t.Duration), events.Count == 0 ? 0 : events.Max(e => e.Time));
+        set => length = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
     public AnimationClip Add(AnimationTrack track)
     {
-        _tracks.Add(track);
+        tracks.Add(track);
         return this;
     }
 
@@ -132,8 +132,8 @@ public sealed class AnimationClip
     public AnimationClip AddEvent(float time, Action<Animation> action)
     {
         if (!float.IsFinite(time) || time < 0) throw new ArgumentOutOfRangeException(nameof(time));
-        _events.Add(new AnimationEvent(time, action ?? throw new ArgumentNullException(nameof(action))));
-        _events.Sort((a, b) => a.Time.CompareTo(b.Time));
+        events.Add(new AnimationEvent(time, action ?? throw new ArgumentNullException(nameof(action))));
+        events.Sort((a, b) => a.Time.CompareTo(b.Time));
         return this;
     }
 }

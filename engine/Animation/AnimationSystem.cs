@@ -7,19 +7,19 @@ namespace Clockwork.Engine.Animation;
 internal sealed class AnimationSystem
 {
     private static readonly ConditionalWeakTable<World, AnimationSystem> Systems = new();
-    private readonly List<Animation> _animations = new();
+    private readonly List<Animation> animations = new();
 
     private AnimationSystem(World world) => world.PostUpdateSystems.Add(Step);
 
-    public static void Register(Animation a) => Systems.GetValue(a.World, w => new AnimationSystem(w))._animations.Add(a);
+    public static void Register(Animation a) => Systems.GetValue(a.World, w => new AnimationSystem(w)).animations.Add(a);
 
     public static void Unregister(Animation a)
     {
-        if (Systems.TryGetValue(a.World, out var s)) s._animations.Remove(a);
+        if (Systems.TryGetValue(a.World, out var s)) s.animations.Remove(a);
     }
 
     private void Step()
     {
-        foreach (var a in _animations.ToArray()) a.Step();
+        foreach (var a in animations.ToArray()) a.Step();
     }
 }

@@ -3,7 +3,7 @@ namespace Clockwork.Engine.Audio;
 /// <summary>A sound as mono float samples (-1..1) at a sample rate. Immutable once made.</summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private readonly float[] samples;
 
     public AudioClip(string name, float[] samples, int sampleRate) : this((float[])Checked(samples).Clone(), name, sampleRate)
     {
@@ -15,7 +15,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Name = name;
-        _samples = samples;
+        this.samples = samples;
         SampleRate = sampleRate;
     }
 
@@ -29,10 +29,10 @@ public sealed class AudioClip
 
     public string Name { get; }
     public int SampleRate { get; }
-    public ReadOnlySpan<float> Samples => _samples;
-    public int SampleCount => _samples.Length;
+    public ReadOnlySpan<float> Samples => samples;
+    public int SampleCount => samples.Length;
     /// <summary>Seconds at pitch 1.</summary>
-    public double Length => (double)_samples.Length / SampleRate;
+    public double Length => (double)samples.Length / SampleRate;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

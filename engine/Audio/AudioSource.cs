@@ -9,13 +9,13 @@ namespace Clockwork.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private float _volume = 1;
-    private float _pitch = 1;
-    private float _spatialBlend;
-    private bool _loop;
-    private bool _mute;
-    private AudioChannel _channel = AudioChannel.Effects;
-    private bool _attached;
+    private float volume = 1;
+    private float pitch = 1;
+    private float spatialBlend;
+    private bool loop;
+    private bool mute;
+    private AudioChannel channel = AudioChannel.Effects;
+    private bool attached;
 
     public const float MinPitch = 0.1f;
     public const float MaxPitch = 3f;
@@ -27,40 +27,40 @@ public sealed class AudioSource : Behaviour
 
     public float Volume
     {
-        get => _volume;
-        set { _volume = Clamp01(value); Changed(); }
+        get => volume;
+        set { volume = Clamp01(value); Changed(); }
     }
 
     /// <summary>Playback speed, which also shortens or lengthens the clip; kept within 0.1..3.</summary>
     public float Pitch
     {
-        get => _pitch;
-        set { _pitch = float.IsNaN(value) ? 1 : Math.Clamp(value, MinPitch, MaxPitch); Changed(); }
+        get => pitch;
+        set { pitch = float.IsNaN(value) ? 1 : Math.Clamp(value, MinPitch, MaxPitch); Changed(); }
     }
 
     public bool Loop
     {
-        get => _loop;
-        set { _loop = value; if (_attached) World.Audio.SetMainLoop(this, value); }
+        get => loop;
+        set { loop = value; if (attached) World.Audio.SetMainLoop(this, value); }
     }
 
     public bool Mute
     {
-        get => _mute;
-        set { _mute = value; Changed(); }
+        get => mute;
+        set { mute = value; Changed(); }
     }
 
     public AudioChannel Channel
     {
-        get => _channel;
-        set { _channel = value; Changed(); }
+        get => channel;
+        set { channel = value; Changed(); }
     }
 
     /// <summary>0 plays at full volume in the middle wherever the listener is; 1 fades fully with distance and is panned to its side.</summary>
     public float SpatialBlend
     {
-        get => _spatialBlend;
-        set { _spatialBlend = Clamp01(value); Changed(); }
+        get => spatialBlend;
+        set { spatialBlend = Clamp01(value); Changed(); }
     }
 
     /// <summary>Within this distance a 3D source is heard at full volume; beyond it the volume falls as MinDistance / distance.</summary>
@@ -69,10 +69,10 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance { get; set; } = 500;
 
     /// <summary>True while the main clip or a one-shot of this source is playing.</summary>
-    public bool IsPlaying => _attached && World.Audio.IsPlaying(this);
+    public bool IsPlaying => attached && World.Audio.IsPlaying(this);
 
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
-    public double Time => _attached ? World.Audio.MainVoice(this)?.Time ?? 0 : 0;
+    public double Time => attached ? World.Audio.MainVoice(this)?.Time ?? 0 : 0;
 
     /// <summary>Plays the main clip from the start (restarting it if it plays). Does nothing without a clip or while inactive.</summary>
     public void Play()
@@ -84,7 +84,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        if (_attached) World.Audio.StopAll(this);
+        if (attached) World.Audio.StopAll(this);
     }
 
     /// <summary>
@@ -99,7 +99,7 @@ public sealed class AudioSource : Behaviour
         World.Audio.PlayOneShot(this, clip, Clamp01(volumeScale), pitch);
     }
 
-    protected internal override void OnAttached() => _attached = true;
+    protected internal override void OnAttached() => attached = true;
 
     protected internal override void OnEnable()
     {
@@ -112,7 +112,7 @@ public sealed class AudioSource : Behaviour
     // settings may be made before the source is added to an object
     private void Changed()
     {
-        if (_attached) World.Audio.Refresh(this);
+        if (attached) World.Audio.Refresh(this);
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);

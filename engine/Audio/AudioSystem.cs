@@ -10,47 +10,47 @@ namespace Clockwork.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly World _world;
-    private readonly List<AudioVoice> _voices = new();
-    private readonly List<AudioListener> _listeners = new();
-    private IAudioBackend _backend = new SilentAudioBackend();
-    private float _master = 1;
-    private float _music = 1;
-    private float _effects = 1;
+    private readonly World world;
+    private readonly List<AudioVoice> voices = new();
+    private readonly List<AudioListener> listeners = new();
+    private IAudioBackend backend = new SilentAudioBackend();
+    private float master = 1;
+    private float music = 1;
+    private float effects = 1;
 
     internal AudioSystem(World world)
     {
-        _world = world;
+        this.world = world;
         world.PostUpdateSystems.Add(Step);
     }
 
     /// <summary>The device the sound goes to; silent unless a host sets one. Live voices move to the new backend.</summary>
     public IAudioBackend Backend
     {
-        get => _backend;
+        get => backend;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (ReferenceEquals(value, _backend)) return;
-            foreach (var v in _voices) _backend.Stop(v.Handle);
-            _backend = value;
-            foreach (var v in _voices)
+            if (ReferenceEquals(value, backend)) return;
+            foreach (var v in voices) backend.Stop(v.Handle);
+            backend = value;
+            foreach (var v in voices)
             {
-                v.Handle = _backend.Play(v.Clip, v.Volume, v.Pitch, v.Loop);
-                if (v.Pan != 0) _backend.SetPan(v.Handle, v.Pan);
+                v.Handle = backend.Play(v.Clip, v.Volume, v.Pitch, v.Loop);
+                if (v.Pan != 0) backend.SetPan(v.Handle, v.Pan);
             }
         }
     }
 
-    public float MasterVolume { get => _master; set { _master = Clamp01(value); RefreshAll(); } }
-    public float MusicVolume { get => _music; set { _music = Clamp01(value); RefreshAll(); } }
-    public float EffectsVolume { get => _effects; set { _effects = Clamp01(value); RefreshAll(); } }
+    public float MasterVolume { get => master; set { master = Clamp01(value); RefreshAll(); } }
+    public float MusicVolume { get => music; set { music = Clamp01(value); RefreshAll(); } }
+    public float EffectsVolume { get => effects; set { effects = Clamp01(value); RefreshAll(); } }
 
     /// <summary>The voices playing now, oldest first.</summary>
-    public IReadOnlyList<AudioVoice> Voices => _voices;
+    public IReadOnlyList<AudioVoice> Voices => voices;
 
     /// <summary>The listener 3D sources are heard from: the first one enabled, or none.</summary>
-    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
     // ---- called by sources
 
@@ -58,28 +58,28 @@ public sealed class AudioSystem
     {
         var old = MainVoice(source);
         if (old != null) End(old);
-        Start(new AudioVoice(source, clip, 1, 1, source.Loop, isOneShot: false, _world.Time.FrameCount));
+        Start(new AudioVoice(source, clip, 1, 1, source.Loop, isOneShot: false, world.Time.FrameCount));
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float pitchScale) =>
-        Start(new AudioVoice(source, clip, volumeScale, pitchScale, loop: false, isOneShot: true, _world.Time.FrameCount));
+        Start(new AudioVoice(source, clip, volumeScale, pitchScale, loop: false, isOneShot: true, world.Time.FrameCount));
 
     internal void StopAll(AudioSource source)
     {
-        for (var i = _voices.Count - 1; i >= 0; i--)
-            if (_voices[i].Source == source) End(_voices[i]);
+        for (var i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Source == source) End(voices[i]);
     }
 
     internal AudioVoice? MainVoice(AudioSource source)
     {
-        foreach (var v in _voices)
+        foreach (var v in voices)
             if (v.Source == source && !v.IsOneShot) return v;
         return null;
     }
 
     internal bool IsPlaying(AudioSource source)
     {
-        foreach (var v in _voices)
+        foreach (var v in voices)
             if (v.Source == source) return true;
         return false;
     }
@@ -92,27 +92,27 @@ public sealed class AudioSystem
 
     internal void Refresh(AudioSource source)
     {
-        foreach (var v in _voices)
+        foreach (var v in voices)
             if (v.Source == source) Apply(v);
     }
 
     internal void AddListener(AudioListener listener)
     {
-        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+        if (!listeners.Contains(listener)) listeners.Add(listener);
     }
 
-    internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+    internal void RemoveListener(AudioListener listener) => listeners.Remove(listener);
 
     // ---- the frame
 
     /// <summary>Advances every voice by the frame's real time, ends the ones that have played out, follows moving sources and a turning listener.</summary>
     internal void Step()
     {
-        var dt = (double)_world.Time.UnscaledDeltaTime;
-        var frame = _world.Time.FrameCount;
-        for (var i = _voices.Count - 1; i >= 0; i--)
+        var dt = (double)world.Time.UnscaledDeltaTime;
+        var frame = world.Time.FrameCount;
+        for (var i = voices.Count - 1; i >= 0; i--)
         {
-            var v = _voices[i];
+            var v = voices[i];
             // a voice started during this frame has not sounded yet
             if (v.StartFrame == frame) continue;
             v.Time += dt * v.Pitch;
@@ -121,8 +121,8 @@ public sealed class AudioSystem
             if (v.Loop && length > 0) v.Time %= length;
             else End(v);
         }
-        foreach (var v in _voices) Apply(v);
-        _backend.Update();
+        foreach (var v in voices) Apply(v);
+        backend.Update();
     }
 
     private void Start(AudioVoice voice)
@@ -130,20 +130,20 @@ public sealed class AudioSystem
         voice.Volume = VolumeOf(voice);
         voice.Pitch = PitchOf(voice);
         voice.Pan = PanOf(voice.Source);
-        voice.Handle = _backend.Play(voice.Clip, voice.Volume, voice.Pitch, voice.Loop);
-        if (voice.Pan != 0) _backend.SetPan(voice.Handle, voice.Pan);
-        _voices.Add(voice);
+        voice.Handle = backend.Play(voice.Clip, voice.Volume, voice.Pitch, voice.Loop);
+        if (voice.Pan != 0) backend.SetPan(voice.Handle, voice.Pan);
+        voices.Add(voice);
     }
 
     private void End(AudioVoice voice)
     {
-        _voices.Remove(voice);
-        _backend.Stop(voice.Handle);
+        voices.Remove(voice);
+        backend.Stop(voice.Handle);
     }
 
     private void RefreshAll()
     {
-        foreach (var v in _voices) Apply(v);
+        foreach (var v in voices) Apply(v);
     }
 
     private void Apply(AudioVoice v)
@@ -152,19 +152,19 @@ public sealed class AudioSystem
         if (MathF.Abs(volume - v.Volume) > 1e-4f)
         {
             v.Volume = volume;
-            _backend.SetVolume(v.Handle, volume);
+            backend.SetVolume(v.Handle, volume);
         }
         var pitch = PitchOf(v);
         if (pitch != v.Pitch)
         {
             v.Pitch = pitch;
-            _backend.SetPitch(v.Handle, pitch);
+            backend.SetPitch(v.Handle, pitch);
         }
         var pan = PanOf(v.Source);
         if (MathF.Abs(pan - v.Pan) > 1e-3f)
         {
             v.Pan = pan;
-            _backend.SetPan(v.Handle, pan);
+            backend.SetPan(v.Handle, pan);
         }
     }
 
@@ -190,8 +190,8 @@ public sealed class AudioSystem
     {
         var s = v.Source;
         if (s.Mute) return 0;
-        var channel = s.Channel switch { AudioChannel.Music => _music, AudioChannel.Direct => 1f, _ => _effects };
-        return Clamp01(_master * channel * s.Volume * v.VolumeScale * Attenuation(s));
+        var channel = s.Channel switch { AudioChannel.Music => music, AudioChannel.Direct => 1f, _ => effects };
+        return Clamp01(master * channel * s.Volume * v.VolumeScale * Attenuation(s));
     }
 
     /// <summary>Inverse-distance fall-off between MinDistance and MaxDistance, mixed in by the spatial blend.</summary>

@@ -8,7 +8,7 @@ namespace Clockwork.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool _enabled = true;
+    private bool enabled = true;
 
     internal bool Awoken;
     internal bool Started;
@@ -18,18 +18,18 @@ public abstract class Behaviour : Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (enabled == value) return;
+            enabled = value;
             if (!Awoken || !GameObject.ActiveInHierarchy) return;
             if (value) CallEnable(); else CallDisable();
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

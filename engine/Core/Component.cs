@@ -3,14 +3,14 @@ namespace Clockwork.Engine.Core;
 /// <summary>A piece of data or behaviour attached to one game object.</summary>
 public abstract class Component
 {
-    private GameObject? _gameObject;
+    private GameObject? gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public string Name => GameObject.Name;
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner) => gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

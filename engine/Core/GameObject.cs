@@ -6,8 +6,8 @@ namespace Clockwork.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new();
-    private bool _activeSelf = true;
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
 
     public string Name { get; set; }
     public int Layer { get; set; }
@@ -24,22 +24,22 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        _components.Add(Transform);
+        components.Add(Transform);
         Transform.AttachInitial(parent);
         if (parent == null) world.AddRoot(this);
         else Scene = parent.GameObject.Scene;
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => components;
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy
     {
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
+                if (!t.GameObject.activeSelf) return false;
             return !IsDestroyed;
         }
     }
@@ -58,7 +58,7 @@ public sealed class GameObject
     {
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.Attach(this);
-        _components.Add(component);
+        components.Add(component);
         component.OnAttached();
         if (component is Behaviour b && ActiveInHierarchy && !World.IsBuilding)
         {
@@ -73,7 +73,7 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in components)
             if (c is T t) return t;
         return null;
     }
@@ -81,7 +81,7 @@ public sealed class GameObject
     public T GetRequiredComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
 
-    public IEnumerable<T> GetComponents<T>() where T : class => _components.OfType<T>();
+    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
 
     /// <summary>The first component of type T on this object or below, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -107,7 +107,7 @@ public sealed class GameObject
     private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        list.AddRange(_components.OfType<T>());
+        list.AddRange(components.OfType<T>());
         foreach (var child in Transform.Children)
             child.GameObject.CollectComponents(list, includeInactive);
     }
@@ -128,9 +128,9 @@ public sealed class GameObject
     /// </summary>
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || IsDestroyed) return;
+        if (activeSelf == value || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
-        _activeSelf = value;
+        activeSelf = value;
         OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -144,7 +144,7 @@ public sealed class GameObject
     /// <summary>Runs Awake and OnEnable on this active subtree, depth first.</summary>
     internal void Activate()
     {
-        if (!_activeSelf || IsDestroyed) return;
+        if (!activeSelf || IsDestroyed) return;
         foreach (var b in SnapshotBehaviours())
         {
             if (b.IsDestroyed) continue;
@@ -168,10 +168,10 @@ public sealed class GameObject
             World.Guard($"{b.GetType().Name}.OnDisable on '{Name}'", b.CallDisable);
         }
         foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf) child.GameObject.Deactivate();
+            if (child.GameObject.activeSelf) child.GameObject.Deactivate();
     }
 
-    internal Behaviour[] SnapshotBehaviours() => _components.OfType<Behaviour>().ToArray();
+    internal Behaviour[] SnapshotBehaviours() => components.OfType<Behaviour>().ToArray();
 
     public override string ToString() => Transform.Path;
 }

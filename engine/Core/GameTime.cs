@@ -13,8 +13,8 @@ public sealed class GameTime
     /// <summary>1 runs the game at real speed; 0 pauses it (updates still run).</summary>
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
     /// <summary>Scaled seconds since the world began.</summary>
     public double Time { get; private set; }
@@ -22,14 +22,14 @@ public sealed class GameTime
     public double UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
 
-    private float _timeScale = 1;
+    private float timeScale = 1;
 
     internal void Advance(double realDelta)
     {
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
         FrameCount++;
         UnscaledDeltaTime = (float)realDelta;
-        var scaled = realDelta * _timeScale;
+        var scaled = realDelta * timeScale;
         DeltaTime = (float)scaled;
         Time += scaled;
         UnscaledTime += realDelta;

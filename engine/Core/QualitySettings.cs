@@ -5,13 +5,13 @@ public sealed class QualitySettings
 {
     public static readonly IReadOnlyList<string> Names = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
-    private int _level = 5;
+    private int level = 5;
 
     public int Level
     {
-        get => _level;
-        set => _level = Math.Clamp(value, 0, Names.Count - 1);
+        get => level;
+        set => level = Math.Clamp(value, 0, Names.Count - 1);
     }
 
-    public string Name => Names[_level];
+    public string Name => Names[level];
 }

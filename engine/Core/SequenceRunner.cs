@@ -3,50 +3,50 @@ namespace Clockwork.Engine.Core;
 /// <summary>Steps every running timed sequence once per frame.</summary>
 public sealed class SequenceRunner
 {
-    private readonly World _world;
-    private readonly List<Sequence> _running = new();
-    private readonly List<Sequence> _snapshot = new();
+    private readonly World world;
+    private readonly List<Sequence> running = new();
+    private readonly List<Sequence> snapshot = new();
 
-    internal SequenceRunner(World world) => _world = world;
+    internal SequenceRunner(World world) => this.world = world;
 
-    public int Count => _running.Count;
+    public int Count => running.Count;
 
     internal void Start(Sequence sequence)
     {
-        _running.Add(sequence);
-        sequence.Advance(_world.Time);
-        if (!sequence.IsRunning) _running.Remove(sequence);
+        running.Add(sequence);
+        sequence.Advance(world.Time);
+        if (!sequence.IsRunning) running.Remove(sequence);
     }
 
     internal void StopOwnedBy(Behaviour owner)
     {
-        foreach (var s in _running)
+        foreach (var s in running)
             if (s.Owner == owner) s.Stop();
-        _running.RemoveAll(s => !s.IsRunning);
+        running.RemoveAll(s => !s.IsRunning);
     }
 
     internal void Step()
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(_running);
-        foreach (var s in _snapshot)
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var s in snapshot)
         {
             if (!s.IsRunning) continue;
             try
             {
-                s.Advance(_world.Time);
+                s.Advance(world.Time);
             }
             catch (Exception e)
             {
-                _world.ReportError($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}'", e);
+                world.ReportError($"sequence of {s.Owner.GetType().Name} on '{s.Owner.GameObject.Name}'", e);
             }
         }
-        _running.RemoveAll(s => !s.IsRunning);
+        running.RemoveAll(s => !s.IsRunning);
     }
 
     internal void Clear()
     {
-        foreach (var s in _running) s.Stop();
-        _running.Clear();
+        foreach (var s in running) s.Stop();
+        running.Clear();
     }
 }

@@ -18,45 +18,45 @@ public sealed class TimerRunner
         public double NextDue => Start + Ticks * Rate;
     }
 
-    private readonly World _world;
-    private readonly List<Timer> _timers = new();
-    private readonly List<Timer> _snapshot = new();
+    private readonly World world;
+    private readonly List<Timer> timers = new();
+    private readonly List<Timer> snapshot = new();
 
-    internal TimerRunner(World world) => _world = world;
+    internal TimerRunner(World world) => this.world = world;
 
     internal void Start(Behaviour owner, string name, Action action, float delay, float rate)
     {
         if (rate < 0 || delay < 0) throw new ArgumentOutOfRangeException(nameof(rate), "timer times must not be negative");
-        _timers.Add(new Timer
+        timers.Add(new Timer
         {
             Owner = owner, Name = name, Action = action,
-            Start = _world.Time.Time + delay, Rate = rate,
+            Start = world.Time.Time + delay, Rate = rate,
         });
     }
 
     internal void Stop(Behaviour owner, string name)
     {
-        foreach (var t in _timers)
+        foreach (var t in timers)
             if (t.Owner == owner && t.Name == name) t.Running = false;
-        _timers.RemoveAll(t => !t.Running);
+        timers.RemoveAll(t => !t.Running);
     }
 
     internal void StopOwnedBy(Behaviour owner)
     {
-        foreach (var t in _timers)
+        foreach (var t in timers)
             if (t.Owner == owner) t.Running = false;
-        _timers.RemoveAll(t => !t.Running);
+        timers.RemoveAll(t => !t.Running);
     }
 
     internal bool IsRunning(Behaviour owner, string name) =>
-        _timers.Exists(t => t.Running && t.Owner == owner && t.Name == name);
+        timers.Exists(t => t.Running && t.Owner == owner && t.Name == name);
 
     internal void Step()
     {
-        var now = _world.Time.Time + GameTime.Epsilon;
-        _snapshot.Clear();
-        _snapshot.AddRange(_timers);
-        foreach (var t in _snapshot)
+        var now = world.Time.Time + GameTime.Epsilon;
+        snapshot.Clear();
+        snapshot.AddRange(timers);
+        foreach (var t in snapshot)
         {
             while (t.Running && t.NextDue <= now)
             {
@@ -68,12 +68,12 @@ public sealed class TimerRunner
                 }
                 catch (Exception e)
                 {
-                    _world.ReportError($"timer '{t.Name}' of {t.Owner.GetType().Name}", e);
+                    world.ReportError($"timer '{t.Name}' of {t.Owner.GetType().Name}", e);
                 }
             }
         }
-        _timers.RemoveAll(t => !t.Running);
+        timers.RemoveAll(t => !t.Running);
     }
 
-    internal void Clear() => _timers.Clear();
+    internal void Clear() => timers.Clear();
 }

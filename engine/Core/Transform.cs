@@ -8,49 +8,49 @@ namespace Clockwork.Engine.Core;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
-    private Transform? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    private readonly List<Transform> children = new();
+    private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
-    public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public IReadOnlyList<Transform> Children => _children;
-    public Transform GetChild(int index) => _children[index];
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public IReadOnlyList<Transform> Children => children;
+    public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
     /// <summary>Rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z), applied yaw, pitch, roll.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => MathUtil.ToEulerDegrees(_localRotation);
+        get => MathUtil.ToEulerDegrees(localRotation);
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world matrix (row vectors: point * matrix).</summary>
-    public Matrix4x4 LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
         set
         {
-            if (_parent == null) { _localPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inverse);
-            _localPosition = Vector3.Transform(value, inverse);
+            if (parent == null) { localPosition = value; return; }
+            Matrix4x4.Invert(parent.LocalToWorld, out var inverse);
+            localPosition = Vector3.Transform(value, inverse);
         }
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation); // own turn first, then the parent's
-        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation); // own turn first, then the parent's
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -60,7 +60,7 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
 
     /// <summary>The local +Z axis in world space (the way the object faces).</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -87,22 +87,22 @@ public class Transform : Component
     }
 
     public void Rotate(Vector3 eulerDegrees) =>
-        LocalRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
+        LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Moves this object under a new parent (or to the root when null), at the end of the child list.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == _parent) return;
-        for (var p = parent; p != null; p = p._parent)
+        if (parent == this.parent) return;
+        for (var p = parent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be its own ancestor");
         var worldPos = Position;
         var worldRot = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
         Detach();
-        _parent = parent;
-        if (parent != null) parent._children.Add(this);
+        this.parent = parent;
+        if (parent != null) parent.children.Add(this);
         else GameObject.World.AddRoot(GameObject);
         if (worldPositionStays)
         {
@@ -112,13 +112,13 @@ public class Transform : Component
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
-    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : GameObject.World.RootIndexOf(GameObject);
+    public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : GameObject.World.RootIndexOf(GameObject);
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent == null) { GameObject.World.MoveRoot(GameObject, index); return; }
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        if (parent == null) { GameObject.World.MoveRoot(GameObject, index); return; }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -137,24 +137,24 @@ public class Transform : Component
             }
             return t;
         }
-        foreach (var c in _children)
+        foreach (var c in children)
             if (c.GameObject.Name == name) return c;
         return null;
     }
 
     internal void Detach()
     {
-        if (_parent != null) _parent._children.Remove(this);
+        if (parent != null) parent.children.Remove(this);
         else GameObject.World.RemoveRoot(GameObject);
-        _parent = null;
+        parent = null;
     }
 
     internal void AttachInitial(Transform? parent)
     {
-        _parent = parent;
-        parent?._children.Add(this);
+        this.parent = parent;
+        parent?.children.Add(this);
     }
 
     /// <summary>Path from the scene root, names joined by '/'.</summary>
-    public string Path => _parent == null ? GameObject.Name : _parent.Path + "/" + GameObject.Name;
+    public string Path => parent == null ? GameObject.Name : parent.Path + "/" + GameObject.Name;
 }

@@ -9,12 +9,12 @@ namespace Clockwork.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _persistentRoots = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
-    private readonly List<Behaviour> _frameBehaviours = new();
-    private readonly HashSet<string> _reportedErrors = new();
-    private readonly Dictionary<Type, object> _runState = new();
+    private readonly List<GameObject> persistentRoots = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    private readonly List<Behaviour> frameBehaviours = new();
+    private readonly HashSet<string> reportedErrors = new();
+    private readonly Dictionary<Type, object> runState = new();
 
     public GameTime Time { get; } = new();
     public SceneManager Scenes { get; }
@@ -64,11 +64,11 @@ public sealed class World
     /// </summary>
     public T RunState<T>(Func<World, T> create) where T : class
     {
-        lock (_runState)
+        lock (runState)
         {
-            if (_runState.TryGetValue(typeof(T), out var existing)) return (T)existing;
+            if (runState.TryGetValue(typeof(T), out var existing)) return (T)existing;
             var made = create(this);
-            _runState.Add(typeof(T), made);
+            runState.Add(typeof(T), made);
             return made;
         }
     }
@@ -79,7 +79,7 @@ public sealed class World
         new(this, name, parent?.Transform);
 
     /// <summary>Every root: the active scene's, then those kept across scene changes.</summary>
-    public IEnumerable<GameObject> Roots => ActiveScene.Roots.Concat(_persistentRoots);
+    public IEnumerable<GameObject> Roots => ActiveScene.Roots.Concat(persistentRoots);
 
     /// <summary>The first active object with this name, depth first in hierarchy order.</summary>
     public GameObject? Find(string name)
@@ -130,18 +130,18 @@ public sealed class World
     {
         if (obj.Parent != null) obj.Transform.SetParent(null);
         if (!ActiveScene.Roots.Remove(obj)) return;
-        _persistentRoots.Add(obj);
+        persistentRoots.Add(obj);
         SetScene(obj, null);
     }
 
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {
-        if (!obj.IsDestroyed && !_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (!obj.IsDestroyed && !destroyQueue.Contains(obj)) destroyQueue.Add(obj);
     }
 
     /// <summary>Queues work from another thread (HTTP replies, ad events) for the main thread's next frame.</summary>
-    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+    public void Post(Action action) => mainThreadQueue.Enqueue(action);
 
     // ---- the frame
 
@@ -153,25 +153,25 @@ public sealed class World
     {
         Time.Advance(realDeltaSeconds);
         Input.Advance();
-        while (_mainThreadQueue.TryDequeue(out var action)) Guard("background callback", action);
+        while (mainThreadQueue.TryDequeue(out var action)) Guard("background callback", action);
         foreach (var system in InputSystems.ToArray()) Guard("input system", system);
         Physics.UpdateTriggers();
 
         CollectBehaviours();
-        foreach (var b in _frameBehaviours)
+        foreach (var b in frameBehaviours)
         {
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             Guard(b, "Start", b.Start);
         }
-        foreach (var b in _frameBehaviours)
+        foreach (var b in frameBehaviours)
             if (b.Started && b.IsActiveAndEnabled) Guard(b, "Update", b.Update);
         foreach (var system in PostUpdateSystems) Guard("system", system);
 
         Timers.Step();
         Sequences.Step();
 
-        foreach (var b in _frameBehaviours)
+        foreach (var b in frameBehaviours)
             if (b.Started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", b.LateUpdate);
 
         ApplyDestroys();
@@ -181,11 +181,11 @@ public sealed class World
 
     private void CollectBehaviours()
     {
-        _frameBehaviours.Clear();
+        frameBehaviours.Clear();
         // index loops over the concrete lists: this runs over every object every frame and must not allocate
         var sceneRoots = ActiveScene.Roots;
         for (var i = 0; i < sceneRoots.Count; i++) Collect(sceneRoots[i]);
-        for (var i = 0; i < _persistentRoots.Count; i++) Collect(_persistentRoots[i]);
+        for (var i = 0; i < persistentRoots.Count; i++) Collect(persistentRoots[i]);
     }
 
     private void Collect(GameObject node)
@@ -193,17 +193,17 @@ public sealed class World
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && b.Enabled && b.Awoken) _frameBehaviours.Add(b);
+            if (components[i] is Behaviour b && b.Enabled && b.Awoken) frameBehaviours.Add(b);
         var children = node.Transform.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject);
     }
 
     private void ApplyDestroys()
     {
-        while (_destroyQueue.Count > 0)
+        while (destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
             foreach (var obj in batch) DestroyNow(obj);
         }
     }
@@ -256,18 +256,18 @@ public sealed class World
 
     internal void RemoveRoot(GameObject obj)
     {
-        if (!ActiveScene.Roots.Remove(obj)) _persistentRoots.Remove(obj);
+        if (!ActiveScene.Roots.Remove(obj)) persistentRoots.Remove(obj);
     }
 
     internal int RootIndexOf(GameObject obj)
     {
         var i = ActiveScene.Roots.IndexOf(obj);
-        return i >= 0 ? i : _persistentRoots.IndexOf(obj);
+        return i >= 0 ? i : persistentRoots.IndexOf(obj);
     }
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        var list = ActiveScene.Roots.Contains(obj) ? ActiveScene.Roots : _persistentRoots;
+        var list = ActiveScene.Roots.Contains(obj) ? ActiveScene.Roots : persistentRoots;
         list.Remove(obj);
         list.Insert(Math.Clamp(index, 0, list.Count), obj);
     }
@@ -309,7 +309,7 @@ public sealed class World
     internal void ReportError(string what, Exception e)
     {
         // the same fault every frame is reported once, not sixty times a second
-        if (_reportedErrors.Add(what + e.GetType().Name)) ErrorSink($"error in {what}: {e}");
+        if (reportedErrors.Add(what + e.GetType().Name)) ErrorSink($"error in {what}: {e}");
         LastError = e;
     }
 

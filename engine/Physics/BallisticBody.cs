@@ -14,13 +14,13 @@ public sealed class BallisticBody : Behaviour
     private const int MaxBounces = 4;
     private const float Gap = 0.001f;
 
-    private readonly Func<Collider, bool> _blocks;
-    private readonly List<Impact> _impacts = new();
-    private float _radius = 0.05f;
-    private float _bounciness = 0.4f;
-    private float _friction = 0.4f;
+    private readonly Func<Collider, bool> blocks;
+    private readonly List<Impact> impacts = new();
+    private float radius = 0.05f;
+    private float bounciness = 0.4f;
+    private float friction = 0.4f;
 
-    public BallisticBody() => _blocks = Blocks;
+    public BallisticBody() => blocks = Blocks;
 
     public Vector3 Velocity { get; set; }
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -29,22 +29,22 @@ public sealed class BallisticBody : Behaviour
 
     public float Radius
     {
-        get => _radius;
-        set => _radius = Check(value, 0, float.MaxValue, nameof(Radius));
+        get => radius;
+        set => radius = Check(value, 0, float.MaxValue, nameof(Radius));
     }
 
     /// <summary>Share of the speed into a surface that comes back out, 0 to 1.</summary>
     public float Bounciness
     {
-        get => _bounciness;
-        set => _bounciness = Check(value, 0, 1, nameof(Bounciness));
+        get => bounciness;
+        set => bounciness = Check(value, 0, 1, nameof(Bounciness));
     }
 
     /// <summary>Coulomb friction against surfaces: speed along a surface lost per unit of speed into it.</summary>
     public float Friction
     {
-        get => _friction;
-        set => _friction = Check(value, 0, float.MaxValue, nameof(Friction));
+        get => friction;
+        set => friction = Check(value, 0, float.MaxValue, nameof(Friction));
     }
 
     /// <summary>Lying on the ground at (almost) no speed.</summary>
@@ -61,19 +61,19 @@ public sealed class BallisticBody : Behaviour
         if (!(dt > 0) || !float.IsFinite(dt)) return;
         var velocity = Velocity + Gravity * dt;
         var pos = Transform.Position;
-        var reach = velocity.Length() * dt + _radius + 0.05f;
+        var reach = velocity.Length() * dt + radius + 0.05f;
         var sweeper = World.Physics.Sweeper;
-        sweeper.Gather(World.Physics, new Bounds(pos - new Vector3(reach), pos + new Vector3(reach)), _blocks);
+        sweeper.Gather(World.Physics, new Bounds(pos - new Vector3(reach), pos + new Vector3(reach)), blocks);
         // a contact that only carries one frame of gravity is lying, not bouncing
         var bounceThreshold = 2f * Gravity.Length() * dt + 0.1f;
         var timeLeft = dt;
         var supported = false;
-        var impactList = _impacts;
+        var impactList = impacts;
         impactList.Clear();
         for (var i = 0; i < MaxBounces && timeLeft > 0; i++)
         {
             var motion = velocity * timeLeft;
-            var hit = sweeper.Sweep(pos, pos, _radius, motion, Gap, ignoreStartOverlap: true);
+            var hit = sweeper.Sweep(pos, pos, radius, motion, Gap, ignoreStartOverlap: true);
             if (!hit.Hit)
             {
                 pos += motion;
@@ -86,11 +86,11 @@ public sealed class BallisticBody : Behaviour
             if (n.Y > 0.7f) supported = true;
             if (into >= 0) continue;
             var tangent = velocity - n * into;
-            var bounce = -into > bounceThreshold ? _bounciness : 0f;
+            var bounce = -into > bounceThreshold ? bounciness : 0f;
             var normalImpulse = -into * (1 + bounce);
             var tangentSpeed = tangent.Length();
             if (tangentSpeed > 1e-6f)
-                tangent *= 1 - MathF.Min(tangentSpeed, _friction * normalImpulse) / tangentSpeed;
+                tangent *= 1 - MathF.Min(tangentSpeed, friction * normalImpulse) / tangentSpeed;
             velocity = tangent - n * (into * bounce);
             if (bounce > 0) impactList.Add(new Impact(hit.Collider!, hit.Point, n, -into));
         }

@@ -5,15 +5,15 @@ namespace Clockwork.Engine.Physics;
 /// <summary>A box around a local centre, turned with its object and scaled by it.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
     public Vector3 Center
     {
-        get => _center;
+        get => center;
         set
         {
-            _center = CheckFinite(value, nameof(Center));
+            center = CheckFinite(value, nameof(Center));
             ShapeChanged();
         }
     }
@@ -21,13 +21,13 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in local units.</summary>
     public Vector3 Size
     {
-        get => _size;
+        get => size;
         set
         {
             CheckLength(value.X, nameof(Size));
             CheckLength(value.Y, nameof(Size));
             CheckLength(value.Z, nameof(Size));
-            _size = value;
+            size = value;
             ShapeChanged();
         }
     }
@@ -37,7 +37,7 @@ public sealed class BoxCollider : Collider
         var (ax, sx) = UnitAxis(Row(m, 0), Vector3.UnitX);
         var (ay, sy) = UnitAxis(Row(m, 1), Vector3.UnitY);
         var (az, sz) = UnitAxis(Row(m, 2), Vector3.UnitZ);
-        var half = new Vector3(_size.X * sx, _size.Y * sy, _size.Z * sz) * 0.5f;
-        return WorldShape.Box(Vector3.Transform(_center, m), ax, ay, az, half);
+        var half = new Vector3(size.X * sx, size.Y * sy, size.Z * sz) * 0.5f;
+        return WorldShape.Box(Vector3.Transform(center, m), ax, ay, az, half);
     }
 }

@@ -8,36 +8,36 @@ namespace Clockwork.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
     public Vector3 Center
     {
-        get => _center;
+        get => center;
         set
         {
-            _center = CheckFinite(value, nameof(Center));
+            center = CheckFinite(value, nameof(Center));
             ShapeChanged();
         }
     }
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = CheckLength(value, nameof(Radius));
+            radius = CheckLength(value, nameof(Radius));
             ShapeChanged();
         }
     }
 
     public float Height
     {
-        get => _height;
+        get => height;
         set
         {
-            _height = CheckLength(value, nameof(Height));
+            height = CheckLength(value, nameof(Height));
             ShapeChanged();
         }
     }
@@ -45,9 +45,9 @@ public sealed class CapsuleCollider : Collider
     private protected override WorldShape ComputeShape(Matrix4x4 m)
     {
         var (axis, sy) = UnitAxis(Row(m, 1), Vector3.UnitY);
-        var radius = _radius * MathF.Max(Row(m, 0).Length(), Row(m, 2).Length());
-        var half = MathF.Max(0, _height * sy * 0.5f - radius);
-        var c = Vector3.Transform(_center, m);
+        var radius = this.radius * MathF.Max(Row(m, 0).Length(), Row(m, 2).Length());
+        var half = MathF.Max(0, height * sy * 0.5f - radius);
+        var c = Vector3.Transform(center, m);
         return WorldShape.Round(c - axis * half, c + axis * half, radius);
     }
 }

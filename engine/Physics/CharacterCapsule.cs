@@ -13,34 +13,34 @@ public sealed class CharacterCapsule : Collider
 {
     private const int MaxSlides = 4;
 
-    private readonly Func<Collider, bool> _blocks;
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private float _stepOffset = 0.3f;
-    private float _slopeLimit = 45f;
-    private float _cosSlope = MathF.Cos(45f * MathF.PI / 180f);
-    private float _skin = 0.02f;
+    private readonly Func<Collider, bool> blocks;
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private float stepOffset = 0.3f;
+    private float slopeLimit = 45f;
+    private float cosSlope = MathF.Cos(45f * MathF.PI / 180f);
+    private float skin = 0.02f;
 
-    public CharacterCapsule() => _blocks = Blocks;
+    public CharacterCapsule() => blocks = Blocks;
 
     /// <summary>Offset of the capsule's middle from the object's position, in world axes.</summary>
     public Vector3 Center
     {
-        get => _center;
+        get => center;
         set
         {
-            _center = CheckFinite(value, nameof(Center));
+            center = CheckFinite(value, nameof(Center));
             ShapeChanged();
         }
     }
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = CheckLength(value, nameof(Radius));
+            radius = CheckLength(value, nameof(Radius));
             ShapeChanged();
         }
     }
@@ -48,10 +48,10 @@ public sealed class CharacterCapsule : Collider
     /// <summary>Full height, end caps included; less than twice the radius makes it a ball.</summary>
     public float Height
     {
-        get => _height;
+        get => height;
         set
         {
-            _height = CheckLength(value, nameof(Height));
+            height = CheckLength(value, nameof(Height));
             ShapeChanged();
         }
     }
@@ -59,30 +59,30 @@ public sealed class CharacterCapsule : Collider
     /// <summary>The tallest ledge that a move climbs on its own.</summary>
     public float StepOffset
     {
-        get => _stepOffset;
-        set => _stepOffset = CheckLength(value, nameof(StepOffset));
+        get => stepOffset;
+        set => stepOffset = CheckLength(value, nameof(StepOffset));
     }
 
     /// <summary>The steepest slope, in degrees, that counts as ground; steeper ones are walls.</summary>
     public float SlopeLimit
     {
-        get => _slopeLimit;
+        get => slopeLimit;
         set
         {
             if (!(value >= 0 && value <= 90)) throw new ArgumentOutOfRangeException(nameof(SlopeLimit), value, "must be 0 to 90 degrees");
-            _slopeLimit = value;
-            _cosSlope = MathF.Cos(value * MathF.PI / 180f);
+            slopeLimit = value;
+            cosSlope = MathF.Cos(value * MathF.PI / 180f);
         }
     }
 
     /// <summary>The gap kept to every surface, so that the next move starts clear of it.</summary>
     public float SkinWidth
     {
-        get => _skin;
+        get => skin;
         set
         {
             if (!(value >= 0.001f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(SkinWidth), value, "must be at least 0.001");
-            _skin = value;
+            skin = value;
         }
     }
 
@@ -102,8 +102,8 @@ public sealed class CharacterCapsule : Collider
 
     private protected override WorldShape ComputeShape(Matrix4x4 m)
     {
-        Segment(m.Translation + _center, out var a, out var b);
-        return WorldShape.Round(a, b, _radius);
+        Segment(m.Translation + center, out var a, out var b);
+        return WorldShape.Round(a, b, radius);
     }
 
     /// <summary>
@@ -122,18 +122,18 @@ public sealed class CharacterCapsule : Collider
         }
         var wasGrounded = IsGrounded;
         var origin = Transform.Position;
-        var start = origin + _center;
+        var start = origin + center;
         // one gather covers every sweep of this move: no path leaves its start by more than the motion's length
         // plus a step; a long push out of an overlap gathers again where it ended
-        var reach = motion.Length() + _stepOffset + _skin + 0.05f;
-        Gather(start, reach + _radius);
+        var reach = motion.Length() + stepOffset + skin + 0.05f;
+        Gather(start, reach + radius);
         var pos = Depenetrate(start);
-        if (Vector3.DistanceSquared(pos, start) > _radius * _radius) Gather(pos, reach);
+        if (Vector3.DistanceSquared(pos, start) > radius * radius) Gather(pos, reach);
         var flags = CollisionFlags.None;
         var end = Slide(pos, motion, ref flags);
 
         var horizontal = new Vector3(motion.X, 0, motion.Z);
-        if (_stepOffset > 0 && (flags & CollisionFlags.Sides) != 0 && (wasGrounded || (flags & CollisionFlags.Below) != 0)
+        if (stepOffset > 0 && (flags & CollisionFlags.Sides) != 0 && (wasGrounded || (flags & CollisionFlags.Below) != 0)
             && horizontal.LengthSquared() > 1e-10f)
         {
             var stepFlags = CollisionFlags.None;
@@ -148,7 +148,7 @@ public sealed class CharacterCapsule : Collider
         if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0)
         {
             if (HasGround(end)) flags |= CollisionFlags.Below;
-            else if (wasGrounded && _stepOffset > 0 && SnapDown(ref end)) flags |= CollisionFlags.Below;
+            else if (wasGrounded && stepOffset > 0 && SnapDown(ref end)) flags |= CollisionFlags.Below;
         }
 
         Transform.Position = origin + (end - start);
@@ -158,13 +158,13 @@ public sealed class CharacterCapsule : Collider
     private void Gather(Vector3 center, float reach)
     {
         Segment(center, out var a, out var b);
-        var r = new Vector3(_radius + reach);
-        World.Physics.Sweeper.Gather(World.Physics, new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r), _blocks);
+        var r = new Vector3(radius + reach);
+        World.Physics.Sweeper.Gather(World.Physics, new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r), blocks);
     }
 
     private void Segment(Vector3 center, out Vector3 a, out Vector3 b)
     {
-        var half = MathF.Max(0, _height * 0.5f - _radius);
+        var half = MathF.Max(0, height * 0.5f - radius);
         a = center - new Vector3(0, half, 0);
         b = center + new Vector3(0, half, 0);
     }
@@ -188,18 +188,18 @@ public sealed class CharacterCapsule : Collider
         for (var iteration = 0; iteration < 4; iteration++)
         {
             Segment(pos, out var a, out var b);
-            if (sweeper.Deepest(a, b, _radius, 0, out _, out _) < 0) break;
+            if (sweeper.Deepest(a, b, radius, 0, out _, out _) < 0) break;
             var halfSegment = (b - a) * 0.5f;
             var bestPush = Vector3.Zero;
             var bestScore = float.PositiveInfinity;
             for (var i = 0; i < sweeper.Count; i++)
             {
                 ref readonly var shape = ref sweeper.ShapeAt(i);
-                var d = Geometry.RoundDistance(a, b, _radius, shape, out var n, out _);
+                var d = Geometry.RoundDistance(a, b, radius, shape, out var n, out _);
                 if (d >= 0) continue;
                 if (shape.Kind != ShapeKind.Box)
                 {
-                    Consider(pos, n * (_skin - d), ref bestPush, ref bestScore);
+                    Consider(pos, n * (skin - d), ref bestPush, ref bestScore);
                     continue;
                 }
                 var rel = pos - shape.Center;
@@ -207,7 +207,7 @@ public sealed class CharacterCapsule : Collider
                 {
                     var axis = k == 0 ? shape.AxisX : k == 1 ? shape.AxisY : shape.AxisZ;
                     var along = Vector3.Dot(rel, axis);
-                    var reach = shape.Half[k] + MathF.Abs(Vector3.Dot(halfSegment, axis)) + _radius + _skin;
+                    var reach = shape.Half[k] + MathF.Abs(Vector3.Dot(halfSegment, axis)) + radius + skin;
                     Consider(pos, axis * (reach - along), ref bestPush, ref bestScore);
                     Consider(pos, -axis * (reach + along), ref bestPush, ref bestScore);
                 }
@@ -222,7 +222,7 @@ public sealed class CharacterCapsule : Collider
     private void Consider(Vector3 pos, Vector3 push, ref Vector3 bestPush, ref float bestScore)
     {
         Segment(pos + push, out var a, out var b);
-        var left = World.Physics.Sweeper.Deepest(a, b, _radius, 0, out var d, out _) < 0 ? 0 : -d;
+        var left = World.Physics.Sweeper.Deepest(a, b, radius, 0, out var d, out _) < 0 ? 0 : -d;
         var score = left * 1000 + push.Length();
         if (score >= bestScore) return;
         bestScore = score;
@@ -240,7 +240,7 @@ public sealed class CharacterCapsule : Collider
         {
             if (remaining.LengthSquared() < 1e-12f) break;
             Segment(pos, out var a, out var b);
-            var hit = sweeper.Sweep(a, b, _radius, remaining, _skin, ignoreStartOverlap: false);
+            var hit = sweeper.Sweep(a, b, radius, remaining, skin, ignoreStartOverlap: false);
             if (!hit.Hit)
             {
                 pos += remaining;
@@ -274,14 +274,14 @@ public sealed class CharacterCapsule : Collider
 
     private CollisionFlags Classify(Vector3 n)
     {
-        if (n.Y > 1e-3f && n.Y >= _cosSlope - 1e-4f) return CollisionFlags.Below;
+        if (n.Y > 1e-3f && n.Y >= cosSlope - 1e-4f) return CollisionFlags.Below;
         return n.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
     }
 
     /// <summary>What is left of a motion that met a surface with normal n.</summary>
     private Vector3 Clip(Vector3 v, Vector3 n)
     {
-        if (n.Y > 1e-3f && n.Y >= _cosSlope - 1e-4f)
+        if (n.Y > 1e-3f && n.Y >= cosSlope - 1e-4f)
         {
             // ground: the fall ends here, the walk goes on along it
             if (v.Y < 0) v.Y = 0;
@@ -312,8 +312,8 @@ public sealed class CharacterCapsule : Collider
         var sweeper = World.Physics.Sweeper;
         result = pos;
         Segment(pos, out var a, out var b);
-        var up = new Vector3(0, _stepOffset, 0);
-        var upHit = sweeper.Sweep(a, b, _radius, up, _skin, ignoreStartOverlap: false);
+        var up = new Vector3(0, stepOffset, 0);
+        var upHit = sweeper.Sweep(a, b, radius, up, skin, ignoreStartOverlap: false);
         var lifted = pos + up * upHit.Fraction;
         var lift = lifted.Y - pos.Y;
         if (lift < 1e-3f) return false;
@@ -322,7 +322,7 @@ public sealed class CharacterCapsule : Collider
 
         var drop = new Vector3(0, -(lift + MathF.Max(0, -motion.Y)), 0);
         Segment(across, out a, out b);
-        var down = sweeper.Sweep(a, b, _radius, drop, _skin, ignoreStartOverlap: false);
+        var down = sweeper.Sweep(a, b, radius, drop, skin, ignoreStartOverlap: false);
         if (!down.Hit || !LandsOn(down, Foot(pos))) return false;
         result = across + drop * down.Fraction;
         flags |= CollisionFlags.Below;
@@ -336,14 +336,14 @@ public sealed class CharacterCapsule : Collider
     private bool SnapDown(ref Vector3 pos)
     {
         Segment(pos, out var a, out var b);
-        var drop = new Vector3(0, -_stepOffset, 0);
-        var down = World.Physics.Sweeper.Sweep(a, b, _radius, drop, _skin, ignoreStartOverlap: false);
+        var drop = new Vector3(0, -stepOffset, 0);
+        var down = World.Physics.Sweeper.Sweep(a, b, radius, drop, skin, ignoreStartOverlap: false);
         if (!down.Hit || Classify(down.Normal) != CollisionFlags.Below) return false;
         pos += drop * down.Fraction;
         return true;
     }
 
-    private float Foot(Vector3 center) => center.Y - MathF.Max(_height * 0.5f, _radius);
+    private float Foot(Vector3 center) => center.Y - MathF.Max(height * 0.5f, radius);
 
     /// <summary>
     /// Ground to step onto: a walkable surface, or the top edge of a ledge no higher than the step offset, which
@@ -352,15 +352,15 @@ public sealed class CharacterCapsule : Collider
     private bool LandsOn(in SweepHit hit, float foot)
     {
         if (Classify(hit.Normal) == CollisionFlags.Below) return true;
-        if (hit.Normal.Y <= 0.05f || hit.Point.Y > foot + _stepOffset + _skin) return false;
+        if (hit.Normal.Y <= 0.05f || hit.Point.Y > foot + stepOffset + skin) return false;
         var shape = World.Physics.Sweeper.ShapeAt(hit.Index);
-        return Geometry.SurfaceUp(shape, hit.Point, hit.Normal) >= _cosSlope - 1e-4f;
+        return Geometry.SurfaceUp(shape, hit.Point, hit.Normal) >= cosSlope - 1e-4f;
     }
 
     /// <summary>Whether ground lies just under the capsule (it stands there without having had to push into it).</summary>
     private bool HasGround(Vector3 pos)
     {
         Segment(pos, out var a, out var b);
-        return World.Physics.Sweeper.Supports(a, b, _radius, _skin * 2 + 0.01f, MathF.Max(1e-3f, _cosSlope - 1e-4f));
+        return World.Physics.Sweeper.Supports(a, b, radius, skin * 2 + 0.01f, MathF.Max(1e-3f, cosSlope - 1e-4f));
     }
 }

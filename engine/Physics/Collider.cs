@@ -11,17 +11,17 @@ namespace Clockwork.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
-    private bool _isStatic;
-    private bool _enabled = true;
-    private int _shapeVersion;
-    private int _cachedVersion = -1;
-    private Link[] _chain = [];
-    private WorldShape _shape;
-    private PhysicsWorld? _registeredIn;
+    private bool isTrigger;
+    private bool isStatic;
+    private bool enabled = true;
+    private int shapeVersion;
+    private int cachedVersion = -1;
+    private Link[] chain = [];
+    private WorldShape shape;
+    private PhysicsWorld? registeredIn;
     // the owner and its transform, held here since queries read them for every collider they look at
-    private GameObject? _owner;
-    private Transform? _transform;
+    private GameObject? owner;
+    private Transform? transform;
 
     /// <summary>Slot in the world's list of all colliders, and in its static or moving list.</summary>
     internal int RegistryIndex = -1;
@@ -29,31 +29,31 @@ public abstract class Collider : Component
 
     public bool IsTrigger
     {
-        get => _isTrigger;
+        get => isTrigger;
         set
         {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
+            if (isTrigger == value) return;
+            isTrigger = value;
             ShapeChanged();
         }
     }
 
     public bool Enabled
     {
-        get => _enabled;
-        set => _enabled = value;
+        get => enabled;
+        set => enabled = value;
     }
 
     /// <summary>Set by scene builders on colliders whose objects never move (walls, floors, props).</summary>
     public bool IsStatic
     {
-        get => _isStatic;
+        get => isStatic;
         set
         {
-            if (_isStatic == value) return;
+            if (isStatic == value) return;
             if (value && !CanBeStatic) throw new InvalidOperationException($"a {GetType().Name} moves and cannot be static");
-            _isStatic = value;
-            _registeredIn?.ChangeGroup(this);
+            isStatic = value;
+            registeredIn?.ChangeGroup(this);
         }
     }
 
@@ -64,7 +64,7 @@ public abstract class Collider : Component
     public bool IsQueryTarget { get; set; } = true;
 
     /// <summary>Takes part in physics: enabled and on an active object.</summary>
-    public bool IsLive => _enabled && GameObject.ActiveInHierarchy;
+    public bool IsLive => enabled && GameObject.ActiveInHierarchy;
 
     /// <summary>World-space axis-aligned bounds.</summary>
     public Bounds WorldBounds => CurrentShape().Bounds;
@@ -76,7 +76,7 @@ public abstract class Collider : Component
     {
         if (!PoseChanged()) return;
         RefreshShape();
-        if (_isStatic) _registeredIn?.StaticMoved();
+        if (isStatic) registeredIn?.StaticMoved();
     }
 
     /// <summary>The point of this collider nearest to a world point (the point itself when inside).</summary>
@@ -103,18 +103,18 @@ public abstract class Collider : Component
     /// <summary>Subclasses call this when a shape property changes.</summary>
     private protected void ShapeChanged()
     {
-        _shapeVersion++;
-        if (_isStatic) _registeredIn?.StaticMoved();
+        shapeVersion++;
+        if (isStatic) registeredIn?.StaticMoved();
     }
 
     internal ref readonly WorldShape CurrentShape()
     {
         if (PoseChanged()) RefreshShape();
-        return ref _shape;
+        return ref shape;
     }
 
     /// <summary>The shape as last computed: for static colliders, which the world checks once a frame.</summary>
-    internal ref readonly WorldShape CachedShape => ref _shape;
+    internal ref readonly WorldShape CachedShape => ref shape;
 
     /// <summary>One transform of the chain from the collider's object up to its root, as the shape last saw it.</summary>
     private struct Link
@@ -128,9 +128,9 @@ public abstract class Collider : Component
     /// <summary>Compares the transform chain with the one the shape was computed from.</summary>
     internal bool PoseChanged()
     {
-        if (_cachedVersion != _shapeVersion) return true;
-        var chain = _chain;
-        Transform? t = _transform;
+        if (cachedVersion != shapeVersion) return true;
+        var chain = this.chain;
+        Transform? t = transform;
         for (var i = 0; i < chain.Length; i++)
         {
             ref readonly var link = ref chain[i];
@@ -145,31 +145,31 @@ public abstract class Collider : Component
     {
         var depth = 0;
         for (var t = Transform; t != null; t = t.Parent) depth++;
-        if (_chain.Length != depth) _chain = new Link[depth];
+        if (chain.Length != depth) chain = new Link[depth];
         var k = 0;
         for (var t = Transform; t != null; t = t.Parent, k++)
-            _chain[k] = new Link { Transform = t, Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale };
-        _shape = ComputeShape(Transform.LocalToWorld);
-        _cachedVersion = _shapeVersion;
+            chain[k] = new Link { Transform = t, Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale };
+        shape = ComputeShape(Transform.LocalToWorld);
+        cachedVersion = shapeVersion;
     }
 
     /// <summary>The layer of its object, read without the attached check.</summary>
-    internal int Layer => _owner!.Layer;
+    internal int Layer => owner!.Layer;
 
-    internal GameObject Owner => _owner!;
+    internal GameObject Owner => owner!;
 
     protected internal override void OnAttached()
     {
-        _owner = GameObject;
-        _transform = Transform;
-        _registeredIn = World.Physics;
-        _registeredIn.Register(this);
+        owner = GameObject;
+        transform = Transform;
+        registeredIn = World.Physics;
+        registeredIn.Register(this);
     }
 
     protected internal override void OnDetached()
     {
-        _registeredIn?.Unregister(this);
-        _registeredIn = null;
+        registeredIn?.Unregister(this);
+        registeredIn = null;
     }
 
     // ---- helpers for the concrete shapes

@@ -14,29 +14,29 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask that sees every layer.</summary>
     public const int AllLayers = LayerMask.All;
 
-    private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _static = new();
-    private readonly List<Collider> _moving = new();
-    private readonly StaticTree _tree = new();
-    private readonly List<Collider> _scratch = new();
-    private bool _treeDirty;
-    private HashSet<(Collider Trigger, Collider Other)> _inside = new();
-    private HashSet<(Collider Trigger, Collider Other)> _nowInside = new();
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<Collider> moving = new();
+    private readonly StaticTree tree = new();
+    private readonly List<Collider> scratch = new();
+    private bool treeDirty;
+    private HashSet<(Collider Trigger, Collider Other)> inside = new();
+    private HashSet<(Collider Trigger, Collider Other)> nowInside = new();
 
     // the sphere cast's filter, made once rather than a closure per cast
-    private readonly Func<Collider, bool> _castFilter;
-    private int _castMask;
-    private bool _castTriggers;
-    private GameObject? _castIgnore;
+    private readonly Func<Collider, bool> castFilter;
+    private int castMask;
+    private bool castTriggers;
+    private GameObject? castIgnore;
 
     internal PhysicsWorld(World world)
     {
-        _world = world;
-        _castFilter = c => Accepts(c, _castMask, _castTriggers, _castIgnore);
+        this.world = world;
+        castFilter = c => Accepts(c, castMask, castTriggers, castIgnore);
     }
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     internal Sweeper Sweeper { get; } = new();
 
@@ -44,15 +44,15 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
+        c.RegistryIndex = colliders.Count;
+        colliders.Add(c);
         AddToGroup(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.RegistryIndex < 0) return;
-        RemoveAt(_colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        RemoveAt(colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
         RemoveFromGroup(c);
     }
@@ -62,26 +62,26 @@ public sealed class PhysicsWorld
         if (c.RegistryIndex < 0) return;
         // the flag has already flipped: take it out of the list it was in
         var wasStatic = !c.IsStatic;
-        RemoveAt(wasStatic ? _static : _moving, c.GroupIndex, static (x, i) => x.GroupIndex = i);
-        if (wasStatic) _treeDirty = true;
+        RemoveAt(wasStatic ? staticColliders : moving, c.GroupIndex, static (x, i) => x.GroupIndex = i);
+        if (wasStatic) treeDirty = true;
         AddToGroup(c);
     }
 
-    internal void StaticMoved() => _treeDirty = true;
+    internal void StaticMoved() => treeDirty = true;
 
     private void AddToGroup(Collider c)
     {
-        var list = c.IsStatic ? _static : _moving;
+        var list = c.IsStatic ? staticColliders : moving;
         c.GroupIndex = list.Count;
         list.Add(c);
-        if (c.IsStatic) _treeDirty = true;
+        if (c.IsStatic) treeDirty = true;
     }
 
     private void RemoveFromGroup(Collider c)
     {
-        RemoveAt(c.IsStatic ? _static : _moving, c.GroupIndex, static (x, i) => x.GroupIndex = i);
+        RemoveAt(c.IsStatic ? staticColliders : moving, c.GroupIndex, static (x, i) => x.GroupIndex = i);
         c.GroupIndex = -1;
-        if (c.IsStatic) _treeDirty = true;
+        if (c.IsStatic) treeDirty = true;
     }
 
     private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> setIndex)
@@ -98,21 +98,21 @@ public sealed class PhysicsWorld
     /// <summary>Rebuilds the static tree if the static set or a static shape changed.</summary>
     private void EnsureTree()
     {
-        if (!_treeDirty) return;
-        foreach (var c in _static)
+        if (!treeDirty) return;
+        foreach (var c in staticColliders)
             if (c.PoseChanged()) c.RefreshShape();
-        _tree.Build(_static);
-        _treeDirty = false;
+        tree.Build(staticColliders);
+        treeDirty = false;
     }
 
     /// <summary>Once a frame: a static collider whose transform chain changed has its tree rebuilt.</summary>
     private void CheckStaticPoses()
     {
-        if (_treeDirty) return;
-        foreach (var c in _static)
+        if (treeDirty) return;
+        foreach (var c in staticColliders)
         {
             if (!c.PoseChanged()) continue;
-            _treeDirty = true;
+            treeDirty = true;
             return;
         }
     }
@@ -120,8 +120,8 @@ public sealed class PhysicsWorld
     internal void CollectInBounds(Bounds region, List<Collider> results)
     {
         EnsureTree();
-        _tree.Query(region, results);
-        foreach (var c in _moving)
+        tree.Query(region, results);
+        foreach (var c in moving)
             if (c.CurrentShape().Bounds.Intersects(region)) results.Add(c);
     }
 
@@ -244,8 +244,8 @@ public sealed class PhysicsWorld
         if (!NormalizeRay(ref direction, maxDistance, origin)) return false;
         EnsureTree();
         var visitor = new NearestVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore };
-        var maxT = _tree.Raycast(origin, direction, maxDistance, ref visitor);
-        foreach (var c in CollectionsMarshal.AsSpan(_moving)) maxT = visitor.VisitMoving(c, maxT);
+        var maxT = tree.Raycast(origin, direction, maxDistance, ref visitor);
+        foreach (var c in CollectionsMarshal.AsSpan(moving)) maxT = visitor.VisitMoving(c, maxT);
         hit = visitor.Best;
         return visitor.Found;
     }
@@ -258,8 +258,8 @@ public sealed class PhysicsWorld
         if (!NormalizeRay(ref direction, maxDistance, origin)) return hits;
         EnsureTree();
         var visitor = new AllVisitor { Origin = origin, Dir = direction, InvDir = Geometry.Inverse(direction), Mask = layerMask, Triggers = includeTriggers, Ignore = ignore, Hits = hits };
-        _tree.Raycast(origin, direction, maxDistance, ref visitor);
-        foreach (var c in CollectionsMarshal.AsSpan(_moving)) visitor.VisitMoving(c, maxDistance);
+        tree.Raycast(origin, direction, maxDistance, ref visitor);
+        foreach (var c in CollectionsMarshal.AsSpan(moving)) visitor.VisitMoving(c, maxDistance);
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
     }
@@ -287,9 +287,9 @@ public sealed class PhysicsWorld
     {
         var hits = new List<OverlapHit>();
         if (!IsFinite(center) || !(radius >= 0) || !float.IsFinite(radius)) return hits;
-        _scratch.Clear();
-        CollectInBounds(new Bounds(center - new Vector3(radius), center + new Vector3(radius)), _scratch);
-        foreach (var c in _scratch)
+        scratch.Clear();
+        CollectInBounds(new Bounds(center - new Vector3(radius), center + new Vector3(radius)), scratch);
+        foreach (var c in scratch)
         {
             if (!Accepts(c, layerMask, includeTriggers, ignore)) continue;
             var d = Geometry.PointShape(c.IsStatic ? c.CachedShape : c.CurrentShape(), center, out var closest);
@@ -313,9 +313,9 @@ public sealed class PhysicsWorld
         var delta = direction * maxDistance;
         var r = new Vector3(radius + 0.01f);
         var region = new Bounds(Vector3.Min(origin, origin + delta) - r, Vector3.Max(origin, origin + delta) + r);
-        (_castMask, _castTriggers, _castIgnore) = (layerMask, includeTriggers, ignore);
-        Sweeper.Gather(this, region, _castFilter);
-        _castIgnore = null;
+        (castMask, castTriggers, castIgnore) = (layerMask, includeTriggers, ignore);
+        Sweeper.Gather(this, region, castFilter);
+        castIgnore = null;
         var sweep = Sweeper.Sweep(origin, origin, radius, delta, 0, ignoreStartOverlap: true);
         if (!sweep.Hit) return false;
         hit = new RaycastHit(sweep.Collider!, sweep.Point, sweep.Normal, sweep.Fraction * maxDistance);
@@ -333,30 +333,30 @@ public sealed class PhysicsWorld
     {
         CheckStaticPoses();
         EnsureTree();
-        _nowInside.Clear();
-        foreach (var trigger in _colliders)
+        nowInside.Clear();
+        foreach (var trigger in colliders)
         {
             if (!trigger.IsTrigger || !trigger.IsLive) continue;
             ref readonly var ts = ref trigger.IsStatic ? ref trigger.CachedShape : ref trigger.CurrentShape();
-            foreach (var other in _moving)
+            foreach (var other in moving)
             {
                 if (other.IsTrigger || !other.IsLive || ReferenceEquals(other.GameObject, trigger.GameObject)) continue;
-                if (Geometry.Overlap(ts, other.CurrentShape())) _nowInside.Add((trigger, other));
+                if (Geometry.Overlap(ts, other.CurrentShape())) nowInside.Add((trigger, other));
             }
             if (trigger.IsStatic) continue;
-            _scratch.Clear();
-            _tree.Query(ts.Bounds, _scratch);
-            foreach (var other in _scratch)
+            scratch.Clear();
+            tree.Query(ts.Bounds, scratch);
+            foreach (var other in scratch)
             {
                 if (other.IsTrigger || !other.IsLive || ReferenceEquals(other.GameObject, trigger.GameObject)) continue;
-                if (Geometry.Overlap(ts, other.CachedShape)) _nowInside.Add((trigger, other));
+                if (Geometry.Overlap(ts, other.CachedShape)) nowInside.Add((trigger, other));
             }
         }
-        foreach (var pair in _inside)
-            if (!_nowInside.Contains(pair)) Notify(pair, enter: false);
-        foreach (var pair in _nowInside)
-            if (!_inside.Contains(pair)) Notify(pair, enter: true);
-        (_inside, _nowInside) = (_nowInside, _inside);
+        foreach (var pair in inside)
+            if (!nowInside.Contains(pair)) Notify(pair, enter: false);
+        foreach (var pair in nowInside)
+            if (!inside.Contains(pair)) Notify(pair, enter: true);
+        (inside, nowInside) = (nowInside, inside);
     }
 
     private void Notify((Collider Trigger, Collider Other) pair, bool enter)
@@ -371,7 +371,7 @@ public sealed class PhysicsWorld
         foreach (var b in target.SnapshotBehaviours())
         {
             if (!b.IsActiveAndEnabled && enter) continue;
-            _world.Guard($"{b.GetType().Name}.OnTrigger on '{target.Name}'", () =>
+            world.Guard($"{b.GetType().Name}.OnTrigger on '{target.Name}'", () =>
             {
                 if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other);
             });

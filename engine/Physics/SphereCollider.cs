@@ -5,25 +5,25 @@ namespace Clockwork.Engine.Physics;
 /// <summary>A ball around a local centre; its radius grows with the largest scale of its object.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
+    private Vector3 center;
+    private float radius = 0.5f;
 
     public Vector3 Center
     {
-        get => _center;
+        get => center;
         set
         {
-            _center = CheckFinite(value, nameof(Center));
+            center = CheckFinite(value, nameof(Center));
             ShapeChanged();
         }
     }
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = CheckLength(value, nameof(Radius));
+            radius = CheckLength(value, nameof(Radius));
             ShapeChanged();
         }
     }
@@ -31,7 +31,7 @@ public sealed class SphereCollider : Collider
     private protected override WorldShape ComputeShape(Matrix4x4 m)
     {
         var scale = MathF.Max(Row(m, 0).Length(), MathF.Max(Row(m, 1).Length(), Row(m, 2).Length()));
-        var c = Vector3.Transform(_center, m);
-        return WorldShape.Round(c, c, _radius * scale);
+        var c = Vector3.Transform(center, m);
+        return WorldShape.Round(c, c, radius * scale);
     }
 }

@@ -18,37 +18,37 @@ internal sealed class StaticTree
     // median splits below this depth add at most log2(items) levels, well within the 64-entry walk stack
     private const int MaxAreaSplitDepth = 24;
 
-    private Vector3[] _min = [];
-    private Vector3[] _max = [];
+    private Vector3[] min = [];
+    private Vector3[] max = [];
     // inner node: first child index (the second follows it); leaf: -1 - (first item)
-    private int[] _child = [];
-    private int[] _count = [];
-    private Collider[] _items = [];
-    private int _nodeCount;
+    private int[] child = [];
+    private int[] count = [];
+    private Collider[] items = [];
+    private int nodeCount;
 
-    public int Count => _items.Length;
+    public int Count => items.Length;
 
     public void Build(IReadOnlyList<Collider> colliders)
     {
         var n = colliders.Count;
-        _items = new Collider[n];
+        items = new Collider[n];
         var centers = new float[n];
         var bounds = new Bounds[n];
         for (var i = 0; i < n; i++)
         {
-            _items[i] = colliders[i];
+            items[i] = colliders[i];
             bounds[i] = colliders[i].CachedShape.Bounds;
         }
         var capacity = Math.Max(1, 2 * (n / LeafSize + 1) + 1);
-        _min = new Vector3[capacity];
-        _max = new Vector3[capacity];
-        _child = new int[capacity];
-        _count = new int[capacity];
-        _nodeCount = 1;
+        min = new Vector3[capacity];
+        max = new Vector3[capacity];
+        child = new int[capacity];
+        count = new int[capacity];
+        nodeCount = 1;
         if (n == 0)
         {
-            _child[0] = -1;
-            _count[0] = 0;
+            child[0] = -1;
+            count[0] = 0;
             return;
         }
         BuildNode(0, 0, n, bounds, centers, 0);
@@ -66,13 +66,13 @@ internal sealed class StaticTree
             cMin = Vector3.Min(cMin, c);
             cMax = Vector3.Max(cMax, c);
         }
-        _min[node] = box.Min;
-        _max[node] = box.Max;
+        min[node] = box.Min;
+        max[node] = box.Max;
         var spread = cMax - cMin;
         if (count <= LeafSize || spread.LengthSquared() < 1e-12f)
         {
-            _child[node] = -1 - start;
-            _count[node] = count;
+            child[node] = -1 - start;
+            this.count[node] = count;
             return;
         }
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
@@ -82,15 +82,15 @@ internal sealed class StaticTree
         {
             // no useful split by area: halve at the median instead
             for (var i = start; i < start + count; i++) keys[i] = bounds[i].Center[axis];
-            Array.Sort(keys, _items, start, count);
-            for (var i = start; i < start + count; i++) bounds[i] = _items[i].CachedShape.Bounds;
+            Array.Sort(keys, items, start, count);
+            for (var i = start; i < start + count; i++) bounds[i] = items[i].CachedShape.Bounds;
             half = count / 2;
         }
-        EnsureCapacity(_nodeCount + 2);
-        var left = _nodeCount;
-        _nodeCount += 2;
-        _child[node] = left;
-        _count[node] = 0;
+        EnsureCapacity(nodeCount + 2);
+        var left = nodeCount;
+        nodeCount += 2;
+        child[node] = left;
+        this.count[node] = 0;
         BuildNode(left, start, half, bounds, keys, depth + 1);
         BuildNode(left + 1, start + half, count - half, bounds, keys, depth + 1);
     }
@@ -153,7 +153,7 @@ internal sealed class StaticTree
                 continue;
             }
             (bounds[lo], bounds[hi]) = (bounds[hi], bounds[lo]);
-            (_items[lo], _items[hi]) = (_items[hi], _items[lo]);
+            (items[lo], items[hi]) = (items[hi], items[lo]);
             hi--;
         }
         return lo - start;
@@ -170,18 +170,18 @@ internal sealed class StaticTree
 
     private void EnsureCapacity(int nodes)
     {
-        if (nodes <= _min.Length) return;
-        var size = Math.Max(nodes, _min.Length * 2);
-        Array.Resize(ref _min, size);
-        Array.Resize(ref _max, size);
-        Array.Resize(ref _child, size);
-        Array.Resize(ref _count, size);
+        if (nodes <= min.Length) return;
+        var size = Math.Max(nodes, min.Length * 2);
+        Array.Resize(ref min, size);
+        Array.Resize(ref max, size);
+        Array.Resize(ref child, size);
+        Array.Resize(ref count, size);
     }
 
     /// <summary>Walks the leaves a ray reaches before maxT, nearest box first, letting the visitor shorten the ray.</summary>
     public float Raycast<TVisitor>(Vector3 origin, Vector3 dir, float maxT, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        if (_items.Length == 0) return maxT;
+        if (items.Length == 0) return maxT;
         var inv = Geometry.Inverse(dir);
         Span<int> stack = stackalloc int[64];
         Span<float> stackT = stackalloc float[64];
@@ -195,11 +195,11 @@ internal sealed class StaticTree
             sp--;
             var node = stack[sp];
             if (stackT[sp] > maxT) continue;
-            var child = _child[node];
+            var child = this.child[node];
             if (child < 0)
             {
                 var first = -1 - child;
-                for (var i = first; i < first + _count[node]; i++) maxT = visitor.Visit(_items[i], maxT);
+                for (var i = first; i < first + count[node]; i++) maxT = visitor.Visit(items[i], maxT);
                 continue;
             }
             var tl = SlabEntry(child, origin, inv, maxT);
@@ -220,12 +220,12 @@ internal sealed class StaticTree
         return maxT;
     }
 
-    private float SlabEntry(int node, Vector3 o, Vector3 inv, float maxT) => Geometry.SlabEntry(_min[node], _max[node], o, inv, maxT);
+    private float SlabEntry(int node, Vector3 o, Vector3 inv, float maxT) => Geometry.SlabEntry(min[node], max[node], o, inv, maxT);
 
     /// <summary>Adds the colliders whose bounds meet the box.</summary>
     public void Query(Bounds box, List<Collider> results)
     {
-        if (_items.Length == 0) return;
+        if (items.Length == 0) return;
         Span<int> stack = stackalloc int[64];
         var sp = 0;
         stack[sp++] = 0;
@@ -233,12 +233,12 @@ internal sealed class StaticTree
         {
             var node = stack[--sp];
             if (!Intersects(node, box)) continue;
-            var child = _child[node];
+            var child = this.child[node];
             if (child < 0)
             {
                 var first = -1 - child;
-                for (var i = first; i < first + _count[node]; i++)
-                    if (_items[i].CachedShape.Bounds.Intersects(box)) results.Add(_items[i]);
+                for (var i = first; i < first + count[node]; i++)
+                    if (items[i].CachedShape.Bounds.Intersects(box)) results.Add(items[i]);
                 continue;
             }
             if (sp + 2 > stack.Length) throw new InvalidOperationException("static tree too deep");
@@ -249,8 +249,8 @@ internal sealed class StaticTree
 
     private bool Intersects(int node, Bounds b)
     {
-        var min = _min[node];
-        var max = _max[node];
+        var min = this.min[node];
+        var max = this.max[node];
         return min.X <= b.Max.X && max.X >= b.Min.X && min.Y <= b.Max.Y && max.Y >= b.Min.Y && min.Z <= b.Max.Z && max.Z >= b.Min.Z;
     }
 }

@@ -27,42 +27,42 @@ internal sealed class Sweeper
     // closing slower than this (as a cosine) counts as not closing
     private const float ClosingEpsilon = 1e-4f;
 
-    private readonly List<Collider> _gathered = new();
-    private WorldShape[] _shapes = new WorldShape[32];
-    private Collider[] _colliders = new Collider[32];
-    private float[] _dist = new float[32];
-    private float[] _rate = new float[32];
-    private int[] _active = new int[32];
-    private int _count;
+    private readonly List<Collider> gathered = new();
+    private WorldShape[] shapes = new WorldShape[32];
+    private Collider[] colliders = new Collider[32];
+    private float[] dist = new float[32];
+    private float[] rate = new float[32];
+    private int[] active = new int[32];
+    private int count;
 
-    public int Count => _count;
-    public Collider ColliderAt(int i) => _colliders[i];
-    public ref readonly WorldShape ShapeAt(int i) => ref _shapes[i];
+    public int Count => count;
+    public Collider ColliderAt(int i) => colliders[i];
+    public ref readonly WorldShape ShapeAt(int i) => ref shapes[i];
 
     /// <summary>Takes the accepted colliders whose bounds meet the region as this sweep's candidates.</summary>
     public void Gather(PhysicsWorld world, Bounds region, Func<Collider, bool> accept)
     {
-        _gathered.Clear();
-        world.CollectInBounds(region, _gathered);
-        _count = 0;
-        foreach (var c in _gathered)
+        gathered.Clear();
+        world.CollectInBounds(region, gathered);
+        count = 0;
+        foreach (var c in gathered)
         {
             if (!accept(c)) continue;
-            if (_count == _shapes.Length) Grow();
-            _colliders[_count] = c;
-            _shapes[_count] = c.IsStatic ? c.CachedShape : c.CurrentShape();
-            _count++;
+            if (count == shapes.Length) Grow();
+            colliders[count] = c;
+            shapes[count] = c.IsStatic ? c.CachedShape : c.CurrentShape();
+            count++;
         }
     }
 
     private void Grow()
     {
-        var size = _shapes.Length * 2;
-        Array.Resize(ref _shapes, size);
-        Array.Resize(ref _colliders, size);
-        Array.Resize(ref _dist, size);
-        Array.Resize(ref _rate, size);
-        Array.Resize(ref _active, size);
+        var size = shapes.Length * 2;
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref colliders, size);
+        Array.Resize(ref dist, size);
+        Array.Resize(ref rate, size);
+        Array.Resize(ref active, size);
     }
 
     /// <summary>
@@ -73,16 +73,16 @@ internal sealed class Sweeper
     {
         var none = new SweepHit { Fraction = 1 };
         var length = delta.Length();
-        if (length < 1e-7f || _count == 0) return none;
+        if (length < 1e-7f || count == 0) return none;
         var tolerance = MathF.Max(1e-4f, gap * 0.1f);
         var activeCount = 0;
         var hitIndex = -1;
         var hitNormal = Vector3.Zero;
         var hitPoint = Vector3.Zero;
         var hitDist = float.PositiveInfinity;
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var d = Geometry.RoundDistance(p0, p1, radius, _shapes[i], out var n, out var point);
+            var d = Geometry.RoundDistance(p0, p1, radius, shapes[i], out var n, out var point);
             var rate = Vector3.Dot(delta, n) / length;
             if (rate >= -ClosingEpsilon) continue;
             if (ignoreStartOverlap && d < 0) continue;
@@ -97,9 +97,9 @@ internal sealed class Sweeper
                 }
                 continue;
             }
-            _dist[i] = d;
-            _rate[i] = rate * length;
-            _active[activeCount++] = i;
+            dist[i] = d;
+            this.rate[i] = rate * length;
+            active[activeCount++] = i;
         }
         if (hitIndex >= 0) return Hit(0, hitIndex, hitNormal, hitPoint);
 
@@ -109,26 +109,26 @@ internal sealed class Sweeper
             var step = float.PositiveInfinity;
             for (var k = 0; k < activeCount; k++)
             {
-                var i = _active[k];
-                step = MathF.Min(step, (_dist[i] - gap) / -_rate[i]);
+                var i = active[k];
+                step = MathF.Min(step, (dist[i] - gap) / -rate[i]);
             }
             t += step;
             if (t >= 1f) return none;
             var offset = delta * t;
             for (var k = 0; k < activeCount; k++)
             {
-                var i = _active[k];
-                var d = Geometry.RoundDistance(p0 + offset, p1 + offset, radius, _shapes[i], out var n, out var point);
+                var i = active[k];
+                var d = Geometry.RoundDistance(p0 + offset, p1 + offset, radius, shapes[i], out var n, out var point);
                 var rate = Vector3.Dot(delta, n);
                 if (rate >= -ClosingEpsilon * length)
                 {
                     // no longer closing on it, so it can never be reached on this line
-                    _active[k] = _active[--activeCount];
+                    active[k] = active[--activeCount];
                     k--;
                     continue;
                 }
-                _dist[i] = d;
-                _rate[i] = rate;
+                dist[i] = d;
+                this.rate[i] = rate;
                 if (d <= gap + tolerance && d < hitDist)
                 {
                     hitDist = d;
@@ -141,16 +141,16 @@ internal sealed class Sweeper
         }
         if (activeCount == 0) return none;
         // out of iterations while still closing slowly: stop here, short of every shape
-        var nearest = _active[0];
+        var nearest = active[0];
         for (var k = 1; k < activeCount; k++)
-            if (_dist[_active[k]] < _dist[nearest]) nearest = _active[k];
+            if (dist[active[k]] < dist[nearest]) nearest = active[k];
         var off = delta * t;
-        Geometry.RoundDistance(p0 + off, p1 + off, radius, _shapes[nearest], out var nn, out var pp);
+        Geometry.RoundDistance(p0 + off, p1 + off, radius, shapes[nearest], out var nn, out var pp);
         return Hit(t, nearest, nn, pp);
     }
 
     private SweepHit Hit(float t, int index, Vector3 normal, Vector3 point) =>
-        new() { Hit = true, Fraction = t, Normal = normal, Point = point, Collider = _colliders[index], Index = index };
+        new() { Hit = true, Fraction = t, Normal = normal, Point = point, Collider = colliders[index], Index = index };
 
     /// <summary>The deepest candidate closer than within to the ball swept along p0-p1, or -1.</summary>
     public int Deepest(Vector3 p0, Vector3 p1, float radius, float within, out float distance, out Vector3 normal)
@@ -158,9 +158,9 @@ internal sealed class Sweeper
         var best = -1;
         distance = within;
         normal = Vector3.Zero;
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var d = Geometry.RoundDistance(p0, p1, radius, _shapes[i], out var n, out _);
+            var d = Geometry.RoundDistance(p0, p1, radius, shapes[i], out var n, out _);
             if (d >= distance) continue;
             distance = d;
             normal = n;
@@ -172,9 +172,9 @@ internal sealed class Sweeper
     /// <summary>Whether some candidate lies within reach of the ball with a normal whose Y is at least minNormalY.</summary>
     public bool Supports(Vector3 p0, Vector3 p1, float radius, float within, float minNormalY)
     {
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var d = Geometry.RoundDistance(p0, p1, radius, _shapes[i], out var n, out _);
+            var d = Geometry.RoundDistance(p0, p1, radius, shapes[i], out var n, out _);
             if (d <= within && n.Y >= minNormalY) return true;
         }
         return false;

@@ -90,27 +90,27 @@ public sealed class Effect
 /// </summary>
 public sealed class EffectsList
 {
-    private readonly GameTime _time;
-    private readonly List<Effect> _effects = new();
-    private int _capacity = 1024;
-    private int _seed = 1;
+    private readonly GameTime time;
+    private readonly List<Effect> effects = new();
+    private int capacity = 1024;
+    private int seed = 1;
 
-    public EffectsList(GameTime time) => _time = time;
+    public EffectsList(GameTime time) => this.time = time;
 
     public int Capacity
     {
-        get => _capacity;
+        get => capacity;
         set
         {
-            _capacity = Math.Max(1, value);
-            if (_effects.Count > _capacity) _effects.RemoveRange(0, _effects.Count - _capacity);
+            capacity = Math.Max(1, value);
+            if (effects.Count > capacity) effects.RemoveRange(0, effects.Count - capacity);
         }
     }
 
     /// <summary>Share of a burst's particles that are drawn (cheaper quality levels draw fewer).</summary>
     public float ParticleFraction { get; set; } = 1;
 
-    public int Count => _effects.Count;
+    public int Count => effects.Count;
 
     /// <summary>The effects still alive at the current game time, oldest first.</summary>
     public IReadOnlyList<Effect> Live
@@ -118,20 +118,20 @@ public sealed class EffectsList
         get
         {
             Prune();
-            return _effects;
+            return effects;
         }
     }
 
-    public double Now => _time.Time;
+    public double Now => time.Time;
 
     public Effect AddTracer(Vector3 from, Vector3 to, Color color, float width = 0.03f, float lifetime = 0.06f) =>
-        Add(new Effect { Kind = EffectKind.Tracer, Position = from, End = to, Color = color, Size = width, Lifetime = lifetime, BornAt = _time.Time });
+        Add(new Effect { Kind = EffectKind.Tracer, Position = from, End = to, Color = color, Size = width, Lifetime = lifetime, BornAt = time.Time });
 
     public Effect AddFlash(Vector3 position, Color color, float size = 0.4f, float lifetime = 0.05f, bool additive = true,
         float growth = 1, Vector3 drift = default) =>
         Add(new Effect
         {
-            Kind = EffectKind.Flash, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = _time.Time, Additive = additive,
+            Kind = EffectKind.Flash, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = time.Time, Additive = additive,
             Growth = growth, Drift = drift,
         });
 
@@ -140,7 +140,7 @@ public sealed class EffectsList
         Add(new Effect
         {
             Kind = EffectKind.Decal, Position = position, Normal = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY,
-            Color = color, Size = size, Lifetime = lifetime, BornAt = _time.Time, Additive = false, Seed = _seed++,
+            Color = color, Size = size, Lifetime = lifetime, BornAt = time.Time, Additive = false, Seed = seed++,
         });
 
     public Effect AddBurst(Vector3 position, Color color, int count = 12, float speed = 3, float size = 0.06f,
@@ -149,24 +149,24 @@ public sealed class EffectsList
         var drawn = Math.Max(1, (int)MathF.Round(Math.Max(0, count) * Math.Clamp(ParticleFraction, 0f, 1f)));
         return Add(new Effect
         {
-            Kind = EffectKind.Burst, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = _time.Time,
-            Count = count <= 0 ? 0 : drawn, Speed = speed, Gravity = gravity, Seed = _seed++, Additive = additive, Drift = drift,
+            Kind = EffectKind.Burst, Position = position, Color = color, Size = size, Lifetime = lifetime, BornAt = time.Time,
+            Count = count <= 0 ? 0 : drawn, Speed = speed, Gravity = gravity, Seed = seed++, Additive = additive, Drift = drift,
         });
     }
 
-    public void Clear() => _effects.Clear();
+    public void Clear() => effects.Clear();
 
     private Effect Add(Effect effect)
     {
         if (effect.Lifetime <= 0 || float.IsNaN(effect.Lifetime)) return effect;
-        if (_effects.Count >= _capacity) _effects.RemoveAt(0);
-        _effects.Add(effect);
+        if (effects.Count >= capacity) effects.RemoveAt(0);
+        effects.Add(effect);
         return effect;
     }
 
     private void Prune()
     {
-        var now = _time.Time;
-        _effects.RemoveAll(e => e.IsExpired(now));
+        var now = time.Time;
+        effects.RemoveAll(e => e.IsExpired(now));
     }
 }

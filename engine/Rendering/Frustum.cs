@@ -6,11 +6,11 @@ namespace Clockwork.Engine.Rendering;
 /// <summary>The six planes of a view volume, normals pointing inwards; tests boxes and spheres against it.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    private readonly Plane[] planes;
 
-    private Frustum(Plane[] planes) => _planes = planes;
+    private Frustum(Plane[] planes) => this.planes = planes;
 
-    public IReadOnlyList<Plane> Planes => _planes;
+    public IReadOnlyList<Plane> Planes => planes;
 
     /// <summary>From a row-vector view-projection matrix with GL clip depth (-w..w), as Camera.ViewProjection.</summary>
     public static Frustum FromViewProjection(Matrix4x4 m)
@@ -26,7 +26,7 @@ public readonly struct Frustum
     /// <summary>False only when the box is wholly outside one plane (a few boxes near corners pass: that is safe).</summary>
     public bool Intersects(Bounds box)
     {
-        foreach (var p in _planes)
+        foreach (var p in planes)
         {
             // the corner furthest along the plane's normal
             var far = new Vector3(
@@ -40,14 +40,14 @@ public readonly struct Frustum
 
     public bool Contains(Vector3 point)
     {
-        foreach (var p in _planes)
+        foreach (var p in planes)
             if (Vector3.Dot(p.Normal, point) + p.D < 0) return false;
         return true;
     }
 
     public bool IntersectsSphere(Vector3 center, float radius)
     {
-        foreach (var p in _planes)
+        foreach (var p in planes)
             if (Vector3.Dot(p.Normal, center) + p.D < -radius) return false;
         return true;
     }

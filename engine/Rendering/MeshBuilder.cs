@@ -9,37 +9,37 @@ namespace Clockwork.Engine.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<int> _indices = new();
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Color> colors = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<int> indices = new();
 
-    public int VertexCount => _positions.Count;
-    public int IndexCount => _indices.Count;
+    public int VertexCount => positions.Count;
+    public int IndexCount => indices.Count;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
-        _positions.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(uv);
-        _colors.Add(color);
-        return _positions.Count - 1;
+        positions.Add(position);
+        normals.Add(normal);
+        uvs.Add(uv);
+        colors.Add(color);
+        return positions.Count - 1;
     }
 
     /// <summary>Adds a triangle as given: it faces where Vector3.Cross(c - a, b - a) points.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
     }
 
     /// <summary>Adds a triangle turned so that it faces the side its vertex normals point to.</summary>
     public void AddTriangleFacingNormals(int a, int b, int c)
     {
-        var face = Vector3.Cross(_positions[c] - _positions[a], _positions[b] - _positions[a]);
-        var normal = _normals[a] + _normals[b] + _normals[c];
+        var face = Vector3.Cross(positions[c] - positions[a], positions[b] - positions[a]);
+        var normal = normals[a] + normals[b] + normals[c];
         if (Vector3.Dot(face, normal) < 0) AddTriangle(a, c, b);
         else AddTriangle(a, b, c);
     }
@@ -56,7 +56,7 @@ public sealed class MeshBuilder
     {
         var normalMatrix = NormalMatrix(transform);
         var mirrored = transform.GetDeterminant() < 0;
-        var baseIndex = _positions.Count;
+        var baseIndex = positions.Count;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
@@ -86,15 +86,15 @@ public sealed class MeshBuilder
         Append(Primitives.Box(Vector3.One, color), center, rotation, size);
 
     public Mesh ToMesh(string name) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray());
+        new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray(), indices.ToArray());
 
     public void Clear()
     {
-        _positions.Clear();
-        _normals.Clear();
-        _colors.Clear();
-        _uvs.Clear();
-        _indices.Clear();
+        positions.Clear();
+        normals.Clear();
+        colors.Clear();
+        uvs.Clear();
+        indices.Clear();
     }
 
     /// <summary>The inverse transpose of the linear part: keeps normals perpendicular under non-uniform scale.</summary>

@@ -10,22 +10,22 @@ namespace Clockwork.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private Mesh? _mesh;
-    private Material? _material;
-    private bool _enabled = true;
-    private bool _isStatic;
+    private Mesh? mesh;
+    private Material? material;
+    private bool enabled = true;
+    private bool isStatic;
 
-    public Mesh? Mesh { get => _mesh; set { _mesh = value; MarkStaticChanged(); } }
-    public Material? Material { get => _material; set { _material = value; MarkStaticChanged(); } }
-    public bool Enabled { get => _enabled; set { _enabled = value; MarkStaticChanged(); } }
+    public Mesh? Mesh { get => mesh; set { mesh = value; MarkStaticChanged(); } }
+    public Material? Material { get => material; set { material = value; MarkStaticChanged(); } }
+    public bool Enabled { get => enabled; set { enabled = value; MarkStaticChanged(); } }
     /// <summary>Never moves after the scene is built: merged into the static batches.</summary>
     public bool IsStatic
     {
-        get => _isStatic;
+        get => isStatic;
         set
         {
-            if (_isStatic == value) return;
-            _isStatic = value;
+            if (isStatic == value) return;
+            isStatic = value;
             if (IsAttached) World.Render.MarkStaticDirty();
         }
     }
@@ -42,24 +42,24 @@ public sealed class MeshRenderer : Component
     internal bool IsRegistered { get; set; }
 
     /// <summary>Drawn this frame: enabled, with a mesh and a material, on an active object.</summary>
-    public bool IsVisible => _enabled && _mesh != null && _material != null && GameObject.ActiveInHierarchy;
+    public bool IsVisible => enabled && mesh != null && material != null && GameObject.ActiveInHierarchy;
 
-    public Bounds WorldBounds => _mesh == null
+    public Bounds WorldBounds => mesh == null
         ? new Bounds(Transform.Position, Transform.Position)
-        : Mesh.TransformBounds(_mesh.Bounds, Transform.LocalToWorld);
+        : Mesh.TransformBounds(mesh.Bounds, Transform.LocalToWorld);
 
     public MeshRenderer() { }
 
     public MeshRenderer(Mesh mesh, Material material, bool isStatic = false)
     {
-        _mesh = mesh;
-        _material = material;
-        _isStatic = isStatic;
+        this.mesh = mesh;
+        this.material = material;
+        this.isStatic = isStatic;
     }
 
     private void MarkStaticChanged()
     {
-        if (_isStatic && IsAttached) World.Render.MarkStaticDirty();
+        if (isStatic && IsAttached) World.Render.MarkStaticDirty();
     }
 
     private bool IsAttached { get; set; }

@@ -10,15 +10,15 @@ namespace Clockwork.Engine.Rendering;
 /// </summary>
 public sealed class RenderSettings
 {
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<SkinnedMeshRenderer> _skinned = new();
-    private List<StaticBatch> _batches = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<SkinnedMeshRenderer> skinned = new();
+    private List<StaticBatch> batches = new();
     // merged meshes of recent scenes: loading a mission again, or the next one, merges only what changed
-    private readonly StaticBatchCache _batchCache = new();
-    private bool _staticDirty = true;
-    private int _removed;
+    private readonly StaticBatchCache batchCache = new();
+    private bool staticDirty = true;
+    private int removed;
 
     public RenderSettings(World world)
     {
@@ -26,7 +26,7 @@ public sealed class RenderSettings
         world.Scenes.SceneLoaded += _ =>
         {
             Effects.Clear();
-            _staticDirty = true;
+            staticDirty = true;
             // a headless run never draws, so nothing else drops the old scene's renderers (and the scene with them)
             Compact();
         };
@@ -77,12 +77,12 @@ public sealed class RenderSettings
         get
         {
             Compact();
-            return _renderers;
+            return renderers;
         }
     }
-    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => _skinned;
-    public IReadOnlyList<Camera> Cameras => _cameras;
-    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => skinned;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
 
     /// <summary>The camera the picture is drawn from this frame, or null when there is none.</summary>
     public Camera? ActiveCamera
@@ -90,7 +90,7 @@ public sealed class RenderSettings
         get
         {
             if (MainCamera is { } main && !main.GameObject.IsDestroyed && main.IsUsable) return main;
-            foreach (var c in _cameras)
+            foreach (var c in cameras)
                 if (c.IsUsable) return c;
             return null;
         }
@@ -101,19 +101,19 @@ public sealed class RenderSettings
         get
         {
             if (Sun is { } sun && !sun.GameObject.IsDestroyed && sun.IsUsable) return sun;
-            foreach (var l in _lights)
+            foreach (var l in lights)
                 if (l.IsUsable) return l;
             return null;
         }
     }
 
     /// <summary>The current static batches (see <see cref="PrepareStaticBatches"/>).</summary>
-    public IReadOnlyList<StaticBatch> StaticBatches => _batches;
+    public IReadOnlyList<StaticBatch> StaticBatches => batches;
     /// <summary>Bumped on every rebuild of the static batches, so that a host knows to upload them.</summary>
     public int StaticBatchVersion { get; private set; }
 
     /// <summary>Marks the static batches out of date; they are rebuilt by the next <see cref="PrepareStaticBatches"/>.</summary>
-    public void MarkStaticDirty() => _staticDirty = true;
+    public void MarkStaticDirty() => staticDirty = true;
 
     /// <summary>
     /// Brings the static batches up to date before a frame is drawn: rebuilt after a scene change, after a
@@ -123,23 +123,23 @@ public sealed class RenderSettings
     public bool PrepareStaticBatches()
     {
         Compact();
-        if (!_staticDirty)
+        if (!staticDirty)
         {
-            foreach (var r in _renderers)
+            foreach (var r in renderers)
             {
                 if (r.IsStatic && r.IsVisible != r.IsBatched && !(r.Material?.Transparent ?? false) && !r.DrawOnTop)
                 {
-                    _staticDirty = true;
+                    staticDirty = true;
                     break;
                 }
             }
         }
-        if (!_staticDirty) return false;
-        _staticDirty = false;
+        if (!staticDirty) return false;
+        staticDirty = false;
         Compact();
-        foreach (var r in _renderers) r.IsBatched = false;
-        _batches = StaticBatcher.Build(_renderers, _batchCache);
-        foreach (var b in _batches)
+        foreach (var r in renderers) r.IsBatched = false;
+        batches = StaticBatcher.Build(renderers, batchCache);
+        foreach (var b in batches)
             foreach (var r in b.Sources) r.IsBatched = true;
         StaticBatchVersion++;
         return true;
@@ -149,8 +149,8 @@ public sealed class RenderSettings
     {
         if (r.IsRegistered) return;
         r.IsRegistered = true;
-        _renderers.Add(r);
-        if (r.IsStatic) _staticDirty = true;
+        renderers.Add(r);
+        if (r.IsStatic) staticDirty = true;
     }
 
     // a scene change unregisters thousands at once: mark now, drop them in one pass later
@@ -158,22 +158,22 @@ public sealed class RenderSettings
     {
         if (!r.IsRegistered) return;
         r.IsRegistered = false;
-        _removed++;
-        if (r.IsStatic || r.IsBatched) _staticDirty = true;
+        removed++;
+        if (r.IsStatic || r.IsBatched) staticDirty = true;
         r.IsBatched = false;
     }
 
     private void Compact()
     {
-        if (_removed == 0) return;
-        _renderers.RemoveAll(r => !r.IsRegistered);
-        _removed = 0;
+        if (removed == 0) return;
+        renderers.RemoveAll(r => !r.IsRegistered);
+        removed = 0;
     }
 
-    internal void Register(SkinnedMeshRenderer r) => _skinned.Add(r);
-    internal void Unregister(SkinnedMeshRenderer r) => _skinned.Remove(r);
-    internal void Register(Camera c) => _cameras.Add(c);
-    internal void Unregister(Camera c) => _cameras.Remove(c);
-    internal void Register(Light l) => _lights.Add(l);
-    internal void Unregister(Light l) => _lights.Remove(l);
+    internal void Register(SkinnedMeshRenderer r) => skinned.Add(r);
+    internal void Unregister(SkinnedMeshRenderer r) => skinned.Remove(r);
+    internal void Register(Camera c) => cameras.Add(c);
+    internal void Unregister(Camera c) => cameras.Remove(c);
+    internal void Register(Light l) => lights.Add(l);
+    internal void Unregister(Light l) => lights.Remove(l);
 }

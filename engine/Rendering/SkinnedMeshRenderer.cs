@@ -12,7 +12,7 @@ namespace Clockwork.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Component
 {
-    private Transform[] _bones = [];
+    private Transform[] bones = [];
 
     public Mesh? Mesh { get; set; }
     public Mesh? FarMesh { get; set; }
@@ -23,11 +23,11 @@ public sealed class SkinnedMeshRenderer : Component
     /// <summary>The bones in the order the mesh's vertices name them.</summary>
     public IReadOnlyList<Transform> Bones
     {
-        get => _bones;
+        get => bones;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _bones = value.ToArray();
+            bones = value.ToArray();
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class SkinnedMeshRenderer : Component
     public float Radius { get; set; } = 1.3f;
     public float CenterHeight { get; set; } = 0.9f;
 
-    public bool IsVisible => Enabled && Mesh != null && Material != null && _bones.Length > 0 && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Enabled && Mesh != null && Material != null && bones.Length > 0 && GameObject.ActiveInHierarchy;
 
     public Vector3 Center => Transform.Position + new Vector3(0, CenterHeight, 0);
 

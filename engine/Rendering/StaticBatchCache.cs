@@ -13,8 +13,8 @@ public sealed class StaticBatchCache
     /// <summary>A cell unused for this many builds is dropped (mission, menu, mission again keeps it).</summary>
     public const int KeptBuilds = 3;
 
-    private readonly Dictionary<(Material, int, int, int), Entry> _entries = new();
-    private int _build;
+    private readonly Dictionary<(Material, int, int, int), Entry> entries = new();
+    private int build;
 
     private sealed class Entry(Signature signature, List<(Mesh Mesh, int Count)> meshes)
     {
@@ -26,15 +26,15 @@ public sealed class StaticBatchCache
     /// <summary>What a cell was made from, in order: each mesh by identity and version, and its placement.</summary>
     public sealed class Signature(List<(Mesh Mesh, int Version, Matrix4x4 Place)> parts, int maxVertices)
     {
-        private readonly List<(Mesh Mesh, int Version, Matrix4x4 Place)> _parts = parts;
-        private readonly int _maxVertices = maxVertices;
+        private readonly List<(Mesh Mesh, int Version, Matrix4x4 Place)> parts = parts;
+        private readonly int maxVertices = maxVertices;
 
         public bool SameAs(Signature other)
         {
-            if (other._parts.Count != _parts.Count || other._maxVertices != _maxVertices) return false;
-            for (var i = 0; i < _parts.Count; i++)
+            if (other.parts.Count != parts.Count || other.maxVertices != maxVertices) return false;
+            for (var i = 0; i < parts.Count; i++)
             {
-                var (a, b) = (_parts[i], other._parts[i]);
+                var (a, b) = (parts[i], other.parts[i]);
                 if (!ReferenceEquals(a.Mesh, b.Mesh) || a.Version != b.Version || a.Place != b.Place) return false;
             }
             return true;
@@ -42,7 +42,7 @@ public sealed class StaticBatchCache
     }
 
     /// <summary>Cells held now.</summary>
-    public int Count => _entries.Count;
+    public int Count => entries.Count;
 
     internal static Signature Sign(List<MeshRenderer> members, int maxVertices)
     {
@@ -51,13 +51,13 @@ public sealed class StaticBatchCache
         return new Signature(parts, maxVertices);
     }
 
-    internal void BeginBuild() => _build++;
+    internal void BeginBuild() => build++;
 
     internal bool TryGet((Material, int, int, int) key, Signature signature, out List<(Mesh Mesh, int Count)> meshes)
     {
-        if (_entries.TryGetValue(key, out var entry) && entry.Signature.SameAs(signature))
+        if (entries.TryGetValue(key, out var entry) && entry.Signature.SameAs(signature))
         {
-            entry.LastUsed = _build;
+            entry.LastUsed = build;
             meshes = entry.Meshes;
             return true;
         }
@@ -66,13 +66,13 @@ public sealed class StaticBatchCache
     }
 
     internal void Put((Material, int, int, int) key, Signature signature, List<(Mesh Mesh, int Count)> meshes) =>
-        _entries[key] = new Entry(signature, meshes) { LastUsed = _build };
+        entries[key] = new Entry(signature, meshes) { LastUsed = build };
 
     internal void EndBuild()
     {
         List<(Material, int, int, int)>? stale = null;
-        foreach (var (key, entry) in _entries)
-            if (_build - entry.LastUsed >= KeptBuilds) (stale ??= []).Add(key);
-        if (stale != null) foreach (var key in stale) _entries.Remove(key);
+        foreach (var (key, entry) in entries)
+            if (build - entry.LastUsed >= KeptBuilds) (stale ??= []).Add(key);
+        if (stale != null) foreach (var key in stale) entries.Remove(key);
     }
 }

@@ -19,10 +19,10 @@ public sealed class GeneratedAssetCache
     /// <summary>A file bigger than this is not one of ours and is not read.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
 
-    private readonly Action<string>? _report;
-    private int _hits;
-    private int _misses;
-    private bool _writeFailureReported;
+    private readonly Action<string>? report;
+    private int hits;
+    private int misses;
+    private bool writeFailureReported;
 
     public GeneratedAssetCache(string directory, string generatorVersion, Action<string>? report = null)
     {
@@ -30,7 +30,7 @@ public sealed class GeneratedAssetCache
         ArgumentException.ThrowIfNullOrWhiteSpace(generatorVersion);
         Directory = directory;
         GeneratorVersion = generatorVersion;
-        _report = report;
+        this.report = report;
     }
 
     public string Directory { get; }
@@ -39,10 +39,10 @@ public sealed class GeneratedAssetCache
     public string GeneratorVersion { get; }
 
     /// <summary>Assets read from disk so far.</summary>
-    public int Hits => Volatile.Read(ref _hits);
+    public int Hits => Volatile.Read(ref hits);
 
     /// <summary>Assets that had to be made so far.</summary>
-    public int Misses => Volatile.Read(ref _misses);
+    public int Misses => Volatile.Read(ref misses);
 
     /// <summary>The asset stored under the key by this generator version, or one just made (and stored).</summary>
     public T GetOrMake<T>(string key, IAssetCodec<T> codec, Func<T> make) where T : class
@@ -50,10 +50,10 @@ public sealed class GeneratedAssetCache
         ArgumentNullException.ThrowIfNull(make);
         if (TryRead(key, codec) is { } cached)
         {
-            Interlocked.Increment(ref _hits);
+            Interlocked.Increment(ref hits);
             return cached;
         }
-        Interlocked.Increment(ref _misses);
+        Interlocked.Increment(ref misses);
         var asset = make();
         Write(key, codec, asset);
         return asset;
@@ -101,10 +101,10 @@ public sealed class GeneratedAssetCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            if (!_writeFailureReported)
+            if (!writeFailureReported)
             {
-                _writeFailureReported = true;
-                _report?.Invoke($"clockwork-ops: generated content is not cached ({e.Message}); it is made again on the next start");
+                writeFailureReported = true;
+                report?.Invoke($"clockwork-ops: generated content is not cached ({e.Message}); it is made again on the next start");
             }
         }
     }

@@ -6,21 +6,21 @@ namespace Clockwork.Engine.Resources;
 /// </summary>
 public sealed class ResourceRegistry
 {
-    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
 
-    public void Register(string path, Func<object> factory) => _factories[path] = factory;
+    public void Register(string path, Func<object> factory) => factories[path] = factory;
 
     public void Register(string path, object asset)
     {
-        _factories[path] = () => asset;
-        _loaded[path] = asset;
+        factories[path] = () => asset;
+        loaded[path] = asset;
     }
 
-    public bool Contains(string path) => _factories.ContainsKey(path);
+    public bool Contains(string path) => factories.ContainsKey(path);
 
     /// <summary>True once the asset at a path has been made (or handed in made).</summary>
-    public bool IsLoaded(string path) => _loaded.ContainsKey(path);
+    public bool IsLoaded(string path) => loaded.ContainsKey(path);
 
     /// <summary>
     /// Whether scenes may have assets made ahead of use on a worker thread (a player's run). Off, every asset
@@ -38,8 +38,8 @@ public sealed class ResourceRegistry
     public bool Provide(string path, object asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        if (!_factories.ContainsKey(path) || _loaded.ContainsKey(path)) return false;
-        _loaded[path] = asset;
+        if (!factories.ContainsKey(path) || loaded.ContainsKey(path)) return false;
+        loaded[path] = asset;
         return true;
     }
 
@@ -48,7 +48,7 @@ public sealed class ResourceRegistry
     {
         var list = new List<(string, Func<object>)>();
         foreach (var path in paths)
-            if (!_loaded.ContainsKey(path) && _factories.TryGetValue(path, out var factory)) list.Add((path, factory));
+            if (!loaded.ContainsKey(path) && factories.TryGetValue(path, out var factory)) list.Add((path, factory));
         return list;
     }
 
@@ -58,7 +58,7 @@ public sealed class ResourceRegistry
     /// </summary>
     public event Action<string, Type>? Missed;
 
-    public IEnumerable<string> Paths => _factories.Keys;
+    public IEnumerable<string> Paths => factories.Keys;
 
     /// <summary>The asset at a path; a missing path or a wrong type is an error, never a silent blank.</summary>
     public T Load<T>(string path) where T : class
@@ -69,15 +69,15 @@ public sealed class ResourceRegistry
 
     public T? TryLoad<T>(string path) where T : class
     {
-        if (!_loaded.TryGetValue(path, out var asset))
+        if (!loaded.TryGetValue(path, out var asset))
         {
-            if (!_factories.TryGetValue(path, out var factory))
+            if (!factories.TryGetValue(path, out var factory))
             {
                 Missed?.Invoke(path, typeof(T));
                 return null;
             }
             asset = factory();
-            _loaded[path] = asset;
+            loaded[path] = asset;
         }
         if (asset is T found) return found;
         Missed?.Invoke(path, typeof(T));

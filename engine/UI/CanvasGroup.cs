@@ -9,12 +9,12 @@ namespace Clockwork.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float _alpha = 1;
+    private float alpha = 1;
 
     public float Alpha
     {
-        get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        get => alpha;
+        set => alpha = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
     public bool Interactable { get; set; } = true;

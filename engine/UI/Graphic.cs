@@ -8,7 +8,7 @@ namespace Clockwork.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private RectTransform? _rect;
+    private RectTransform? rect;
 
     /// <summary>The element's own colour. Buttons tint it when drawing without changing it, so code that reads it back sees what it wrote.</summary>
     public Color Color { get; set; } = Color.White;
@@ -26,11 +26,11 @@ public abstract class Graphic : Behaviour
     /// <summary>Tint multiplied in at draw time by a selectable that targets this graphic (its normal, hover, pressed or disabled look).</summary>
     public Color StateTint { get; internal set; } = Color.White;
 
-    public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     protected internal override void OnAttached()
     {
-        _rect = RectTransform.Of(GameObject);
+        rect = RectTransform.Of(GameObject);
         UiSystem.For(World);
     }
 

@@ -16,7 +16,7 @@ public enum FillOrigin { Left, Right, Bottom, Top }
 /// </summary>
 public sealed class Image : Graphic
 {
-    private float _fillAmount = 1;
+    private float fillAmount = 1;
 
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
@@ -29,8 +29,8 @@ public sealed class Image : Graphic
     /// <summary>0 (nothing shown) to 1 (all shown); values outside are clamped and NaN reads as 0.</summary>
     public float FillAmount
     {
-        get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        get => fillAmount;
+        set => fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Sizes the element to the sprite's own size; nothing happens without a sprite.</summary>
@@ -53,17 +53,17 @@ public sealed class Image : Graphic
         var fill = FillMethod.None;
         if (FillMethod != FillMethod.None)
         {
-            if (_fillAmount <= 0) return;
+            if (fillAmount <= 0) return;
             switch (FillMethod)
             {
                 case FillMethod.Horizontal:
-                    (local, uv) = CutHorizontal(local, uv, _fillAmount, FillOrigin == FillOrigin.Right);
+                    (local, uv) = CutHorizontal(local, uv, fillAmount, FillOrigin == FillOrigin.Right);
                     break;
                 case FillMethod.Vertical:
-                    (local, uv) = CutVertical(local, uv, _fillAmount, FillOrigin == FillOrigin.Top);
+                    (local, uv) = CutVertical(local, uv, fillAmount, FillOrigin == FillOrigin.Top);
                     break;
                 case FillMethod.Radial360:
-                    if (_fillAmount < 1) fill = FillMethod.Radial360;
+                    if (fillAmount < 1) fill = FillMethod.Radial360;
                     break;
             }
         }
@@ -89,7 +89,7 @@ public sealed class Image : Graphic
             Texture = Sprite?.Texture,
             Uv = uv,
             Fill = fill,
-            FillAmount = fill == FillMethod.None ? 1 : _fillAmount,
+            FillAmount = fill == FillMethod.None ? 1 : fillAmount,
             FillOrigin = FillOrigin,
             FillClockwise = FillClockwise,
         });

@@ -14,13 +14,13 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
     private const double RepeatDelay = 0.5;
     private const double RepeatRate = 0.05;
 
-    private string _text = "";
-    private int _limit;
-    private int _caret;
-    private Text? _textComponent;
-    private Graphic? _placeholder;
-    private Key _heldKey;
-    private double _nextRepeat;
+    private string text = "";
+    private int limit;
+    private int caret;
+    private Text? textComponent;
+    private Graphic? placeholder;
+    private Key heldKey;
+    private double nextRepeat;
 
     public event Action<InputField>? OnValueChanged;
     public event Action<InputField>? OnEndEdit;
@@ -31,38 +31,38 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
 
     public string Text
     {
-        get => _text;
+        get => text;
         set => SetText(value, notify: true);
     }
 
     public int CharacterLimit
     {
-        get => _limit;
+        get => limit;
         set
         {
-            _limit = Math.Max(0, value);
-            SetText(_text, notify: true);
+            limit = Math.Max(0, value);
+            SetText(text, notify: true);
         }
     }
 
     public int CaretPosition
     {
-        get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        get => caret;
+        set => caret = Math.Clamp(value, 0, text.Length);
     }
 
     public bool IsFocused { get; private set; }
 
     public Text? TextComponent
     {
-        get => _textComponent;
-        set { _textComponent = value; UpdateDisplay(); }
+        get => textComponent;
+        set { textComponent = value; UpdateDisplay(); }
     }
 
     public Graphic? Placeholder
     {
-        get => _placeholder;
-        set { _placeholder = value; UpdateDisplay(); }
+        get => placeholder;
+        set { placeholder = value; UpdateDisplay(); }
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
@@ -70,10 +70,10 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
     private void SetText(string? value, bool notify)
     {
         var clean = Clean(value ?? "");
-        if (_limit > 0 && clean.Length > _limit) clean = clean[.._limit];
-        var changed = clean != _text;
-        _text = clean;
-        _caret = Math.Clamp(_caret, 0, _text.Length);
+        if (limit > 0 && clean.Length > limit) clean = clean[..limit];
+        var changed = clean != text;
+        text = clean;
+        caret = Math.Clamp(caret, 0, text.Length);
         UpdateDisplay();
         if (changed && notify) Raise(OnValueChanged, "OnValueChanged");
     }
@@ -94,12 +94,12 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
 
     private void UpdateDisplay()
     {
-        if (_textComponent != null)
+        if (textComponent != null)
         {
-            _textComponent.RichText = false;
-            _textComponent.Value = _text;
+            textComponent.RichText = false;
+            textComponent.Value = text;
         }
-        if (_placeholder != null) _placeholder.Enabled = _text.Length == 0;
+        if (placeholder != null) placeholder.Enabled = text.Length == 0;
     }
 
     protected internal override void LateUpdate()
@@ -113,7 +113,7 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
         base.OnSelect();
         if (!IsInteractable()) return;
         IsFocused = true;
-        _caret = _text.Length;
+        caret = text.Length;
     }
 
     protected internal override void OnDeselect()
@@ -131,7 +131,7 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
     private void EndEdit()
     {
         IsFocused = false;
-        _heldKey = Key.None;
+        heldKey = Key.None;
         Raise(OnEndEdit, "OnEndEdit");
     }
 
@@ -152,8 +152,8 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
         foreach (var c in input.Text) Insert(c);
         foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right })
             if (Repeats(input, key)) Edit(key);
-        if (input.WasPressed(Key.Home)) _caret = 0;
-        if (input.WasPressed(Key.End)) _caret = _text.Length;
+        if (input.WasPressed(Key.Home)) caret = 0;
+        if (input.WasPressed(Key.End)) caret = text.Length;
         return false;
     }
 
@@ -163,23 +163,23 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
         var now = World.Time.UnscaledTime;
         if (input.WasPressed(key))
         {
-            _heldKey = key;
-            _nextRepeat = now + RepeatDelay;
+            heldKey = key;
+            nextRepeat = now + RepeatDelay;
             return true;
         }
-        if (_heldKey != key) return false;
-        if (!input.IsDown(key)) { _heldKey = Key.None; return false; }
-        if (now + 1e-9 < _nextRepeat) return false;
-        _nextRepeat += RepeatRate;
+        if (heldKey != key) return false;
+        if (!input.IsDown(key)) { heldKey = Key.None; return false; }
+        if (now + 1e-9 < nextRepeat) return false;
+        nextRepeat += RepeatRate;
         return true;
     }
 
     private void Insert(char c)
     {
         if (char.IsControl(c)) return;
-        if (_limit > 0 && _text.Length >= _limit) return;
-        _text = _text.Insert(_caret, c.ToString());
-        _caret++;
+        if (limit > 0 && text.Length >= limit) return;
+        text = text.Insert(caret, c.ToString());
+        caret++;
         UpdateDisplay();
         Raise(OnValueChanged, "OnValueChanged");
     }
@@ -188,18 +188,18 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
     {
         switch (key)
         {
-            case Key.Backspace when _caret > 0:
-                _text = _text.Remove(_caret - 1, 1);
-                _caret--;
+            case Key.Backspace when caret > 0:
+                text = text.Remove(caret - 1, 1);
+                caret--;
                 break;
-            case Key.Delete when _caret < _text.Length:
-                _text = _text.Remove(_caret, 1);
+            case Key.Delete when caret < text.Length:
+                text = text.Remove(caret, 1);
                 break;
             case Key.Left:
-                _caret = Math.Max(0, _caret - 1);
+                caret = Math.Max(0, caret - 1);
                 return;
             case Key.Right:
-                _caret = Math.Min(_text.Length, _caret + 1);
+                caret = Math.Min(text.Length, caret + 1);
                 return;
             default:
                 return;
@@ -218,7 +218,7 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
     void IUiOverlay.EmitOverlay(UiDrawContext context, in UiFrame frame, float alpha)
     {
         // a caret blinking twice a second on real time, at the caret's place in the text component
-        if (!IsFocused || _textComponent is not { } label || !label.IsActiveAndEnabled) return;
+        if (!IsFocused || textComponent is not { } label || !label.IsActiveAndEnabled) return;
         if (World.Time.UnscaledTime % 1.0 >= 0.5) return;
         var textFrame = UiLayout.FrameOf(label.GameObject, World.Screen.Width, World.Screen.Height);
         context.Frame = textFrame;
@@ -228,10 +228,10 @@ public sealed class InputField : Selectable, IUiKeyHandler, IUiOverlay
         var bold = label.FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
         float Width(string s) => context.Measurer.MeasureWidth(s, size * ppu, bold) / ppu;
         var r = textFrame.LocalRect;
-        var full = Width(_text);
+        var full = Width(text);
         var horizontal = (int)label.Alignment % 3;
         var left = horizontal switch { 0 => r.X, 1 => r.X + (r.Width - full) / 2, _ => r.XMax - full };
-        var x = left + Width(_text[.._caret]);
+        var x = left + Width(text[..caret]);
         var height = context.Measurer.LineHeight(size * ppu) / ppu;
         var vertical = (int)label.Alignment / 3;
         var top = vertical switch { 0 => r.YMax, 1 => r.Y + (r.Height + height) / 2, _ => r.Y + height };

@@ -13,15 +13,15 @@ namespace Clockwork.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
-    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
+    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
 
     public Vector2 AnchoredPosition
     {
@@ -32,39 +32,39 @@ public sealed class RectTransform : Component
     /// <summary>Distance of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => AnchoredPosition - _sizeDelta * _pivot;
+        get => AnchoredPosition - sizeDelta * pivot;
         set
         {
             var offsetMax = OffsetMax;
-            _sizeDelta = offsetMax - value;
-            AnchoredPosition = value + _sizeDelta * _pivot;
+            sizeDelta = offsetMax - value;
+            AnchoredPosition = value + sizeDelta * pivot;
         }
     }
 
     /// <summary>Distance of the upper-right corner from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
         set
         {
             var offsetMin = OffsetMin;
-            _sizeDelta = value - offsetMin;
-            AnchoredPosition = offsetMin + _sizeDelta * _pivot;
+            sizeDelta = value - offsetMin;
+            AnchoredPosition = offsetMin + sizeDelta * pivot;
         }
     }
 
     /// <summary>Anchors both at one point of the parent (0..1 each), keeping pivot and size.</summary>
     public RectTransform AnchorAt(Vector2 anchor)
     {
-        _anchorMin = _anchorMax = anchor;
+        anchorMin = anchorMax = anchor;
         return this;
     }
 
     /// <summary>Stretches over the parent, inset by the given margins (canvas units).</summary>
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
         OffsetMin = new Vector2(left, bottom);
         OffsetMax = new Vector2(-right, -top);
         return this;
@@ -73,8 +73,8 @@ public sealed class RectTransform : Component
     /// <summary>Anchored at a point with a fixed size, the pivot at the same point of the element.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
     {
-        _anchorMin = _anchorMax = _pivot = anchor;
-        _sizeDelta = size;
+        anchorMin = anchorMax = pivot = anchor;
+        sizeDelta = size;
         AnchoredPosition = position;
         return this;
     }

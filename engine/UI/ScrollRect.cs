@@ -9,8 +9,8 @@ namespace Clockwork.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Core.Behaviour, IDragHandler, IScrollHandler
 {
-    private Vector2 _contentStart;
-    private long _dragPress = -1;
+    private Vector2 contentStart;
+    private long dragPress = -1;
 
     public RectTransform? Content { get; set; }
     /// <summary>The visible area; the scroll rect's own element unless set.</summary>
@@ -30,15 +30,15 @@ public sealed class ScrollRect : Core.Behaviour, IDragHandler, IScrollHandler
     {
         if (Content == null) return;
         // the press may have gone to a button inside: the drag starts from where the content stood then
-        if (e.PressId != _dragPress)
+        if (e.PressId != dragPress)
         {
-            _dragPress = e.PressId;
-            _contentStart = Content.AnchoredPosition;
+            dragPress = e.PressId;
+            contentStart = Content.AnchoredPosition;
         }
         var delta = ToCanvas(e.Position) - ToCanvas(e.PressPosition);
         if (!Horizontal) delta.X = 0;
         if (!Vertical) delta.Y = 0;
-        Content.AnchoredPosition = _contentStart + delta;
+        Content.AnchoredPosition = contentStart + delta;
         Clamp();
     }
 

@@ -21,19 +21,19 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private bool _interactable = true;
-    private Graphic? _target;
-    private bool _targetSet;
-    private int _hovering;
-    private int _pressing;
+    private bool interactable = true;
+    private Graphic? target;
+    private bool targetSet;
+    private int hovering;
+    private int pressing;
 
     public bool Interactable
     {
-        get => _interactable;
+        get => interactable;
         set
         {
-            if (_interactable == value) return;
-            _interactable = value;
+            if (interactable == value) return;
+            interactable = value;
             ApplyTint();
         }
     }
@@ -41,21 +41,21 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The graphic that shows the state; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => _targetSet ? _target : GameObject.GetComponent<Graphic>();
+        get => targetSet ? target : GameObject.GetComponent<Graphic>();
         set
         {
-            _target = value;
-            _targetSet = true;
+            target = value;
+            targetSet = true;
             ApplyTint();
         }
     }
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
-    public bool IsHovered => _hovering > 0;
-    public bool IsPressed => _pressing > 0;
+    public bool IsHovered => hovering > 0;
+    public bool IsPressed => pressing > 0;
 
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
@@ -73,8 +73,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected internal override void OnDisable()
     {
-        _hovering = 0;
-        _pressing = 0;
+        hovering = 0;
+        pressing = 0;
         UiSystem.For(World).Events.Forget(this);
         ApplyTint();
     }
@@ -94,19 +94,19 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         };
     }
 
-    public virtual void OnPointerEnter(PointerEventData e) { _hovering++; ApplyTint(); }
-    public virtual void OnPointerExit(PointerEventData e) { _hovering = Math.Max(0, _hovering - 1); ApplyTint(); }
+    public virtual void OnPointerEnter(PointerEventData e) { hovering++; ApplyTint(); }
+    public virtual void OnPointerExit(PointerEventData e) { hovering = Math.Max(0, hovering - 1); ApplyTint(); }
 
     public virtual void OnPointerDown(PointerEventData e)
     {
         if (!IsInteractable()) return;
-        _pressing++;
+        pressing++;
         ApplyTint();
     }
 
     public virtual void OnPointerUp(PointerEventData e)
     {
-        _pressing = Math.Max(0, _pressing - 1);
+        pressing = Math.Max(0, pressing - 1);
         ApplyTint();
     }
 

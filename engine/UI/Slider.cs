@@ -12,54 +12,54 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IScrollHandler, IUiKeyHandler
 {
-    private float _min;
-    private float _max = 1;
-    private float _value;
-    private bool _whole;
-    private RectTransform? _fill;
-    private RectTransform? _handle;
+    private float min;
+    private float max = 1;
+    private float value;
+    private bool whole;
+    private RectTransform? fill;
+    private RectTransform? handle;
 
     public event Action<Slider>? OnValueChanged;
 
-    public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
-    public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
-    public bool WholeNumbers { get => _whole; set { _whole = value; Set(_value, true); } }
+    public float MinValue { get => min; set { min = value; Set(this.value, true); } }
+    public float MaxValue { get => max; set { max = value; Set(this.value, true); } }
+    public bool WholeNumbers { get => whole; set { whole = value; Set(this.value, true); } }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     public float Value
     {
-        get => _value;
+        get => value;
         set => Set(value, true);
     }
 
     /// <summary>The value as 0..1 of the range (0 when the range is empty).</summary>
     public float NormalizedValue
     {
-        get => Math.Abs(_max - _min) < 1e-12f ? 0 : Math.Clamp((_value - _min) / (_max - _min), 0f, 1f);
-        set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
+        get => Math.Abs(max - min) < 1e-12f ? 0 : Math.Clamp((value - min) / (max - min), 0f, 1f);
+        set => Value = min + (max - min) * Math.Clamp(value, 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
     /// <summary>Stretched from the track's start to the value.</summary>
-    public RectTransform? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    public RectTransform? FillRect { get => fill; set { fill = value; UpdateVisuals(); } }
     /// <summary>Placed at the value along the track.</summary>
-    public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => handle; set { handle = value; UpdateVisuals(); } }
 
     /// <summary>A key press or wheel step moves this far: 1 for whole numbers, else a tenth of the range.</summary>
-    public float Step => _whole ? 1 : (_max - _min) * 0.1f;
+    public float Step => whole ? 1 : (max - min) * 0.1f;
 
     private bool Horizontal => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
     private void Set(float value, bool notify)
     {
-        var lo = MathF.Min(_min, _max);
-        var hi = MathF.Max(_min, _max);
+        var lo = MathF.Min(min, max);
+        var hi = MathF.Max(min, max);
         var v = float.IsNaN(value) ? lo : Math.Clamp(value, lo, hi);
-        if (_whole) v = MathF.Round(v);
-        if (v == _value) { UpdateVisuals(); return; }
-        _value = v;
+        if (whole) v = MathF.Round(v);
+        if (v == this.value) { UpdateVisuals(); return; }
+        this.value = v;
         UpdateVisuals();
         if (notify && OnValueChanged is { } handlers)
             foreach (var h in handlers.GetInvocationList().Cast<Action<Slider>>())
@@ -71,22 +71,22 @@ public sealed class Slider : Selectable, IDragHandler, IScrollHandler, IUiKeyHan
         var n = NormalizedValue;
         if (Reversed) n = 1 - n;
         var axis = Horizontal ? 0 : 1;
-        if (_fill != null)
+        if (fill != null)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             if (Reversed) Set(ref min, axis, n); else Set(ref max, axis, n);
-            _fill.AnchorMin = min;
-            _fill.AnchorMax = max;
+            fill.AnchorMin = min;
+            fill.AnchorMax = max;
         }
-        if (_handle != null)
+        if (handle != null)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             Set(ref min, axis, n);
             Set(ref max, axis, n);
-            _handle.AnchorMin = min;
-            _handle.AnchorMax = max;
+            handle.AnchorMin = min;
+            handle.AnchorMax = max;
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class Slider : Selectable, IDragHandler, IScrollHandler, IUiKeyHan
 
     public void OnScroll(PointerEventData e)
     {
-        if (IsInteractable() && e.Wheel != 0) Value = _value + MathF.Sign(e.Wheel) * Step * (Reversed ? -1 : 1);
+        if (IsInteractable() && e.Wheel != 0) Value = value + MathF.Sign(e.Wheel) * Step * (Reversed ? -1 : 1);
     }
 
     bool IUiKeyHandler.HandleKeys(InputState input, out bool consumedSubmitOrCancel)
@@ -116,15 +116,15 @@ public sealed class Slider : Selectable, IDragHandler, IScrollHandler, IUiKeyHan
         consumedSubmitOrCancel = false;
         var (less, more) = Horizontal ? (Key.Left, Key.Right) : (Key.Down, Key.Up);
         if (Reversed) (less, more) = (more, less);
-        if (input.WasPressed(less)) Value = _value - Step;
-        if (input.WasPressed(more)) Value = _value + Step;
+        if (input.WasPressed(less)) Value = value - Step;
+        if (input.WasPressed(more)) Value = value + Step;
         return false;
     }
 
     /// <summary>The track is the area the handle or fill moves in: their parent, or the slider itself.</summary>
     private void SetFromPointer(Vector2 screen)
     {
-        var track = (_handle ?? _fill)?.GameObject.Parent ?? GameObject;
+        var track = (handle ?? fill)?.GameObject.Parent ?? GameObject;
         var frame = UiLayout.FrameOf(track, World.Screen.Width, World.Screen.Height);
         if (!Matrix3x2.Invert(frame.ToCanvas, out var inverse)) return;
         var local = Vector2.Transform(frame.Scaling.ScreenToCanvas(screen), inverse);

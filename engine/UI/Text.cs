@@ -12,20 +12,20 @@ public enum FontStyle { Normal, Bold, Italic, BoldItalic }
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _value = "";
-    private float _fontSize = 14;
+    private string value = "";
+    private float fontSize = 14;
 
     /// <summary>The text as written, markup included (behaviours read their counters back from it).</summary>
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
+        get => value;
+        set => this.value = value ?? "";
     }
 
     public float FontSize
     {
-        get => _fontSize;
-        set => _fontSize = float.IsFinite(value) && value > 0 ? value : 1;
+        get => fontSize;
+        set => fontSize = float.IsFinite(value) && value > 0 ? value : 1;
     }
 
     public FontStyle FontStyle { get; set; }
@@ -36,7 +36,7 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1;
 
     /// <summary>The runs the text is drawn as.</summary>
-    public IReadOnlyList<TextRun> Runs => RichText ? UI.RichText.Parse(_value) : _value.Length == 0 ? [] : [new TextRun(_value)];
+    public IReadOnlyList<TextRun> Runs => RichText ? UI.RichText.Parse(value) : value.Length == 0 ? [] : [new TextRun(value)];
 
     /// <summary>Width the text needs on one line without wrapping, in canvas units, by the world's measurer.</summary>
     public float PreferredWidth
@@ -50,8 +50,8 @@ public sealed class Text : Graphic
 
     private readonly record struct LayoutKey(string Value, float FontSize, FontStyle Style, bool RichText, float LineSpacing, float WrapWidth, float PixelsPerUnit, ITextMeasurer Measurer);
 
-    private LayoutKey _layoutKey;
-    private TextLayout.Result? _layout;
+    private LayoutKey layoutKey;
+    private TextLayout.Result? layout;
 
     /// <summary>
     /// The layout for these inputs: made again only when one of them changed (the text, its style, the width it
@@ -59,13 +59,13 @@ public sealed class Text : Graphic
     /// </summary>
     private TextLayout.Result CachedLayout(float wrapWidth, float pixelsPerUnit, ITextMeasurer measurer)
     {
-        var key = new LayoutKey(_value, _fontSize, FontStyle, RichText, LineSpacing, wrapWidth, pixelsPerUnit, measurer);
-        if (_layout == null || !SameLayoutKey(key, _layoutKey))
+        var key = new LayoutKey(value, fontSize, FontStyle, RichText, LineSpacing, wrapWidth, pixelsPerUnit, measurer);
+        if (layout == null || !SameLayoutKey(key, layoutKey))
         {
-            _layout = TextLayout.Layout(this, wrapWidth, pixelsPerUnit, measurer);
-            _layoutKey = key;
+            layout = TextLayout.Layout(this, wrapWidth, pixelsPerUnit, measurer);
+            layoutKey = key;
         }
-        return _layout;
+        return layout;
     }
 
     // the text by value, the measurer by identity: a measurer that compares equal may still measure differently
@@ -76,7 +76,7 @@ public sealed class Text : Graphic
 
     internal override void Emit(UiDrawContext context, in UiFrame frame, Color color)
     {
-        if (color.A <= 0 || _value.Length == 0) return;
+        if (color.A <= 0 || value.Length == 0) return;
         var rect = frame.LocalRect;
         var ppu = context.PixelsPerUnitY;
         if (ppu <= 0) return;

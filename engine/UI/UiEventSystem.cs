@@ -28,12 +28,12 @@ public sealed class UiEventSystem
         public bool Dragged;
     }
 
-    private readonly World _world;
-    private readonly Dictionary<int, Pointer> _pointers = new();
-    private Selectable? _selected;
-    private long _presses;
+    private readonly World world;
+    private readonly Dictionary<int, Pointer> pointers = new();
+    private Selectable? selected;
+    private long presses;
 
-    internal UiEventSystem(World world) => _world = world;
+    internal UiEventSystem(World world) => this.world = world;
 
     /// <summary>Off: the UI ignores all input (for example while a script drives the world directly).</summary>
     public bool Enabled { get; set; } = true;
@@ -45,28 +45,28 @@ public sealed class UiEventSystem
     public bool IgnoreMouseWhileLocked { get; set; } = true;
 
     /// <summary>The slider or text field (or button) last pressed; keys go to it.</summary>
-    public Selectable? Selected => _selected is { } s && s.IsInteractable() ? s : null;
+    public Selectable? Selected => selected is { } s && s.IsInteractable() ? s : null;
 
     /// <summary>Whether the pointer was over a raycast target this frame (gameplay can ignore such clicks).</summary>
-    public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) => _lastHits.GetValueOrDefault(pointerId) != null;
+    public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) => lastHits.GetValueOrDefault(pointerId) != null;
 
-    private readonly Dictionary<int, GameObject?> _lastHits = new();
+    private readonly Dictionary<int, GameObject?> lastHits = new();
 
     public void Select(Selectable? selectable)
     {
-        if (_selected == selectable) return;
-        var old = _selected;
-        _selected = selectable;
-        if (old != null && !old.IsDestroyedOrDetached()) _world.Guard($"{old.GetType().Name}.OnDeselect", old.OnDeselect);
-        if (selectable != null) _world.Guard($"{selectable.GetType().Name}.OnSelect", selectable.OnSelect);
+        if (selected == selectable) return;
+        var old = selected;
+        selected = selectable;
+        if (old != null && !old.IsDestroyedOrDetached()) world.Guard($"{old.GetType().Name}.OnDeselect", old.OnDeselect);
+        if (selectable != null) world.Guard($"{selectable.GetType().Name}.OnSelect", selectable.OnSelect);
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
         GameObject? top = null;
-        foreach (var canvas in UiTree.RootCanvases(_world))
-            Cast(canvas.GameObject, UiLayout.RootFrame(canvas, _world.Screen.Width, _world.Screen.Height), screen, true, ref top);
+        foreach (var canvas in UiTree.RootCanvases(world))
+            Cast(canvas.GameObject, UiLayout.RootFrame(canvas, world.Screen.Width, world.Screen.Height), screen, true, ref top);
         return top;
     }
 
@@ -101,8 +101,8 @@ public sealed class UiEventSystem
 
     internal void Forget(Selectable s)
     {
-        if (_selected == s) _selected = null;
-        foreach (var p in _pointers.Values)
+        if (selected == s) selected = null;
+        foreach (var p in pointers.Values)
         {
             if (p.Hover == s) p.Hover = null;
             if (p.DownHandler == s) p.DownHandler = null;
@@ -114,20 +114,20 @@ public sealed class UiEventSystem
     internal void Step()
     {
         if (!Enabled) return;
-        var input = _world.Input;
-        foreach (var p in _pointers.Values) p.Seen = false;
-        _lastHits.Clear();
+        var input = world.Input;
+        foreach (var p in pointers.Values) p.Seen = false;
+        lastHits.Clear();
 
-        var mouseUsable = !(IgnoreMouseWhileLocked && _world.Pointer.Locked);
+        var mouseUsable = !(IgnoreMouseWhileLocked && world.Pointer.Locked);
         // systems that also report a finger as the mouse would click twice: while fingers are down the mouse only hovers
-        var fingers = input.Touches.Count > 0 || _pointers.Keys.Any(id => id != PointerEventData.MouseId);
+        var fingers = input.Touches.Count > 0 || pointers.Keys.Any(id => id != PointerEventData.MouseId);
         if (mouseUsable)
         {
             var mouseDown = input.IsDown(MouseButton.Left) && !fingers;
             StepPointer(PointerEventData.MouseId, input.Pointer,
                 input.WasPressed(MouseButton.Left) && !fingers, input.WasReleased(MouseButton.Left), mouseDown, input.Wheel);
         }
-        else if (_pointers.TryGetValue(PointerEventData.MouseId, out var mouse))
+        else if (pointers.TryGetValue(PointerEventData.MouseId, out var mouse))
         {
             // locking the pointer mid-press must not leave a button looking pressed
             if (mouse.Down) Release(mouse, null);
@@ -135,25 +135,25 @@ public sealed class UiEventSystem
         }
         foreach (var touch in input.Touches)
         {
-            var wasDown = _pointers.TryGetValue(touch.Id, out var known) && known.Down;
+            var wasDown = pointers.TryGetValue(touch.Id, out var known) && known.Down;
             StepPointer(touch.Id, touch.Position, !wasDown, false, true, 0);
         }
         // fingers that left the screen since the last frame are released where they were last seen
-        foreach (var (id, p) in _pointers.ToArray())
+        foreach (var (id, p) in pointers.ToArray())
         {
             if (id == PointerEventData.MouseId || p.Seen) continue;
             if (p.Down) StepPointer(id, p.Data.Position, false, true, false, 0);
             SetHover(p, null);
-            _pointers.Remove(id);
+            pointers.Remove(id);
         }
 
-        if (_selected != null && !_selected.IsInteractable()) Select(null);
+        if (selected != null && !selected.IsInteractable()) Select(null);
         RouteKeys(input);
     }
 
     private void StepPointer(int id, Vector2 position, bool pressed, bool released, bool down, float wheel)
     {
-        if (!_pointers.TryGetValue(id, out var p)) _pointers[id] = p = new Pointer { Data = { PointerId = id, Position = position } };
+        if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new Pointer { Data = { PointerId = id, Position = position } };
         p.Seen = true;
         var data = p.Data;
         data.Delta = position - data.Position;
@@ -161,7 +161,7 @@ public sealed class UiEventSystem
         data.Wheel = wheel;
 
         var hit = Raycast(position);
-        _lastHits[id] = hit;
+        lastHits[id] = hit;
         SetHover(p, Handler<IPointerEnterHandler>(hit) as Component);
 
         if (pressed && !p.Down) Press(p, hit);
@@ -182,7 +182,7 @@ public sealed class UiEventSystem
         var data = p.Data;
         p.Down = true;
         p.Dragged = false;
-        data.PressId = ++_presses;
+        data.PressId = ++presses;
         data.PressPosition = data.Position;
         data.PressedObject = hit;
         p.DownHandler = Handler<IPointerDownHandler>(hit) as Component;
@@ -222,7 +222,7 @@ public sealed class UiEventSystem
     {
         var consumed = false;
         if (Selected is IUiKeyHandler keys)
-            _world.Guard($"{Selected.GetType().Name} keys on '{Selected.GameObject.Name}'", () => keys.HandleKeys(input, out consumed));
+            world.Guard($"{Selected.GetType().Name} keys on '{Selected.GameObject.Name}'", () => keys.HandleKeys(input, out consumed));
         if (consumed) return;
         var enter = input.WasPressed(Key.Enter);
         var escape = input.WasPressed(Key.Escape);
@@ -235,14 +235,14 @@ public sealed class UiEventSystem
     private DialogKeys? TopmostDialogKeys(Func<DialogKeys, Button?> pick)
     {
         DialogKeys? top = null;
-        foreach (var canvas in UiTree.RootCanvases(_world))
+        foreach (var canvas in UiTree.RootCanvases(world))
             foreach (var d in canvas.GameObject.GetComponentsInChildren<DialogKeys>())
                 if (d.Enabled && pick(d) is { } b && b.IsActiveAndEnabled) top = d;
         return top;
     }
 
     private void Send(Component target, string what, Action call) =>
-        _world.Guard($"{target.GetType().Name}.{what} on '{target.GameObject.Name}'", call);
+        world.Guard($"{target.GetType().Name}.{what} on '{target.GameObject.Name}'", call);
 }
 
 internal static class SelectableExtensions

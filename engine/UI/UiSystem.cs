@@ -11,7 +11,7 @@ public sealed class UiSystem
 {
     private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
 
-    private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
+    private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
     public World World { get; }
     public UiEventSystem Events { get; }
@@ -19,8 +19,8 @@ public sealed class UiSystem
     /// <summary>Font metrics for text layout; the window host sets its real font's.</summary>
     public ITextMeasurer TextMeasurer
     {
-        get => _measurer;
-        set => _measurer = value ?? throw new ArgumentNullException(nameof(value));
+        get => measurer;
+        set => measurer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private UiSystem(World world)

@@ -15,17 +15,17 @@ public sealed class HouseAdNetwork : IAdNetwork
     public const string SampleInterstitialUnit = "house/sample/interstitial";
     public const string SampleRewardedUnit = "house/sample/rewarded";
 
-    private readonly World _world;
-    private readonly Random _fill;
-    private readonly List<HouseBannerView> _banners = new();
-    private HouseAdOverlay? _overlay;
-    private int _creative;
+    private readonly World world;
+    private readonly Random fill;
+    private readonly List<HouseBannerView> banners = new();
+    private HouseAdOverlay? overlay;
+    private int creative;
 
     public HouseAdNetwork(World world, HouseAdSettings? settings = null)
     {
-        _world = world ?? throw new ArgumentNullException(nameof(world));
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
         Settings = settings ?? HouseAdSettings.Default;
-        _fill = new Random(Settings.Seed);
+        fill = new Random(Settings.Seed);
     }
 
     public HouseAdSettings Settings { get; }
@@ -37,7 +37,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     public HouseFullScreenAd? Showing { get; internal set; }
 
     /// <summary>Every banner view made and not destroyed, oldest first.</summary>
-    public IReadOnlyList<HouseBannerView> Banners => _banners;
+    public IReadOnlyList<HouseBannerView> Banners => banners;
 
     /// <summary>Unit ids of every load asked for, in order (banners included).</summary>
     public List<string> Requests { get; } = new();
@@ -45,9 +45,9 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>Initialisations asked for.</summary>
     public int Initializations { get; private set; }
 
-    internal HouseAdOverlay Overlay => _overlay is { GameObject.IsDestroyed: false } o ? o : _overlay = HouseAdOverlay.Create(_world, this);
+    internal HouseAdOverlay Overlay => overlay is { GameObject.IsDestroyed: false } o ? o : overlay = HouseAdOverlay.Create(world, this);
 
-    internal World World => _world;
+    internal World World => world;
 
     public void Initialize(Action<AdInitializationStatus> onComplete)
     {
@@ -68,7 +68,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     public IBannerView CreateBannerView(string unitId, AdSize size, AdPosition position)
     {
         var view = new HouseBannerView(this, unitId ?? "", size, position);
-        _banners.Add(view);
+        banners.Add(view);
         return view;
     }
 
@@ -90,15 +90,15 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         if (string.IsNullOrWhiteSpace(unitId)) return new AdError("no ad unit id");
         if (Settings.UnfilledUnits.Contains(unitId)) return new AdError("no fill");
-        if (Settings.FillRate < 1 && _fill.NextDouble() >= Settings.FillRate) return new AdError("no fill");
+        if (Settings.FillRate < 1 && fill.NextDouble() >= Settings.FillRate) return new AdError("no fill");
         return null;
     }
 
     internal void RecordBannerRequest(string unitId) => Requests.Add(unitId);
 
-    internal void Forget(HouseBannerView view) => _banners.Remove(view);
+    internal void Forget(HouseBannerView view) => banners.Remove(view);
 
-    internal HouseCreative NextCreative() => HouseCreative.All[_creative++ % HouseCreative.All.Count];
+    internal HouseCreative NextCreative() => HouseCreative.All[creative++ % HouseCreative.All.Count];
 }
 
 public enum HouseAdFormat { AppOpen, Interstitial, Rewarded }

@@ -19,15 +19,15 @@ public sealed class HouseAdOverlay : Behaviour
     /// <summary>Ad sizes are in density-independent units at a phone's landscape scale: 960 x 540 units fill the window.</summary>
     public static readonly Vector2 ReferenceSize = new(960, 540);
 
-    private readonly List<(double Due, long Order, Action Action)> _pending = new();
-    private long _order;
-    private HouseAdNetwork _network = null!;
-    private GameObject _banners = null!;
-    private GameObject _fullScreen = null!;
-    private GameObject? _shown;
-    private Text? _countdown;
-    private Image? _countdownBar;
-    private Text? _closeLabel;
+    private readonly List<(double Due, long Order, Action Action)> pending = new();
+    private long order;
+    private HouseAdNetwork network = null!;
+    private GameObject banners = null!;
+    private GameObject fullScreen = null!;
+    private GameObject? shown;
+    private Text? countdown;
+    private Image? countdownBar;
+    private Text? closeLabel;
 
     internal static HouseAdOverlay Create(World world, HouseAdNetwork network)
     {
@@ -36,27 +36,27 @@ public sealed class HouseAdOverlay : Behaviour
         canvas.ReferenceSize = ReferenceSize;
         world.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent<HouseAdOverlay>();
-        overlay._network = network;
-        overlay._banners = Ui.Stretched(canvas.GameObject, "Banners");
-        overlay._fullScreen = Ui.Stretched(canvas.GameObject, "FullScreen");
+        overlay.network = network;
+        overlay.banners = Ui.Stretched(canvas.GameObject, "Banners");
+        overlay.fullScreen = Ui.Stretched(canvas.GameObject, "FullScreen");
         return overlay;
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed (0: the next tick).</summary>
     internal void After(double seconds, Action action) =>
-        _pending.Add((World.Time.UnscaledTime + Math.Max(0, seconds), _order++, action));
+        pending.Add((World.Time.UnscaledTime + Math.Max(0, seconds), order++, action));
 
     protected override void Update()
     {
         var now = World.Time.UnscaledTime;
-        if (_pending.Count > 0)
+        if (pending.Count > 0)
         {
             // callbacks may queue more work: take the due ones first, then run them in order
-            var due = _pending.Where(p => p.Due <= now + GameTime.Epsilon).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
-            _pending.RemoveAll(p => p.Due <= now + GameTime.Epsilon);
+            var due = pending.Where(p => p.Due <= now + GameTime.Epsilon).OrderBy(p => p.Due).ThenBy(p => p.Order).ToList();
+            pending.RemoveAll(p => p.Due <= now + GameTime.Epsilon);
             foreach (var p in due) Run(p.Action);
         }
-        if (_network.Showing is { } ad)
+        if (network.Showing is { } ad)
         {
             ad.Tick(World.Time.UnscaledDeltaTime);
             if (ad.Format == HouseAdFormat.Rewarded) ShowCountdown(ad);
@@ -79,7 +79,7 @@ public sealed class HouseAdOverlay : Behaviour
     protected override void LateUpdate()
     {
         // a full-screen ad is operated with the pointer, whatever the scene below wants
-        if (_network.Showing == null) return;
+        if (network.Showing == null) return;
         World.Pointer.Visible = true;
         World.Pointer.Locked = false;
     }
@@ -90,8 +90,8 @@ public sealed class HouseAdOverlay : Behaviour
     {
         var size = new Vector2(view.Size.Width, view.Size.Height);
         var node = view.Position == AdPosition.Top
-            ? Ui.Node(_banners, "Banner", Ui.Top, Vector2.Zero, size)
-            : Ui.Node(_banners, "Rectangle", new Vector2(1, 0), Vector2.Zero, size);
+            ? Ui.Node(banners, "Banner", Ui.Top, Vector2.Zero, size)
+            : Ui.Node(banners, "Rectangle", new Vector2(1, 0), Vector2.Zero, size);
         // banners take no clicks: they must never swallow a press meant for the game below
         Ui.Fill(node, Palette.PanelDark);
         if (view.Position == AdPosition.Top)
@@ -126,7 +126,7 @@ public sealed class HouseAdOverlay : Behaviour
     internal void Present(HouseFullScreenAd ad)
     {
         Dismiss(null);
-        var root = Ui.Stretched(_fullScreen, "Ad");
+        var root = Ui.Stretched(fullScreen, "Ad");
         // the backdrop takes every click: nothing below the ad can be pressed while it is up
         var backdrop = Ui.Fill(root, Palette.Ink.WithAlpha(0.96f));
         backdrop.RaycastTarget = true;
@@ -152,50 +152,50 @@ public sealed class HouseAdOverlay : Behaviour
         var closeImage = Ui.Fill(close, Palette.PanelLight);
         closeImage.RaycastTarget = true;
         var button = close.AddComponent<Button>();
-        _closeLabel = Ui.Label(Ui.Stretched(close, "Label"), ad.Format == HouseAdFormat.Rewarded ? "SKIP" : "X", 20, Palette.Text, bold: true);
+        closeLabel = Ui.Label(Ui.Stretched(close, "Label"), ad.Format == HouseAdFormat.Rewarded ? "SKIP" : "X", 20, Palette.Text, bold: true);
         button.OnClick += _ => ad.Close();
         root.AddComponent<DialogKeys>().CancelButton = button;
 
-        _countdown = null;
-        _countdownBar = null;
+        countdown = null;
+        countdownBar = null;
         if (ad.Format == HouseAdFormat.Rewarded)
         {
-            _countdown = Ui.Label(Ui.Node(root, "Countdown", Ui.Bottom, new Vector2(0, 56), new Vector2(600, 30)), "", 20, Palette.Text, bold: true);
+            countdown = Ui.Label(Ui.Node(root, "Countdown", Ui.Bottom, new Vector2(0, 56), new Vector2(600, 30)), "", 20, Palette.Text, bold: true);
             var frame = Ui.Node(root, "CountdownBar", Ui.Bottom, new Vector2(0, 36), new Vector2(500, 10));
             Ui.Fill(frame, Palette.PanelLight);
-            _countdownBar = Ui.Fill(Ui.Stretched(frame, "Fill"), Palette.Accent);
-            _countdownBar.FillMethod = FillMethod.Horizontal;
-            _countdownBar.FillOrigin = FillOrigin.Left;
+            countdownBar = Ui.Fill(Ui.Stretched(frame, "Fill"), Palette.Accent);
+            countdownBar.FillMethod = FillMethod.Horizontal;
+            countdownBar.FillOrigin = FillOrigin.Left;
         }
-        _shown = root;
+        shown = root;
         if (ad.Format == HouseAdFormat.Rewarded) ShowCountdown(ad);
     }
 
     internal void Dismiss(HouseFullScreenAd? ad)
     {
-        if (_shown == null) return;
-        World.Destroy(_shown);
-        _shown.SetActive(false);
-        _shown = null;
-        _countdown = null;
-        _countdownBar = null;
-        _closeLabel = null;
+        if (shown == null) return;
+        World.Destroy(shown);
+        shown.SetActive(false);
+        shown = null;
+        countdown = null;
+        countdownBar = null;
+        closeLabel = null;
     }
 
     private void ShowCountdown(HouseFullScreenAd ad)
     {
-        if (_countdown == null || _countdownBar == null) return;
-        var total = Math.Max(_network.Settings.RewardSeconds, 1e-6);
-        _countdownBar.FillAmount = (float)(1 - ad.RewardRemaining / total);
+        if (countdown == null || countdownBar == null) return;
+        var total = Math.Max(network.Settings.RewardSeconds, 1e-6);
+        countdownBar.FillAmount = (float)(1 - ad.RewardRemaining / total);
         if (ad.RewardEarned)
         {
-            _countdown.Value = "<color=#62B84A>Reward earned!</color>  Close the ad to collect it.";
-            if (_closeLabel != null) _closeLabel.Value = "CLOSE";
+            countdown.Value = "<color=#62B84A>Reward earned!</color>  Close the ad to collect it.";
+            if (closeLabel != null) closeLabel.Value = "CLOSE";
         }
         else
         {
             var seconds = (int)Math.Ceiling(ad.RewardRemaining);
-            _countdown.Value = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.Value = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
         }
     }
 

@@ -8,13 +8,13 @@ namespace Clockwork.Game.Ads;
 /// </summary>
 public sealed class HouseBannerView : IBannerView
 {
-    private readonly HouseAdNetwork _network;
-    private GameObject? _node;
-    private int _load;
+    private readonly HouseAdNetwork network;
+    private GameObject? node;
+    private int load;
 
     internal HouseBannerView(HouseAdNetwork network, string unitId, AdSize size, AdPosition position)
     {
-        _network = network;
+        this.network = network;
         UnitId = unitId;
         Size = size;
         Position = position;
@@ -30,21 +30,21 @@ public sealed class HouseBannerView : IBannerView
     /// <summary>True while a creative is on screen.</summary>
     public bool IsDisplayed => Loaded && Visible && !IsDestroyed;
     /// <summary>The banner's object on the overlay once loaded.</summary>
-    public GameObject? Node => _node;
+    public GameObject? Node => node;
 
     public void LoadAd(AdRequest request)
     {
         if (IsDestroyed) return;
-        _network.RecordBannerRequest(UnitId);
-        var error = _network.Fill(UnitId);
-        var load = ++_load;
-        _network.Overlay.After(_network.Settings.LoadLatencySeconds, () =>
+        network.RecordBannerRequest(UnitId);
+        var error = network.Fill(UnitId);
+        var load = ++this.load;
+        network.Overlay.After(network.Settings.LoadLatencySeconds, () =>
         {
-            if (IsDestroyed || load != _load || error != null) return;
+            if (IsDestroyed || load != this.load || error != null) return;
             Loaded = true;
-            _node?.World.Destroy(_node);
-            _node = _network.Overlay.PlaceBanner(this, _network.NextCreative());
-            _node.SetActive(Visible);
+            node?.World.Destroy(node);
+            node = network.Overlay.PlaceBanner(this, network.NextCreative());
+            node.SetActive(Visible);
         });
     }
 
@@ -56,15 +56,15 @@ public sealed class HouseBannerView : IBannerView
     {
         if (IsDestroyed) return;
         Visible = visible;
-        _node?.SetActive(visible);
+        node?.SetActive(visible);
     }
 
     public void Destroy()
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
-        if (_node != null) _node.World.Destroy(_node);
-        _node = null;
-        _network.Forget(this);
+        if (node != null) node.World.Destroy(node);
+        node = null;
+        network.Forget(this);
     }
 }

@@ -9,13 +9,13 @@ public sealed class HouseFullScreenAd : IShowableAd, IRewardedAd
 {
     private enum State { Ready, Showing, Used, Destroyed }
 
-    private readonly HouseAdNetwork _network;
-    private State _state = State.Ready;
-    private Action<AdReward>? _onReward;
+    private readonly HouseAdNetwork network;
+    private State state = State.Ready;
+    private Action<AdReward>? onReward;
 
     internal HouseFullScreenAd(HouseAdNetwork network, string unitId, HouseAdFormat format, HouseCreative creative)
     {
-        _network = network;
+        this.network = network;
         UnitId = unitId;
         Format = format;
         Creative = creative;
@@ -25,7 +25,7 @@ public sealed class HouseFullScreenAd : IShowableAd, IRewardedAd
     public HouseAdFormat Format { get; }
     public HouseCreative Creative { get; }
     public bool IsTestAd => HouseAdNetwork.IsSampleUnit(UnitId);
-    public bool IsDestroyed => _state == State.Destroyed;
+    public bool IsDestroyed => state == State.Destroyed;
     /// <summary>Real seconds of the rewarded countdown still to watch.</summary>
     public double RewardRemaining { get; private set; }
     public bool RewardEarned { get; private set; }
@@ -33,7 +33,7 @@ public sealed class HouseFullScreenAd : IShowableAd, IRewardedAd
     public event Action? ContentClosed;
     public event Action<AdError>? FailedToShow;
 
-    public bool CanShowAd() => _state == State.Ready;
+    public bool CanShowAd() => state == State.Ready;
 
     public void Show() => Begin(null);
 
@@ -41,42 +41,42 @@ public sealed class HouseFullScreenAd : IShowableAd, IRewardedAd
 
     private void Begin(Action<AdReward>? onReward)
     {
-        var refusal = _state != State.Ready ? "the ad was already shown or destroyed"
-            : _network.Showing != null ? "another ad is on screen"
+        var refusal = state != State.Ready ? "the ad was already shown or destroyed"
+            : network.Showing != null ? "another ad is on screen"
             : null;
         if (refusal != null)
         {
-            _network.Overlay.After(0, () => FailedToShow?.Invoke(new AdError(refusal)));
+            network.Overlay.After(0, () => FailedToShow?.Invoke(new AdError(refusal)));
             return;
         }
-        _state = State.Showing;
-        _onReward = onReward;
-        RewardRemaining = Format == HouseAdFormat.Rewarded ? _network.Settings.RewardSeconds : 0;
-        _network.Showing = this;
-        _network.Overlay.Present(this);
+        state = State.Showing;
+        this.onReward = onReward;
+        RewardRemaining = Format == HouseAdFormat.Rewarded ? network.Settings.RewardSeconds : 0;
+        network.Showing = this;
+        network.Overlay.Present(this);
     }
 
     /// <summary>Real time passing while the ad is on screen (the rewarded countdown).</summary>
     internal void Tick(double seconds)
     {
-        if (_state != State.Showing || Format != HouseAdFormat.Rewarded || RewardEarned) return;
+        if (state != State.Showing || Format != HouseAdFormat.Rewarded || RewardEarned) return;
         RewardRemaining = Math.Max(0, RewardRemaining - seconds);
         if (RewardRemaining > 0) return;
         RewardEarned = true;
-        _onReward?.Invoke(new AdReward("reward", 1));
+        onReward?.Invoke(new AdReward("reward", 1));
     }
 
     /// <summary>The player pressed close (or Escape).</summary>
     public void Close()
     {
-        if (_state != State.Showing) return;
+        if (state != State.Showing) return;
         TakeDown(State.Used);
         ContentClosed?.Invoke();
     }
 
     public void Destroy()
     {
-        if (_state == State.Destroyed) return;
+        if (state == State.Destroyed) return;
         TakeDown(State.Destroyed);
         ContentClosed = null;
         FailedToShow = null;
@@ -84,12 +84,12 @@ public sealed class HouseFullScreenAd : IShowableAd, IRewardedAd
 
     private void TakeDown(State next)
     {
-        if (_state == State.Showing)
+        if (state == State.Showing)
         {
-            _network.Overlay.Dismiss(this);
-            if (_network.Showing == this) _network.Showing = null;
+            network.Overlay.Dismiss(this);
+            if (network.Showing == this) network.Showing = null;
         }
-        _state = next;
-        _onReward = null;
+        state = next;
+        onReward = null;
     }
 }

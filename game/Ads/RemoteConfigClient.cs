@@ -31,13 +31,13 @@ public sealed class RemoteConfigClient : IRemoteConfigService
 
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 8 };
 
-    private readonly IHttpClient _http;
-    private readonly Action<Action> _dispatch;
-    private readonly Uri? _address;
-    private readonly string _cacheFile;
-    private readonly HttpLimits _limits;
-    private readonly Action<string>? _report;
-    private IReadOnlyDictionary<string, bool> _values = new Dictionary<string, bool>();
+    private readonly IHttpClient http;
+    private readonly Action<Action> dispatch;
+    private readonly Uri? address;
+    private readonly string cacheFile;
+    private readonly HttpLimits limits;
+    private readonly Action<string>? report;
+    private IReadOnlyDictionary<string, bool> values = new Dictionary<string, bool>();
 
     /// <param name="http">The HTTP service.</param>
     /// <param name="dispatch">Runs a callback on the main thread (normally <c>world.Post</c>); used when no request is made.</param>
@@ -46,12 +46,12 @@ public sealed class RemoteConfigClient : IRemoteConfigService
     /// <param name="report">Where the reason of a fetch that did not reach the server goes (the run's log).</param>
     public RemoteConfigClient(IHttpClient http, Action<Action> dispatch, Uri? address, string cacheFile, HttpLimits? limits = null, Action<string>? report = null)
     {
-        _http = http ?? throw new ArgumentNullException(nameof(http));
-        _dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
-        _address = address;
-        _cacheFile = cacheFile ?? throw new ArgumentNullException(nameof(cacheFile));
-        _limits = limits ?? DefaultLimits;
-        _report = report;
+        this.http = http ?? throw new ArgumentNullException(nameof(http));
+        this.dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
+        this.address = address;
+        this.cacheFile = cacheFile ?? throw new ArgumentNullException(nameof(cacheFile));
+        this.limits = limits ?? DefaultLimits;
+        this.report = report;
     }
 
     public event Action<ConfigResponse>? FetchCompleted;
@@ -62,13 +62,13 @@ public sealed class RemoteConfigClient : IRemoteConfigService
     public void FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes) where TUser : struct where TApp : struct
     {
         // the attributes of this game carry no fields, so nothing about the player leaves the machine
-        if (_address == null)
+        if (address == null)
         {
             // the normal state of a build without a server: nothing to report
-            _dispatch(() => Complete(Fallback("no remote configuration address is set", report: false)));
+            dispatch(() => Complete(Fallback("no remote configuration address is set", report: false)));
             return;
         }
-        _http.GetText(_address, result =>
+        http.GetText(address, result =>
         {
             if (!result.IsOk)
             {
@@ -83,10 +83,10 @@ public sealed class RemoteConfigClient : IRemoteConfigService
             SaveCache(values);
             Use(values, ConfigOrigin.Remote);
             Complete(new ConfigResponse(ConfigOrigin.Remote));
-        }, _limits);
+        }, limits);
     }
 
-    public bool GetBool(string key, bool defaultValue) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+    public bool GetBool(string key, bool defaultValue) => values.TryGetValue(key, out var value) ? value : defaultValue;
 
     /// <summary>
     /// Reads a document: a JSON object whose boolean members are the switches. Members of other types are
@@ -119,7 +119,7 @@ public sealed class RemoteConfigClient : IRemoteConfigService
 
     private ConfigResponse Fallback(string reason, bool report = true)
     {
-        if (report) _report?.Invoke("remote configuration: " + reason);
+        if (report) this.report?.Invoke("remote configuration: " + reason);
         if (TryReadCache(out var cached))
         {
             Use(cached, ConfigOrigin.Cached);
@@ -131,7 +131,7 @@ public sealed class RemoteConfigClient : IRemoteConfigService
 
     private void Use(IReadOnlyDictionary<string, bool> values, ConfigOrigin origin)
     {
-        _values = values;
+        this.values = values;
         Origin = origin;
     }
 
@@ -142,16 +142,16 @@ public sealed class RemoteConfigClient : IRemoteConfigService
         values = new Dictionary<string, bool>();
         try
         {
-            if (!File.Exists(_cacheFile)) return false;
-            var info = new FileInfo(_cacheFile);
-            if (info.Length > _limits.MaxBodyBytes) return false;
-            if (TryParse(File.ReadAllText(_cacheFile), out values, out var problem)) return true;
-            _report?.Invoke($"remote configuration: the cache file {_cacheFile} is damaged ({problem}); ignored");
+            if (!File.Exists(cacheFile)) return false;
+            var info = new FileInfo(cacheFile);
+            if (info.Length > limits.MaxBodyBytes) return false;
+            if (TryParse(File.ReadAllText(cacheFile), out values, out var problem)) return true;
+            report?.Invoke($"remote configuration: the cache file {cacheFile} is damaged ({problem}); ignored");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report?.Invoke($"remote configuration: the cache file {_cacheFile} cannot be read: {e.Message}");
+            report?.Invoke($"remote configuration: the cache file {cacheFile} cannot be read: {e.Message}");
             return false;
         }
     }
@@ -159,17 +159,17 @@ public sealed class RemoteConfigClient : IRemoteConfigService
     private void SaveCache(IReadOnlyDictionary<string, bool> values)
     {
         // written beside and moved over, so a crash mid-write never leaves half a document
-        var temp = _cacheFile + ".tmp";
+        var temp = cacheFile + ".tmp";
         try
         {
-            var directory = Path.GetDirectoryName(_cacheFile);
+            var directory = Path.GetDirectoryName(cacheFile);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             File.WriteAllText(temp, JsonSerializer.Serialize(values));
-            File.Move(temp, _cacheFile, overwrite: true);
+            File.Move(temp, cacheFile, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report?.Invoke($"remote configuration: the cache file {_cacheFile} cannot be written: {e.Message}");
+            report?.Invoke($"remote configuration: the cache file {cacheFile} cannot be written: {e.Message}");
         }
     }
 }

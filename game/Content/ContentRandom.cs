@@ -6,9 +6,9 @@ namespace Clockwork.Game.Content;
 /// </summary>
 public sealed class ContentRandom
 {
-    private ulong _state;
+    private ulong state;
 
-    public ContentRandom(ulong seed) => _state = seed;
+    public ContentRandom(ulong seed) => state = seed;
 
     /// <summary>A generator seeded from a name, so each asset's randomness is fixed by its path.</summary>
     public static ContentRandom ForName(string name)
@@ -25,7 +25,7 @@ public sealed class ContentRandom
 
     public ulong NextULong()
     {
-        var z = _state += 0x9E3779B97F4A7C15UL;
+        var z = state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -12,8 +12,8 @@ public sealed class AudioSettingsSync : Behaviour
 {
     public const string ObjectName = "AudioSettings";
 
-    private float _music = float.NaN;
-    private float _sound = float.NaN;
+    private float music = float.NaN;
+    private float sound = float.NaN;
 
     /// <summary>Creates the world's one sync object (a second call finds the first) and applies the settings at once.</summary>
     public static AudioSettingsSync Install(World world)
@@ -39,8 +39,8 @@ public sealed class AudioSettingsSync : Behaviour
         var music = Volume(ProfileKeys.Music.Get(prefs));
         var sound = Volume(ProfileKeys.Sound.Get(prefs));
         // setting a mixer volume re-levels every voice, so only on a change
-        if (music != _music) World.Audio.MusicVolume = _music = music;
-        if (sound != _sound) World.Audio.EffectsVolume = _sound = sound;
+        if (music != this.music) World.Audio.MusicVolume = this.music = music;
+        if (sound != this.sound) World.Audio.EffectsVolume = this.sound = sound;
     }
 
     /// <summary>A stored setting as a volume: 0..1, and full volume for a value that is not a number.</summary>

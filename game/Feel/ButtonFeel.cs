@@ -13,43 +13,43 @@ public sealed class ButtonFeel : Behaviour
 {
     public const float HoverVolume = 0.5f;
 
-    private Button? _button;
-    private SelectionState _shown = SelectionState.Normal;
+    private Button? button;
+    private SelectionState shown = SelectionState.Normal;
 
     /// <summary>The plate whose picture follows the state; null leaves the plate to the button's tint.</summary>
     public Image? Plate { get; set; }
     /// <summary>The picture path of the normal look ("UI/Buttons/Button"); the others add "Hover", "Pressed" and "Disabled".</summary>
     public string? PlatePath { get; set; }
 
-    public SelectionState Shown => _shown;
+    public SelectionState Shown => shown;
 
     protected override void Awake()
     {
-        _button = GetComponent<Button>();
-        if (_button != null) _button.OnClick += OnClick;
+        button = GetComponent<Button>();
+        if (button != null) button.OnClick += OnClick;
     }
 
     protected override void OnDestroy()
     {
-        if (_button != null) _button.OnClick -= OnClick;
+        if (button != null) button.OnClick -= OnClick;
     }
 
     protected override void OnEnable()
     {
         // a panel opening again starts its buttons in their plain look
-        _shown = _button?.IsInteractable() == false ? SelectionState.Disabled : SelectionState.Normal;
-        ShowPlate(_shown);
+        shown = button?.IsInteractable() == false ? SelectionState.Disabled : SelectionState.Normal;
+        ShowPlate(shown);
     }
 
     private void OnClick(Button _) => UiSounds.Play(World, GameSounds.UiClick);
 
     protected override void LateUpdate()
     {
-        if (_button == null) return;
-        var state = _button.State;
-        if (state == _shown) return;
-        if (state == SelectionState.Highlighted && _shown == SelectionState.Normal) UiSounds.Play(World, GameSounds.UiHover, HoverVolume);
-        _shown = state;
+        if (button == null) return;
+        var state = button.State;
+        if (state == shown) return;
+        if (state == SelectionState.Highlighted && shown == SelectionState.Normal) UiSounds.Play(World, GameSounds.UiHover, HoverVolume);
+        shown = state;
         ShowPlate(state);
     }
 

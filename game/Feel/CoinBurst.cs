@@ -18,8 +18,8 @@ public sealed class CoinBurst : Behaviour
     public const int MaxCoins = 24;
     public const string CoinPicture = "UI/Icons/Gold";
 
-    private readonly List<Coin> _coins = new();
-    private float _age;
+    private readonly List<Coin> coins = new();
+    private float age;
 
     private sealed class Coin(Image image, Vector2 velocity, float spin)
     {
@@ -30,7 +30,7 @@ public sealed class CoinBurst : Behaviour
     }
 
     /// <summary>The coins in the air now.</summary>
-    public int Count => _coins.Count;
+    public int Count => coins.Count;
 
     /// <summary>How many coins a payment throws: more for more gold, none for none.</summary>
     public static int CoinsFor(int gold) => gold <= 0 ? 0 : Math.Min(MaxCoins, 6 + gold / 25);
@@ -55,7 +55,7 @@ public sealed class CoinBurst : Behaviour
             var angle = (float)(random.NextDouble() * 1.8 - 0.9);
             var speed = 650f + (float)random.NextDouble() * 450f;
             var velocity = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * speed;
-            burst._coins.Add(new Coin(image, velocity, (float)(random.NextDouble() * 2 - 1) * 9f));
+            burst.coins.Add(new Coin(image, velocity, (float)(random.NextDouble() * 2 - 1) * 9f));
         }
         UiSounds.Play(world, GameSounds.Coin);
         return burst;
@@ -64,18 +64,18 @@ public sealed class CoinBurst : Behaviour
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        _age += dt;
-        var alpha = Math.Clamp(1f - (_age - Seconds * 0.5f) / (Seconds * 0.5f), 0f, 1f);
-        foreach (var coin in _coins)
+        age += dt;
+        var alpha = Math.Clamp(1f - (age - Seconds * 0.5f) / (Seconds * 0.5f), 0f, 1f);
+        foreach (var coin in coins)
         {
             coin.Velocity += new Vector2(0, -2200f) * dt;
             coin.Position += coin.Velocity * dt;
             coin.Image.RectTransform.AnchoredPosition = coin.Position;
-            coin.Image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, coin.Spin * _age);
+            coin.Image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, coin.Spin * age);
             coin.Image.Alpha = alpha;
         }
-        if (_age < Seconds) return;
-        _coins.Clear();
+        if (age < Seconds) return;
+        coins.Clear();
         World.Destroy(GameObject);
     }
 }

@@ -18,12 +18,12 @@ public sealed class MusicTension : Behaviour
     public const float FallSeconds = 6f;
     public const float SearchLevel = 0.45f;
 
-    private float _level;
+    private float level;
 
     /// <summary>The layer's source; its volume is this level times the music's half volume.</summary>
     public AudioSource? Layer { get; set; }
 
-    public float Level => _level;
+    public float Level => level;
 
     /// <summary>Adds the layer object under a parent, playing the clip on the music channel, and its follower.</summary>
     public static MusicTension Add(World world, GameObject parent, AudioClip? clip)
@@ -54,8 +54,8 @@ public sealed class MusicTension : Behaviour
         // real time, so the layer still settles while the game is paused
         var dt = World.Time.UnscaledDeltaTime;
         var target = Target(World);
-        var step = dt / (target > _level ? RiseSeconds : FallSeconds);
-        _level = target > _level ? MathF.Min(target, _level + step) : MathF.Max(target, _level - step);
-        if (Layer != null) Layer.Volume = SceneMusic.Volume * _level;
+        var step = dt / (target > level ? RiseSeconds : FallSeconds);
+        level = target > level ? MathF.Min(target, level + step) : MathF.Max(target, level - step);
+        if (Layer != null) Layer.Volume = SceneMusic.Volume * level;
     }
 }

@@ -11,10 +11,10 @@ public sealed class PictureWhenMade : Behaviour
 {
     public const float FadeSeconds = 0.25f;
 
-    private string _path = "";
-    private Image? _image;
-    private float _alpha = 1;
-    private float _shown = -1;
+    private string path = "";
+    private Image? image;
+    private float alpha = 1;
+    private float shown = -1;
 
     /// <summary>
     /// Shows the picture at <paramref name="path"/> on the image: at once when it is already made, else once a
@@ -29,23 +29,23 @@ public sealed class PictureWhenMade : Behaviour
             return;
         }
         var when = image.GameObject.AddComponent<PictureWhenMade>();
-        when._path = path;
-        when._image = image;
-        when._alpha = alpha;
+        when.path = path;
+        when.image = image;
+        when.alpha = alpha;
         image.Alpha = 0;
     }
 
     protected override void Update()
     {
-        if (_image == null) return;
-        if (_shown < 0)
+        if (image == null) return;
+        if (shown < 0)
         {
-            if (!World.Resources.IsLoaded(_path)) return;
-            _image.Sprite = World.Resources.TryLoad<Sprite>(_path);
-            _shown = 0;
+            if (!World.Resources.IsLoaded(path)) return;
+            image.Sprite = World.Resources.TryLoad<Sprite>(path);
+            shown = 0;
         }
-        _shown += World.Time.UnscaledDeltaTime;
-        _image.Alpha = _alpha * Math.Clamp(_shown / FadeSeconds, 0, 1);
-        if (_shown >= FadeSeconds) Enabled = false;
+        shown += World.Time.UnscaledDeltaTime;
+        image.Alpha = alpha * Math.Clamp(shown / FadeSeconds, 0, 1);
+        if (shown >= FadeSeconds) Enabled = false;
     }
 }

@@ -23,9 +23,9 @@ public sealed class Subtitles : Behaviour
     public const float MaxPlateWidth = 820f;
     public const float PlatePadding = 30f;
 
-    private readonly Dictionary<AudioSource, bool> _playing = new();
-    private float _left;
-    private float _length;
+    private readonly Dictionary<AudioSource, bool> playing = new();
+    private float left;
+    private float length;
 
     /// <summary>The name of the group whose children are the voice sources; looked up when the scene starts.</summary>
     public string SourceGroupName { get; set; } = "_Start";
@@ -37,7 +37,7 @@ public sealed class Subtitles : Behaviour
     public Func<string, string?> LineFor { get; set; } = StartLine;
 
     /// <summary>The line on screen now, or null.</summary>
-    public string? Showing => _left > 0 ? Line?.Value : null;
+    public string? Showing => left > 0 ? Line?.Value : null;
 
     /// <summary>Builds the subtitle canvas with its hidden line; the behaviour finds the voice group by name at the start.</summary>
     public static Subtitles Build(World world, string sourceGroupName = "_Start")
@@ -74,13 +74,13 @@ public sealed class Subtitles : Behaviour
                 var source = child.GameObject.GetComponent<AudioSource>();
                 if (source == null) continue;
                 var playing = source.IsPlaying;
-                var was = _playing.TryGetValue(source, out var w) && w;
-                _playing[source] = playing;
+                var was = this.playing.TryGetValue(source, out var w) && w;
+                this.playing[source] = playing;
                 if (playing && !was && source.Clip != null) Show(source.Clip);
             }
         }
-        if (_left <= 0) return;
-        _left = Math.Max(0, _left - World.Time.DeltaTime);
+        if (left <= 0) return;
+        left = Math.Max(0, left - World.Time.DeltaTime);
         Fade();
     }
 
@@ -91,7 +91,7 @@ public sealed class Subtitles : Behaviour
         if (words == null || Line == null) return;
         if (!Data.ProfileKeys.Subtitles.Is(World.Prefs, Data.ProfileValues.On)) return; // the player turned captions off
         Line.Value = words;
-        _length = _left = (float)Math.Max(clip.Length, FadeSeconds * 2);
+        length = left = (float)Math.Max(clip.Length, FadeSeconds * 2);
         if (Plate != null)
         {
             // the plate hugs the words, kept between the joystick and the action buttons; longer lines wrap
@@ -106,11 +106,11 @@ public sealed class Subtitles : Behaviour
 
     private void Fade()
     {
-        var shown = _length - _left;
-        var alpha = Math.Clamp(Math.Min(shown, _left) / FadeSeconds, 0f, 1f);
+        var shown = length - left;
+        var alpha = Math.Clamp(Math.Min(shown, left) / FadeSeconds, 0f, 1f);
         if (Line != null) Line.Color = Palette.Text.WithAlpha(alpha);
         var plate = Plate?.GetComponent<Image>();
         if (plate != null) plate.Color = Palette.Ink.WithAlpha(0.72f * alpha);
-        if (_left <= 0) Plate?.SetActive(false);
+        if (left <= 0) Plate?.SetActive(false);
     }
 }

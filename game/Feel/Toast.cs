@@ -20,13 +20,13 @@ public sealed class Toast : Behaviour
     /// <summary>Above the scenes' canvases and the captions, below the ads' overlay.</summary>
     public const int SortOrder = 900;
 
-    private float _left;
+    private float left;
 
     public Text? Line { get; set; }
     public GameObject? Plate { get; set; }
 
     /// <summary>The message on show now, or null.</summary>
-    public string? Showing => _left > 0 ? Line?.Value : null;
+    public string? Showing => left > 0 ? Line?.Value : null;
 
     /// <summary>Raised with each message shown (the refusal's sound listens here).</summary>
     public event Action<string>? Shown;
@@ -62,7 +62,7 @@ public sealed class Toast : Behaviour
     {
         if (Line == null) return;
         Line.Value = message;
-        _left = Seconds;
+        left = Seconds;
         if (Plate != null)
         {
             var width = Math.Clamp(Line.PreferredWidth + 60, 320f, 1500f);
@@ -75,18 +75,18 @@ public sealed class Toast : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_left <= 0) return;
-        _left = Math.Max(0, _left - World.Time.UnscaledDeltaTime);
+        if (left <= 0) return;
+        left = Math.Max(0, left - World.Time.UnscaledDeltaTime);
         Fade();
     }
 
     private void Fade()
     {
-        var shown = Seconds - _left;
-        var alpha = Math.Clamp(Math.Min(shown + FadeSeconds * 0.5f, _left) / FadeSeconds, 0f, 1f);
+        var shown = Seconds - left;
+        var alpha = Math.Clamp(Math.Min(shown + FadeSeconds * 0.5f, left) / FadeSeconds, 0f, 1f);
         if (Line != null) Line.Color = Palette.Text.WithAlpha(alpha);
         if (Plate?.GetComponent<Image>() is { } image) image.Color = Palette.Ink.WithAlpha(0.96f * alpha);
         if (Plate?.Transform.Find("Edge")?.GameObject.GetComponent<Image>() is { } edge) edge.Color = Palette.Accent.WithAlpha(alpha);
-        if (_left <= 0) Plate?.SetActive(false);
+        if (left <= 0) Plate?.SetActive(false);
     }
 }

@@ -12,19 +12,19 @@ namespace Clockwork.Game.Mission;
 /// </summary>
 public sealed class HudKeyHints : Behaviour
 {
-    private readonly List<(Text Text, ControlAction Action, Func<string> After)> _hints = new();
+    private readonly List<(Text Text, ControlAction Action, Func<string> After)> hints = new();
 
     public ControlPanel? panel;
 
-    public void Add(Text text, ControlAction action, string after = "") => _hints.Add((text, action, () => after));
+    public void Add(Text text, ControlAction action, string after = "") => hints.Add((text, action, () => after));
 
     /// <summary>A hint whose words after the key change while playing (the auto-fire switch's " MANUAL").</summary>
-    public void Add(Text text, ControlAction action, Func<string> after) => _hints.Add((text, action, after));
+    public void Add(Text text, ControlAction action, Func<string> after) => hints.Add((text, action, after));
 
     protected override void LateUpdate()
     {
         if (panel == null) return;
-        foreach (var (text, action, after) in _hints)
+        foreach (var (text, action, after) in hints)
         {
             var hint = panel.HintFor(action);
             var shown = hint.Length == 0 ? "" : hint + after();

@@ -22,8 +22,8 @@ public sealed class MissionControls : Behaviour
     public Button? autoFireButton;
     public Button? injectionButton;
 
-    private readonly ControlBindings _defaultBindings = new();
-    private bool _wasFocused = true;
+    private readonly ControlBindings defaultBindings = new();
+    private bool wasFocused = true;
 
     /// <summary>True while the mission is being played: not paused, no results, the player up.</summary>
     public bool Playing =>
@@ -34,7 +34,7 @@ public sealed class MissionControls : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        var bindings = player?.Controls?.Bindings ?? _defaultBindings;
+        var bindings = player?.Controls?.Bindings ?? defaultBindings;
         var resultsUp = missionCompleted is { ActiveInHierarchy: true };
         var paused = pausePanel is { ActiveSelf: true };
         // Escape always leaves the pause menu, whatever pauses the game
@@ -42,8 +42,8 @@ public sealed class MissionControls : Behaviour
         var autoFirePressed = bindings.WasPressed(ControlAction.AutoFire, input);
         var injectionPressed = bindings.WasPressed(ControlAction.Injection, input);
         // a player who switches to another window finds the mission paused on return
-        var focusLost = _wasFocused && !World.Window.Focused;
-        _wasFocused = World.Window.Focused;
+        var focusLost = wasFocused && !World.Window.Focused;
+        wasFocused = World.Window.Focused;
         if (focusLost && Playing)
         {
             pauseButton?.Click();

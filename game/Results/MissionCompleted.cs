@@ -76,7 +76,7 @@ public sealed class MissionCompleted : Behaviour
     public Button? _home;
     public Button? _continue;
     /// <summary>Plays the same mission again, as the pause menu's "Restart" does; opened with the other two exits.</summary>
-    public Button? _retry;
+    public Button? RetryButton;
     /// <summary>On the failure sheet: what ended the mission.</summary>
     public Text? failureCause;
     private Transform? bonusPanel;
@@ -189,7 +189,7 @@ public sealed class MissionCompleted : Behaviour
     {
         if (_home != null) _home.Interactable = true;
         if (_continue != null) _continue.Interactable = true;
-        if (_retry != null) _retry.Interactable = true;
+        if (RetryButton != null) RetryButton.Interactable = true;
     }
 
     // ---- buttons

@@ -90,7 +90,7 @@ public static class ResultsPanelBuilder
 
         var buttons = Ui.Node(sheet, "Buttons", Ui.Bottom, new Vector2(0, 46), new Vector2(RowWidth - 60, 110));
         screen._home = ExitButton(buttons, "Home", "HOME", MenuKit.Left, new Vector2(0, 0), primary: false, width: 280);
-        screen._retry = ExitButton(buttons, "Retry", "RETRY", Ui.Center, new Vector2(0, 0), primary: false, width: 280);
+        screen.RetryButton = ExitButton(buttons, "Retry", "RETRY", Ui.Center, new Vector2(0, 0), primary: false, width: 280);
         screen._continue = ExitButton(buttons, "Continue", "CONTINUE", MenuKit.Right, new Vector2(0, 0), primary: true, width: 280);
         MenuKit.Keys(sheet, screen._continue, screen._home);
 

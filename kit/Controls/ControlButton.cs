@@ -5,17 +5,17 @@ namespace Clockwork.Kit.Controls;
 /// <summary>A button: held while any of its inputs is down, pressed in the frame one of them went down.</summary>
 public sealed class ControlButton : Control
 {
-    private bool _held;
-    private bool _pressed;
-    private bool _triggerWasDown;
+    private bool held;
+    private bool pressed;
+    private bool triggerWasDown;
     /// <summary>Mouse wheel steps that press this button: +1 for wheel up, -1 for wheel down, 0 for none.</summary>
     public int WheelDirection { get; set; }
 
     /// <summary>Held down in this frame.</summary>
-    public bool IsHeld => Panel?.Refreshed(this) == true && _held;
+    public bool IsHeld => Panel?.Refreshed(this) == true && held;
 
     /// <summary>Pressed in this frame (a press and release within one frame counts).</summary>
-    public bool WasPressedThisFrame => Panel?.Refreshed(this) == true && _pressed;
+    public bool WasPressedThisFrame => Panel?.Refreshed(this) == true && pressed;
 
     private ControlPanel? Panel => GameObject.GetComponentInParent<ControlPanel>();
 
@@ -25,15 +25,15 @@ public sealed class ControlButton : Control
         var touchPressed = TouchId is { } id && panel.IsNewTouch(id);
         var triggerDown = PadTrigger is { } t && input.GetAxis(t) > TriggerThreshold;
         var wheel = WheelDirection != 0 && MathF.Sign(input.Wheel) == WheelDirection;
-        _held = AnyKeyDown(input) || touchHeld;
-        _pressed = AnyKeyPressed(input) || touchPressed || (triggerDown && !_triggerWasDown) || wheel;
-        _triggerWasDown = triggerDown;
+        held = AnyKeyDown(input) || touchHeld;
+        pressed = AnyKeyPressed(input) || touchPressed || (triggerDown && !triggerWasDown) || wheel;
+        triggerWasDown = triggerDown;
     }
 
     internal override void Reset()
     {
-        _held = false;
-        _pressed = false;
+        held = false;
+        pressed = false;
         TouchId = null;
     }
 }

@@ -18,11 +18,11 @@ public sealed class ControlPanel : Behaviour
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
 
-    private readonly List<Control> _controls = new();
-    private readonly HashSet<int> _previousTouches = new();
-    private readonly HashSet<int> _newTouches = new();
-    private readonly Dictionary<int, Vector2> _touches = new();
-    private long _refreshedFrame = -1;
+    private readonly List<Control> controls = new();
+    private readonly HashSet<int> previousTouches = new();
+    private readonly HashSet<int> newTouches = new();
+    private readonly Dictionary<int, Vector2> touches = new();
+    private long refreshedFrame = -1;
 
     /// <summary>Screen pixels per canvas unit, for drags measured on screen.</summary>
     public float PixelsPerCanvasUnit { get; private set; } = 1;
@@ -73,7 +73,7 @@ public sealed class ControlPanel : Behaviour
                 button.PadTrigger = pad.Trigger;
             }
         }
-        _labelDevice = null;
+        labelDevice = null;
     }
 
     /// <summary>The hint a control shows for an action on the device in use, "[R]" or "[X]"; empty on a touch screen.</summary>
@@ -84,7 +84,7 @@ public sealed class ControlPanel : Behaviour
         _ => "[" + Bindings.KeyOf(action).Label + "]",
     };
 
-    private InputDevice? _labelDevice;
+    private InputDevice? labelDevice;
 
     /// <summary>A button among the panel's children by object name ("Fire", "Zoom"), or null.</summary>
     public ControlButton? Button(string name) => Find<ControlButton>(name);
@@ -110,17 +110,17 @@ public sealed class ControlPanel : Behaviour
     {
         if (!IsActiveAndEnabled) return false;
         var frame = World.Time.FrameCount;
-        if (_refreshedFrame != frame)
+        if (refreshedFrame != frame)
         {
-            _refreshedFrame = frame;
+            refreshedFrame = frame;
             RefreshAll();
         }
         return control.Usable;
     }
 
-    internal bool IsNewTouch(int id) => _newTouches.Contains(id);
+    internal bool IsNewTouch(int id) => newTouches.Contains(id);
 
-    internal Vector2? TouchPosition(int id) => _touches.TryGetValue(id, out var p) ? p : null;
+    internal Vector2? TouchPosition(int id) => touches.TryGetValue(id, out var p) ? p : null;
 
     private void RefreshAll()
     {
@@ -132,14 +132,14 @@ public sealed class ControlPanel : Behaviour
         PixelsPerCanvasUnit = canvas != null ? Math.Max(1e-3f, canvas.Scaling.Scale) : 1;
         CollectControls();
         TrackTouches(input);
-        foreach (var c in _controls)
+        foreach (var c in controls)
         {
             if (c.Usable) c.Refresh(input, this);
             else c.Reset();
             if (c.KeyLabel != null) c.KeyLabel.Enabled = !OverlayShown && c.Usable;
             DimIfUnusable(c);
         }
-        if (_labelDevice != Device) WriteKeyLabels();
+        if (labelDevice != Device) WriteKeyLabels();
     }
 
     private void ShowOverlay()
@@ -151,8 +151,8 @@ public sealed class ControlPanel : Behaviour
 
     private void WriteKeyLabels()
     {
-        _labelDevice = Device;
-        foreach (var c in _controls)
+        labelDevice = Device;
+        foreach (var c in controls)
         {
             if (c.KeyLabel == null) continue;
             if (c is ControlStick)
@@ -170,37 +170,37 @@ public sealed class ControlPanel : Behaviour
 
     private void CollectControls()
     {
-        _controls.Clear();
+        controls.Clear();
         for (var i = 0; i < GameObject.ChildCount; i++)
         {
             var c = GameObject.GetChild(i).GetComponent<Control>();
-            if (c != null) _controls.Add(c);
+            if (c != null) controls.Add(c);
         }
     }
 
     // a finger belongs to the control it first touched (the look area last, beneath the buttons) until it lifts
     private void TrackTouches(InputState input)
     {
-        _touches.Clear();
-        _newTouches.Clear();
+        this.touches.Clear();
+        newTouches.Clear();
         var touches = input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
-            _touches[t.Id] = t.Position;
-            if (!_previousTouches.Contains(t.Id)) _newTouches.Add(t.Id);
+            this.touches[t.Id] = t.Position;
+            if (!previousTouches.Contains(t.Id)) newTouches.Add(t.Id);
         }
-        foreach (var c in _controls)
-            if (c.TouchId is { } id && (!_touches.ContainsKey(id) || !c.Usable)) c.TouchId = null;
-        foreach (var id in _newTouches)
+        foreach (var c in controls)
+            if (c.TouchId is { } id && (!this.touches.ContainsKey(id) || !c.Usable)) c.TouchId = null;
+        foreach (var id in newTouches)
         {
-            var at = _touches[id];
-            var owner = _controls.FirstOrDefault(c => c is not LookPad && c.Usable && c.TouchId == null && c.Contains(at))
-                        ?? _controls.FirstOrDefault(c => c is LookPad && c.Usable && c.TouchId == null && c.Contains(at));
+            var at = this.touches[id];
+            var owner = controls.FirstOrDefault(c => c is not LookPad && c.Usable && c.TouchId == null && c.Contains(at))
+                        ?? controls.FirstOrDefault(c => c is LookPad && c.Usable && c.TouchId == null && c.Contains(at));
             if (owner != null) owner.TouchId = id;
         }
-        _previousTouches.Clear();
-        foreach (var id in _touches.Keys) _previousTouches.Add(id);
+        previousTouches.Clear();
+        foreach (var id in this.touches.Keys) previousTouches.Add(id);
     }
 
     private static void DimIfUnusable(Control c)

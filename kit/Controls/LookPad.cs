@@ -9,9 +9,9 @@ namespace Clockwork.Kit.Controls;
 /// </summary>
 public sealed class LookPad : Control
 {
-    private Vector2 _axes;
-    private Vector2 _stick;
-    private Vector2 _lastTouch;
+    private Vector2 axes;
+    private Vector2 stick;
+    private Vector2 lastTouch;
 
     /// <summary>Degrees per pixel of mouse movement.</summary>
     public float MouseDegreesPerPixel { get; set; } = 0.12f;
@@ -22,10 +22,10 @@ public sealed class LookPad : Control
     public float StickDeadZone { get; set; } = 0.15f;
 
     /// <summary>"Mouse X" (turn right) and "Mouse Y" (look up) for this frame.</summary>
-    public Vector2 Axes => GameObject.GetComponentInParent<ControlPanel>()?.Refreshed(this) == true ? _axes : Vector2.Zero;
+    public Vector2 Axes => GameObject.GetComponentInParent<ControlPanel>()?.Refreshed(this) == true ? axes : Vector2.Zero;
 
     /// <summary>The right stick's look for this frame, degrees.</summary>
-    public Vector2 StickLook => GameObject.GetComponentInParent<ControlPanel>()?.Refreshed(this) == true ? _stick : Vector2.Zero;
+    public Vector2 StickLook => GameObject.GetComponentInParent<ControlPanel>()?.Refreshed(this) == true ? stick : Vector2.Zero;
 
     internal override void Refresh(InputState input, ControlPanel panel)
     {
@@ -36,22 +36,22 @@ public sealed class LookPad : Control
         {
             if (!panel.IsNewTouch(id))
             {
-                var drag = (at - _lastTouch) / panel.PixelsPerCanvasUnit * TouchDegreesPerUnit;
+                var drag = (at - lastTouch) / panel.PixelsPerCanvasUnit * TouchDegreesPerUnit;
                 axes += new Vector2(drag.X, -drag.Y);
             }
-            _lastTouch = at;
+            lastTouch = at;
         }
-        _axes = axes;
+        this.axes = axes;
         var stick = new Vector2(input.GetAxis(GamepadAxis.RightX), -input.GetAxis(GamepadAxis.RightY));
         var dt = World.Time.UnscaledDeltaTime;
         // a curve gives fine aim near the centre and fast turns at full tilt
-        _stick = stick.Length() > StickDeadZone ? stick * stick.Length() * StickDegreesPerSecond * dt : Vector2.Zero;
+        this.stick = stick.Length() > StickDeadZone ? stick * stick.Length() * StickDegreesPerSecond * dt : Vector2.Zero;
     }
 
     internal override void Reset()
     {
-        _axes = Vector2.Zero;
-        _stick = Vector2.Zero;
+        axes = Vector2.Zero;
+        stick = Vector2.Zero;
         TouchId = null;
     }
 }

@@ -15,36 +15,36 @@ public sealed class MuzzleLight : Behaviour
     /// <summary>What a shot adds to the ambient light at its brightest.</summary>
     public static readonly Color Glow = new(0.55f, 0.38f, 0.16f);
 
-    private Color _base;
-    private bool _lit;
-    private float _left;
-    private Firearm? _gun;
-    private int _shots;
+    private Color unlitAmbient;
+    private bool lit;
+    private float left;
+    private Firearm? gun;
+    private int shots;
 
     public WeaponSet? Weapons { get; set; }
 
     /// <summary>Brightness now, 0..1.</summary>
-    public float Strength => Math.Clamp(_left / Seconds, 0f, 1f);
+    public float Strength => Math.Clamp(left / Seconds, 0f, 1f);
 
     protected override void LateUpdate()
     {
         var gun = Weapons?.Current as Firearm;
-        if (gun != _gun)
+        if (gun != this.gun)
         {
-            _gun = gun;
-            _shots = gun?.ShotsFired ?? 0;
+            this.gun = gun;
+            shots = gun?.ShotsFired ?? 0;
         }
-        else if (gun != null && gun.ShotsFired != _shots)
+        else if (gun != null && gun.ShotsFired != shots)
         {
-            _shots = gun.ShotsFired;
-            if (!_lit) _base = World.Render.Ambient;
-            _lit = true;
-            _left = Seconds;
+            shots = gun.ShotsFired;
+            if (!lit) unlitAmbient = World.Render.Ambient;
+            lit = true;
+            left = Seconds;
             Apply();
             return;
         }
-        if (!_lit) return;
-        _left = Math.Max(0, _left - World.Time.DeltaTime);
+        if (!lit) return;
+        left = Math.Max(0, left - World.Time.DeltaTime);
         Apply();
     }
 
@@ -52,15 +52,15 @@ public sealed class MuzzleLight : Behaviour
     {
         var s = Strength;
         World.Render.Ambient = new Color(
-            Math.Min(1f, _base.R + Glow.R * s), Math.Min(1f, _base.G + Glow.G * s), Math.Min(1f, _base.B + Glow.B * s), _base.A);
-        if (s <= 0) _lit = false;
+            Math.Min(1f, unlitAmbient.R + Glow.R * s), Math.Min(1f, unlitAmbient.G + Glow.G * s), Math.Min(1f, unlitAmbient.B + Glow.B * s), unlitAmbient.A);
+        if (s <= 0) lit = false;
     }
 
     protected override void OnDisable()
     {
-        if (!_lit) return;
-        _lit = false;
-        _left = 0;
-        World.Render.Ambient = _base;
+        if (!lit) return;
+        lit = false;
+        left = 0;
+        World.Render.Ambient = unlitAmbient;
     }
 }

@@ -19,12 +19,12 @@ public sealed class EnemyAI : Behaviour
     /// <summary>Degrees off the player within which an alerted soldier counts as facing him.</summary>
     public const float FacingTolerance = 30f;
 
-    private WaypointGroup? _route;
-    private float _sightTimer;
-    private float _reaction;
-    private float _unseenFor;
-    private float _lookAround;
-    private bool _searchArrived;
+    private WaypointGroup? route;
+    private float sightTimer;
+    private float reaction;
+    private float unseenFor;
+    private float lookAround;
+    private bool searchArrived;
 
     public float WalkSpeed { get; set; } = 1.6f;
     /// <summary>What the soldier cries as it dies, heard from where it falls; null when the scene gives the death its own voice.</summary>
@@ -54,10 +54,10 @@ public sealed class EnemyAI : Behaviour
     /// <summary>The patrol route; setting it starts the walk from its first waypoint.</summary>
     public WaypointGroup? PatrolRoute
     {
-        get => _route;
+        get => route;
         set
         {
-            _route = value;
+            route = value;
             WaypointIndex = 0;
             if (State is EnemyState.Idle or EnemyState.Patrol) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
         }
@@ -67,7 +67,7 @@ public sealed class EnemyAI : Behaviour
     public void SetPatrolRoute(Transform route) =>
         PatrolRoute = route.GameObject.GetComponent<WaypointGroup>() ?? route.GameObject.AddComponent<WaypointGroup>();
 
-    private bool HasRoute => _route != null && _route.Count > 0;
+    private bool HasRoute => route != null && route.Count > 0;
 
     public Vector3 EyePosition => Transform.Position + new Vector3(0, EyeHeight, 0);
 
@@ -82,7 +82,7 @@ public sealed class EnemyAI : Behaviour
     protected override void Awake()
     {
         // spread the soldiers' sight checks over frames
-        _sightTimer = (KitRegistry.For(World).Soldiers.Count % 6) * (SightInterval / 6f);
+        sightTimer = (KitRegistry.For(World).Soldiers.Count % 6) * (SightInterval / 6f);
     }
 
     protected override void OnEnable()
@@ -113,7 +113,7 @@ public sealed class EnemyAI : Behaviour
         if (State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
         LastSeenPosition = hit.AttackerPosition;
         BeginSearch();
-        _sightTimer = 0;
+        sightTimer = 0;
     }
 
     private void OnDied(EnemyHealth _)
@@ -153,9 +153,9 @@ public sealed class EnemyAI : Behaviour
             case EnemyState.Alert:
                 FaceTowards(LastSeenPosition, dt);
                 // the reaction time runs once the soldier faces the player: turning comes first
-                if (AngleTo(LastSeenPosition) <= FacingTolerance) _reaction -= dt;
+                if (AngleTo(LastSeenPosition) <= FacingTolerance) reaction -= dt;
                 if (!SeesTarget) LoseSight(dt);
-                else if (_reaction <= 0) State = EnemyState.Attack;
+                else if (reaction <= 0) State = EnemyState.Attack;
                 break;
             case EnemyState.Attack:
                 FaceTowards(LastSeenPosition, dt);
@@ -169,18 +169,18 @@ public sealed class EnemyAI : Behaviour
 
     private void UpdateSight(ISoldierTarget? target, float dt)
     {
-        _sightTimer -= dt;
-        if (_sightTimer > 0) return;
-        _sightTimer += SightInterval;
+        sightTimer -= dt;
+        if (sightTimer > 0) return;
+        sightTimer += SightInterval;
         var sees = target is { IsAlive: true } && CanSee(target.AimPoint);
         SeesTarget = sees;
         if (!sees || target == null) return;
         LastSeenPosition = target.FeetPosition;
-        _unseenFor = 0;
+        unseenFor = 0;
         if (State is EnemyState.Idle or EnemyState.Patrol or EnemyState.Search)
         {
             // a soldier that was already looking for the player reacts faster
-            _reaction = State == EnemyState.Search ? ReactionTime * 0.5f : ReactionTime;
+            reaction = State == EnemyState.Search ? ReactionTime * 0.5f : ReactionTime;
             State = EnemyState.Alert;
             KitAudio.PlayOneShot(GameObject, KitSounds.SoldierAlert, pitchSpread: 0.06f);
         }
@@ -207,36 +207,36 @@ public sealed class EnemyAI : Behaviour
 
     private void LoseSight(float dt)
     {
-        _unseenFor += dt;
-        if (_unseenFor >= LoseSightAfter) BeginSearch();
+        unseenFor += dt;
+        if (unseenFor >= LoseSightAfter) BeginSearch();
     }
 
     private void BeginSearch()
     {
         State = EnemyState.Search;
-        _searchArrived = false;
-        _lookAround = LookAroundSeconds;
+        searchArrived = false;
+        lookAround = LookAroundSeconds;
     }
 
     private void SearchStep(float dt)
     {
-        if (!_searchArrived)
+        if (!searchArrived)
         {
-            if (MoveTowards(LastSeenPosition, RunSpeed, dt, checkBlocked: true)) _searchArrived = true;
+            if (MoveTowards(LastSeenPosition, RunSpeed, dt, checkBlocked: true)) searchArrived = true;
             return;
         }
         // look around where the player was last seen, then go back to the route
         Transform.Rotate(new Vector3(0, 70f * dt, 0));
-        _lookAround -= dt;
-        if (_lookAround <= 0) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
+        lookAround -= dt;
+        if (lookAround <= 0) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
     }
 
     private void FollowRoute(float dt)
     {
         if (!HasRoute) { State = EnemyState.Idle; return; }
-        if (WaypointIndex >= _route!.Count) WaypointIndex = 0;
-        if (MoveTowards(_route.WaypointPosition(WaypointIndex), WalkSpeed, dt, checkBlocked: false))
-            WaypointIndex = (WaypointIndex + 1) % _route.Count;
+        if (WaypointIndex >= route!.Count) WaypointIndex = 0;
+        if (MoveTowards(route.WaypointPosition(WaypointIndex), WalkSpeed, dt, checkBlocked: false))
+            WaypointIndex = (WaypointIndex + 1) % route.Count;
     }
 
     /// <summary>Walks towards a point, turning to face it; true once it is reached (or the way is blocked).</summary>

@@ -13,13 +13,13 @@ namespace Clockwork.Kit.Enemies;
 /// </summary>
 public sealed class EnemyAttack : Behaviour
 {
-    private float _cooldown;
-    private int _burstLeft;
-    private Random _random = new(7);
-    private EnemyAI? _ai;
-    private EnemyHealth? _health;
-    private bool _engaged;
-    private bool _firstBurst;
+    private float cooldown;
+    private int burstLeft;
+    private Random random = new(7);
+    private EnemyAI? ai;
+    private EnemyHealth? health;
+    private bool engaged;
+    private bool firstBurst;
 
     public float DamagePerHit { get; set; } = 6f;
     public int BurstMin { get; set; } = 3;
@@ -50,49 +50,49 @@ public sealed class EnemyAttack : Behaviour
     /// <summary>Shots that hit the one they were fired at.</summary>
     public int ShotsHit { get; private set; }
     /// <summary>True while the burst being fired is the first since the soldier took aim.</summary>
-    public bool InFirstBurst => _firstBurst;
+    public bool InFirstBurst => firstBurst;
 
-    public void Seed(int seed) => _random = new Random(seed);
+    public void Seed(int seed) => random = new Random(seed);
 
     protected override void Awake()
     {
-        _ai = GetComponent<EnemyAI>();
-        _health = GetComponent<EnemyHealth>();
+        ai = GetComponent<EnemyAI>();
+        health = GetComponent<EnemyHealth>();
         // seeded from the name, so that a run plays the same way every time
-        _random = new Random(StableHash(GameObject.Name) ^ KitRegistry.For(World).Soldiers.Count);
-        _cooldown = PauseMin;
+        random = new Random(StableHash(GameObject.Name) ^ KitRegistry.For(World).Soldiers.Count);
+        cooldown = PauseMin;
     }
 
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        if (dt <= 0 || _ai == null || _health is { IsDead: true }) return;
+        if (dt <= 0 || ai == null || health is { IsDead: true }) return;
         // an engagement lasts while the soldier stays in its attack state; a new one starts with a warning burst
-        if (_ai.State != EnemyState.Attack) _engaged = false;
-        if (!_ai.ReadyToFire)
+        if (ai.State != EnemyState.Attack) engaged = false;
+        if (!ai.ReadyToFire)
         {
-            _burstLeft = 0;
-            _cooldown = Math.Max(_cooldown, ShotInterval);
+            burstLeft = 0;
+            cooldown = Math.Max(cooldown, ShotInterval);
             return;
         }
-        if (!_engaged)
+        if (!engaged)
         {
             // the reaction time was the wait: the first burst follows at once
-            _engaged = true;
-            _firstBurst = true;
-            _cooldown = 0;
+            engaged = true;
+            firstBurst = true;
+            cooldown = 0;
         }
-        _cooldown -= dt;
-        if (_cooldown > 0) return;
-        if (_burstLeft <= 0) _burstLeft = _random.Next(BurstMin, BurstMax + 1);
-        var target = _ai.CurrentTarget;
+        cooldown -= dt;
+        if (cooldown > 0) return;
+        if (burstLeft <= 0) burstLeft = random.Next(BurstMin, BurstMax + 1);
+        var target = ai.CurrentTarget;
         if (target == null) return;
         // only shoot once roughly facing the player
-        if (_ai.AngleTo(target.AimPoint) > 25f) { _cooldown = 0.05f; return; }
+        if (ai.AngleTo(target.AimPoint) > 25f) { cooldown = 0.05f; return; }
         Shoot(target);
-        _burstLeft--;
-        if (_burstLeft <= 0) _firstBurst = false;
-        _cooldown = _burstLeft > 0 ? ShotInterval : PauseMin + (float)_random.NextDouble() * (PauseMax - PauseMin);
+        burstLeft--;
+        if (burstLeft <= 0) firstBurst = false;
+        cooldown = burstLeft > 0 ? ShotInterval : PauseMin + (float)random.NextDouble() * (PauseMax - PauseMin);
     }
 
     private static int StableHash(string text)
@@ -110,11 +110,11 @@ public sealed class EnemyAttack : Behaviour
     private void Shoot(ISoldierTarget target)
     {
         ShotsFired++;
-        var origin = _ai!.EyePosition;
+        var origin = ai!.EyePosition;
         var aim = target.AimPoint - origin;
         var distance = aim.Length();
         var muzzle = Muzzle?.Position ?? origin;
-        var warning = _firstBurst && distance > FirstBurstHitRange;
+        var warning = firstBurst && distance > FirstBurstHitRange;
         Vector3 dir;
         int mask;
         if (warning)
@@ -127,7 +127,7 @@ public sealed class EnemyAttack : Behaviour
         {
             var flatVelocity = new Vector3(target.Velocity.X, 0, target.Velocity.Z);
             var error = ErrorDegrees(distance, flatVelocity.Length(), target.IsCrouched, LegsCovered(target, origin));
-            dir = Weapons.Spray.Scatter(aim, error, _random);
+            dir = Weapons.Spray.Scatter(aim, error, random);
             mask = KitLayers.SoldierShot;
         }
         var end = origin + dir * MaxRange;
@@ -159,8 +159,8 @@ public sealed class EnemyAttack : Behaviour
     {
         var side = Vector3.Cross(Vector3.Normalize(aim), Vector3.UnitY);
         if (side.LengthSquared() < 1e-6f) side = Vector3.UnitX;
-        side = Vector3.Normalize(side) * (_random.Next(2) == 0 ? -1f : 1f);
-        return aimPoint + side * (1.3f + (float)_random.NextDouble()) + Vector3.UnitY * (0.4f + (float)_random.NextDouble() * 0.6f);
+        side = Vector3.Normalize(side) * (random.Next(2) == 0 ? -1f : 1f);
+        return aimPoint + side * (1.3f + (float)random.NextDouble()) + Vector3.UnitY * (0.4f + (float)random.NextDouble() * 0.6f);
     }
 
     /// <summary>Whether the player's knees are hidden from the soldier's eye (a wall, sandbags, a crate).</summary>

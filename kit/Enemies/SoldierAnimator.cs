@@ -19,27 +19,27 @@ public sealed class SoldierAnimator : Behaviour
 
     private static readonly Vector3 PoleLeft = Vector3.Normalize(new Vector3(-1f, -1.2f, -0.3f));
     private static readonly Vector3 PoleRight = Vector3.Normalize(new Vector3(1f, -1.2f, -0.6f));
-    private Transform[] _bones = [];
-    private float _phase;
-    private float _fall = -1;
-    private float _fallSign = -1;
-    private float _aim;
-    private float _flinch;
-    private HitRegion _flinchAt;
-    private float _flinchSide;
+    private Transform[] bones = [];
+    private float phase;
+    private float fall = -1;
+    private float fallSign = -1;
+    private float aim;
+    private float flinch;
+    private HitRegion flinchAt;
+    private float flinchSide;
 
     /// <summary>The figure's bones, in <see cref="SoldierBone"/> order.</summary>
     public IReadOnlyList<Transform> Bones
     {
-        get => _bones;
-        set => _bones = value.ToArray();
+        get => bones;
+        set => bones = value.ToArray();
     }
 
     public EnemyAI? Mind { get; set; }
     public EnemyHealth? Health { get; set; }
 
     /// <summary>How far the fall has gone, 0..1 (0 while alive).</summary>
-    public float FallProgress => _fall < 0 ? 0 : Math.Min(1, _fall / FallSeconds);
+    public float FallProgress => fall < 0 ? 0 : Math.Min(1, fall / FallSeconds);
 
     /// <summary>Where on the body a hit landed, from its height above the feet.</summary>
     public static HitRegion RegionAt(float heightAboveFeet) =>
@@ -63,42 +63,42 @@ public sealed class SoldierAnimator : Behaviour
 
     private void OnDamaged(EnemyHealth health, DamageInfo hit)
     {
-        if (_fall >= 0) return;
-        _flinch = FlinchSeconds;
-        _flinchAt = hit.IsExplosion ? HitRegion.Torso : RegionAt(hit.Point.Y - Soldier.Position.Y);
-        _flinchSide = Vector3.Dot(hit.Direction, Soldier.Right) >= 0 ? 1 : -1;
+        if (fall >= 0) return;
+        flinch = FlinchSeconds;
+        flinchAt = hit.IsExplosion ? HitRegion.Torso : RegionAt(hit.Point.Y - Soldier.Position.Y);
+        flinchSide = Vector3.Dot(hit.Direction, Soldier.Right) >= 0 ? 1 : -1;
     }
 
     private void OnDied(EnemyHealth health)
     {
-        if (_fall >= 0) return;
-        _fall = 0;
+        if (fall >= 0) return;
+        fall = 0;
         // a shot from the front throws the body backwards, one from behind forwards
         var d = health.LastHit.Direction;
-        _fallSign = Vector3.Dot(new Vector3(d.X, 0, d.Z), Soldier.Forward) > 0 ? 1 : -1;
+        fallSign = Vector3.Dot(new Vector3(d.X, 0, d.Z), Soldier.Forward) > 0 ? 1 : -1;
     }
 
     protected override void LateUpdate()
     {
         var dt = World.Time.DeltaTime;
-        if (dt <= 0 || _bones.Length < SoldierFigure.BoneCount) return;
-        if (_fall >= 0)
+        if (dt <= 0 || bones.Length < SoldierFigure.BoneCount) return;
+        if (fall >= 0)
         {
-            var wasFalling = _fall < FallSeconds;
-            _fall += dt;
-            if (wasFalling && _fall >= FallSeconds) Audio.KitAudio.PlayOneShot(GameObject, Audio.KitSounds.BodyFall, 0.8f);
-            PoseFall(Math.Min(1, _fall / FallSeconds));
+            var wasFalling = fall < FallSeconds;
+            fall += dt;
+            if (wasFalling && fall >= FallSeconds) Audio.KitAudio.PlayOneShot(GameObject, Audio.KitSounds.BodyFall, 0.8f);
+            PoseFall(Math.Min(1, fall / FallSeconds));
             return;
         }
         var speed = Mind?.Speed ?? 0;
         var walkSpeed = Mind?.WalkSpeed ?? 1.6f;
         var runSpeed = Mind?.RunSpeed ?? 3.4f;
         var run = Smooth((speed - walkSpeed) / MathF.Max(0.1f, runSpeed - walkSpeed));
-        _phase = (_phase + dt * speed * (3.4f - 0.9f * run)) % (MathF.PI * 2);
+        phase = (phase + dt * speed * (3.4f - 0.9f * run)) % (MathF.PI * 2);
         var aiming = Mind is { State: EnemyState.Alert or EnemyState.Attack } ? 1f : 0f;
-        _aim = MathUtil.MoveTowards(_aim, aiming, dt * 4f);
-        _flinch = MathF.Max(0, _flinch - dt);
-        PoseAlive(Math.Min(1, speed / walkSpeed), run, Smooth(_aim), AimPitch(), _flinch / FlinchSeconds);
+        aim = MathUtil.MoveTowards(aim, aiming, dt * 4f);
+        flinch = MathF.Max(0, flinch - dt);
+        PoseAlive(Math.Min(1, speed / walkSpeed), run, Smooth(aim), AimPitch(), flinch / FlinchSeconds);
     }
 
     /// <summary>Radians the rifle must tip down (positive) or up to point at the target.</summary>
@@ -114,27 +114,27 @@ public sealed class SoldierAnimator : Behaviour
     private void PoseAlive(float gait, float run, float aim, float pitch, float flinch)
     {
         var kick = flinch * flinch;
-        var head = _flinchAt == HitRegion.Head ? kick : 0;
-        var chest = _flinchAt == HitRegion.Torso ? kick : 0;
-        var legs = _flinchAt == HitRegion.Legs ? kick : 0;
-        var s = MathF.Sin(_phase);
-        var bob = -0.02f * gait * (1 - MathF.Cos(2 * _phase)) * 0.5f - 0.05f * run * gait - 0.1f * legs - 0.03f * aim;
+        var head = flinchAt == HitRegion.Head ? kick : 0;
+        var chest = flinchAt == HitRegion.Torso ? kick : 0;
+        var legs = flinchAt == HitRegion.Legs ? kick : 0;
+        var s = MathF.Sin(phase);
+        var bob = -0.02f * gait * (1 - MathF.Cos(2 * phase)) * 0.5f - 0.05f * run * gait - 0.1f * legs - 0.03f * aim;
 
         PlacePelvis(SoldierFigure.PelvisAt + new Vector3(0, bob, 0), Yaw(s * 0.07f * gait));
 
         var swing = Lerp(0.38f, 0.62f, run) * gait;
         var kneeRest = 0.1f + 0.15f * aim;
         var kneeLift = Lerp(0.7f, 1.25f, run) * gait;
-        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -s * swing - kneeRest * 0.5f, kneeRest + kneeLift * MathF.Max(0, MathF.Sin(_phase + 1.2f)));
+        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -s * swing - kneeRest * 0.5f, kneeRest + kneeLift * MathF.Max(0, MathF.Sin(phase + 1.2f)));
         Leg(SoldierBone.LegRight, SoldierBone.ShinRight, s * swing - kneeRest * 0.5f - legs * 0.5f,
-            kneeRest + kneeLift * MathF.Max(0, MathF.Sin(_phase + 1.2f + MathF.PI)) + legs * 0.9f);
+            kneeRest + kneeLift * MathF.Max(0, MathF.Sin(phase + 1.2f + MathF.PI)) + legs * 0.9f);
 
         var lean = 0.16f * run * gait + 0.35f * pitch * aim - 0.3f * chest - 0.05f * head;
-        Bone(SoldierBone.Torso).LocalRotation = Yaw(-s * 0.08f * gait + _flinchSide * 0.25f * chest) * Pitch(lean);
-        Bone(SoldierBone.Head).LocalRotation = Pitch(-lean * 0.6f + 0.5f * pitch * aim - 0.5f * head) * Roll(_flinchSide * 0.3f * head);
+        Bone(SoldierBone.Torso).LocalRotation = Yaw(-s * 0.08f * gait + flinchSide * 0.25f * chest) * Pitch(lean);
+        Bone(SoldierBone.Head).LocalRotation = Pitch(-lean * 0.6f + 0.5f * pitch * aim - 0.5f * head) * Roll(flinchSide * 0.3f * head);
 
         var rifle = SoldierPose.Lerp(SoldierPose.LowReady, SoldierPose.Aim, aim);
-        var rifleAt = rifle.Position + new Vector3(0, MathF.Sin(2 * _phase) * 0.012f * gait, 0) - new Vector3(0, 0.05f, 0.06f) * chest;
+        var rifleAt = rifle.Position + new Vector3(0, MathF.Sin(2 * phase) * 0.012f * gait, 0) - new Vector3(0, 0.05f, 0.06f) * chest;
         var rifleTurn = rifle.Rotation * Pitch(0.65f * pitch * aim + 0.25f * chest);
         Bone(SoldierBone.Rifle).LocalPosition = rifleAt;
         Bone(SoldierBone.Rifle).LocalRotation = rifleTurn;
@@ -146,13 +146,13 @@ public sealed class SoldierAnimator : Behaviour
         var eased = t * t;
         // the knees give first, then the body topples about the feet and comes to rest on its back or front
         var buckle = MathF.Sin(MathF.PI * Math.Min(1, t * 1.3f)) * (1 - 0.6f * t);
-        Transform.LocalRotation = Pitch(_fallSign * 88f * MathUtil.Deg2Rad * eased);
+        Transform.LocalRotation = Pitch(fallSign * 88f * MathUtil.Deg2Rad * eased);
         Transform.LocalPosition = new Vector3(0, 0.12f * eased, 0);
         PlacePelvis(SoldierFigure.PelvisAt - new Vector3(0, 0.18f * buckle, 0), Quaternion.Identity);
         Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -0.6f * buckle, 1.1f * buckle);
         Leg(SoldierBone.LegRight, SoldierBone.ShinRight, -0.35f * buckle, 0.8f * buckle);
-        Bone(SoldierBone.Torso).LocalRotation = Pitch(_fallSign * 0.3f * buckle);
-        Bone(SoldierBone.Head).LocalRotation = Pitch(-_fallSign * 0.5f * t) * Roll(0.4f * t);
+        Bone(SoldierBone.Torso).LocalRotation = Pitch(fallSign * 0.3f * buckle);
+        Bone(SoldierBone.Head).LocalRotation = Pitch(-fallSign * 0.5f * t) * Roll(0.4f * t);
         // arms thrown out and the rifle let go
         Bone(SoldierBone.ArmLeft).LocalRotation = Roll(-1.3f * t) * Pitch(-0.4f * t);
         Bone(SoldierBone.ForearmLeft).LocalRotation = Pitch(-0.5f * t);
@@ -192,7 +192,7 @@ public sealed class SoldierAnimator : Behaviour
         Bone(SoldierBone.ForearmRight).LocalRotation = lowerR;
     }
 
-    private Transform Bone(SoldierBone bone) => _bones[(int)bone];
+    private Transform Bone(SoldierBone bone) => bones[(int)bone];
 
     // rotations in a bone's parent's space: pitch tips +Y toward +Z (a limb's -Y backwards), yaw turns about Y
     private static Quaternion Pitch(float radians) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);

@@ -10,7 +10,7 @@ public sealed class SoldierFootsteps : Behaviour
 {
     public const float Stride = 1.5f;
 
-    private float _travelled;
+    private float travelled;
 
     public EnemyAI? Mind { get; set; }
 
@@ -19,9 +19,9 @@ public sealed class SoldierFootsteps : Behaviour
         var dt = World.Time.DeltaTime;
         if (Mind == null || dt <= 0 || Mind.State == EnemyState.Dead) return;
         var speed = Mind.Speed;
-        _travelled += speed * dt;
-        if (_travelled < Stride) return;
-        _travelled = 0;
+        travelled += speed * dt;
+        if (travelled < Stride) return;
+        travelled = 0;
         var volume = Math.Clamp(speed / Mind.RunSpeed, 0.45f, 1f);
         KitAudio.PlayOneShot(GameObject, KitSounds.Step(Under(), KitAudio.Take(World, KitSounds.StepVariants)), volume, pitchSpread: 0.05f);
     }

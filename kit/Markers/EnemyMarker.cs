@@ -37,8 +37,8 @@ public sealed class EnemyMarker : Behaviour
     public const float IconSize = 34f;
     public const float HighContrastIconSize = 46f;
 
-    private Enemies.EnemyHealth? _health;
-    private Enemies.EnemyAI? _mind;
+    private Enemies.EnemyHealth? health;
+    private Enemies.EnemyAI? mind;
 
     /// <summary>The colour the icon shows for a soldier's state.</summary>
     public static Color StateColor(Enemies.EnemyState state) => state switch
@@ -51,9 +51,9 @@ public sealed class EnemyMarker : Behaviour
 
     protected override void OnEnable()
     {
-        _health = GameObject.GetComponentInParent<Enemies.EnemyHealth>();
-        _mind = GameObject.GetComponentInParent<Enemies.EnemyAI>();
-        Show(Icon != null && _health is not { IsDead: true });
+        health = GameObject.GetComponentInParent<Enemies.EnemyHealth>();
+        mind = GameObject.GetComponentInParent<Enemies.EnemyAI>();
+        Show(Icon != null && health is not { IsDead: true });
     }
 
     protected override void OnDisable() => Show(false);
@@ -68,7 +68,7 @@ public sealed class EnemyMarker : Behaviour
     {
         if (Icon == null) return;
         // a dead soldier needs no marker, whether or not the game switches it off
-        if (_health is { IsDead: true }) { Show(false); return; }
+        if (health is { IsDead: true }) { Show(false); return; }
         var camera = Camera ?? World.Render.ActiveCamera;
         var canvas = Icon.GameObject.GetComponentInParent<Canvas>();
         if (camera == null || canvas == null) { Show(false); return; }
@@ -101,7 +101,7 @@ public sealed class EnemyMarker : Behaviour
 
     private void ShowState(RectTransform rect)
     {
-        var state = _mind?.State ?? Enemies.EnemyState.Patrol;
+        var state = mind?.State ?? Enemies.EnemyState.Patrol;
         var color = !HighContrast ? StateColor(state) : state switch
         {
             Enemies.EnemyState.Alert => Color.White,

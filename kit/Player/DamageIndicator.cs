@@ -11,9 +11,9 @@ namespace Clockwork.Kit.Player;
 /// </summary>
 public sealed class DamageIndicator : Behaviour
 {
-    private float _flash;
-    private float _arrowFade;
-    private Vector3 _from;
+    private float flash;
+    private float arrowFade;
+    private Vector3 from;
 
     public Image? Vignette { get; set; }
     public Image? Arrow { get; set; }
@@ -25,7 +25,7 @@ public sealed class DamageIndicator : Behaviour
     public float FullFlashDamage { get; set; } = 20f;
 
     /// <summary>Vignette strength now, 0..1.</summary>
-    public float Strength => _flash;
+    public float Strength => flash;
 
     /// <summary>The arrow's angle in degrees, clockwise from straight up (0 = ahead, 90 = to the right).</summary>
     public float ArrowAngle { get; private set; }
@@ -34,30 +34,30 @@ public sealed class DamageIndicator : Behaviour
     public void Show(Vector3 fromPosition, float amount = 6f)
     {
         var strength = 0.3f + 0.7f * Math.Clamp(amount / FullFlashDamage, 0f, 1f);
-        _flash = Math.Min(1f, Math.Max(_flash, strength) + strength * 0.25f);
-        _arrowFade = 1f;
-        _from = fromPosition;
+        flash = Math.Min(1f, Math.Max(flash, strength) + strength * 0.25f);
+        arrowFade = 1f;
+        from = fromPosition;
     }
 
     protected override void LateUpdate()
     {
         var dt = World.Time.DeltaTime;
-        _flash = Math.Max(0, _flash - dt / FadeSeconds);
-        _arrowFade = Math.Max(0, _arrowFade - dt / (FadeSeconds * 2.5f));
+        flash = Math.Max(0, flash - dt / FadeSeconds);
+        arrowFade = Math.Max(0, arrowFade - dt / (FadeSeconds * 2.5f));
         if (Vignette != null)
         {
-            Vignette.Enabled = _flash > 0.01f;
-            Vignette.Alpha = _flash * 0.85f;
+            Vignette.Enabled = flash > 0.01f;
+            Vignette.Alpha = flash * 0.85f;
         }
         if (Arrow == null) return;
-        Arrow.Enabled = _arrowFade > 0.01f && Player != null;
+        Arrow.Enabled = arrowFade > 0.01f && Player != null;
         if (!Arrow.Enabled || Player == null) return;
-        ArrowAngle = AngleFromView(Player.Transform, _from);
+        ArrowAngle = AngleFromView(Player.Transform, from);
         var rad = ArrowAngle * MathUtil.Deg2Rad;
         var rect = Arrow.RectTransform;
         rect.AnchoredPosition = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * ArrowDistance;
         Arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -rad);
-        Arrow.Alpha = _arrowFade;
+        Arrow.Alpha = arrowFade;
     }
 
     /// <summary>Degrees clockwise from the view's forward to a point, on the ground plane (-180..180).</summary>

@@ -11,13 +11,13 @@ namespace Clockwork.Kit.Player;
 /// </summary>
 public sealed class FirstPersonCamera : Component
 {
-    private float _bobPhase;
-    private float _bobAmount;
-    private float _recoil;
-    private float _recoilVelocity;
-    private float _shake;
-    private float _quake;
-    private float _quakeTime;
+    private float bobPhase;
+    private float bobAmount;
+    private float recoil;
+    private float recoilVelocity;
+    private float shake;
+    private float quake;
+    private float quakeTime;
 
     public Camera? Camera { get; set; }
     public float BobHeight { get; set; } = 0.045f;
@@ -29,11 +29,11 @@ public sealed class FirstPersonCamera : Component
     /// <summary>The vertical field of view, in degrees, when not zoomed; the scopes narrow it by their own ratio.</summary>
     public float BaseFieldOfView
     {
-        get => _baseFieldOfView;
-        set => _baseFieldOfView = float.IsFinite(value) ? Math.Clamp(value, 20f, 120f) : WeaponTuning.BaseFieldOfView;
+        get => baseFieldOfView;
+        set => baseFieldOfView = float.IsFinite(value) ? Math.Clamp(value, 20f, 120f) : WeaponTuning.BaseFieldOfView;
     }
 
-    private float _baseFieldOfView = WeaponTuning.BaseFieldOfView;
+    private float baseFieldOfView = WeaponTuning.BaseFieldOfView;
 
     /// <summary>The vertical angle that shows <paramref name="horizontalDegrees"/> across a view of this width-to-height ratio.</summary>
     public static float VerticalFor(float horizontalDegrees, float aspect)
@@ -43,16 +43,16 @@ public sealed class FirstPersonCamera : Component
         return 2f * MathF.Atan(half) * MathUtil.Rad2Deg;
     }
     /// <summary>Current upward kick in degrees.</summary>
-    public float Recoil => _recoil;
+    public float Recoil => recoil;
 
     public void AddRecoil(float degrees)
     {
-        _recoilVelocity += degrees * 22f;
-        _shake = Math.Min(1f, _shake + degrees * 0.08f);
+        recoilVelocity += degrees * 22f;
+        shake = Math.Min(1f, shake + degrees * 0.08f);
     }
 
     /// <summary>How hard the view shakes now from explosions, 0..1.</summary>
-    public float Quake => _quake;
+    public float Quake => quake;
 
     /// <summary>Seconds a full-strength shake takes to die away.</summary>
     public const float QuakeSeconds = 0.7f;
@@ -61,7 +61,7 @@ public sealed class FirstPersonCamera : Component
     public void AddShake(float strength)
     {
         if (!(strength > 0)) return;
-        _quake = Math.Min(1f, _quake + strength);
+        quake = Math.Min(1f, quake + strength);
     }
 
     /// <summary>The shake a blast gives at a distance: full within a quarter of its reach, nothing beyond three times its radius.</summary>
@@ -74,27 +74,27 @@ public sealed class FirstPersonCamera : Component
     public void Step(FpsPlayer player, float dt)
     {
         // recoil is a kick that springs back: velocity up, then recovery pulls it down
-        _recoil += _recoilVelocity * dt;
-        _recoilVelocity = MathUtil.MoveTowards(_recoilVelocity, 0, _recoilVelocity * 14f * dt + 1f);
-        _recoil = MathUtil.MoveTowards(_recoil, 0, _recoil * RecoilRecovery * dt + 0.5f * dt);
-        _recoil = Math.Clamp(_recoil, 0f, 12f);
-        _shake = Math.Max(0, _shake - dt * 6f);
-        _quake = Math.Max(0, _quake - dt / QuakeSeconds);
-        _quakeTime += dt;
+        recoil += recoilVelocity * dt;
+        recoilVelocity = MathUtil.MoveTowards(recoilVelocity, 0, recoilVelocity * 14f * dt + 1f);
+        recoil = MathUtil.MoveTowards(recoil, 0, recoil * RecoilRecovery * dt + 0.5f * dt);
+        recoil = Math.Clamp(recoil, 0f, 12f);
+        shake = Math.Max(0, shake - dt * 6f);
+        quake = Math.Max(0, quake - dt / QuakeSeconds);
+        quakeTime += dt;
 
         var moving = Math.Min(1f, player.MoveFraction) * (player.IsGrounded ? 1f : 0f);
-        _bobAmount = MathUtil.MoveTowards(_bobAmount, moving * (player.Zoomed ? 0.2f : 1f), dt * 4f);
-        _bobPhase += dt * (6f + 5f * moving);
-        var bobY = MathF.Sin(_bobPhase * 2f) * BobHeight * _bobAmount;
-        var bobX = MathF.Cos(_bobPhase) * BobSide * _bobAmount;
+        bobAmount = MathUtil.MoveTowards(bobAmount, moving * (player.Zoomed ? 0.2f : 1f), dt * 4f);
+        bobPhase += dt * (6f + 5f * moving);
+        var bobY = MathF.Sin(bobPhase * 2f) * BobHeight * bobAmount;
+        var bobX = MathF.Cos(bobPhase) * BobSide * bobAmount;
 
         Transform.LocalPosition = new Vector3(bobX, player.EyeHeight + bobY, 0);
         // a blast's shake: a few degrees of uneven jitter that dies away (squared, so the tail is gentle)
-        var q = _quake * _quake * 2.5f;
-        var jitterPitch = (MathF.Sin(_quakeTime * 47f) + 0.5f * MathF.Sin(_quakeTime * 91f)) * q;
-        var jitterYaw = (MathF.Sin(_quakeTime * 39f + 1.3f) + 0.5f * MathF.Sin(_quakeTime * 83f)) * q;
-        var pitch = player.Pitch + _recoil + jitterPitch;
-        var roll = MathF.Sin(_bobPhase * 17f) * _shake * 0.6f + MathF.Sin(_quakeTime * 29f) * q * 0.8f;
+        var q = quake * quake * 2.5f;
+        var jitterPitch = (MathF.Sin(quakeTime * 47f) + 0.5f * MathF.Sin(quakeTime * 91f)) * q;
+        var jitterYaw = (MathF.Sin(quakeTime * 39f + 1.3f) + 0.5f * MathF.Sin(quakeTime * 83f)) * q;
+        var pitch = player.Pitch + recoil + jitterPitch;
+        var roll = MathF.Sin(bobPhase * 17f) * shake * 0.6f + MathF.Sin(quakeTime * 29f) * q * 0.8f;
         Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(jitterYaw * MathUtil.Deg2Rad, -pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
 
         if (Camera != null)

@@ -35,12 +35,12 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     public const float JumpSpeed = 6.2f;
     public const float MaxPitch = 85f;
 
-    private float _verticalSpeed;
-    private float _eyeHeight = StandEye;
-    private float _pitch;
-    private float _footstepDistance;
-    private bool _wasGrounded = true;
-    private Vector3 _velocity;
+    private float verticalSpeed;
+    private float eyeHeight = StandEye;
+    private float pitch;
+    private float footstepDistance;
+    private bool wasGrounded = true;
+    private Vector3 velocity;
 
     public float HitPoints { get; set; } = FullHitPoints;
     public bool Zoomed { get; set; }
@@ -61,22 +61,22 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     /// <summary>Raised when a hit lowers the hit points; the argument is where it came from.</summary>
     public event Action<FpsPlayer, Vector3>? Damaged;
 
-    public Vector3 Velocity => _velocity;
+    public Vector3 Velocity => velocity;
     public bool IsCrouched => Crouched;
     public Vector3 FeetPosition => Transform.Position;
-    public Vector3 AimPoint => Transform.Position + new Vector3(0, _eyeHeight - 0.35f, 0);
+    public Vector3 AimPoint => Transform.Position + new Vector3(0, eyeHeight - 0.35f, 0);
     public bool IsAlive => HitPoints > 0 && GameObject.ActiveInHierarchy;
-    public Vector3 EyePosition => View?.Transform.Position ?? Transform.Position + new Vector3(0, _eyeHeight, 0);
+    public Vector3 EyePosition => View?.Transform.Position ?? Transform.Position + new Vector3(0, eyeHeight, 0);
     public Vector3 ViewDirection => View?.Transform.Forward ?? Transform.Forward;
     public GameObject Root => GameObject;
-    public float Pitch => _pitch;
+    public float Pitch => pitch;
 
     public float MoveFraction
     {
         get
         {
             var speed = Weapons?.Current?.MoveSpeed ?? 6f;
-            return new Vector2(_velocity.X, _velocity.Z).Length() / Math.Max(0.1f, speed);
+            return new Vector2(velocity.X, velocity.Z).Length() / Math.Max(0.1f, speed);
         }
     }
 
@@ -211,7 +211,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         var scale = Zoomed && View != null ? View.FieldOfView / View.BaseFieldOfView : 1f;
         var yaw = look.X * scale;
         if (yaw != 0) Transform.LocalRotation = Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        _pitch = Math.Clamp(_pitch + look.Y * scale, -MaxPitch, MaxPitch);
+        pitch = Math.Clamp(pitch + look.Y * scale, -MaxPitch, MaxPitch);
     }
 
     private void Move(float dt)
@@ -230,45 +230,45 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         var horizontal = (forward * wish.Y + right * wish.X) * speed;
 
         var grounded = IsGrounded;
-        if (grounded && _verticalSpeed < 0) _verticalSpeed = -2f;
+        if (grounded && verticalSpeed < 0) verticalSpeed = -2f;
         if (grounded && input.JumpPressed && !Crouched)
         {
-            _verticalSpeed = JumpSpeed;
+            verticalSpeed = JumpSpeed;
             KitAudio.PlayOwn(GameObject, KitSounds.Jump, pitchSpread: 0.05f);
         }
-        _verticalSpeed -= Gravity * dt;
+        verticalSpeed -= Gravity * dt;
 
         var before = Transform.Position;
-        var motion = (horizontal + new Vector3(0, _verticalSpeed, 0)) * dt;
+        var motion = (horizontal + new Vector3(0, verticalSpeed, 0)) * dt;
         if (Capsule != null)
         {
             Capsule.Height = Crouched ? CrouchHeight : StandHeight;
             Capsule.Center = new Vector3(0, Capsule.Height / 2f, 0);
             Capsule.Move(motion);
-            if (Capsule.IsGrounded && _verticalSpeed < 0) _verticalSpeed = -2f;
-            if ((Capsule.CollisionFlags & CollisionFlags.Above) != 0 && _verticalSpeed > 0) _verticalSpeed = 0;
+            if (Capsule.IsGrounded && verticalSpeed < 0) verticalSpeed = -2f;
+            if ((Capsule.CollisionFlags & CollisionFlags.Above) != 0 && verticalSpeed > 0) verticalSpeed = 0;
         }
         else
         {
             Transform.Position = before + new Vector3(motion.X, 0, motion.Z);
-            _verticalSpeed = 0;
+            verticalSpeed = 0;
         }
-        _velocity = (Transform.Position - before) / dt;
+        velocity = (Transform.Position - before) / dt;
 
         var targetEye = Crouched ? CrouchEye : StandEye;
-        _eyeHeight = MathUtil.MoveTowards(_eyeHeight, targetEye, dt * 4f);
+        eyeHeight = MathUtil.MoveTowards(eyeHeight, targetEye, dt * 4f);
         PlayFootsteps(dt, grounded);
     }
 
     private void PlayFootsteps(float dt, bool grounded)
     {
-        var landed = grounded && !_wasGrounded;
-        _wasGrounded = grounded;
+        var landed = grounded && !wasGrounded;
+        wasGrounded = grounded;
         if (landed) KitAudio.PlayOwn(GameObject, KitSounds.Land, pitchSpread: 0.05f);
         if (!grounded) return;
-        _footstepDistance += new Vector2(_velocity.X, _velocity.Z).Length() * dt;
-        if (_footstepDistance < 2.2f) return;
-        _footstepDistance = 0;
+        footstepDistance += new Vector2(velocity.X, velocity.Z).Length() * dt;
+        if (footstepDistance < 2.2f) return;
+        footstepDistance = 0;
         var take = KitAudio.Take(World, KitSounds.StepVariants);
         KitAudio.PlayOwn(GameObject, KitSounds.Step(GroundSurface(), take), Crouched ? 0.4f : 1f, pitchSpread: 0.04f);
     }
@@ -287,7 +287,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
             StandHeight - CrouchHeight + 0.1f, KitLayers.SoldierSight, out _, ignore: GameObject);
 
     /// <summary>Eye height over the feet now (it eases between standing and crouching).</summary>
-    public float EyeHeight => _eyeHeight;
+    public float EyeHeight => eyeHeight;
 
     public void AddRecoil(float degrees) => View?.AddRecoil(degrees);
 
@@ -303,9 +303,9 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         if (flat.LengthSquared() > 1e-8f)
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
         if (to.LengthSquared() < 1e-8f) return;
-        _pitch = Math.Clamp(MathF.Atan2(to.Y, flat.Length()) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
+        pitch = Math.Clamp(MathF.Atan2(to.Y, flat.Length()) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
         // the head takes the pitch now; its own step adds recoil and bob back on the next frame
-        if (View != null) View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_pitch * MathUtil.Deg2Rad);
+        if (View != null) View.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathUtil.Deg2Rad);
     }
 
     /// <summary>
@@ -320,8 +320,8 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
             feet = floor.Point;
         var moved = Transform.Parent ?? Transform;
         moved.Position += feet - Transform.Position;
-        _verticalSpeed = 0;
-        _velocity = Vector3.Zero;
+        verticalSpeed = 0;
+        velocity = Vector3.Zero;
         Capsule?.SyncTransform();
     }
 

@@ -20,10 +20,10 @@ public sealed class HitMarker : Behaviour
     /// <summary>The game's accent, #FFA600.</summary>
     public static readonly Color HeadshotColor = new(1f, 0.651f, 0f, 1f);
 
-    private FpsPlayer? _bound;
-    private float _left;
-    private float _length;
-    private float _flash;
+    private FpsPlayer? bound;
+    private float left;
+    private float length;
+    private float flash;
 
     public FpsPlayer? Player { get; set; }
     /// <summary>The four strokes, upper right, lower right, lower left, upper left.</summary>
@@ -31,31 +31,31 @@ public sealed class HitMarker : Behaviour
     public Image? Flash { get; set; }
 
     /// <summary>How strongly the strokes show now, 0..1.</summary>
-    public float Strength => _length <= 0 ? 0 : Math.Clamp(_left / _length, 0f, 1f);
-    public float FlashStrength => Math.Clamp(_flash / FlashSeconds, 0f, 1f);
+    public float Strength => length <= 0 ? 0 : Math.Clamp(left / length, 0f, 1f);
+    public float FlashStrength => Math.Clamp(flash / FlashSeconds, 0f, 1f);
     public Color CurrentColor { get; private set; } = HitColor;
 
     protected override void OnEnable() => Bind();
 
     protected override void OnDisable()
     {
-        if (_bound != null) _bound.HitSoldier -= Show;
-        _bound = null;
+        if (bound != null) bound.HitSoldier -= Show;
+        bound = null;
     }
 
     private void Bind()
     {
-        if (_bound == Player) return;
-        if (_bound != null) _bound.HitSoldier -= Show;
-        _bound = Player;
-        if (_bound != null) _bound.HitSoldier += Show;
+        if (bound == Player) return;
+        if (bound != null) bound.HitSoldier -= Show;
+        bound = Player;
+        if (bound != null) bound.HitSoldier += Show;
     }
 
     public void Show(bool killed, bool headshot)
     {
-        _length = _left = killed || headshot ? KillSeconds : HitSeconds;
+        length = left = killed || headshot ? KillSeconds : HitSeconds;
         CurrentColor = headshot ? HeadshotColor : killed ? KillColor : HitColor;
-        if (headshot) _flash = FlashSeconds;
+        if (headshot) flash = FlashSeconds;
         Draw(1f);
     }
 
@@ -63,8 +63,8 @@ public sealed class HitMarker : Behaviour
     {
         Bind();
         var dt = World.Time.DeltaTime;
-        _left = Math.Max(0, _left - dt);
-        _flash = Math.Max(0, _flash - dt);
+        left = Math.Max(0, left - dt);
+        flash = Math.Max(0, flash - dt);
         Draw(Strength);
     }
 

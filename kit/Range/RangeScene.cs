@@ -22,10 +22,10 @@ public sealed class RangeScene : ISceneBuilder
 {
     public const string SceneName = "Range";
 
-    private readonly IReadOnlyDictionary<int, WeaponStats> _guns;
-    private readonly int _startingPosition;
-    private readonly Func<World, RangeLook>? _look;
-    private readonly Action<FpsPlayer>? _preparePlayer;
+    private readonly IReadOnlyDictionary<int, WeaponStats> guns;
+    private readonly int startingPosition;
+    private readonly Func<World, RangeLook>? look;
+    private readonly Action<FpsPlayer>? preparePlayer;
 
     /// <param name="guns">The guns by weapon-list position 1..12.</param>
     /// <param name="startingPosition">The gun in hand at the start (the first gun after it when it has none).</param>
@@ -35,10 +35,10 @@ public sealed class RangeScene : ISceneBuilder
         Action<FpsPlayer>? preparePlayer = null)
     {
         ArgumentNullException.ThrowIfNull(guns);
-        _guns = guns;
-        _startingPosition = startingPosition;
-        _look = look;
-        _preparePlayer = preparePlayer;
+        this.guns = guns;
+        this.startingPosition = startingPosition;
+        this.look = look;
+        this.preparePlayer = preparePlayer;
     }
 
     public string Name => SceneName;
@@ -57,15 +57,15 @@ public sealed class RangeScene : ISceneBuilder
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         world.Render.Sun = sun.AddComponent(new Light { Intensity = 1.1f });
 
-        BuildYard(world, _look?.Invoke(world));
+        BuildYard(world, look?.Invoke(world));
 
         var canvas = Canvas.Create(world, "Canvas").GameObject;
         var markers = MarkerBuilder.CreateLayer(canvas);
         var controls = ControlPanelBuilder.Build(canvas);
-        var player = PlayerBuilder.Build(world, _guns, p => _guns.ContainsKey(p), grenades: 5, _startingPosition, controls);
+        var player = PlayerBuilder.Build(world, guns, p => guns.ContainsKey(p), grenades: 5, startingPosition, controls);
         player.Transform.Parent!.Position = new Vector3(0, 0, -20);
         PlayerHudBuilder.Build(player, canvas, withScope: true);
-        _preparePlayer?.Invoke(player);
+        preparePlayer?.Invoke(player);
 
         var routes = world.CreateObject("WayPoints");
         var soldiers = world.CreateObject("Soldiers");
@@ -135,7 +135,7 @@ public sealed class RangeScene : ISceneBuilder
 /// <summary>Keeps the range going: locks the pointer for mouse look (Escape frees it) and starts over after a round.</summary>
 public sealed class RangeDirector : Behaviour
 {
-    private float _restartIn = -1;
+    private float restartIn = -1;
 
     public FpsPlayer? Player { get; set; }
     public GameObject? Soldiers { get; set; }
@@ -153,10 +153,10 @@ public sealed class RangeDirector : Behaviour
             World.Pointer.Locked = !World.Pointer.Locked;
             World.Pointer.Visible = !World.Pointer.Locked;
         }
-        if (_restartIn < 0 && (AllSoldiersDown() || Player is { HitPoints: <= 0 })) _restartIn = 4f;
-        if (_restartIn < 0) return;
-        _restartIn -= World.Time.DeltaTime;
-        if (_restartIn <= 0) World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
+        if (restartIn < 0 && (AllSoldiersDown() || Player is { HitPoints: <= 0 })) restartIn = 4f;
+        if (restartIn < 0) return;
+        restartIn -= World.Time.DeltaTime;
+        if (restartIn <= 0) World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
     }
 
     private bool AllSoldiersDown()

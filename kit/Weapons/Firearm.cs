@@ -9,18 +9,18 @@ namespace Clockwork.Kit.Weapons;
 /// </summary>
 public sealed class Firearm : WeaponSlot
 {
-    private float _cooldown;
-    private float _reloadLeft;
-    private float _bloom;
-    private bool _triggerWasHeld;
-    private bool _clicked;
-    private Random _random = new(1);
+    private float cooldown;
+    private float reloadLeft;
+    private float bloom;
+    private bool triggerWasHeld;
+    private bool clicked;
+    private Random random = new(1);
 
     public WeaponStats Stats { get; private set; }
     public WeaponTuning Tuning { get; private set; } = WeaponTuning.From(new WeaponStats(50, 50, 50, 50, 50, WeaponClass.Rifle));
-    public bool IsReloading => _reloadLeft > 0;
+    public bool IsReloading => reloadLeft > 0;
     /// <summary>0 when a reload starts, 1 when it is done (also 1 when none runs).</summary>
-    public float ReloadProgress => IsReloading ? 1f - _reloadLeft / Tuning.ReloadSeconds : 1f;
+    public float ReloadProgress => IsReloading ? 1f - reloadLeft / Tuning.ReloadSeconds : 1f;
     /// <summary>Shots fired since the weapon was set up (each pellet volley counts once).</summary>
     public int ShotsFired { get; private set; }
     /// <summary>Raised for every shot, after the magazine lost its round.</summary>
@@ -36,30 +36,30 @@ public sealed class Firearm : WeaponSlot
         Tuning = WeaponTuning.From(stats);
         Magazine = Tuning.MagazineSize;
         Reserve = Tuning.StartingReserve;
-        _random = new Random(Position * 7919 + 17);
+        random = new Random(Position * 7919 + 17);
     }
 
     /// <summary>Starts a reload if there is room in the magazine and rounds in reserve; false otherwise.</summary>
     public bool StartReload()
     {
         if (IsReloading || Magazine >= Tuning.MagazineSize || Reserve <= 0) return false;
-        _reloadLeft = Tuning.ReloadSeconds;
+        reloadLeft = Tuning.ReloadSeconds;
         KitAudio.PlayOwn(GameObject, KitSounds.Reload(Tuning.Class));
         return true;
     }
 
     public override void Holster()
     {
-        _reloadLeft = 0;
-        _triggerWasHeld = false;
+        reloadLeft = 0;
+        triggerWasHeld = false;
         base.Holster();
     }
 
     public override void Step(IWeaponUser user, float deltaTime)
     {
         var input = user.Input;
-        _cooldown = Math.Max(0, _cooldown - deltaTime);
-        _bloom = Math.Max(0, _bloom - deltaTime * 4f * Tuning.Bloom * 3f);
+        cooldown = Math.Max(0, cooldown - deltaTime);
+        bloom = Math.Max(0, bloom - deltaTime * 4f * Tuning.Bloom * 3f);
 
         // every press toggles, reloading or not, so the flag never disagrees with a scope the game shows on the same press
         if (input.ZoomPressed)
@@ -70,8 +70,8 @@ public sealed class Firearm : WeaponSlot
 
         if (IsReloading)
         {
-            _reloadLeft -= deltaTime;
-            if (_reloadLeft <= 0) FinishReload();
+            reloadLeft -= deltaTime;
+            if (reloadLeft <= 0) FinishReload();
         }
         else if ((input.ReloadButton || input.ReloadPressed) && Magazine < Tuning.MagazineSize)
         {
@@ -82,15 +82,15 @@ public sealed class Firearm : WeaponSlot
             StartReload();
         }
 
-        var pulled = input.FireHeld && !_triggerWasHeld;
+        var pulled = input.FireHeld && !triggerWasHeld;
         var wantsShot = input.FireHeld && (Tuning.Automatic || pulled);
-        if (!input.FireHeld) _clicked = false;
-        _triggerWasHeld = input.FireHeld;
-        if (!wantsShot || IsReloading || _cooldown > 0) return;
+        if (!input.FireHeld) clicked = false;
+        triggerWasHeld = input.FireHeld;
+        if (!wantsShot || IsReloading || cooldown > 0) return;
         if (Magazine <= 0)
         {
-            if (!_clicked) KitAudio.PlayOwn(GameObject, KitSounds.Empty);
-            _clicked = true;
+            if (!clicked) KitAudio.PlayOwn(GameObject, KitSounds.Empty);
+            clicked = true;
             return;
         }
         Shoot(user);
@@ -98,7 +98,7 @@ public sealed class Firearm : WeaponSlot
 
     private void FinishReload()
     {
-        _reloadLeft = 0;
+        reloadLeft = 0;
         var moved = Math.Min(Tuning.MagazineSize - Magazine, Reserve);
         Magazine += moved;
         Reserve -= moved;
@@ -108,16 +108,16 @@ public sealed class Firearm : WeaponSlot
     {
         Magazine--;
         ShotsFired++;
-        _cooldown = Tuning.FireInterval;
+        cooldown = Tuning.FireInterval;
         var spread = CurrentSpread(user);
         var origin = user.EyePosition;
         var forward = user.ViewDirection;
         for (var i = 0; i < Tuning.Pellets; i++)
         {
-            var direction = Spray.Scatter(forward, spread, _random);
+            var direction = Spray.Scatter(forward, spread, random);
             HitScan.FirePlayerShot(this, user.Root, origin, direction, Muzzle.Position);
         }
-        _bloom = Math.Min(_bloom + Tuning.Bloom, Tuning.Bloom * 8f);
+        bloom = Math.Min(bloom + Tuning.Bloom, Tuning.Bloom * 8f);
         user.AddRecoil(Tuning.Recoil * (user.Crouched ? 0.7f : 1f));
         // one of a few takes, each a little higher or lower: a burst is not one sample repeated
         KitAudio.PlayOwn(GameObject, KitSounds.Fire(Tuning.Class, KitAudio.Take(World, KitSounds.ShotVariants)), pitchSpread: 0.035f);
@@ -132,7 +132,7 @@ public sealed class Firearm : WeaponSlot
         var spread = user.Zoomed ? Tuning.AimSpread : Tuning.HipSpread;
         if (user.Crouched) spread *= 0.7f;
         spread *= 1f + Math.Clamp(user.MoveFraction, 0f, 1.5f) * (user.Zoomed && Tuning.HasScope ? 20f : 1.2f);
-        return spread + _bloom;
+        return spread + bloom;
     }
 }
 

@@ -6,7 +6,7 @@ namespace Clockwork.Kit.Weapons;
 /// <summary>Position 13 of the weapon list: the grenades. The reserve is the number left; one is thrown per press.</summary>
 public sealed class GrenadeThrower : WeaponSlot
 {
-    private float _cooldown;
+    private float cooldown;
 
     public float ThrowSpeed { get; set; } = 16f;
     /// <summary>Upward tilt of the throw over the view direction, so that a level throw still arcs.</summary>
@@ -22,7 +22,7 @@ public sealed class GrenadeThrower : WeaponSlot
     public override float ZoomFieldOfView => WeaponTuning.AimFieldOfView;
 
     /// <summary>Counts down between throws; runs whatever is in hand.</summary>
-    public void Tick(float deltaTime) => _cooldown = Math.Max(0, _cooldown - deltaTime);
+    public void Tick(float deltaTime) => cooldown = Math.Max(0, cooldown - deltaTime);
 
     public override void Step(IWeaponUser user, float deltaTime)
     {
@@ -32,9 +32,9 @@ public sealed class GrenadeThrower : WeaponSlot
     /// <summary>Throws one grenade along the view if one is left and the last throw is long enough ago.</summary>
     public ThrownGrenade? Throw(IWeaponUser user)
     {
-        if (Reserve <= 0 || _cooldown > 0) return null;
+        if (Reserve <= 0 || cooldown > 0) return null;
         Reserve--;
-        _cooldown = Cooldown;
+        cooldown = Cooldown;
         var view = Vector3.Normalize(user.ViewDirection);
         var side = Vector3.Cross(view, Vector3.UnitY);
         var lift = side.LengthSquared() < 1e-6f

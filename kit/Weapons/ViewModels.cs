@@ -146,13 +146,13 @@ public sealed class ViewModelMotion : Behaviour
     /// <summary>Metres the gun is lowered at the middle of a reload.</summary>
     public const float ReloadDrop = 0.04f;
 
-    private float _kick;
-    private float _aim;
-    private int _lastShots;
-    private float _stride;
-    private float _lastYaw = float.NaN;
-    private float _lastPitch;
-    private Player.FpsPlayer? _player;
+    private float kick;
+    private float aim;
+    private int lastShots;
+    private float stride;
+    private float lastYaw = float.NaN;
+    private float lastPitch;
+    private Player.FpsPlayer? player;
 
     public Firearm? Gun { get; set; }
 
@@ -164,31 +164,31 @@ public sealed class ViewModelMotion : Behaviour
         if (Gun == null) return;
         var dt = World.Time.DeltaTime;
         if (dt <= 0) return;
-        if (Gun.ShotsFired != _lastShots)
+        if (Gun.ShotsFired != lastShots)
         {
-            _lastShots = Gun.ShotsFired;
-            _kick = 1f;
+            lastShots = Gun.ShotsFired;
+            kick = 1f;
         }
-        _kick = Math.Max(0, _kick - dt * 10f);
-        _player ??= Gun.GameObject.GetComponentInParent<Player.FpsPlayer>();
-        var player = _player;
+        kick = Math.Max(0, kick - dt * 10f);
+        this.player ??= Gun.GameObject.GetComponentInParent<Player.FpsPlayer>();
+        var player = this.player;
         var aiming = player is { Zoomed: true } && !Gun.Tuning.HasScope;
-        _aim = MathUtil.MoveTowards(_aim, aiming ? 1 : 0, dt * 6f);
-        var steady = 1f - 0.8f * _aim;
+        aim = MathUtil.MoveTowards(aim, aiming ? 1 : 0, dt * 6f);
+        var steady = 1f - 0.8f * aim;
         StepSway(player, dt, steady);
         var reloadDip = Gun.IsReloading ? MathF.Sin(Gun.ReloadProgress * MathF.PI) : 0f;
-        var offset = Vector3.Lerp(ViewModels.HipOffset, ViewModels.AimOffset, _aim);
+        var offset = Vector3.Lerp(ViewModels.HipOffset, ViewModels.AimOffset, aim);
 
         // the stride: a small figure of eight while walking on the ground
         var moving = player is { IsGrounded: true } ? Math.Min(1f, player.MoveFraction) : 0f;
-        _stride += dt * (4f + 4f * moving);
-        var rock = new Vector3(MathF.Cos(_stride) * 0.006f, MathF.Abs(MathF.Sin(_stride)) * -0.008f, 0) * moving * steady;
+        stride += dt * (4f + 4f * moving);
+        var rock = new Vector3(MathF.Cos(stride) * 0.006f, MathF.Abs(MathF.Sin(stride)) * -0.008f, 0) * moving * steady;
 
         // a reload tilts the gun onto its side, nose up, and lowers it a little: it stays in the lower right of
         // the view all the time (a deeper dip took the whole gun off the screen for most of the reload)
-        Transform.LocalPosition = offset + rock + new Vector3(Sway.X, Sway.Y, 0) + new Vector3(-0.02f * reloadDip, -ReloadDrop * reloadDip, -0.06f * _kick);
+        Transform.LocalPosition = offset + rock + new Vector3(Sway.X, Sway.Y, 0) + new Vector3(-0.02f * reloadDip, -ReloadDrop * reloadDip, -0.06f * kick);
         Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Sway.X * 1.5f,
-            (-6f * _kick - 12f * reloadDip) * MathUtil.Deg2Rad + Sway.Y * 1.5f, -Sway.X * 3f + 32f * reloadDip * MathUtil.Deg2Rad);
+            (-6f * kick - 12f * reloadDip) * MathUtil.Deg2Rad + Sway.Y * 1.5f, -Sway.X * 3f + 32f * reloadDip * MathUtil.Deg2Rad);
     }
 
     /// <summary>The gun trails the look: turning right leaves it a little to the left until the turn stops.</summary>
@@ -198,10 +198,10 @@ public sealed class ViewModelMotion : Behaviour
         var f = player.Transform.Forward;
         var yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
         var pitch = player.Pitch;
-        if (float.IsNaN(_lastYaw)) (_lastYaw, _lastPitch) = (yaw, pitch);
-        var turn = ((yaw - _lastYaw + 540f) % 360f) - 180f;
-        var nod = pitch - _lastPitch;
-        (_lastYaw, _lastPitch) = (yaw, pitch);
+        if (float.IsNaN(lastYaw)) (lastYaw, lastPitch) = (yaw, pitch);
+        var turn = ((yaw - lastYaw + 540f) % 360f) - 180f;
+        var nod = pitch - lastPitch;
+        (lastYaw, lastPitch) = (yaw, pitch);
         var target = new Vector2(
             Math.Clamp(-turn / dt * SwayPerDegreePerSecond, -MaxSway, MaxSway),
             Math.Clamp(-nod / dt * SwayPerDegreePerSecond, -MaxSway, MaxSway)) * steady;

@@ -14,19 +14,19 @@ public sealed class WeaponSet : Behaviour
     public const int LastGunPosition = 12;
     public const int GrenadePosition = 13;
 
-    private readonly WeaponSlot?[] _slots = new WeaponSlot?[GrenadePosition + 1];
+    private readonly WeaponSlot?[] slots = new WeaponSlot?[GrenadePosition + 1];
 
     /// <summary>The position in hand when the mission starts.</summary>
     public int StartingPosition { get; set; } = 3;
     /// <summary>The position in hand now; 0 before the first equip.</summary>
     public int CurrentPosition { get; private set; }
 
-    public WeaponSlot? Current => CurrentPosition == 0 ? null : _slots[CurrentPosition];
+    public WeaponSlot? Current => CurrentPosition == 0 ? null : slots[CurrentPosition];
 
     /// <summary>The slot at a position 1..13, or null for any other position or one not set up.</summary>
-    public WeaponSlot? this[int position] => position is >= FirstPosition and <= GrenadePosition ? _slots[position] : null;
+    public WeaponSlot? this[int position] => position is >= FirstPosition and <= GrenadePosition ? slots[position] : null;
 
-    public GrenadeThrower? Grenade => _slots[GrenadePosition] as GrenadeThrower;
+    public GrenadeThrower? Grenade => slots[GrenadePosition] as GrenadeThrower;
 
     /// <summary>Raised after the weapon in hand changed.</summary>
     public event Action<WeaponSet>? Switched;
@@ -62,14 +62,14 @@ public sealed class WeaponSet : Behaviour
 
     private T CreateSlot<T>(int position, string name) where T : WeaponSlot, new()
     {
-        if (_slots[position] != null) throw new InvalidOperationException($"position {position} is set up already");
+        if (slots[position] != null) throw new InvalidOperationException($"position {position} is set up already");
         if (GameObject.ChildCount != position - 1)
             throw new InvalidOperationException($"position {position} must be child {position - 1}; add positions in order");
         var obj = GameObject.CreateChild(name);
         obj.CreateChild("Muzzle");
         var slot = obj.AddComponent(new T());
         slot.Position = position;
-        _slots[position] = slot;
+        slots[position] = slot;
         obj.SetActive(false);
         return slot;
     }
@@ -78,7 +78,7 @@ public sealed class WeaponSet : Behaviour
     public bool Select(int position, IWeaponUser? user = null)
     {
         if (position is < FirstPosition or > LastGunPosition) return false;
-        var slot = _slots[position];
+        var slot = slots[position];
         if (slot == null || !slot.Owned) return false;
         if (position == CurrentPosition) return true;
         Current?.Holster();
@@ -102,7 +102,7 @@ public sealed class WeaponSet : Behaviour
         {
             var p = (from - 1 + step * i + LastGunPosition * 2) % LastGunPosition + 1;
             if (p == CurrentPosition) return false;
-            if (_slots[p] is { Owned: true }) return Select(p, user);
+            if (slots[p] is { Owned: true }) return Select(p, user);
         }
         return false;
     }

@@ -15,10 +15,10 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Writes one answer for the request path; stop is cancelled when the server is disposed.</summary>
     public delegate Task Responder(string path, Stream stream, CancellationToken stop);
 
-    private readonly TcpListener _listener;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Responder _respond;
-    private readonly Task _loop;
+    private readonly TcpListener listener;
+    private readonly CancellationTokenSource stop = new();
+    private readonly Responder respond;
+    private readonly Task loop;
 
     /// <summary>Paths of the requests received so far, in order of arrival.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -27,15 +27,15 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public LoopbackHttpServer(Responder respond, string address = "127.0.0.1")
     {
-        _respond = respond;
-        _listener = new TcpListener(IPAddress.Parse(address), 0);
-        _listener.Start();
+        this.respond = respond;
+        listener = new TcpListener(IPAddress.Parse(address), 0);
+        listener.Start();
         Host = address;
-        _loop = Task.Run(AcceptLoop);
+        loop = Task.Run(AcceptLoop);
     }
 
     public string Host { get; }
-    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
     public Uri Address(string path = "/") => new($"http://{Host}:{Port}{path}");
 
@@ -75,12 +75,12 @@ public sealed class LoopbackHttpServer : IDisposable
 
     private async Task AcceptLoop()
     {
-        while (!_stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                client = await listener.AcceptTcpClientAsync(stop.Token);
             }
             catch (Exception)
             {
@@ -100,7 +100,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 var path = await ReadRequestPath(stream);
                 Requests.Enqueue(path);
                 RequestSeen.Release();
-                await _respond(path, stream, _stop.Token);
+                await respond(path, stream, stop.Token);
                 await stream.FlushAsync();
             }
             catch (Exception)
@@ -125,11 +125,11 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
-        _listener.Stop();
+        stop.Cancel();
+        listener.Stop();
         try
         {
-            _loop.Wait(TimeSpan.FromSeconds(5));
+            loop.Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
         {

@@ -118,12 +118,12 @@ public static class ProbeScene
         });
     }
 
-    private static PixelImage? _marker;
+    private static PixelImage? marker;
 
     /// <summary>32 x 32: red top-left, green top-right, blue bottom-left, white bottom-right.</summary>
     public static PixelImage Marker()
     {
-        if (_marker != null) return _marker;
+        if (marker != null) return marker;
         var image = new PixelImage(32, 32);
         for (var y = 0; y < 32; y++)
         {
@@ -143,7 +143,7 @@ public static class ProbeScene
                 image.Rgba[i + 3] = 255;
             }
         }
-        return _marker = image;
+        return marker = image;
     }
 
     private sealed class Spin : Behaviour

@@ -49,18 +49,18 @@ public static class Program
 
     private sealed class ShootAndQuit(string path, int frames) : IFrameDriver
     {
-        private int _frame;
+        private int frame;
 
         public int ExitCode => 0;
 
         public bool BeforeFrame(World world, IHostControl host)
         {
-            _frame++;
+            frame++;
             // tells a watching test that the window is up and drawing
-            if (_frame == 2) Console.Out.WriteLine("drawing");
+            if (frame == 2) Console.Out.WriteLine("drawing");
             Console.Out.Flush();
-            if (_frame == frames - 2) host.RequestScreenshot(path);
-            return _frame < frames;
+            if (frame == frames - 2) host.RequestScreenshot(path);
+            return frame < frames;
         }
     }
 }

@@ -36,28 +36,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public readonly List<long> StartedAt = new();
     }
 
-    private readonly Action<string> _report;
-    private readonly Dictionary<AudioClip, Pool> _pools = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly Dictionary<int, Music> _streams = new();
+    private readonly Action<string> report;
+    private readonly Dictionary<AudioClip, Pool> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly Dictionary<int, Music> streams = new();
     // each streamed clip as a WAV file in native memory, which its streams read from while they play
-    private readonly Dictionary<AudioClip, (nint Data, int Size)> _encoded = new(ReferenceEqualityComparer.Instance);
-    private bool _opened;
-    private bool _ready;
-    private bool _disposed;
-    private int _nextHandle;
-    private long _playCount;
+    private readonly Dictionary<AudioClip, (nint Data, int Size)> encoded = new(ReferenceEqualityComparer.Instance);
+    private bool opened;
+    private bool ready;
+    private bool disposed;
+    private int nextHandle;
+    private long playCount;
 
-    public RaylibAudioBackend(Action<string> report) => _report = report ?? throw new ArgumentNullException(nameof(report));
+    public RaylibAudioBackend(Action<string> report) => this.report = report ?? throw new ArgumentNullException(nameof(report));
 
     /// <summary>True once the device has been opened and is working.</summary>
-    public bool IsDeviceReady => _ready;
+    public bool IsDeviceReady => ready;
 
     /// <summary>Opens the device now (otherwise the first voice does); safe to call again.</summary>
     public void Open()
     {
-        if (_opened || _disposed) return;
-        _opened = true;
+        if (opened || disposed) return;
+        opened = true;
         // without a sound card the libraries below print dozens of lines of their own; the game says it in one
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
@@ -68,15 +68,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) _report("audio: no sound device could be opened; the game runs silently");
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) report("audio: no sound device could be opened; the game runs silently");
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var handle = ++_nextHandle;
+        var handle = ++nextHandle;
         Open();
-        if (!_ready) return handle;
+        if (!ready) return handle;
         if (loop && clip.Length >= StreamFromSeconds)
         {
             PlayStream(handle, clip, volume, pitch);
@@ -86,10 +86,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var slot = FreeSlot(pool, clip);
         if (slot < 0) return handle;
         var old = pool.Owners[slot];
-        if (old != 0) _voices.Remove(old);
+        if (old != 0) voices.Remove(old);
         pool.Owners[slot] = handle;
-        pool.StartedAt[slot] = ++_playCount;
-        _voices[handle] = new Voice(pool, slot, loop);
+        pool.StartedAt[slot] = ++playCount;
+        voices[handle] = new Voice(pool, slot, loop);
         var sound = pool.Sounds[slot];
         Raylib.StopSound(sound);
         Raylib.SetSoundVolume(sound, volume);
@@ -101,33 +101,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
-        if (_streams.Remove(voice, out var music))
+        if (streams.Remove(voice, out var music))
         {
             Raylib.StopMusicStream(music);
             Raylib.UnloadMusicStream(music);
             return;
         }
-        if (!_voices.Remove(voice, out var v)) return;
+        if (!voices.Remove(voice, out var v)) return;
         v.Pool.Owners[v.Slot] = 0;
         Raylib.StopSound(v.Pool.Sounds[v.Slot]);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicVolume(music, volume);
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Pool.Sounds[v.Slot], volume);
+        if (streams.TryGetValue(voice, out var music)) Raylib.SetMusicVolume(music, volume);
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Pool.Sounds[v.Slot], volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicPitch(music, pitch);
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Pool.Sounds[v.Slot], pitch);
+        if (streams.TryGetValue(voice, out var music)) Raylib.SetMusicPitch(music, pitch);
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Pool.Sounds[v.Slot], pitch);
     }
 
     public void SetPan(int voice, float pan)
     {
-        if (_streams.TryGetValue(voice, out var music)) Raylib.SetMusicPan(music, DevicePan(pan));
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPan(v.Pool.Sounds[v.Slot], DevicePan(pan));
+        if (streams.TryGetValue(voice, out var music)) Raylib.SetMusicPan(music, DevicePan(pan));
+        if (voices.TryGetValue(voice, out var v)) Raylib.SetSoundPan(v.Pool.Sounds[v.Slot], DevicePan(pan));
     }
 
     /// <summary>Our balance (-1 left .. 1 right) in the library's terms: 0.5 is the middle, 1 all left.</summary>
@@ -135,9 +135,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Update()
     {
-        if (!_ready) return;
-        foreach (var music in _streams.Values) Raylib.UpdateMusicStream(music);
-        foreach (var v in _voices.Values)
+        if (!ready) return;
+        foreach (var music in streams.Values) Raylib.UpdateMusicStream(music);
+        foreach (var v in voices.Values)
         {
             if (!v.Loop) continue;
             var sound = v.Pool.Sounds[v.Slot];
@@ -147,35 +147,35 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        _voices.Clear();
-        foreach (var music in _streams.Values)
+        if (disposed) return;
+        disposed = true;
+        voices.Clear();
+        foreach (var music in streams.Values)
         {
             Raylib.StopMusicStream(music);
             Raylib.UnloadMusicStream(music);
         }
-        _streams.Clear();
-        foreach (var (data, _) in _encoded.Values) NativeMemory.Free((void*)data);
-        _encoded.Clear();
-        foreach (var pool in _pools.Values)
+        streams.Clear();
+        foreach (var (data, _) in encoded.Values) NativeMemory.Free((void*)data);
+        encoded.Clear();
+        foreach (var pool in pools.Values)
             foreach (var sound in pool.Sounds)
             {
                 Raylib.StopSound(sound);
                 Raylib.UnloadSound(sound);
             }
-        _pools.Clear();
-        if (_opened && _ready) Raylib.CloseAudioDevice();
+        pools.Clear();
+        if (opened && ready) Raylib.CloseAudioDevice();
     }
 
     private void PlayStream(int handle, AudioClip clip, float volume, float pitch)
     {
-        if (!_encoded.TryGetValue(clip, out var wav))
+        if (!encoded.TryGetValue(clip, out var wav))
         {
             var bytes = WavFile.Encode(clip);
             var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
             bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-            _encoded[clip] = wav = (data, bytes.Length);
+            encoded[clip] = wav = (data, bytes.Length);
         }
         Music music;
         fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Size);
@@ -185,12 +185,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetMusicPitch(music, pitch);
         Raylib.SetMusicPan(music, DevicePan(0));
         Raylib.PlayMusicStream(music);
-        _streams[handle] = music;
+        streams[handle] = music;
     }
 
     private Pool PoolOf(AudioClip clip)
     {
-        if (!_pools.TryGetValue(clip, out var pool)) _pools[clip] = pool = new Pool();
+        if (!pools.TryGetValue(clip, out var pool)) pools[clip] = pool = new Pool();
         return pool;
     }
 
@@ -200,7 +200,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         for (var i = 0; i < pool.Sounds.Count; i++)
             if (pool.Owners[i] == 0) return i;
         for (var i = 0; i < pool.Sounds.Count; i++)
-            if (!Raylib.IsSoundPlaying(pool.Sounds[i]) && !_voices[pool.Owners[i]].Loop) return i;
+            if (!Raylib.IsSoundPlaying(pool.Sounds[i]) && !voices[pool.Owners[i]].Loop) return i;
         if (pool.Sounds.Count < MaxVoicesPerClip)
         {
             var sound = Upload(clip);

@@ -18,9 +18,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string DefaultFileName = "analytics.jsonl";
 
-    private readonly Action<string> _report;
-    private readonly Func<DateTimeOffset> _utcNow;
-    private bool _failureReported;
+    private readonly Action<string> report;
+    private readonly Func<DateTimeOffset> utcNow;
+    private bool failureReported;
 
     /// <param name="dataDirectory">Where the file lives; created when the first event is written.</param>
     /// <param name="fileName">A plain file name inside the data directory.</param>
@@ -36,8 +36,8 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
         Folder = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(Folder, fileName);
-        _report = report ?? (line => Console.Error.WriteLine(line));
-        _utcNow = utcNow ?? (() => DateTimeOffset.UtcNow);
+        this.report = report ?? (line => Console.Error.WriteLine(line));
+        this.utcNow = utcNow ?? (() => DateTimeOffset.UtcNow);
     }
 
     public string Folder { get; }
@@ -53,7 +53,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
-        var line = Format(eventName, parameters, _utcNow());
+        var line = Format(eventName, parameters, utcNow());
         try
         {
             Append(line);
@@ -62,9 +62,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException)
         {
             Dropped++;
-            if (_failureReported) return;
-            _failureReported = true;
-            _report($"analytics: cannot append to {FilePath}: {e.Message} (events are dropped while this lasts)");
+            if (failureReported) return;
+            failureReported = true;
+            report($"analytics: cannot append to {FilePath}: {e.Message} (events are dropped while this lasts)");
         }
     }
 

@@ -3,18 +3,18 @@ namespace Clockwork.Engine.Services.Analytics;
 /// <summary>Keeps the events in memory, in the order sent: the world's default and the tests' double.</summary>
 public sealed class MemoryAnalytics : IAnalytics
 {
-    private readonly List<AnalyticsEvent> _events = new();
-    private readonly Func<DateTimeOffset> _utcNow;
+    private readonly List<AnalyticsEvent> events = new();
+    private readonly Func<DateTimeOffset> utcNow;
 
-    public MemoryAnalytics(Func<DateTimeOffset>? utcNow = null) => _utcNow = utcNow ?? (() => DateTimeOffset.UtcNow);
+    public MemoryAnalytics(Func<DateTimeOffset>? utcNow = null) => this.utcNow = utcNow ?? (() => DateTimeOffset.UtcNow);
 
-    public IReadOnlyList<AnalyticsEvent> Events => _events;
+    public IReadOnlyList<AnalyticsEvent> Events => events;
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, AnalyticsValue> parameters)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
         // a copy, so a caller reusing its dictionary does not rewrite what was sent
-        _events.Add(new AnalyticsEvent(eventName, new Dictionary<string, AnalyticsValue>(parameters), _utcNow()));
+        events.Add(new AnalyticsEvent(eventName, new Dictionary<string, AnalyticsValue>(parameters), utcNow()));
     }
 }

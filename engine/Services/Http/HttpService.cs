@@ -16,21 +16,21 @@ public sealed class HttpService : IHttpClient, IDisposable
 {
     private const int ReadChunk = 16 * 1024;
 
-    private readonly Action<Action> _dispatch;
-    private readonly TimeProvider _time;
-    private readonly HttpClient _client;
-    private readonly CancellationTokenSource _shutdown = new();
+    private readonly Action<Action> dispatch;
+    private readonly TimeProvider time;
+    private readonly HttpClient client;
+    private readonly CancellationTokenSource shutdown = new();
 
     /// <param name="dispatch">Runs a result callback on the main thread; normally <c>world.Post</c>.</param>
     /// <param name="time">The clock of the deadlines (tests pass a manual one).</param>
     /// <param name="handler">The transport; by default one made by <see cref="CreateHandler"/>.</param>
     public HttpService(Action<Action> dispatch, TimeProvider? time = null, HttpMessageHandler? handler = null)
     {
-        _dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
-        _time = time ?? TimeProvider.System;
+        this.dispatch = dispatch ?? throw new ArgumentNullException(nameof(dispatch));
+        this.time = time ?? TimeProvider.System;
         // the per-request deadline replaces the client's own timeout
-        _client = new HttpClient(handler ?? CreateHandler(), disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.UserAgent.ParseAdd("ClockworkOps/1.0");
+        client = new HttpClient(handler ?? CreateHandler(), disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("ClockworkOps/1.0");
     }
 
     /// <summary>A transport that follows no redirect and decompresses nothing by itself.</summary>
@@ -61,32 +61,32 @@ public sealed class HttpService : IHttpClient, IDisposable
         if (!IsWebAddress(address))
         {
             var refused = HttpResult<T>.Failure(HttpStatus.InvalidAddress, $"'{address}' is not an http or https address");
-            _dispatch(() => onDone(refused));
+            dispatch(() => onDone(refused));
             return;
         }
         _ = Task.Run(async () =>
         {
             var result = await RunAsync(address, decode, options).ConfigureAwait(false);
-            _dispatch(() => onDone(result));
+            dispatch(() => onDone(result));
         });
     }
 
     /// <summary>Ends every running request (each reports <see cref="HttpStatus.Cancelled"/>).</summary>
     public void Dispose()
     {
-        if (_shutdown.IsCancellationRequested) return;
-        _shutdown.Cancel();
-        _client.Dispose();
-        _shutdown.Dispose();
+        if (shutdown.IsCancellationRequested) return;
+        shutdown.Cancel();
+        client.Dispose();
+        shutdown.Dispose();
     }
 
     private async Task<HttpResult<T>> RunAsync<T>(Uri address, Func<byte[], T> decode, HttpLimits options)
     {
-        using var deadline = new CancellationTokenSource(options.Deadline, _time);
+        using var deadline = new CancellationTokenSource(options.Deadline, time);
         CancellationTokenSource linked;
         try
         {
-            linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, _shutdown.Token);
+            linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, shutdown.Token);
         }
         catch (ObjectDisposedException)
         {
@@ -119,7 +119,7 @@ public sealed class HttpService : IHttpClient, IDisposable
         for (var redirects = 0; ; redirects++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, current);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var code = response.StatusCode;
             if (IsRedirect(code))
             {

@@ -21,18 +21,18 @@ public interface IProcessLauncher
 /// </summary>
 public sealed class AddressOpener : IAddressOpener
 {
-    private readonly DesktopSystem _system;
-    private readonly IProcessLauncher _launcher;
-    private readonly Action<string>? _report;
-    private int _reported;
+    private readonly DesktopSystem system;
+    private readonly IProcessLauncher launcher;
+    private readonly Action<string>? report;
+    private int reported;
 
     /// <param name="report">Where the first failure of the run is said, once: a missing handler fails every time.</param>
     /// <param name="failed">Called at every failure (from any thread), so the player can be told.</param>
     public AddressOpener(DesktopSystem system, IProcessLauncher launcher, Action<string>? report = null, Action? failed = null)
     {
-        _system = system;
-        _launcher = launcher ?? throw new ArgumentNullException(nameof(launcher));
-        _report = report;
+        this.system = system;
+        this.launcher = launcher ?? throw new ArgumentNullException(nameof(launcher));
+        this.report = report;
         Failed = failed;
     }
 
@@ -73,7 +73,7 @@ public sealed class AddressOpener : IAddressOpener
     {
         var start = new ProcessStartInfo
         {
-            FileName = _system switch
+            FileName = system switch
             {
                 DesktopSystem.MacOS => "open",
                 DesktopSystem.Windows => "explorer.exe",
@@ -91,7 +91,7 @@ public sealed class AddressOpener : IAddressOpener
         if (Accept(address) is not { } accepted) return;
         try
         {
-            _launcher.Launch(StartInfoFor(accepted));
+            launcher.Launch(StartInfoFor(accepted));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
@@ -102,7 +102,7 @@ public sealed class AddressOpener : IAddressOpener
 
     private void Fail(string line)
     {
-        if (Interlocked.Exchange(ref _reported, 1) == 0) _report?.Invoke(line);
+        if (Interlocked.Exchange(ref reported, 1) == 0) report?.Invoke(line);
         Failed?.Invoke();
     }
 

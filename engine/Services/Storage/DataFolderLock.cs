@@ -11,18 +11,18 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "clockwork-ops.lock";
 
-    private readonly SafeFileHandle? _handle;
+    private readonly SafeFileHandle? handle;
 
     private DataFolderLock(string folder, SafeFileHandle? handle)
     {
         Folder = folder;
-        _handle = handle;
+        this.handle = handle;
     }
 
     public string Folder { get; }
 
     /// <summary>False when the folder allowed no lock file at all (a read-only folder): the run goes on unguarded.</summary>
-    public bool IsHeld => _handle != null;
+    public bool IsHeld => handle != null;
 
     /// <summary>Takes the folder, or tells that another process has it.</summary>
     /// <exception cref="DataFolderInUseException">Another process holds the folder.</exception>
@@ -40,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => _handle?.Dispose();
+    public void Dispose() => handle?.Dispose();
 
     private static SafeFileHandle TakeOnPosix(string path, string folder)
     {

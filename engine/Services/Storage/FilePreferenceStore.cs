@@ -27,34 +27,34 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Longest a change waits for an end of frame before the writer saves it anyway (on disk well within 100 ms).</summary>
     public static readonly TimeSpan HoldBackLimit = TimeSpan.FromMilliseconds(40);
 
-    private readonly object _gate = new();
-    private readonly object _saveLock = new();
-    private readonly Action<string> _report;
-    private readonly Func<DateTime> _utcNow;
-    private readonly Thread _writer;
+    private readonly object gate = new();
+    private readonly object saveLock = new();
+    private readonly Action<string> report;
+    private readonly Func<DateTime> utcNow;
+    private readonly Thread writer;
 
     // Guarded by _gate.
-    private long _version;
-    private long _handedVersion;
-    private long _finishedVersion;
-    private long _dirtySince;
-    private Dictionary<string, PrefValue>? _pending;
-    private long _pendingVersion;
-    private bool _stopping;
-    private bool _disposed;
+    private long version;
+    private long handedVersion;
+    private long finishedVersion;
+    private long dirtySince;
+    private Dictionary<string, PrefValue>? pending;
+    private long pendingVersion;
+    private bool stopping;
+    private bool disposed;
 
     // Guarded by _saveLock (_savedVersion is also read without it, hence volatile reads).
-    private long _savedVersion;
-    private byte[]? _bytesOnDisk;
-    private bool _failureReported;
-    private string? _damagedFileInPlace;
-    private long _savesWritten;
-    private bool _backupSkipReported;
+    private long savedVersion;
+    private byte[]? bytesOnDisk;
+    private bool failureReported;
+    private string? damagedFileInPlace;
+    private long savesWritten;
+    private bool backupSkipReported;
 
     // Guarded by _gate: the size the file would have with the values in memory, kept within what Load reads.
-    private long _fileBytes;
-    private readonly System.Text.StringBuilder _entryScratch = new();
-    private readonly HashSet<string> _refusedKeys = new(StringComparer.Ordinal);
+    private long fileBytes;
+    private readonly System.Text.StringBuilder entryScratch = new();
+    private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Loads the profile from <paramref name="dataDirectory"/> (created if missing) and starts the writer.
@@ -70,19 +70,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException($"not a plain file name: {ProfileFormat.Quote(fileName ?? "")}", nameof(fileName));
 
-        _report = report ?? (line => Console.Error.WriteLine(line));
-        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.report = report ?? (line => Console.Error.WriteLine(line));
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         Folder = Path.GetFullPath(dataDirectory);
         FilePath = Path.Combine(Folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
 
         LoadReport = Load();
-        _fileBytes = ProfileFormat.EmptyFileBytes;
-        foreach (var (key, value) in Values) _fileBytes += ProfileFormat.EntryBytes(key, value, _entryScratch);
+        fileBytes = ProfileFormat.EmptyFileBytes;
+        foreach (var (key, value) in Values) fileBytes += ProfileFormat.EntryBytes(key, value, entryScratch);
 
-        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "profile writer" };
-        _writer.Start();
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "profile writer" };
+        writer.Start();
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
@@ -98,26 +98,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         get
         {
-            lock (_gate) return Volatile.Read(ref _savedVersion) >= _version;
+            lock (gate) return Volatile.Read(ref savedVersion) >= version;
         }
     }
 
     /// <summary>Profile files written so far (a save whose bytes equal the file on disk writes none).</summary>
-    public long SavesWritten => Interlocked.Read(ref _savesWritten);
+    public long SavesWritten => Interlocked.Read(ref savesWritten);
 
     /// <summary>Test seam: called at each step of a save; throwing there is a save failing at that step.</summary>
     internal Action<SaveStep>? BeforeStep { get; set; }
 
     public override void CommitFrame()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_dirtySince == 0 || _disposed) return;
-            _pending = new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
-            _pendingVersion = _version;
-            _handedVersion = _version;
-            _dirtySince = 0;
-            Monitor.PulseAll(_gate);
+            if (dirtySince == 0 || disposed) return;
+            pending = new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
+            pendingVersion = version;
+            handedVersion = version;
+            dirtySince = 0;
+            Monitor.PulseAll(gate);
         }
     }
 
@@ -126,14 +126,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         Dictionary<string, PrefValue> snapshot;
         long version;
-        lock (_gate)
+        lock (gate)
         {
-            version = _version;
-            if (Volatile.Read(ref _savedVersion) >= version) return;
+            version = this.version;
+            if (Volatile.Read(ref savedVersion) >= version) return;
             snapshot = new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
-            _pending = null;
-            _dirtySince = 0;
-            _handedVersion = version;
+            pending = null;
+            dirtySince = 0;
+            handedVersion = version;
         }
         Save(snapshot, version);
     }
@@ -145,31 +145,31 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public bool WaitForWriter(TimeSpan timeout)
     {
         var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
-        lock (_gate)
+        lock (gate)
         {
-            var target = _handedVersion;
-            while (_finishedVersion < target)
+            var target = handedVersion;
+            while (finishedVersion < target)
             {
                 var left = deadline - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
-                Monitor.Wait(_gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+                Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
             }
-            return Volatile.Read(ref _savedVersion) >= target;
+            return Volatile.Read(ref savedVersion) >= target;
         }
     }
 
     /// <summary>Stops the writer and writes what is left. Sets made afterwards are saved at once, on the caller's thread.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_disposed) return;
-            _disposed = true;
-            _stopping = true;
-            Monitor.PulseAll(_gate);
+            if (disposed) return;
+            disposed = true;
+            stopping = true;
+            Monitor.PulseAll(gate);
         }
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
-        _writer.Join();
+        writer.Join();
         Flush();
     }
 
@@ -177,35 +177,35 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         var disposed = false;
         long refusedSize = 0;
-        lock (_gate)
+        lock (gate)
         {
             var hadValue = Values.TryGetValue(key, out var old);
             if (hadValue && SameValue(old, value)) return false;
-            var newSize = _fileBytes + ProfileFormat.EntryBytes(key, value, _entryScratch) -
-                          (hadValue ? ProfileFormat.EntryBytes(key, old, _entryScratch) : 0);
+            var newSize = fileBytes + ProfileFormat.EntryBytes(key, value, entryScratch) -
+                          (hadValue ? ProfileFormat.EntryBytes(key, old, entryScratch) : 0);
             if (newSize > ProfileFormat.MaxFileBytes)
             {
                 // A file the loader would refuse must never be written: the whole profile would fall back to the backup.
-                if (_refusedKeys.Add(key)) refusedSize = newSize;
+                if (refusedKeys.Add(key)) refusedSize = newSize;
                 else return false;
             }
             else
             {
                 base.Set(key, value);
-                _fileBytes = newSize;
-                _refusedKeys.Remove(key);
-                _version++;
-                if (_dirtySince == 0)
+                fileBytes = newSize;
+                refusedKeys.Remove(key);
+                version++;
+                if (dirtySince == 0)
                 {
-                    _dirtySince = Stopwatch.GetTimestamp();
-                    Monitor.PulseAll(_gate);
+                    dirtySince = Stopwatch.GetTimestamp();
+                    Monitor.PulseAll(gate);
                 }
-                disposed = _disposed;
+                disposed = this.disposed;
             }
         }
         if (refusedSize > 0)
         {
-            _report($"profile: not storing the new value of {ProfileFormat.Quote(key.Length > 80 ? key[..80] + "..." : key)}: the profile would grow to " +
+            report($"profile: not storing the new value of {ProfileFormat.Quote(key.Length > 80 ? key[..80] + "..." : key)}: the profile would grow to " +
                     $"{refusedSize} bytes, over its limit of {ProfileFormat.MaxFileBytes}; the old value is kept");
             return false;
         }
@@ -221,35 +221,35 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             Dictionary<string, PrefValue> snapshot;
             long version;
-            lock (_gate)
+            lock (gate)
             {
                 while (true)
                 {
-                    if (_stopping) return;
-                    if (_pending != null)
+                    if (stopping) return;
+                    if (pending != null)
                     {
-                        snapshot = _pending;
-                        version = _pendingVersion;
-                        _pending = null;
+                        snapshot = pending;
+                        version = pendingVersion;
+                        pending = null;
                         break;
                     }
-                    if (_dirtySince != 0)
+                    if (dirtySince != 0)
                     {
-                        var waited = Stopwatch.GetElapsedTime(_dirtySince);
+                        var waited = Stopwatch.GetElapsedTime(dirtySince);
                         if (waited >= HoldBackLimit)
                         {
                             // No end of frame came in time: save what is there rather than keep it off the disk.
                             snapshot = new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
-                            version = _version;
-                            _handedVersion = version;
-                            _dirtySince = 0;
+                            version = this.version;
+                            handedVersion = version;
+                            dirtySince = 0;
                             break;
                         }
-                        Monitor.Wait(_gate, HoldBackLimit - waited);
+                        Monitor.Wait(gate, HoldBackLimit - waited);
                     }
                     else
                     {
-                        Monitor.Wait(_gate);
+                        Monitor.Wait(gate);
                     }
                 }
             }
@@ -259,37 +259,37 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void Save(Dictionary<string, PrefValue> snapshot, long version)
     {
-        lock (_saveLock) SaveLocked(snapshot, version);
-        lock (_gate)
+        lock (saveLock) SaveLocked(snapshot, version);
+        lock (gate)
         {
-            if (version > _finishedVersion) _finishedVersion = version;
-            Monitor.PulseAll(_gate);
+            if (version > finishedVersion) finishedVersion = version;
+            Monitor.PulseAll(gate);
         }
     }
 
     private void SaveLocked(Dictionary<string, PrefValue> snapshot, long version)
     {
         // A newer snapshot may already have been saved by Flush while this one waited for the lock.
-        if (version <= _savedVersion) return;
+        if (version <= savedVersion) return;
         try
         {
             var bytes = ProfileFormat.Write(snapshot);
             if (bytes.Length > ProfileFormat.MaxFileBytes)
                 throw new IOException($"the profile would be {bytes.Length} bytes, more than the {ProfileFormat.MaxFileBytes} it can be read back with");
-            if (_bytesOnDisk == null || !bytes.AsSpan().SequenceEqual(_bytesOnDisk))
+            if (bytesOnDisk == null || !bytes.AsSpan().SequenceEqual(bytesOnDisk))
             {
-                if (_damagedFileInPlace != null)
+                if (damagedFileInPlace != null)
                 {
                     // An unreadable profile that could not be moved aside at load must not be replaced by this save.
-                    MoveAside(_damagedFileInPlace);
-                    _damagedFileInPlace = null;
+                    MoveAside(damagedFileInPlace);
+                    damagedFileInPlace = null;
                 }
                 WriteFile(bytes);
-                _bytesOnDisk = bytes;
-                Interlocked.Increment(ref _savesWritten);
+                bytesOnDisk = bytes;
+                Interlocked.Increment(ref savesWritten);
             }
-            Volatile.Write(ref _savedVersion, version);
-            _failureReported = false;
+            Volatile.Write(ref savedVersion, version);
+            failureReported = false;
         }
         catch (Exception e)
         {
@@ -301,10 +301,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             {
                 // The folder is what failed; the next save overwrites the leftover.
             }
-            if (!_failureReported)
+            if (!failureReported)
             {
-                _failureReported = true;
-                _report($"profile: could not save {FilePath} ({e.GetType().Name}: {e.Message}); " +
+                failureReported = true;
+                report($"profile: could not save {FilePath} ({e.GetType().Name}: {e.Message}); " +
                         "the game keeps the values in memory and tries again on the next change");
             }
         }
@@ -326,7 +326,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             // Not a profile, so nothing to keep: out of the way like a damaged file, or the save fails here.
             var moved = MoveAside(FilePath);
-            _report($"profile: {FilePath} was {inTheWay}, not a profile; moved it to {moved}");
+            report($"profile: {FilePath} was {inTheWay}, not a profile; moved it to {moved}");
         }
         if (File.Exists(FilePath) && CanKeepBackup())
         {
@@ -348,13 +348,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (RegularFile.Obstacle(BackupPath) is not { } inTheWay) return true;
         if (TryMoveAside(BackupPath) is { } moved)
         {
-            _report($"profile: {BackupPath} was {inTheWay}, not a backup; moved it to {moved}");
+            report($"profile: {BackupPath} was {inTheWay}, not a backup; moved it to {moved}");
             return true;
         }
-        if (!_backupSkipReported)
+        if (!backupSkipReported)
         {
-            _backupSkipReported = true;
-            _report($"profile: {BackupPath} is {inTheWay} and cannot be moved aside; saving the profile without a backup");
+            backupSkipReported = true;
+            report($"profile: {BackupPath} is {inTheWay} and cannot be moved aside; saving the profile without a backup");
         }
         return false;
     }
@@ -367,7 +367,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
         catch (Exception e)
         {
-            _report($"profile: cannot create the data folder {Folder} ({e.GetType().Name}: {e.Message}); starting a fresh profile");
+            report($"profile: cannot create the data folder {Folder} ({e.GetType().Name}: {e.Message}); starting a fresh profile");
             return new ProfileLoadReport(ProfileSource.Fresh, []);
         }
 
@@ -376,13 +376,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (values != null)
         {
             Adopt(values);
-            _bytesOnDisk = bytes;
+            bytesOnDisk = bytes;
             return new ProfileLoadReport(ProfileSource.File, damaged);
         }
         if (problem != null)
         {
             var moved = TryMoveAside(FilePath);
-            if (moved == null) _damagedFileInPlace = FilePath;
+            if (moved == null) damagedFileInPlace = FilePath;
             damaged.Add(new DamagedProfileFile(FilePath, problem, moved));
         }
 
@@ -390,12 +390,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (values != null)
         {
             Adopt(values);
-            if (problem != null) _report($"profile: {Describe(damaged[^1])}; using the backup {BackupPath}");
+            if (problem != null) report($"profile: {Describe(damaged[^1])}; using the backup {BackupPath}");
             return new ProfileLoadReport(ProfileSource.Backup, damaged);
         }
         if (backupProblem != null)
             damaged.Add(new DamagedProfileFile(BackupPath, backupProblem, TryMoveAside(BackupPath)));
-        foreach (var file in damaged) _report($"profile: {Describe(file)}; starting a fresh profile");
+        foreach (var file in damaged) report($"profile: {Describe(file)}; starting a fresh profile");
         return new ProfileLoadReport(ProfileSource.Fresh, damaged);
     }
 
@@ -450,7 +450,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Renames an unreadable file (or a folder in its place) to "NAME.damaged-YYYYMMDD-HHMMSSZ" (plus "-2", "-3"… if taken); never replaces a file.</summary>
     private string MoveAside(string path)
     {
-        var stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var attempt = 1; ; attempt++)
         {
             var target = $"{path}.damaged-{stamp}Z" + (attempt > 1 ? $"-{attempt}" : "");

@@ -6,9 +6,9 @@ namespace Clockwork.Game.Content.Audio;
 /// </summary>
 public sealed class Biquad
 {
-    private float _b0, _b1, _b2, _a1, _a2;
-    private float _x1, _x2, _y1, _y2;
-    private readonly int _rate;
+    private float b0, b1, b2, a1, a2;
+    private float x1, x2, y1, y2;
+    private readonly int rate;
 
     public enum Kind { LowPass, HighPass, BandPass, Peak }
 
@@ -17,7 +17,7 @@ public sealed class Biquad
     public Biquad(Kind kind, int sampleRate, float frequency, float q = 0.707f, float gainDb = 0)
     {
         Type = kind;
-        _rate = sampleRate;
+        rate = sampleRate;
         Set(frequency, q, gainDb);
     }
 
@@ -27,8 +27,8 @@ public sealed class Biquad
 
     public void Set(float frequency, float q = 0.707f, float gainDb = 0)
     {
-        var f = Math.Clamp(frequency, 10f, _rate * 0.45f);
-        var w = 2 * MathF.PI * f / _rate;
+        var f = Math.Clamp(frequency, 10f, rate * 0.45f);
+        var w = 2 * MathF.PI * f / rate;
         var cos = MathF.Cos(w);
         var alpha = MathF.Sin(w) / (2 * MathF.Max(q, 0.05f));
         float b0, b1, b2, a0, a1, a2;
@@ -49,13 +49,13 @@ public sealed class Biquad
                 b0 = 1 + alpha * a; b1 = -2 * cos; b2 = 1 - alpha * a; a0 = 1 + alpha / a; a1 = -2 * cos; a2 = 1 - alpha / a;
                 break;
         }
-        _b0 = b0 / a0; _b1 = b1 / a0; _b2 = b2 / a0; _a1 = a1 / a0; _a2 = a2 / a0;
+        this.b0 = b0 / a0; this.b1 = b1 / a0; this.b2 = b2 / a0; this.a1 = a1 / a0; this.a2 = a2 / a0;
     }
 
     public float Process(float x)
     {
-        var y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-        _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
+        var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+        x2 = x1; x1 = x; y2 = y1; y1 = y;
         return y;
     }
 

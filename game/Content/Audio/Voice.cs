@@ -320,22 +320,22 @@ public static class Voice
     /// <summary>A formant: a two-pole resonance at a frequency with a bandwidth, a gain of about 1 at its peak whatever the frequency.</summary>
     private sealed class Resonator(int rate)
     {
-        private float _a1, _a2, _gain, _y1, _y2;
+        private float a1, a2, gain, y1, y2;
 
         public void Set(float frequency, float bandwidth)
         {
             var f = Math.Clamp(frequency, 60, rate * 0.45f);
             var r = MathF.Exp(-MathF.PI * bandwidth / rate);
-            _a1 = 2 * r * MathF.Cos(2 * MathF.PI * f / rate);
-            _a2 = -r * r;
-            _gain = (1 - r) * 2 * MathF.Sin(2 * MathF.PI * f / rate);
+            a1 = 2 * r * MathF.Cos(2 * MathF.PI * f / rate);
+            a2 = -r * r;
+            gain = (1 - r) * 2 * MathF.Sin(2 * MathF.PI * f / rate);
         }
 
         public float Process(float x)
         {
-            var y = _gain * x + _a1 * _y1 + _a2 * _y2;
-            _y2 = _y1;
-            _y1 = y;
+            var y = gain * x + a1 * y1 + a2 * y2;
+            y2 = y1;
+            y1 = y;
             return y;
         }
     }

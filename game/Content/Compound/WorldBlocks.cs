@@ -18,16 +18,16 @@ public sealed class WorldBlocks
 {
     private static readonly Dictionary<(Color, SurfaceLook), Mesh> Cubes = new();
     private static readonly object CubeLock = new();
-    private readonly GameObject _root;
-    private readonly List<Bounds> _solids = new();
-    private int _count;
+    private readonly GameObject root;
+    private readonly List<Bounds> solids = new();
+    private int count;
 
-    public WorldBlocks(GameObject root) => _root = root;
+    public WorldBlocks(GameObject root) => this.root = root;
 
-    public GameObject Root => _root;
+    public GameObject Root => root;
 
     /// <summary>The boxes placed so far, as world bounds (for layout checks).</summary>
-    public IReadOnlyList<Bounds> Solids => _solids;
+    public IReadOnlyList<Bounds> Solids => solids;
 
     /// <summary>A solid box between two corners.</summary>
     public GameObject Box(Vector3 min, Vector3 max, Color color, GameObject? parent = null, Material? material = null, SurfaceLook? look = null) =>
@@ -37,7 +37,7 @@ public sealed class WorldBlocks
     public GameObject BoxAt(Vector3 center, Vector3 size, Color color, GameObject? parent = null, Material? material = null, float yawDegrees = 0,
         SurfaceLook? look = null)
     {
-        var obj = (parent ?? _root).CreateChild("Block" + _count++);
+        var obj = (parent ?? root).CreateChild("Block" + count++);
         obj.Layer = KitLayers.World;
         obj.Transform.Position = center;
         if (yawDegrees != 0) obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathUtil.Deg2Rad);
@@ -53,14 +53,14 @@ public sealed class WorldBlocks
             var r = MathF.Max(half.X, half.Z) * 1.4143f;
             half = new Vector3(r, half.Y, r);
         }
-        _solids.Add(new Bounds(center - half, center + half));
+        solids.Add(new Bounds(center - half, center + half));
         return obj;
     }
 
     /// <summary>A shape drawn but not solid (roof trim, stripes painted on a wall).</summary>
     public GameObject Decal(Vector3 center, Vector3 size, Color color, GameObject? parent = null, SurfaceLook? look = null)
     {
-        var obj = (parent ?? _root).CreateChild("Decal" + _count++);
+        var obj = (parent ?? root).CreateChild("Decal" + count++);
         obj.Transform.Position = center;
         obj.Transform.LocalScale = size;
         obj.AddComponent(new MeshRenderer(Cube(color, look ?? WorldPalette.LookOf(color)), WorldPalette.Solid, isStatic: true));
@@ -70,13 +70,13 @@ public sealed class WorldBlocks
     /// <summary>A static mesh that is not a box (tanks, drums), with a box collider around it.</summary>
     public GameObject Shape(string name, Mesh mesh, Vector3 position, Vector3 colliderSize, Vector3 colliderCenter, GameObject? parent = null)
     {
-        var obj = (parent ?? _root).CreateChild(name + _count++);
+        var obj = (parent ?? root).CreateChild(name + count++);
         obj.Layer = KitLayers.World;
         obj.Transform.Position = position;
         obj.AddComponent(new MeshRenderer(mesh, WorldPalette.Solid, isStatic: true));
         obj.AddComponent(new BoxCollider { Size = colliderSize, Center = colliderCenter, IsStatic = true });
         var c = position + colliderCenter;
-        _solids.Add(new Bounds(c - colliderSize * 0.5f, c + colliderSize * 0.5f));
+        solids.Add(new Bounds(c - colliderSize * 0.5f, c + colliderSize * 0.5f));
         return obj;
     }
 

@@ -50,9 +50,9 @@ internal sealed class SolidPaint(Color color) : Paint
 
 internal sealed class LinearPaint(Vector2 p0, Vector2 p1, (float At, Color Color)[] stops) : Paint
 {
-    private readonly Vector2 _dir = (p1 - p0) / MathF.Max((p1 - p0).LengthSquared(), 1e-6f);
+    private readonly Vector2 dir = (p1 - p0) / MathF.Max((p1 - p0).LengthSquared(), 1e-6f);
 
-    public override Color At(float x, float y) => Sample(stops, Vector2.Dot(new Vector2(x, y) - p0, _dir));
+    public override Color At(float x, float y) => Sample(stops, Vector2.Dot(new Vector2(x, y) - p0, dir));
 }
 
 internal sealed class RadialPaint(Vector2 center, float radius, (float At, Color Color)[] stops) : Paint

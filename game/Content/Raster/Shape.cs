@@ -92,7 +92,7 @@ internal sealed class CircleShape(float cx, float cy, float r) : Shape
 
 internal sealed class RoundedRectShape(float x, float y, float w, float h, float radius) : Shape
 {
-    private readonly float _r = Math.Clamp(radius, 0, MathF.Min(w, h) / 2);
+    private readonly float r = Math.Clamp(radius, 0, MathF.Min(w, h) / 2);
 
     public override (float, float, float, float) Bounds => (x - 1, y - 1, x + w + 1, y + h + 1);
 
@@ -100,27 +100,27 @@ internal sealed class RoundedRectShape(float x, float y, float w, float h, float
     {
         var hx = w / 2;
         var hy = h / 2;
-        var qx = MathF.Abs(px - (x + hx)) - hx + _r;
-        var qy = MathF.Abs(py - (y + hy)) - hy + _r;
+        var qx = MathF.Abs(px - (x + hx)) - hx + r;
+        var qy = MathF.Abs(py - (y + hy)) - hy + r;
         var ox = MathF.Max(qx, 0);
         var oy = MathF.Max(qy, 0);
-        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - _r;
+        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - r;
     }
 }
 
 internal sealed class PolylineShape : Shape
 {
-    private readonly Vector2[] _points;
-    private readonly float _halfWidth;
-    private readonly bool _closed;
-    private readonly (float, float, float, float) _bounds;
+    private readonly Vector2[] points;
+    private readonly float halfWidth;
+    private readonly bool closed;
+    private readonly (float, float, float, float) bounds;
 
     public PolylineShape(Vector2[] points, float width, bool closed)
     {
         if (points.Length < 2) throw new ArgumentException("a line needs at least two points", nameof(points));
-        _points = points;
-        _halfWidth = width / 2;
-        _closed = closed;
+        this.points = points;
+        halfWidth = width / 2;
+        this.closed = closed;
         var min = points[0];
         var max = points[0];
         foreach (var p in points)
@@ -128,24 +128,24 @@ internal sealed class PolylineShape : Shape
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        var pad = _halfWidth + 1;
-        _bounds = (min.X - pad, min.Y - pad, max.X + pad, max.Y + pad);
+        var pad = halfWidth + 1;
+        bounds = (min.X - pad, min.Y - pad, max.X + pad, max.Y + pad);
     }
 
-    public override (float, float, float, float) Bounds => _bounds;
+    public override (float, float, float, float) Bounds => bounds;
 
     public override float Distance(float x, float y)
     {
         var p = new Vector2(x, y);
         var best = float.MaxValue;
-        var n = _closed ? _points.Length : _points.Length - 1;
+        var n = closed ? points.Length : points.Length - 1;
         for (var i = 0; i < n; i++)
         {
-            var a = _points[i];
-            var b = _points[(i + 1) % _points.Length];
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
             best = MathF.Min(best, SegmentDistanceSquared(p, a, b));
         }
-        return MathF.Sqrt(best) - _halfWidth;
+        return MathF.Sqrt(best) - halfWidth;
     }
 
     internal static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
@@ -159,13 +159,13 @@ internal sealed class PolylineShape : Shape
 
 internal sealed class PolygonShape : Shape
 {
-    private readonly Vector2[] _points;
-    private readonly (float, float, float, float) _bounds;
+    private readonly Vector2[] points;
+    private readonly (float, float, float, float) bounds;
 
     public PolygonShape(Vector2[] points)
     {
         if (points.Length < 3) throw new ArgumentException("a polygon needs at least three points", nameof(points));
-        _points = points;
+        this.points = points;
         var min = points[0];
         var max = points[0];
         foreach (var p in points)
@@ -173,10 +173,10 @@ internal sealed class PolygonShape : Shape
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        _bounds = (min.X - 1, min.Y - 1, max.X + 1, max.Y + 1);
+        bounds = (min.X - 1, min.Y - 1, max.X + 1, max.Y + 1);
     }
 
-    public override (float, float, float, float) Bounds => _bounds;
+    public override (float, float, float, float) Bounds => bounds;
 
     public override float Distance(float x, float y)
     {
@@ -184,10 +184,10 @@ internal sealed class PolygonShape : Shape
         var p = new Vector2(x, y);
         var best = float.MaxValue;
         var inside = false;
-        for (int i = 0, j = _points.Length - 1; i < _points.Length; j = i++)
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
-            var a = _points[i];
-            var b = _points[j];
+            var a = points[i];
+            var b = points[j];
             best = MathF.Min(best, PolylineShape.SegmentDistanceSquared(p, a, b));
             if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }

@@ -9,7 +9,7 @@ namespace Clockwork.Game.Content.Raster;
 /// </summary>
 public sealed class Surface
 {
-    private readonly float[] _px;
+    private readonly float[] px;
 
     public int Width { get; }
     public int Height { get; }
@@ -20,7 +20,7 @@ public sealed class Surface
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _px = new float[checked(width * height * 4)];
+        px = new float[checked(width * height * 4)];
     }
 
     /// <summary>The straight-alpha colour of a pixel (transparent black outside the surface).</summary>
@@ -28,18 +28,18 @@ public sealed class Surface
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
         var i = (y * Width + x) * 4;
-        var a = _px[i + 3];
-        return a <= 0 ? Color.Clear : new Color(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a);
+        var a = px[i + 3];
+        return a <= 0 ? Color.Clear : new Color(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
     }
 
     public void Clear(Color c)
     {
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < px.Length; i += 4)
         {
-            _px[i] = c.R * c.A;
-            _px[i + 1] = c.G * c.A;
-            _px[i + 2] = c.B * c.A;
-            _px[i + 3] = c.A;
+            px[i] = c.R * c.A;
+            px[i + 1] = c.G * c.A;
+            px[i + 2] = c.B * c.A;
+            px[i + 3] = c.A;
         }
     }
 
@@ -108,11 +108,11 @@ public sealed class Surface
     {
         var r = (int)MathF.Round(radius / 1.7f);
         if (r < 1) return;
-        var tmp = new float[_px.Length];
+        var tmp = new float[px.Length];
         for (var pass = 0; pass < 3; pass++)
         {
-            BoxPass(_px, tmp, Width, Height, r, horizontal: true);
-            BoxPass(tmp, _px, Width, Height, r, horizontal: false);
+            BoxPass(px, tmp, Width, Height, r, horizontal: true);
+            BoxPass(tmp, px, Width, Height, r, horizontal: false);
         }
     }
 
@@ -154,14 +154,14 @@ public sealed class Surface
                 var tx = x + dx;
                 if ((uint)tx >= (uint)Width) continue;
                 var si = (y * src.Width + x) * 4;
-                var sa = src._px[si + 3] * opacity;
+                var sa = src.px[si + 3] * opacity;
                 if (sa <= 0) continue;
                 var di = (ty * Width + tx) * 4;
                 var keep = 1 - sa;
-                _px[di] = src._px[si] * opacity + _px[di] * keep;
-                _px[di + 1] = src._px[si + 1] * opacity + _px[di + 1] * keep;
-                _px[di + 2] = src._px[si + 2] * opacity + _px[di + 2] * keep;
-                _px[di + 3] = sa + _px[di + 3] * keep;
+                px[di] = src.px[si] * opacity + px[di] * keep;
+                px[di + 1] = src.px[si + 1] * opacity + px[di + 1] * keep;
+                px[di + 2] = src.px[si + 2] * opacity + px[di + 2] * keep;
+                px[di + 3] = sa + px[di + 3] * keep;
             }
         }
     }
@@ -184,10 +184,10 @@ public sealed class Surface
                 if (a <= 0) continue;
                 var di = (py * Width + px) * 4;
                 var keep = 1 - a;
-                _px[di] = r * opacity + _px[di] * keep;
-                _px[di + 1] = g * opacity + _px[di + 1] * keep;
-                _px[di + 2] = b * opacity + _px[di + 2] * keep;
-                _px[di + 3] = a + _px[di + 3] * keep;
+                this.px[di] = r * opacity + this.px[di] * keep;
+                this.px[di + 1] = g * opacity + this.px[di + 1] * keep;
+                this.px[di + 2] = b * opacity + this.px[di + 2] * keep;
+                this.px[di + 3] = a + this.px[di + 3] * keep;
             }
         }
     }
@@ -206,10 +206,10 @@ public sealed class Surface
             if ((uint)sx >= (uint)Width || (uint)sy >= (uint)Height) continue;
             var wgt = ((k & 1) == 1 ? fx : 1 - fx) * ((k >> 1) == 1 ? fy : 1 - fy);
             var i = (sy * Width + sx) * 4;
-            r += _px[i] * wgt;
-            g += _px[i + 1] * wgt;
-            b += _px[i + 2] * wgt;
-            a += _px[i + 3] * wgt;
+            r += px[i] * wgt;
+            g += px[i + 1] * wgt;
+            b += px[i + 2] * wgt;
+            a += px[i + 3] * wgt;
         }
         return (r, g, b, a);
     }
@@ -217,11 +217,11 @@ public sealed class Surface
     /// <summary>Multiplies every pixel's colour by a tint, keeping alpha (a weapon tinted for a camo overlay).</summary>
     public void Tint(Color tint)
     {
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < px.Length; i += 4)
         {
-            _px[i] *= tint.R;
-            _px[i + 1] *= tint.G;
-            _px[i + 2] *= tint.B;
+            px[i] *= tint.R;
+            px[i + 1] *= tint.G;
+            px[i + 2] *= tint.B;
         }
     }
 
@@ -229,13 +229,13 @@ public sealed class Surface
     public void MaskWith(Surface mask)
     {
         if (mask.Width != Width || mask.Height != Height) throw new ArgumentException("mask size differs", nameof(mask));
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < px.Length; i += 4)
         {
-            var m = mask._px[i + 3];
-            _px[i] *= m;
-            _px[i + 1] *= m;
-            _px[i + 2] *= m;
-            _px[i + 3] *= m;
+            var m = mask.px[i + 3];
+            px[i] *= m;
+            px[i + 1] *= m;
+            px[i + 2] *= m;
+            px[i + 3] *= m;
         }
     }
 
@@ -243,13 +243,13 @@ public sealed class Surface
     public Surface Silhouette(Color color)
     {
         var s = new Surface(Width, Height);
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < px.Length; i += 4)
         {
-            var a = _px[i + 3] * color.A;
-            s._px[i] = color.R * a;
-            s._px[i + 1] = color.G * a;
-            s._px[i + 2] = color.B * a;
-            s._px[i + 3] = a;
+            var a = px[i + 3] * color.A;
+            s.px[i] = color.R * a;
+            s.px[i + 1] = color.G * a;
+            s.px[i + 2] = color.B * a;
+            s.px[i + 3] = a;
         }
         return s;
     }
@@ -257,20 +257,20 @@ public sealed class Surface
     internal void SetPremultiplied(int x, int y, float r, float g, float b, float a)
     {
         var i = (y * Width + x) * 4;
-        _px[i] = r;
-        _px[i + 1] = g;
-        _px[i + 2] = b;
-        _px[i + 3] = a;
+        px[i] = r;
+        px[i + 1] = g;
+        px[i + 2] = b;
+        px[i + 3] = a;
     }
 
     private void Blend(int i, Color c, float coverage)
     {
         var a = c.A * coverage;
         var keep = 1 - a;
-        _px[i] = c.R * a + _px[i] * keep;
-        _px[i + 1] = c.G * a + _px[i + 1] * keep;
-        _px[i + 2] = c.B * a + _px[i + 2] * keep;
-        _px[i + 3] = a + _px[i + 3] * keep;
+        px[i] = c.R * a + px[i] * keep;
+        px[i + 1] = c.G * a + px[i + 1] * keep;
+        px[i + 2] = c.B * a + px[i + 2] * keep;
+        px[i + 3] = a + px[i + 3] * keep;
     }
 
     /// <summary>A surface holding a copy of a picture.</summary>
@@ -281,10 +281,10 @@ public sealed class Surface
         for (var i = 0; i < src.Length; i += 4)
         {
             var a = src[i + 3] / 255f;
-            s._px[i] = src[i] / 255f * a;
-            s._px[i + 1] = src[i + 1] / 255f * a;
-            s._px[i + 2] = src[i + 2] / 255f * a;
-            s._px[i + 3] = a;
+            s.px[i] = src[i] / 255f * a;
+            s.px[i + 1] = src[i + 1] / 255f * a;
+            s.px[i + 2] = src[i + 2] / 255f * a;
+            s.px[i + 3] = a;
         }
         return s;
     }
@@ -293,13 +293,13 @@ public sealed class Surface
     public PixelImage ToImage()
     {
         var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < _px.Length; i += 4)
+        for (var i = 0; i < px.Length; i += 4)
         {
-            var a = Math.Clamp(_px[i + 3], 0f, 1f);
+            var a = Math.Clamp(px[i + 3], 0f, 1f);
             if (a <= 0) continue;
-            bytes[i] = ToByte(_px[i] / a);
-            bytes[i + 1] = ToByte(_px[i + 1] / a);
-            bytes[i + 2] = ToByte(_px[i + 2] / a);
+            bytes[i] = ToByte(px[i] / a);
+            bytes[i + 1] = ToByte(px[i + 1] / a);
+            bytes[i + 2] = ToByte(px[i + 2] / a);
             bytes[i + 3] = ToByte(a);
         }
         return new PixelImage(Width, Height, bytes);

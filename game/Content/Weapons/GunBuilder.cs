@@ -11,7 +11,7 @@ namespace Clockwork.Game.Content.Weapons;
 public sealed class GunBuilder
 {
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-    private readonly MeshBuilder _mesh = new();
+    private readonly MeshBuilder mesh = new();
 
     /// <summary>Extrudes a side profile, given as (z, y) pairs round its outline, to a thickness centred on x = offsetX.</summary>
     public GunBuilder Profile(Color color, float thickness, params float[] zy) => ProfileAt(color, thickness, 0, zy);
@@ -27,9 +27,9 @@ public sealed class GunBuilder
         foreach (var side in new[] { 1f, -1f })
         {
             var n = new Vector3(side, 0, 0);
-            var first = _mesh.VertexCount;
-            foreach (var p in pts) _mesh.AddVertex(new Vector3(offsetX + side * half, p.Y, p.X), n, Vector2.Zero, color);
-            for (var t = 0; t < tris.Count; t += 3) _mesh.AddTriangleFacingNormals(first + tris[t], first + tris[t + 1], first + tris[t + 2]);
+            var first = mesh.VertexCount;
+            foreach (var p in pts) mesh.AddVertex(new Vector3(offsetX + side * half, p.Y, p.X), n, Vector2.Zero, color);
+            for (var t = 0; t < tris.Count; t += 3) mesh.AddTriangleFacingNormals(first + tris[t], first + tris[t + 1], first + tris[t + 2]);
         }
         for (var i = 0; i < pts.Length; i++)
         {
@@ -40,11 +40,11 @@ public sealed class GunBuilder
             // counter-clockwise outline in (z, y): the outward side is to the right of each edge
             var outward = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
             var n = new Vector3(0, outward.Y, outward.X);
-            var i0 = _mesh.AddVertex(new Vector3(offsetX + half, a.Y, a.X), n, Vector2.Zero, color);
-            var i1 = _mesh.AddVertex(new Vector3(offsetX + half, b.Y, b.X), n, Vector2.Zero, color);
-            var i2 = _mesh.AddVertex(new Vector3(offsetX - half, b.Y, b.X), n, Vector2.Zero, color);
-            var i3 = _mesh.AddVertex(new Vector3(offsetX - half, a.Y, a.X), n, Vector2.Zero, color);
-            _mesh.AddQuadFacingNormals(i0, i1, i2, i3);
+            var i0 = mesh.AddVertex(new Vector3(offsetX + half, a.Y, a.X), n, Vector2.Zero, color);
+            var i1 = mesh.AddVertex(new Vector3(offsetX + half, b.Y, b.X), n, Vector2.Zero, color);
+            var i2 = mesh.AddVertex(new Vector3(offsetX - half, b.Y, b.X), n, Vector2.Zero, color);
+            var i3 = mesh.AddVertex(new Vector3(offsetX - half, a.Y, a.X), n, Vector2.Zero, color);
+            mesh.AddQuadFacingNormals(i0, i1, i2, i3);
         }
         return this;
     }
@@ -52,7 +52,7 @@ public sealed class GunBuilder
     /// <summary>A box spanning z0..z1 and y0..y1, of a thickness along X.</summary>
     public GunBuilder Block(Color color, float z0, float z1, float y0, float y1, float thickness, float offsetX = 0)
     {
-        _mesh.AddBox(new Vector3(offsetX, (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(thickness, MathF.Abs(y1 - y0), MathF.Abs(z1 - z0)), color);
+        mesh.AddBox(new Vector3(offsetX, (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(thickness, MathF.Abs(y1 - y0), MathF.Abs(z1 - z0)), color);
         return this;
     }
 
@@ -60,7 +60,7 @@ public sealed class GunBuilder
     public GunBuilder Tube(Color color, float radius, float z0, float z1, float y, float offsetX = 0, int segments = 12)
     {
         var length = MathF.Abs(z1 - z0);
-        _mesh.Append(Primitives.Cylinder(radius, length, segments, color),
+        mesh.Append(Primitives.Cylinder(radius, length, segments, color),
             new Vector3(offsetX, y, (z0 + z1) / 2), AlongZ, Vector3.One);
         return this;
     }
@@ -99,7 +99,7 @@ public sealed class GunBuilder
             }
             for (var s = 0; s < segments; s++) b.AddTriangleFacingNormals(c, ringStart + s, ringStart + s + 1);
         }
-        _mesh.Append(b.ToMesh("Flare"));
+        mesh.Append(b.ToMesh("Flare"));
         return this;
     }
 
@@ -110,11 +110,11 @@ public sealed class GunBuilder
         var len = along.Length();
         var angle = MathF.Atan2(along.Y, along.X);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
-        _mesh.AddBox(new Vector3(offsetX, (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(thickness, depth, len), rot, color);
+        mesh.AddBox(new Vector3(offsetX, (y0 + y1) / 2, (z0 + z1) / 2), new Vector3(thickness, depth, len), rot, color);
         return this;
     }
 
-    public Mesh ToMesh(string name) => _mesh.ToMesh(name);
+    public Mesh ToMesh(string name) => mesh.ToMesh(name);
 
     private static float SignedArea(Vector2[] pts)
     {

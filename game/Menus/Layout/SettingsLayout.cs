@@ -186,21 +186,21 @@ public static class SettingsLayout
 /// <summary>Shows a slider's value as the player reads it: a share in per cent, a factor, an angle.</summary>
 public sealed class SliderReadout : Behaviour
 {
-    private Slider? _slider;
-    private Text? _text;
-    private Func<float, string> _format = v => v.ToString(CultureInfo.InvariantCulture);
+    private Slider? slider;
+    private Text? text;
+    private Func<float, string> format = v => v.ToString(CultureInfo.InvariantCulture);
 
     public void Bind(Slider slider, Text text, Func<float, string> format)
     {
-        _slider = slider;
-        _text = text;
-        _format = format;
+        this.slider = slider;
+        this.text = text;
+        this.format = format;
     }
 
     protected override void LateUpdate()
     {
-        if (_slider == null || _text == null) return;
-        var shown = _format(_slider.Value);
-        if (_text.Value != shown) _text.Value = shown;
+        if (slider == null || text == null) return;
+        var shown = format(slider.Value);
+        if (text.Value != shown) text.Value = shown;
     }
 }

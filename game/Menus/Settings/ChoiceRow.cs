@@ -10,7 +10,7 @@ namespace Clockwork.Game.Menus.Settings;
 /// </summary>
 public sealed class ChoiceRow : Behaviour
 {
-    private readonly List<(string Value, GameObject Check)> _options = new();
+    private readonly List<(string Value, GameObject Check)> options = new();
 
     /// <summary>Reads the key (with its fallback for a word that is not a choice).</summary>
     public Func<IPreferenceStore, string> Read { get; set; } = _ => "";
@@ -20,7 +20,7 @@ public sealed class ChoiceRow : Behaviour
 
     public void AddOption(string value, Button button, GameObject check)
     {
-        _options.Add((value, check));
+        options.Add((value, check));
         button.OnClick += _ => Choose(value);
     }
 
@@ -29,7 +29,7 @@ public sealed class ChoiceRow : Behaviour
     public void ShowStored()
     {
         var stored = Read(World.Prefs);
-        foreach (var (value, check) in _options) check.SetActive(value == stored);
+        foreach (var (value, check) in options) check.SetActive(value == stored);
     }
 
     public void Choose(string value)

@@ -15,8 +15,8 @@ public sealed class ControlsPage : Behaviour
 {
     public sealed record Row(ControlAction Action, Text KeyLabel, Text PadLabel);
 
-    private readonly List<Row> _rows = new();
-    private ControlBindings _bindings = new();
+    private readonly List<Row> rows = new();
+    private ControlBindings bindings = new();
 
     public GameObject? captureOverlay;
     public Text? captureText;
@@ -29,7 +29,7 @@ public sealed class ControlsPage : Behaviour
     /// <summary>A refused binding waiting for "Swap" or "Cancel".</summary>
     public (ControlAction Action, ControlAction Holder, bool Pad, InputBinding Key, PadBinding PadInput)? Conflict { get; private set; }
 
-    public ControlBindings Bindings => _bindings;
+    public ControlBindings Bindings => bindings;
 
     public static string Caption(ControlAction action) => action switch
     {
@@ -44,11 +44,11 @@ public sealed class ControlsPage : Behaviour
         _ => action.ToString().ToUpperInvariant(),
     };
 
-    public void AddRow(Row row) => _rows.Add(row);
+    public void AddRow(Row row) => rows.Add(row);
 
     protected override void OnEnable()
     {
-        _bindings = BindingKeys.Load(World.Prefs);
+        bindings = BindingKeys.Load(World.Prefs);
         EndCapture();
         CloseConflict();
         ShowBindings();
@@ -106,7 +106,7 @@ public sealed class ControlsPage : Behaviour
     {
         if (Capturing is not { Pad: false } capture) return;
         EndCapture();
-        var holder = _bindings.TryBind(capture.Action, binding);
+        var holder = bindings.TryBind(capture.Action, binding);
         if (holder is { } other) OpenConflict(capture.Action, other, false, binding, default);
         else Saved();
     }
@@ -115,7 +115,7 @@ public sealed class ControlsPage : Behaviour
     {
         if (Capturing is not { Pad: true } capture) return;
         EndCapture();
-        var holder = _bindings.TryBind(capture.Action, binding);
+        var holder = bindings.TryBind(capture.Action, binding);
         if (holder is { } other) OpenConflict(capture.Action, other, true, default, binding);
         else Saved();
     }
@@ -124,8 +124,8 @@ public sealed class ControlsPage : Behaviour
     public void Swap()
     {
         if (Conflict is not { } c) return;
-        if (c.Pad) _bindings.SwapPad(c.Action, c.Holder);
-        else _bindings.Swap(c.Action, c.Holder);
+        if (c.Pad) bindings.SwapPad(c.Action, c.Holder);
+        else bindings.Swap(c.Action, c.Holder);
         CloseConflict();
         Saved();
     }
@@ -136,7 +136,7 @@ public sealed class ControlsPage : Behaviour
     {
         EndCapture();
         CloseConflict();
-        _bindings.ResetToDefaults();
+        bindings.ResetToDefaults();
         Saved();
     }
 
@@ -144,7 +144,7 @@ public sealed class ControlsPage : Behaviour
     {
         Conflict = (action, holder, pad, key, padInput);
         var label = pad ? padInput.Label : key.Label;
-        var own = pad ? _bindings.PadOf(action).Label : _bindings.KeyOf(action).Label;
+        var own = pad ? bindings.PadOf(action).Label : bindings.KeyOf(action).Label;
         if (conflictText != null) conflictText.Value = $"{label} ALREADY DOES {Caption(holder)}. SWAP? ({Caption(holder)} GETS {own})";
         conflictBar?.SetActive(true);
     }
@@ -163,16 +163,16 @@ public sealed class ControlsPage : Behaviour
 
     private void Saved()
     {
-        BindingKeys.Save(World.Prefs, _bindings);
+        BindingKeys.Save(World.Prefs, bindings);
         ShowBindings();
     }
 
     private void ShowBindings()
     {
-        foreach (var row in _rows)
+        foreach (var row in rows)
         {
-            row.KeyLabel.Value = _bindings.KeyOf(row.Action).Label;
-            var pad = _bindings.PadOf(row.Action);
+            row.KeyLabel.Value = bindings.KeyOf(row.Action).Label;
+            var pad = bindings.PadOf(row.Action);
             // moving is the left stick's whatever else is bound
             row.PadLabel.Value = pad.IsNone && row.Action <= ControlAction.MoveRight ? "L STICK" : pad.Label;
         }

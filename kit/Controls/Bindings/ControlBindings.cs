@@ -9,9 +9,9 @@ namespace Clockwork.Kit.Controls.Bindings;
 /// </summary>
 public sealed class ControlBindings
 {
-    private readonly Dictionary<ControlAction, InputBinding> _keys = new();
-    private readonly Dictionary<ControlAction, PadBinding> _pad = new();
-    private readonly Dictionary<ControlAction, bool> _triggerWasDown = new();
+    private readonly Dictionary<ControlAction, InputBinding> keys = new();
+    private readonly Dictionary<ControlAction, PadBinding> pad = new();
+    private readonly Dictionary<ControlAction, bool> triggerWasDown = new();
 
     public static IReadOnlyList<ControlAction> Actions { get; } = Enum.GetValues<ControlAction>();
 
@@ -64,15 +64,15 @@ public sealed class ControlBindings
 
     public ControlBindings() => ResetToDefaults();
 
-    public InputBinding KeyOf(ControlAction action) => _keys[action];
-    public PadBinding PadOf(ControlAction action) => _pad[action];
+    public InputBinding KeyOf(ControlAction action) => keys[action];
+    public PadBinding PadOf(ControlAction action) => pad[action];
 
     public void ResetToDefaults()
     {
         foreach (var action in Actions)
         {
-            _keys[action] = DefaultKey(action);
-            _pad[action] = DefaultPad(action);
+            keys[action] = DefaultKey(action);
+            pad[action] = DefaultPad(action);
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class ControlBindings
     public ControlAction? HolderOf(InputBinding binding, ControlAction? except = null)
     {
         foreach (var action in Actions)
-            if (action != except && _keys[action] == binding) return action;
+            if (action != except && keys[action] == binding) return action;
         return null;
     }
 
@@ -88,7 +88,7 @@ public sealed class ControlBindings
     {
         if (binding.IsNone) return null;
         foreach (var action in Actions)
-            if (action != except && _pad[action] == binding) return action;
+            if (action != except && pad[action] == binding) return action;
         return null;
     }
 
@@ -96,31 +96,31 @@ public sealed class ControlBindings
     public ControlAction? TryBind(ControlAction action, InputBinding binding)
     {
         var holder = HolderOf(binding, action);
-        if (holder == null) _keys[action] = binding;
+        if (holder == null) keys[action] = binding;
         return holder;
     }
 
     public ControlAction? TryBind(ControlAction action, PadBinding binding)
     {
         var holder = HolderOf(binding, action);
-        if (holder == null) _pad[action] = binding;
+        if (holder == null) pad[action] = binding;
         return holder;
     }
 
     /// <summary>Gives <paramref name="action"/> the key input of <paramref name="other"/> and the other its old one.</summary>
-    public void Swap(ControlAction action, ControlAction other) => (_keys[action], _keys[other]) = (_keys[other], _keys[action]);
+    public void Swap(ControlAction action, ControlAction other) => (keys[action], keys[other]) = (keys[other], keys[action]);
 
-    public void SwapPad(ControlAction action, ControlAction other) => (_pad[action], _pad[other]) = (_pad[other], _pad[action]);
+    public void SwapPad(ControlAction action, ControlAction other) => (pad[action], pad[other]) = (pad[other], pad[action]);
 
     /// <summary>Sets a binding without the conflict test (loading stored bindings, which may repeat an input).</summary>
-    public void Set(ControlAction action, InputBinding binding) => _keys[action] = binding;
-    public void Set(ControlAction action, PadBinding binding) => _pad[action] = binding;
+    public void Set(ControlAction action, InputBinding binding) => keys[action] = binding;
+    public void Set(ControlAction action, PadBinding binding) => pad[action] = binding;
 
     /// <summary>The keys that do the action: its binding, and the fixed extras no action holds.</summary>
     public IReadOnlyList<Key> KeysOf(ControlAction action)
     {
         var keys = new List<Key>(2);
-        if (_keys[action] is { Mouse: null, Key: not Key.None } own) keys.Add(own.Key);
+        if (this.keys[action] is { Mouse: null, Key: not Key.None } own) keys.Add(own.Key);
         foreach (var (extraAction, key) in Extras)
             if (extraAction == action && HolderOf(InputBinding.Of(key)) == null) keys.Add(key);
         return keys;
@@ -130,8 +130,8 @@ public sealed class ControlBindings
     {
         foreach (var key in KeysOf(action))
             if (input.IsDown(key)) return true;
-        if (_keys[action].Mouse is { } mouse && input.IsDown(mouse)) return true;
-        var pad = _pad[action];
+        if (keys[action].Mouse is { } mouse && input.IsDown(mouse)) return true;
+        var pad = this.pad[action];
         if (pad.Button is { } button && input.IsDown(button)) return true;
         return pad.Trigger is { } trigger && input.GetAxis(trigger) > 0.5f;
     }
@@ -142,14 +142,14 @@ public sealed class ControlBindings
         var pressed = false;
         foreach (var key in KeysOf(action))
             pressed |= input.WasPressed(key);
-        if (_keys[action].Mouse is { } mouse) pressed |= input.WasPressed(mouse);
-        var pad = _pad[action];
+        if (keys[action].Mouse is { } mouse) pressed |= input.WasPressed(mouse);
+        var pad = this.pad[action];
         if (pad.Button is { } button) pressed |= input.WasPressed(button);
         if (pad.Trigger is { } trigger)
         {
             var down = input.GetAxis(trigger) > 0.5f;
-            pressed |= down && !_triggerWasDown.GetValueOrDefault(action);
-            _triggerWasDown[action] = down;
+            pressed |= down && !triggerWasDown.GetValueOrDefault(action);
+            triggerWasDown[action] = down;
         }
         return pressed;
     }

@@ -185,15 +185,15 @@ public class PlayTestingVerbTests
     /// <summary>Calls back on the first frame the script has moved past its first line.</summary>
     private sealed class WaitEndProbe(ScriptRunner runner, Action onWaitEnd) : Clockwork.App.Hosting.IFrameDriver
     {
-        private bool _seen;
+        private bool seen;
         public int ExitCode => runner.ExitCode;
 
         public bool BeforeFrame(Engine.Core.World world, Clockwork.App.Hosting.IHostControl host)
         {
             var go = runner.BeforeFrame(world, host);
-            if (!_seen && runner.CurrentLine is { Number: > 1 })
+            if (!seen && runner.CurrentLine is { Number: > 1 })
             {
-                _seen = true;
+                seen = true;
                 onWaitEnd();
             }
             return go;

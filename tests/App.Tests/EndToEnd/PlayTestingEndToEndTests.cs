@@ -15,13 +15,13 @@ public sealed class PlayTestingEndToEndTests
     /// <summary>One start of the game at a mission, with its own data directory; scripts run one after another on it.</summary>
     private sealed class MissionRun : IDisposable
     {
-        private readonly TempDirectory _dir = new();
+        private readonly TempDirectory dir = new();
         public readonly List<string> Errors = new();
         public readonly World World;
 
         public MissionRun(int mission)
         {
-            var data = Path.Combine(_dir.Path, "data");
+            var data = Path.Combine(dir.Path, "data");
             Directory.CreateDirectory(data);
             var options = CommandLineOptions.Parse(["--headless", "--data-dir", data, "--mission", mission.ToString()]);
             World = GameBootstrap.CreateWorld(options, data, Errors.Add);
@@ -31,7 +31,7 @@ public sealed class PlayTestingEndToEndTests
         }
 
         /// <summary>Where a script's dump goes: "{dumps}" in a script stands for this folder.</summary>
-        public string Dumps => _dir.Path;
+        public string Dumps => dir.Path;
 
         public void Play(string script, long maxFrames = 60 * 60)
         {
@@ -52,7 +52,7 @@ public sealed class PlayTestingEndToEndTests
         {
             World.Prefs.Flush();
             (World.Prefs as IDisposable)?.Dispose();
-            _dir.Dispose();
+            dir.Dispose();
         }
     }
 

@@ -12,17 +12,17 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
 {
     public sealed class Server : IDisposable
     {
-        private readonly Lazy<XServer> _x = new(XServer.Start);
-        public XServer X => _x.Value;
+        private readonly Lazy<XServer> x = new(XServer.Start);
+        public XServer X => x.Value;
         public void Dispose()
         {
-            if (_x.IsValueCreated) _x.Value.Dispose();
+            if (x.IsValueCreated) x.Value.Dispose();
         }
     }
 
-    private readonly Server _server;
+    private readonly Server server;
 
-    public WindowSmokeTests(Server server) => _server = server;
+    public WindowSmokeTests(Server server) => this.server = server;
 
     [WindowTheory]
     [InlineData(0)] // half resolution through an offscreen target
@@ -33,7 +33,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
         var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"probe-quality{quality}.png");
         if (File.Exists(shot)) File.Delete(shot);
 
-        var (code, output) = RunProbe(_server.X.Display, "--screenshot", shot, "--frames", "30", "--quality", quality.ToString());
+        var (code, output) = RunProbe(server.X.Display, "--screenshot", shot, "--frames", "30", "--quality", quality.ToString());
 
         Assert.True(code == 0, $"probe exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
@@ -67,7 +67,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
     public void A_terminate_signal_closes_the_window_cleanly()
     {
         var probe = ProbePath();
-        var start = ProbeStart(_server.X.Display, probe, "--screenshot", Path.Combine(Path.GetTempPath(), "unused.png"), "--frames", "100000000");
+        var start = ProbeStart(server.X.Display, probe, "--screenshot", Path.Combine(Path.GetTempPath(), "unused.png"), "--frames", "100000000");
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var line = process.StandardOutput.ReadLine();

@@ -12,17 +12,17 @@ public sealed class XServer : IDisposable
 {
     private const int SigTerm = 15;
 
-    private Process? _xvfb;
+    private Process? xvfb;
 
     public string Display { get; }
 
     /// <summary>True when this is an Xvfb of its own (disposing it takes its display down), not the run's DISPLAY.</summary>
-    public bool IsPrivate => _xvfb != null;
+    public bool IsPrivate => xvfb != null;
 
     private XServer(string display, Process? xvfb)
     {
         Display = display;
-        _xvfb = xvfb;
+        this.xvfb = xvfb;
     }
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
@@ -124,8 +124,8 @@ public sealed class XServer : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb != null) Stop(_xvfb);
-        _xvfb = null;
+        if (xvfb != null) Stop(xvfb);
+        xvfb = null;
     }
 }
 

@@ -8,10 +8,10 @@ public class AudioSourceTests
 {
     private const double Frame = 1.0 / 60;
 
-    private readonly World _world = new();
-    private readonly RecordingAudioBackend _backend = new();
+    private readonly World world = new();
+    private readonly RecordingAudioBackend backend = new();
 
-    public AudioSourceTests() => _world.Audio.Backend = _backend;
+    public AudioSourceTests() => world.Audio.Backend = backend;
 
     private static AudioClip Clip(double seconds, string name = "clip", int rate = 1000) =>
         new(name, new float[(int)Math.Round(seconds * rate)], rate);
@@ -19,14 +19,14 @@ public class AudioSourceTests
     private AudioSource Source(AudioClip? clip = null, bool playOnAwake = false, string name = "speaker")
     {
         var source = new AudioSource { Clip = clip, PlayOnAwake = playOnAwake };
-        return _world.CreateObject(name).AddComponent(source);
+        return world.CreateObject(name).AddComponent(source);
     }
 
     private int FramesUntilSilent(AudioSource source, int limit = 10_000)
     {
         for (var frames = 1; frames <= limit; frames++)
         {
-            _world.Step(Frame);
+            world.Step(Frame);
             if (!source.IsPlaying) return frames;
         }
         return -1;
@@ -48,14 +48,14 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
 
         Assert.Equal(expectedFrames, FramesUntilSilent(source));
-        Assert.All(_backend.Voices.Values, v => Assert.True(v.Stopped));
+        Assert.All(backend.Voices.Values, v => Assert.True(v.Stopped));
     }
 
     [Fact]
     public void A_clip_ends_on_clock_time_even_while_the_game_is_paused()
     {
         var source = Source(Clip(0.5));
-        _world.Time.TimeScale = 0;
+        world.Time.TimeScale = 0;
         source.Play();
         Assert.Equal(30, FramesUntilSilent(source));
     }
@@ -66,12 +66,12 @@ public class AudioSourceTests
         var source = Source(Clip(0.5));
         source.Loop = true;
         source.Play();
-        for (var i = 0; i < 45; i++) _world.Step(Frame);
+        for (var i = 0; i < 45; i++) world.Step(Frame);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0.25, source.Time, 3);
-        Assert.Single(_backend.Live);
-        Assert.True(_backend.Live.Single().Loop);
+        Assert.Single(backend.Live);
+        Assert.True(backend.Live.Single().Loop);
 
         source.Loop = false;
         Assert.Equal(15, FramesUntilSilent(source));
@@ -84,14 +84,14 @@ public class AudioSourceTests
         source.Play();
         source.PlayOneShot(Clip(1, "shot"), 0.5f);
         source.PlayOneShot(Clip(1, "shot"), 0.5f);
-        Assert.Equal(3, _backend.Live.Count());
+        Assert.Equal(3, backend.Live.Count());
 
-        _world.Step(Frame);
+        world.Step(Frame);
         source.Stop();
 
         Assert.False(source.IsPlaying);
-        Assert.Empty(_backend.Live);
-        Assert.Empty(_world.Audio.Voices);
+        Assert.Empty(backend.Live);
+        Assert.Empty(world.Audio.Voices);
     }
 
     [Fact]
@@ -99,17 +99,17 @@ public class AudioSourceTests
     {
         var source = Source(Clip(1));
         source.Play();
-        for (var i = 0; i < 30; i++) _world.Step(Frame);
+        for (var i = 0; i < 30; i++) world.Step(Frame);
         source.Play();
 
-        Assert.Single(_backend.Live);
+        Assert.Single(backend.Live);
         Assert.Equal(0, source.Time);
     }
 
     [Fact]
     public void Play_on_awake_follows_activation_and_deactivation_stops_the_sound()
     {
-        var parent = _world.CreateObject("parent");
+        var parent = world.CreateObject("parent");
         parent.SetActive(false);
         var source = parent.CreateChild("speaker").AddComponent(new AudioSource { Clip = Clip(5), PlayOnAwake = true });
         Assert.False(source.IsPlaying);
@@ -119,7 +119,7 @@ public class AudioSourceTests
 
         parent.SetActive(false);
         Assert.False(source.IsPlaying);
-        Assert.Empty(_backend.Live);
+        Assert.Empty(backend.Live);
 
         parent.SetActive(true);
         Assert.True(source.IsPlaying);
@@ -137,7 +137,7 @@ public class AudioSourceTests
         source.Enabled = true;
         source.GameObject.SetActive(false);
         source.Play();
-        Assert.Empty(_backend.Voices);
+        Assert.Empty(backend.Voices);
     }
 
     [Fact]
@@ -145,11 +145,11 @@ public class AudioSourceTests
     {
         var source = Source(Clip(5));
         source.Play();
-        _world.Destroy(source.GameObject);
-        _world.Step(Frame);
+        world.Destroy(source.GameObject);
+        world.Step(Frame);
 
-        Assert.Empty(_backend.Live);
-        Assert.Empty(_world.Audio.Voices);
+        Assert.Empty(backend.Live);
+        Assert.Empty(world.Audio.Voices);
     }
 
     [Fact]
@@ -166,11 +166,11 @@ public class AudioSourceTests
         voice.Volume = 0.6f;
         voice.Play();
 
-        _world.Audio.MasterVolume = 0.5f;
-        _world.Audio.MusicVolume = 0.4f;
-        _world.Audio.EffectsVolume = 0.8f;
+        world.Audio.MasterVolume = 0.5f;
+        world.Audio.MusicVolume = 0.4f;
+        world.Audio.EffectsVolume = 0.8f;
 
-        float VolumeOf(string clip) => _backend.Live.Single(v => v.Clip.Name == clip).Volume;
+        float VolumeOf(string clip) => backend.Live.Single(v => v.Clip.Name == clip).Volume;
         Assert.Equal(0.5f * 0.4f * 0.5f, VolumeOf("theme"), 4);
         Assert.Equal(0.5f * 0.8f * 0.5f, VolumeOf("shot"), 4);
         Assert.Equal(0.5f * 0.6f, VolumeOf("call"), 4);
@@ -187,33 +187,33 @@ public class AudioSourceTests
     {
         var source = Source(Clip(1));
         source.Volume = set;
-        _world.Audio.MasterVolume = set;
+        world.Audio.MasterVolume = set;
         Assert.Equal(expected, source.Volume);
-        Assert.Equal(expected, _world.Audio.MasterVolume);
+        Assert.Equal(expected, world.Audio.MasterVolume);
     }
 
     [Fact]
     public void A_3d_source_fades_with_its_distance_to_the_listener_as_either_moves()
     {
-        var ears = _world.CreateObject("camera");
+        var ears = world.CreateObject("camera");
         ears.AddComponent<AudioListener>();
         var source = Source(Clip(10));
         source.SpatialBlend = 1;
         source.MinDistance = 2;
         source.MaxDistance = 50;
         source.Play();
-        float Volume() => _backend.Live.Single().Volume;
+        float Volume() => backend.Live.Single().Volume;
 
         source.Transform.Position = new Vector3(0, 0, 1);
-        _world.Step(Frame);
+        world.Step(Frame);
         Assert.Equal(1f, Volume(), 4);
 
         source.Transform.Position = new Vector3(0, 0, 8);
-        _world.Step(Frame);
+        world.Step(Frame);
         Assert.Equal(0.25f, Volume(), 4);
 
         ears.Transform.Position = new Vector3(0, 0, 60);
-        _world.Step(Frame);
+        world.Step(Frame);
         Assert.Equal(0f, Volume(), 4);
 
         source.SpatialBlend = 0;
@@ -232,7 +232,7 @@ public class AudioSourceTests
     [InlineData(1, 0, 0, 0, 0.5)]       // within MinDistance (2): drawn towards the middle
     public void A_3d_source_is_panned_to_its_side_of_the_listener(float x, float y, float z, float listenerYaw, float expectedPan)
     {
-        var ears = _world.CreateObject("camera");
+        var ears = world.CreateObject("camera");
         ears.AddComponent<AudioListener>();
         ears.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYaw * MathF.PI / 180);
         var source = Source(Clip(10));
@@ -240,22 +240,22 @@ public class AudioSourceTests
         source.MinDistance = 2;
         source.Transform.Position = new Vector3(x, y, z);
         source.Play();
-        _world.Step(Frame);
-        Assert.Equal(expectedPan, _backend.Live.Single().Pan, 3);
+        world.Step(Frame);
+        Assert.Equal(expectedPan, backend.Live.Single().Pan, 3);
     }
 
     [Fact]
     public void A_flat_source_stays_in_the_middle_and_a_one_shot_carries_its_own_pitch()
     {
-        var ears = _world.CreateObject("camera");
+        var ears = world.CreateObject("camera");
         ears.AddComponent<AudioListener>();
         var flat = Source();
         flat.Transform.Position = new Vector3(10, 0, 0);
         flat.Pitch = 2f;
         flat.PlayOneShot(Clip(1), pitchScale: 1.1f);
         flat.PlayOneShot(Clip(1), pitchScale: 2f);
-        _world.Step(Frame);
-        var voices = _backend.Live.ToList();
+        world.Step(Frame);
+        var voices = backend.Live.ToList();
         Assert.All(voices, v => Assert.Equal(0f, v.Pan));
         Assert.Equal(2.2f, voices[0].Pitch, 4);
         // the product is kept within the source's pitch range

@@ -12,24 +12,24 @@ public sealed class HttpServiceTests : IDisposable
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(5);
 
-    private readonly World _world = new();
-    private readonly ManualClock _clock = new();
-    private readonly HeadersSeenHandler _transport = new();
-    private readonly HttpService _http;
-    private readonly List<LoopbackHttpServer> _servers = new();
+    private readonly World world = new();
+    private readonly ManualClock clock = new();
+    private readonly HeadersSeenHandler transport = new();
+    private readonly HttpService http;
+    private readonly List<LoopbackHttpServer> servers = new();
 
-    public HttpServiceTests() => _http = new HttpService(_world.Post, _clock, _transport);
+    public HttpServiceTests() => http = new HttpService(world.Post, clock, transport);
 
     public void Dispose()
     {
-        _http.Dispose();
-        foreach (var s in _servers) s.Dispose();
+        http.Dispose();
+        foreach (var s in servers) s.Dispose();
     }
 
     private LoopbackHttpServer Serve(LoopbackHttpServer.Responder respond)
     {
         var server = new LoopbackHttpServer(respond);
-        _servers.Add(server);
+        servers.Add(server);
         return server;
     }
 
@@ -56,16 +56,16 @@ public sealed class HttpServiceTests : IDisposable
         {
             Assert.True(DateTime.UtcNow < giveUp, "no result arrived");
             Thread.Sleep(1);
-            _world.Step(1f / 60);
+            world.Step(1f / 60);
         }
-        for (var i = 0; i < 3; i++) _world.Step(1f / 60);
+        for (var i = 0; i < 3; i++) world.Step(1f / 60);
         Assert.Single(results);
         Assert.Equal(Environment.CurrentManagedThreadId, threads[0]);
         return results[0];
     }
 
     private HttpResult<string> GetText(Uri address, HttpLimits? options = null, Action? whileRunning = null) =>
-        Run<string>(done => _http.GetText(address, done, options ?? Options()), whileRunning);
+        Run<string>(done => http.GetText(address, done, options ?? Options()), whileRunning);
 
     [Theory]
     [InlineData("plain", "{\"a\":true}", "{\"a\":true}")]
@@ -146,7 +146,7 @@ public sealed class HttpServiceTests : IDisposable
             ? LoopbackHttpServer.Reply(s, 200, body)
             // no Content-Length: the body ends when the connection closes
             : LoopbackHttpServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), body));
-        var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
+        var result = Run<byte[]>(done => http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(expected, result.Status);
         if (expected == HttpStatus.Ok) Assert.Equal(length, result.Value!.Length);
     }
@@ -159,7 +159,7 @@ public sealed class HttpServiceTests : IDisposable
         {
             await LoopbackHttpServer.WriteAll(s, Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\n"), new byte[100_000]);
         });
-        var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
+        var result = Run<byte[]>(done => http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(HttpStatus.Ok, result.Status);
         Assert.Equal(10, result.Value!.Length);
     }
@@ -177,7 +177,7 @@ public sealed class HttpServiceTests : IDisposable
             gzip.Write(new byte[200_000]); // 200 kB of zeros packs into a few hundred bytes
         var body = packed.ToArray();
         var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, body, "Content-Encoding: " + encoding));
-        var result = Run<byte[]>(done => _http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
+        var result = Run<byte[]>(done => http.GetBytes(server.Address(), done, Options(maxBody: 1024)));
         Assert.Equal(expected, result.Status);
         if (expected == HttpStatus.Ok) Assert.Equal(body, result.Value);
         else Assert.Contains("encoded", result.Error);
@@ -190,7 +190,7 @@ public sealed class HttpServiceTests : IDisposable
         var result = GetText(server.Address(), whileRunning: () =>
         {
             server.WaitForRequest();
-            _clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
+            clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
         });
         Assert.Equal(HttpStatus.Timeout, result.Status);
     }
@@ -205,8 +205,8 @@ public sealed class HttpServiceTests : IDisposable
         });
         var result = GetText(server.Address(), whileRunning: () =>
         {
-            _transport.WaitForHeaders();
-            _clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
+            transport.WaitForHeaders();
+            clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
         });
         Assert.Equal(HttpStatus.Timeout, result.Status);
     }
@@ -236,7 +236,7 @@ public sealed class HttpServiceTests : IDisposable
     public void A_decoder_that_refuses_the_body_reports_undecodable()
     {
         var server = Serve((_, s, _) => LoopbackHttpServer.Reply(s, 200, "not a picture"));
-        var result = Run<int>(done => _http.Get(server.Address(), _ => throw new InvalidDataException("bad signature"), done, Options()));
+        var result = Run<int>(done => http.Get(server.Address(), _ => throw new InvalidDataException("bad signature"), done, Options()));
         Assert.Equal(HttpStatus.Undecodable, result.Status);
         Assert.Contains("bad signature", result.Error);
     }
@@ -248,7 +248,7 @@ public sealed class HttpServiceTests : IDisposable
         var result = GetText(server.Address(), whileRunning: () =>
         {
             server.WaitForRequest();
-            _http.Dispose();
+            http.Dispose();
         });
         Assert.Equal(HttpStatus.Cancelled, result.Status);
     }
@@ -256,15 +256,15 @@ public sealed class HttpServiceTests : IDisposable
     /// <summary>The real transport, telling the test when the headers of an answer are in.</summary>
     private sealed class HeadersSeenHandler() : DelegatingHandler(HttpService.CreateHandler())
     {
-        private readonly SemaphoreSlim _seen = new(0);
+        private readonly SemaphoreSlim seen = new(0);
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
         {
             var response = await base.SendAsync(request, token);
-            _seen.Release();
+            seen.Release();
             return response;
         }
 
-        public void WaitForHeaders() => Assert.True(_seen.Wait(TimeSpan.FromSeconds(10)), "no headers arrived");
+        public void WaitForHeaders() => Assert.True(seen.Wait(TimeSpan.FromSeconds(10)), "no headers arrived");
     }
 }

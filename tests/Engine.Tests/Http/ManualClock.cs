@@ -3,13 +3,13 @@ namespace Clockwork.Engine.Tests.Http;
 /// <summary>A clock for deadlines that moves only when the test says so: no test waits for a deadline to pass.</summary>
 public sealed class ManualClock : TimeProvider
 {
-    private readonly object _gate = new();
-    private readonly List<ManualTimer> _timers = new();
-    private DateTimeOffset _now = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private readonly object gate = new();
+    private readonly List<ManualTimer> timers = new();
+    private DateTimeOffset now = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow()
     {
-        lock (_gate) return _now;
+        lock (gate) return now;
     }
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -23,11 +23,11 @@ public sealed class ManualClock : TimeProvider
     public void Advance(TimeSpan by)
     {
         List<ManualTimer> due;
-        lock (_gate)
+        lock (gate)
         {
-            _now += by;
-            due = _timers.Where(t => t.Due <= _now).ToList();
-            foreach (var t in due) _timers.Remove(t);
+            now += by;
+            due = timers.Where(t => t.Due <= now).ToList();
+            foreach (var t in due) timers.Remove(t);
         }
         foreach (var t in due) t.Fire();
     }
@@ -38,12 +38,12 @@ public sealed class ManualClock : TimeProvider
 
         public bool Change(TimeSpan dueTime, TimeSpan period)
         {
-            lock (clock._gate)
+            lock (clock.gate)
             {
-                clock._timers.Remove(this);
+                clock.timers.Remove(this);
                 if (dueTime == Timeout.InfiniteTimeSpan) return true;
-                Due = clock._now + dueTime;
-                clock._timers.Add(this);
+                Due = clock.now + dueTime;
+                clock.timers.Add(this);
             }
             return true;
         }
@@ -52,7 +52,7 @@ public sealed class ManualClock : TimeProvider
 
         public void Dispose()
         {
-            lock (clock._gate) clock._timers.Remove(this);
+            lock (clock.gate) clock.timers.Remove(this);
         }
 
         public ValueTask DisposeAsync()

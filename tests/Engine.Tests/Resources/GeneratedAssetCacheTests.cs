@@ -5,11 +5,11 @@ namespace Clockwork.Engine.Tests.Resources;
 
 public sealed class GeneratedAssetCacheTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("asset-cache-");
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("asset-cache-");
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose() => dir.Delete(recursive: true);
 
-    private GeneratedAssetCache Cache(string version = "v1") => new(Path.Combine(_dir.FullName, "Generated"), version);
+    private GeneratedAssetCache Cache(string version = "v1") => new(Path.Combine(dir.FullName, "Generated"), version);
 
     private static PixelImage Picture(byte seed)
     {
@@ -121,7 +121,7 @@ public sealed class GeneratedAssetCacheTests : IDisposable
     [Fact]
     public void A_cache_folder_that_cannot_be_written_still_gives_the_asset_and_reports_once()
     {
-        var blocker = Path.Combine(_dir.FullName, "file-in-the-way");
+        var blocker = Path.Combine(dir.FullName, "file-in-the-way");
         File.WriteAllText(blocker, "not a folder");
         var reports = new List<string>();
         var cache = new GeneratedAssetCache(blocker, "v1", reports.Add);

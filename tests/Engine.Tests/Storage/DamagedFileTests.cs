@@ -5,9 +5,9 @@ namespace Clockwork.Engine.Tests.Storage;
 
 public sealed class DamagedFileTests : IDisposable
 {
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     /// <summary>Ways a profile file turns up broken, each made from a good file's bytes.</summary>
     private static readonly Dictionary<string, Func<byte[], byte[]>> Breakages = new()
@@ -47,17 +47,17 @@ public sealed class DamagedFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_broken_profile_is_moved_aside_and_the_backup_or_a_fresh_profile_is_used(string breakage, string backup)
     {
-        _folder.WriteProfile(_folder.Profile, s => { s.SetInt("Gold", 500); s.SetString("UserName", "Current"); });
-        var brokenMain = Break(_folder.Profile, breakage);
+        folder.WriteProfile(folder.Profile, s => { s.SetInt("Gold", 500); s.SetString("UserName", "Current"); });
+        var brokenMain = Break(folder.Profile, breakage);
         byte[]? brokenBackup = null;
-        if (backup == "good backup") _folder.WriteProfile(_folder.Backup, s => { s.SetInt("Gold", 400); s.SetString("UserName", "Previous"); });
+        if (backup == "good backup") folder.WriteProfile(folder.Backup, s => { s.SetInt("Gold", 400); s.SetString("UserName", "Previous"); });
         if (backup == "broken backup")
         {
-            _folder.WriteProfile(_folder.Backup, s => s.SetInt("Gold", 400));
-            brokenBackup = Break(_folder.Backup, breakage);
+            folder.WriteProfile(folder.Backup, s => s.SetInt("Gold", 400));
+            brokenBackup = Break(folder.Backup, breakage);
         }
 
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             var report = store.LoadReport;
             if (backup == "good backup")
@@ -72,23 +72,23 @@ public sealed class DamagedFileTests : IDisposable
                 Assert.Empty(store.Snapshot());
             }
 
-            var aside = _folder.Profile + ".damaged-" + StoreFolder.Stamp;
-            Assert.Equal(_folder.Profile, report.Damaged[0].Path);
+            var aside = folder.Profile + ".damaged-" + StoreFolder.Stamp;
+            Assert.Equal(folder.Profile, report.Damaged[0].Path);
             Assert.Equal(aside, report.Damaged[0].MovedTo);
             Assert.False(string.IsNullOrWhiteSpace(report.Damaged[0].Reason));
             Assert.Equal(brokenBackup == null ? 1 : 2, report.Damaged.Count);
-            Assert.False(File.Exists(_folder.Profile));
-            Assert.Equal(brokenBackup == null ? 1 : 2, _folder.Messages.Count);
+            Assert.False(File.Exists(folder.Profile));
+            Assert.Equal(brokenBackup == null ? 1 : 2, folder.Messages.Count);
 
             // The game goes on: the next change is saved, and nothing moved aside is touched.
             store.SetInt("Gold", 401);
             store.Flush();
             Assert.True(store.IsCommitted);
             AssertSameFile(brokenMain, aside);
-            if (brokenBackup != null) AssertSameFile(brokenBackup, _folder.Backup + ".damaged-" + StoreFolder.Stamp);
+            if (brokenBackup != null) AssertSameFile(brokenBackup, folder.Backup + ".damaged-" + StoreFolder.Stamp);
         }
 
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(ProfileSource.File, reloaded.LoadReport.Source);
         Assert.Equal(401, reloaded.GetInt("Gold", 0));
     }
@@ -96,20 +96,20 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void A_missing_profile_with_no_backup_is_a_fresh_profile_without_complaint()
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         Assert.Equal(ProfileSource.Fresh, store.LoadReport.Source);
         Assert.False(store.LoadReport.FoundDamage);
         Assert.Equal(3, store.GetInt("WeaponId", 3));
-        Assert.Empty(_folder.Messages);
-        Assert.Empty(_folder.FileNames());
+        Assert.Empty(folder.Messages);
+        Assert.Empty(folder.FileNames());
     }
 
     [Fact]
     public void A_missing_profile_next_to_a_good_backup_loads_the_backup_as_no_damage()
     {
         // What a crash between the two renames of a save leaves.
-        _folder.WriteProfile(_folder.Backup, s => s.SetInt("Gold", 9));
-        using var store = _folder.Open();
+        folder.WriteProfile(folder.Backup, s => s.SetInt("Gold", 9));
+        using var store = folder.Open();
         Assert.Equal(ProfileSource.Backup, store.LoadReport.Source);
         Assert.False(store.LoadReport.FoundDamage);
         Assert.Equal(9, store.GetInt("Gold", 0));
@@ -118,11 +118,11 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void Moving_aside_never_replaces_an_earlier_damaged_file()
     {
-        var earlier = _folder.Profile + ".damaged-" + StoreFolder.Stamp;
+        var earlier = folder.Profile + ".damaged-" + StoreFolder.Stamp;
         File.WriteAllText(earlier, "from an earlier start");
-        File.WriteAllText(_folder.Profile, "garbage");
+        File.WriteAllText(folder.Profile, "garbage");
 
-        using var store = _folder.Open();
+        using var store = folder.Open();
         Assert.Equal(earlier + "-2", store.LoadReport.Damaged[0].MovedTo);
         Assert.Equal("from an earlier start", File.ReadAllText(earlier));
         Assert.Equal("garbage", File.ReadAllText(earlier + "-2"));
@@ -131,19 +131,19 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void A_broken_profile_that_cannot_be_moved_aside_is_never_overwritten()
     {
-        File.WriteAllText(_folder.Profile, "garbage");
-        var aside = _folder.Profile + ".damaged-" + StoreFolder.Stamp;
+        File.WriteAllText(folder.Profile, "garbage");
+        var aside = folder.Profile + ".damaged-" + StoreFolder.Stamp;
         // A folder squatting on the aside names stands in for a folder that refuses renames.
         Directory.CreateDirectory(aside);
         for (var n = 2; n <= 1000; n++) Directory.CreateDirectory($"{aside}-{n}");
 
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             Assert.Null(store.LoadReport.Damaged[0].MovedTo);
             store.SetInt("Gold", 1);
             store.Flush();
             Assert.False(store.IsCommitted);
-            Assert.Equal("garbage", File.ReadAllText(_folder.Profile));
+            Assert.Equal("garbage", File.ReadAllText(folder.Profile));
 
             Directory.Delete(aside);
             store.SetInt("Gold", 2);
@@ -151,7 +151,7 @@ public sealed class DamagedFileTests : IDisposable
             Assert.True(store.IsCommitted);
             Assert.Equal("garbage", File.ReadAllText(aside));
         }
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(2, reloaded.GetInt("Gold", 0));
     }
 
@@ -160,7 +160,7 @@ public sealed class DamagedFileTests : IDisposable
     [Fact]
     public void Randomly_mangled_files_with_a_valid_checksum_are_read_or_refused_never_crash_the_reader()
     {
-        var good = _folder.WriteProfile(_folder.Profile, s =>
+        var good = folder.WriteProfile(folder.Profile, s =>
         {
             s.SetInt("Gold", -12);
             s.SetFloat("Music", float.NaN);

@@ -13,9 +13,9 @@ public sealed class KillTests : IDisposable
 {
     private const int Slots = 150;
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_writer_killed_at_any_instant_leaves_a_complete_profile_no_older_than_its_last_acknowledged_state()
@@ -27,14 +27,14 @@ public sealed class KillTests : IDisposable
         {
             var lastAcked = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 150)));
 
-            using var store = _folder.Open();
+            using var store = folder.Open();
             var report = store.LoadReport;
             var where = $"round {round}, acked {lastAcked}, {report}";
             Assert.False(report.FoundDamage, where + ": " + string.Join("; ", report.Damaged));
             var counter = store.GetInt("Counter", 0);
             Assert.True(counter >= lastAcked && counter >= previous, $"{where}: profile went back to {counter}");
             if (counter > 0) AssertConsistent(store, counter, where);
-            Assert.Empty(_folder.Messages);
+            Assert.Empty(folder.Messages);
             previous = counter;
         }
         Assert.True(previous > 0, "the writer never got a state on disk");
@@ -55,7 +55,7 @@ public sealed class KillTests : IDisposable
     {
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(KillerPath());
-        start.ArgumentList.Add(_folder.Path);
+        start.ArgumentList.Add(folder.Path);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var ready = process.StandardOutput.ReadLine();

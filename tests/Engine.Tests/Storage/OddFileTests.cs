@@ -8,9 +8,9 @@ namespace Clockwork.Engine.Tests.Storage;
 public sealed class OddFileTests : IDisposable
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     public static TheoryData<string> Obstacles => new() { "folder", "named pipe", "link to nothing" };
 
@@ -18,26 +18,26 @@ public sealed class OddFileTests : IDisposable
     [MemberData(nameof(Obstacles))]
     public async Task A_profile_that_is_not_a_file_is_moved_aside_at_once_and_the_backup_is_used_and_kept(string obstacle)
     {
-        _folder.WriteProfile(_folder.Backup, s => s.SetInt("Gold", 400));
-        Make(obstacle, _folder.Profile);
+        folder.WriteProfile(folder.Backup, s => s.SetInt("Gold", 400));
+        Make(obstacle, folder.Profile);
 
         // a named pipe opened for reading waits for a writer that never comes: the guard turns that hang into a failure
-        using (var store = await Task.Run(_folder.Open).WaitAsync(Generous))
+        using (var store = await Task.Run(folder.Open).WaitAsync(Generous))
         {
             Assert.Equal(ProfileSource.Backup, store.LoadReport.Source);
             Assert.Equal(400, store.GetInt("Gold", 0));
-            var aside = _folder.Profile + ".damaged-" + StoreFolder.Stamp;
+            var aside = folder.Profile + ".damaged-" + StoreFolder.Stamp;
             Assert.Equal(aside, store.LoadReport.Damaged.Single().MovedTo);
             Assert.True(Kind(aside) == obstacle, $"{aside} is {Kind(aside)}");
-            Assert.Single(_folder.Messages);
+            Assert.Single(folder.Messages);
 
             store.SetInt("Gold", 401);
             store.Flush();
             Assert.True(store.IsCommitted);
         }
         // the backup the run started from is still there after its first save
-        Assert.Equal(400, ReadGold(_folder.Backup));
-        Assert.Equal(401, ReadGold(_folder.Profile));
+        Assert.Equal(400, ReadGold(folder.Backup));
+        Assert.Equal(401, ReadGold(folder.Profile));
     }
 
     public static TheoryData<string, string> ObstaclesDuringARun => new()
@@ -52,9 +52,9 @@ public sealed class OddFileTests : IDisposable
     [MemberData(nameof(ObstaclesDuringARun))]
     public void A_save_moves_aside_what_appeared_in_place_of_the_profile_or_backup_and_lands(string obstacle, string where)
     {
-        _folder.WriteProfile(_folder.Profile, s => s.SetInt("Gold", 500));
-        using var store = _folder.Open();
-        var path = where == "profile" ? _folder.Profile : _folder.Backup;
+        folder.WriteProfile(folder.Profile, s => s.SetInt("Gold", 500));
+        using var store = folder.Open();
+        var path = where == "profile" ? folder.Profile : folder.Backup;
         if (where == "profile") File.Delete(path);
         Make(obstacle, path);
 
@@ -62,32 +62,32 @@ public sealed class OddFileTests : IDisposable
         store.Flush();
 
         Assert.True(store.IsCommitted);
-        Assert.Equal(501, ReadGold(_folder.Profile));
+        Assert.Equal(501, ReadGold(folder.Profile));
         var aside = path + ".damaged-" + StoreFolder.Stamp;
         Assert.True(Kind(aside) == obstacle, $"{aside} is {Kind(aside)}");
-        Assert.Contains(_folder.Messages, m => m.Contains(aside, StringComparison.Ordinal));
-        if (where == "backup") Assert.Equal(500, ReadGold(_folder.Backup));
+        Assert.Contains(folder.Messages, m => m.Contains(aside, StringComparison.Ordinal));
+        if (where == "backup") Assert.Equal(500, ReadGold(folder.Backup));
     }
 
     [Fact]
     public void A_folder_as_the_backup_that_cannot_be_moved_aside_lets_saves_land_without_a_backup_and_says_so_once()
     {
-        _folder.WriteProfile(_folder.Profile, s => s.SetInt("Gold", 500));
-        Directory.CreateDirectory(_folder.Backup);
-        var aside = _folder.Backup + ".damaged-" + StoreFolder.Stamp;
+        folder.WriteProfile(folder.Profile, s => s.SetInt("Gold", 500));
+        Directory.CreateDirectory(folder.Backup);
+        var aside = folder.Backup + ".damaged-" + StoreFolder.Stamp;
         Directory.CreateDirectory(aside);
         for (var n = 2; n <= 1000; n++) Directory.CreateDirectory($"{aside}-{n}");
 
-        using var store = _folder.Open();
+        using var store = folder.Open();
         for (var gold = 501; gold <= 503; gold++)
         {
             store.SetInt("Gold", gold);
             store.Flush();
             Assert.True(store.IsCommitted);
-            Assert.Equal(gold, ReadGold(_folder.Profile));
+            Assert.Equal(gold, ReadGold(folder.Profile));
         }
-        Assert.True(Directory.Exists(_folder.Backup));
-        Assert.Equal(["without a backup"], _folder.Messages.Select(m => m.Contains("without a backup") ? "without a backup" : m));
+        Assert.True(Directory.Exists(folder.Backup));
+        Assert.Equal(["without a backup"], folder.Messages.Select(m => m.Contains("without a backup") ? "without a backup" : m));
     }
 
     public static TheoryData<string, long, bool> Sizes => new()
@@ -102,7 +102,7 @@ public sealed class OddFileTests : IDisposable
     public void A_value_that_would_make_the_profile_larger_than_the_reader_accepts_is_refused_and_the_old_value_kept(
         string because, long overLimit, bool stored)
     {
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             store.SetInt("Gold", 600);
             store.SetString("Note", "short");
@@ -116,14 +116,14 @@ public sealed class OddFileTests : IDisposable
             store.SetString("Note", note); // told once, however often it is tried
 
             Assert.Equal(stored ? note : "short", store.GetString("Note", ""));
-            Assert.True(stored ? _folder.Messages.IsEmpty : _folder.Messages.Count == 1, because + ": " + string.Join("\n", _folder.Messages));
-            if (!stored) Assert.Contains("\"Note\"", _folder.Messages.Single());
+            Assert.True(stored ? folder.Messages.IsEmpty : folder.Messages.Count == 1, because + ": " + string.Join("\n", folder.Messages));
+            if (!stored) Assert.Contains("\"Note\"", folder.Messages.Single());
             store.Flush();
             Assert.True(store.IsCommitted);
-            if (stored) Assert.Equal(ProfileFormat.MaxFileBytes, new FileInfo(_folder.Profile).Length);
+            if (stored) Assert.Equal(ProfileFormat.MaxFileBytes, new FileInfo(folder.Profile).Length);
         }
 
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(ProfileSource.File, reloaded.LoadReport.Source);
         Assert.Equal(600, reloaded.GetInt("Gold", 0));
         Assert.Equal(stored ? "at the limit" : "short", reloaded.GetString("Note", "") == "short" ? "short" : "at the limit");
@@ -132,7 +132,7 @@ public sealed class OddFileTests : IDisposable
     [Fact]
     public void Making_room_lets_a_refused_value_in()
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         var half = new string('h', (int)(ProfileFormat.MaxFileBytes / 2));
         store.SetString("A", half);
         store.SetString("B", half);
@@ -142,7 +142,7 @@ public sealed class OddFileTests : IDisposable
         store.SetString("B", half);
         store.Flush();
 
-        using var reloaded = new FilePreferenceStore(_folder.Path, report: _folder.Messages.Enqueue);
+        using var reloaded = new FilePreferenceStore(folder.Path, report: folder.Messages.Enqueue);
         Assert.Equal(half.Length, reloaded.GetString("B", "").Length);
     }
 

@@ -6,9 +6,9 @@ namespace Clockwork.Engine.Tests.Storage;
 
 public sealed class RoundTripTests : IDisposable
 {
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     private static PrefValue Bits(uint bits) => PrefValue.Of(BitConverter.UInt32BitsToSingle(bits));
 
@@ -43,13 +43,13 @@ public sealed class RoundTripTests : IDisposable
     [MemberData(nameof(Values))]
     public void Every_value_reads_back_bit_for_bit_after_a_restart(string because, string key, PrefValue value)
     {
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             Set(store, key, value);
             store.SetString("Other", "kept");
         }
 
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(ProfileSource.File, reloaded.LoadReport.Source);
         var read = reloaded.Snapshot()[key];
         Assert.Equal(value.Kind, read.Kind);
@@ -57,14 +57,14 @@ public sealed class RoundTripTests : IDisposable
         Assert.Equal(value.Int, read.Int);
         Assert.Equal(value.Text, read.Text);
         Assert.Equal("kept", reloaded.GetString("Other", "lost"));
-        Assert.Empty(_folder.Messages);
+        Assert.Empty(folder.Messages);
     }
 
     [Fact]
     public void A_key_is_read_with_its_written_type_only()
     {
-        using (var store = _folder.Open()) store.SetString("Gold", "250");
-        using var reloaded = _folder.Open();
+        using (var store = folder.Open()) store.SetString("Gold", "250");
+        using var reloaded = folder.Open();
         Assert.Equal(0, reloaded.GetInt("Gold", 0));
         Assert.Equal("250", reloaded.GetString("Gold", ""));
     }
@@ -72,7 +72,7 @@ public sealed class RoundTripTests : IDisposable
     [Fact]
     public void The_file_is_the_documented_text()
     {
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             store.SetString("UserName", "Ann \"A\"\n");
             store.SetInt("Gold", -250);
@@ -84,17 +84,17 @@ public sealed class RoundTripTests : IDisposable
             "int \"Gold\" -250\n" +
             "float \"Music\" 0x3F000000 # 0.5\n" +
             "text \"UserName\" \"Ann \\\"A\\\"\\n\"\n";
-        Assert.Equal(StoreFolder.WithChecksum(body), File.ReadAllBytes(_folder.Profile));
-        Assert.Equal(["profile.txt"], _folder.FileNames());
+        Assert.Equal(StoreFolder.WithChecksum(body), File.ReadAllBytes(folder.Profile));
+        Assert.Equal(["profile.txt"], folder.FileNames());
     }
 
     [Fact]
     public void A_hand_made_file_in_the_documented_format_loads()
     {
-        File.WriteAllBytes(_folder.Profile, StoreFolder.WithChecksum(
+        File.WriteAllBytes(folder.Profile, StoreFolder.WithChecksum(
             "clockwork-profile 1\nint \"Gold\" 7\nfloat \"Sound\" 0x80000000\ntext \"AutoFire\" \"Off \\u00e9\"\n"));
 
-        using var store = _folder.Open();
+        using var store = folder.Open();
         Assert.Equal(ProfileSource.File, store.LoadReport.Source);
         Assert.Equal(7, store.GetInt("Gold", 0));
         Assert.True(float.IsNegative(store.GetFloat("Sound", 1)) && store.GetFloat("Sound", 1) == 0);
@@ -110,7 +110,7 @@ public sealed class RoundTripTests : IDisposable
     [InlineData("/etc/profile.txt")]
     public void The_file_name_cannot_leave_the_data_folder(string fileName)
     {
-        Assert.Throws<ArgumentException>(() => new FilePreferenceStore(_folder.Path, fileName));
+        Assert.Throws<ArgumentException>(() => new FilePreferenceStore(folder.Path, fileName));
     }
 
     private static void Set(FilePreferenceStore store, string key, PrefValue value)
@@ -126,8 +126,8 @@ public sealed class RoundTripTests : IDisposable
     [Fact]
     public void Text_is_stored_as_UTF8_that_people_can_read()
     {
-        using (var store = _folder.Open()) store.SetString("UserName", "Zoë 🎯");
-        var text = Encoding.UTF8.GetString(File.ReadAllBytes(_folder.Profile));
+        using (var store = folder.Open()) store.SetString("UserName", "Zoë 🎯");
+        var text = Encoding.UTF8.GetString(File.ReadAllBytes(folder.Profile));
         Assert.Contains("text \"UserName\" \"Zoë 🎯\"\n", text);
     }
 }

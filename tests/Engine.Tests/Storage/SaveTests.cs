@@ -5,38 +5,38 @@ namespace Clockwork.Engine.Tests.Storage;
 public sealed class SaveTests : IDisposable
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_set_is_visible_at_once_and_reaches_the_disk_at_the_end_of_the_frame_without_a_flush()
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         store.SetInt("Gold", 10);
         Assert.Equal(10, store.GetInt("Gold", 0));
         Assert.False(store.IsCommitted);
 
         store.CommitFrame();
         Assert.True(store.WaitForWriter(Generous));
-        using var other = new FilePreferenceStore(_folder.Path, report: _folder.Messages.Enqueue);
+        using var other = new FilePreferenceStore(folder.Path, report: folder.Messages.Enqueue);
         Assert.Equal(10, other.GetInt("Gold", 0));
     }
 
     [Fact]
     public void A_set_reaches_the_disk_even_when_no_frame_ends()
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         store.SetInt("Gold", 10);
         Assert.True(SpinWait.SpinUntil(() => store.IsCommitted, Generous));
-        Assert.True(File.Exists(_folder.Profile));
+        Assert.True(File.Exists(folder.Profile));
     }
 
     [Fact]
     public async Task Frames_go_on_while_the_disk_is_stuck_and_their_changes_are_saved_together_afterwards()
     {
         using var stuck = new ManualResetEventSlim();
-        using var store = _folder.Open();
+        using var store = folder.Open();
         store.BeforeStep = step => { if (step == SaveStep.CreateTemp) stuck.Wait(Generous); };
 
         var frames = Task.Run(() =>
@@ -56,7 +56,7 @@ public sealed class SaveTests : IDisposable
         store.CommitFrame();
         Assert.True(store.WaitForWriter(Generous));
         Assert.InRange(store.SavesWritten, 1, 2);
-        using var reloaded = new FilePreferenceStore(_folder.Path, report: _folder.Messages.Enqueue);
+        using var reloaded = new FilePreferenceStore(folder.Path, report: folder.Messages.Enqueue);
         Assert.Equal(50, reloaded.GetInt("Frame", 0));
         Assert.Equal("n50", reloaded.GetString("Name", ""));
     }
@@ -64,7 +64,7 @@ public sealed class SaveTests : IDisposable
     [Fact]
     public void Sets_racing_the_writer_end_up_on_disk_exactly_as_in_memory()
     {
-        var store = _folder.Open();
+        var store = folder.Open();
         for (var i = 0; i < 20_000; i++)
         {
             // A new key every time keeps the dictionary growing while the writer saves.
@@ -75,9 +75,9 @@ public sealed class SaveTests : IDisposable
         var expected = store.Snapshot();
         store.Dispose();
 
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), reloaded.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal));
-        Assert.Empty(_folder.Messages);
+        Assert.Empty(folder.Messages);
     }
 
     public static TheoryData<string, Action<FilePreferenceStore>, Action<FilePreferenceStore>, bool> SameOrChanged => new()
@@ -96,10 +96,10 @@ public sealed class SaveTests : IDisposable
     public void Only_a_set_that_changes_the_profile_writes_the_file(string because, Action<FilePreferenceStore> first,
         Action<FilePreferenceStore> second, bool writes)
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         first(store);
         store.Flush();
-        var before = File.ReadAllBytes(_folder.Profile);
+        var before = File.ReadAllBytes(folder.Profile);
         var written = store.SavesWritten;
 
         second(store);
@@ -108,37 +108,37 @@ public sealed class SaveTests : IDisposable
         store.Flush();
 
         Assert.True(written + (writes ? 1 : 0) == store.SavesWritten, because);
-        if (!writes) Assert.Equal(before, File.ReadAllBytes(_folder.Profile));
+        if (!writes) Assert.Equal(before, File.ReadAllBytes(folder.Profile));
     }
 
     [Fact]
     public void Dispose_writes_what_no_frame_handed_over_and_later_sets_are_saved_at_once()
     {
-        var store = _folder.Open();
+        var store = folder.Open();
         store.SetInt("Gold", 1);
         store.Dispose();
         Assert.True(store.IsCommitted);
-        using (var reopened = _folder.Open()) Assert.Equal(1, reopened.GetInt("Gold", 0));
+        using (var reopened = folder.Open()) Assert.Equal(1, reopened.GetInt("Gold", 0));
 
         store.SetInt("Gold", 2);
         Assert.True(store.IsCommitted);
         store.Dispose();
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.Equal(2, reloaded.GetInt("Gold", 0));
     }
 
     [Fact]
     public void Each_save_keeps_the_previous_file_as_the_backup()
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         store.SetInt("Gold", 1);
         store.Flush();
-        var first = File.ReadAllBytes(_folder.Profile);
+        var first = File.ReadAllBytes(folder.Profile);
         store.SetInt("Gold", 2);
         store.Flush();
 
-        Assert.Equal(first, File.ReadAllBytes(_folder.Backup));
-        Assert.Equal(["profile.txt", "profile.txt.bak"], _folder.FileNames());
+        Assert.Equal(first, File.ReadAllBytes(folder.Backup));
+        Assert.Equal(["profile.txt", "profile.txt.bak"], folder.FileNames());
     }
 
     /// <summary>What breaks a save, how to undo it, and whether the file on disk is still the last good one.</summary>
@@ -148,10 +148,10 @@ public sealed class SaveTests : IDisposable
     [MemberData(nameof(Failures))]
     public void A_failed_save_is_not_committed_is_told_once_keeps_the_values_and_is_retried_on_the_next_change(string failure)
     {
-        using var store = _folder.Open();
+        using var store = folder.Open();
         store.SetInt("Gold", 1);
         store.Flush();
-        var good = File.ReadAllBytes(_folder.Profile);
+        var good = File.ReadAllBytes(folder.Profile);
 
         var undo = Fail(store, failure);
         for (var gold = 2; gold <= 4; gold++)
@@ -164,11 +164,11 @@ public sealed class SaveTests : IDisposable
         }
         store.Flush();
         Assert.False(store.IsCommitted);
-        var message = Assert.Single(_folder.Messages);
+        var message = Assert.Single(folder.Messages);
         Assert.Contains("could not save", message);
         if (failure != "vanished folder")
         {
-            Assert.Equal(good, File.ReadAllBytes(_folder.Profile));
+            Assert.Equal(good, File.ReadAllBytes(folder.Profile));
             Assert.False(File.Exists(store.TempPath));
         }
 
@@ -176,8 +176,8 @@ public sealed class SaveTests : IDisposable
         store.SetString("UserName", "after");
         store.CommitFrame();
         Assert.True(store.WaitForWriter(Generous));
-        Assert.Single(_folder.Messages);
-        using var reloaded = new FilePreferenceStore(_folder.Path, report: _folder.Messages.Enqueue);
+        Assert.Single(folder.Messages);
+        using var reloaded = new FilePreferenceStore(folder.Path, report: folder.Messages.Enqueue);
         Assert.Equal(4, reloaded.GetInt("Gold", 0));
         Assert.Equal("after", reloaded.GetString("UserName", ""));
     }
@@ -187,14 +187,14 @@ public sealed class SaveTests : IDisposable
         switch (failure)
         {
             case "vanished folder":
-                Directory.Delete(_folder.Path, recursive: true);
-                return () => Directory.CreateDirectory(_folder.Path);
+                Directory.Delete(folder.Path, recursive: true);
+                return () => Directory.CreateDirectory(folder.Path);
             case "read-only folder":
                 if (!OperatingSystem.IsWindows())
                 {
-                    File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                    File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                     if (FolderRefusesWrites())
-                        return () => AllowWrites(_folder.Path);
+                        return () => AllowWrites(folder.Path);
                 }
                 // As root (or on Windows) the mode does not bind: raise what the system would.
                 store.BeforeStep = step =>
@@ -218,7 +218,7 @@ public sealed class SaveTests : IDisposable
 
     private bool FolderRefusesWrites()
     {
-        var probe = Path.Combine(_folder.Path, "probe");
+        var probe = Path.Combine(folder.Path, "probe");
         try
         {
             File.WriteAllText(probe, "");
@@ -242,7 +242,7 @@ public sealed class SaveTests : IDisposable
     public void A_save_cut_off_at_any_step_leaves_the_old_or_the_new_profile(string stepName, int gold, ProfileSource source)
     {
         var step = Enum.Parse<SaveStep>(stepName);
-        using (var store = _folder.Open())
+        using (var store = folder.Open())
         {
             store.SetInt("Gold", 1);
             store.Flush();
@@ -250,7 +250,7 @@ public sealed class SaveTests : IDisposable
             store.SetInt("Gold", 2);
         }
 
-        using var reloaded = _folder.Open();
+        using var reloaded = folder.Open();
         Assert.False(reloaded.LoadReport.FoundDamage);
         Assert.Equal(source, reloaded.LoadReport.Source);
         Assert.Equal(gold, reloaded.GetInt("Gold", 0));

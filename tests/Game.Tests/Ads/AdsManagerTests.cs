@@ -6,7 +6,7 @@ namespace Clockwork.Game.Tests.Ads;
 
 public sealed class AdsManagerTests
 {
-    private AdsFixture _ads = new();
+    private AdsFixture ads = new();
 
     public static TheoryData<string, Action<AdsManager>> EveryOperation => new()
     {
@@ -28,25 +28,25 @@ public sealed class AdsManagerTests
     [MemberData(nameof(EveryOperation))]
     public void Before_initialisation_every_operation_does_nothing(string _, Action<AdsManager> operation)
     {
-        _ads.Switches._adsEnabler = true;
-        operation(_ads.Ads);
-        operation(_ads.Ads);
-        _ads.Run(1);
-        Assert.Empty(_ads.Network.Requests);
-        Assert.Empty(_ads.Network.Banners);
-        Assert.Null(_ads.Network.Showing);
-        Assert.Equal("", _ads.Ads._interstitialAdId);
+        ads.Switches._adsEnabler = true;
+        operation(ads.Ads);
+        operation(ads.Ads);
+        ads.Run(1);
+        Assert.Empty(ads.Network.Requests);
+        Assert.Empty(ads.Network.Banners);
+        Assert.Null(ads.Network.Showing);
+        Assert.Equal("", ads.Ads._interstitialAdId);
     }
 
     [Theory]
     [MemberData(nameof(EveryOperation))]
     public void With_no_network_every_operation_does_nothing(string _, Action<AdsManager> operation)
     {
-        _ads.Ads.Network = null;
-        _ads.Switches._adsEnabler = true;
-        _ads.Ads.InitializeAds();
-        operation(_ads.Ads);
-        Assert.Null(_ads.Ads._interstitialAd);
+        ads.Ads.Network = null;
+        ads.Switches._adsEnabler = true;
+        ads.Ads.InitializeAds();
+        operation(ads.Ads);
+        Assert.Null(ads.Ads._interstitialAd);
     }
 
     [Theory]
@@ -54,33 +54,33 @@ public sealed class AdsManagerTests
     [InlineData(true, "house/clockwork-ops/app-open", "house/clockwork-ops/banner-top", "house/clockwork-ops/rectangle-corner", "house/clockwork-ops/interstitial", "house/clockwork-ops/rewarded")]
     public void Initialisation_requests_the_five_slots_in_order_on_test_or_live_units(bool live, params string[] units)
     {
-        _ads.StartAds(live);
-        Assert.Equal(units, _ads.Network.Requests);
-        Assert.NotNull(_ads.Ads._appOpenAd);
-        Assert.NotNull(_ads.Ads._interstitialAd);
-        Assert.NotNull(_ads.Ads._rewardedAd);
+        ads.StartAds(live);
+        Assert.Equal(units, ads.Network.Requests);
+        Assert.NotNull(ads.Ads._appOpenAd);
+        Assert.NotNull(ads.Ads._interstitialAd);
+        Assert.NotNull(ads.Ads._rewardedAd);
         // banners show themselves once loaded; nobody asked for them
-        Assert.True(_ads.Banner(AdPosition.Top)!.IsDisplayed);
-        Assert.True(_ads.Banner(AdPosition.BottomRight)!.IsDisplayed);
+        Assert.True(ads.Banner(AdPosition.Top)!.IsDisplayed);
+        Assert.True(ads.Banner(AdPosition.BottomRight)!.IsDisplayed);
     }
 
     [Fact]
     public void Live_ads_is_read_only_at_initialisation()
     {
-        _ads.StartAds(live: false);
-        _ads.Switches._liveAds = true;
-        _ads.Ads.ShowInterstitialAd();
-        _ads.PressClose();
-        _ads.Run(1);
-        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
+        ads.StartAds(live: false);
+        ads.Switches._liveAds = true;
+        ads.Ads.ShowInterstitialAd();
+        ads.PressClose();
+        ads.Run(1);
+        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, ads.Network.Requests[^1]);
     }
 
     [Fact]
     public void Banners_sit_at_their_places_with_their_sizes()
     {
-        _ads.StartAds();
-        var top = RectTransform.Of(_ads.Banner(AdPosition.Top)!.Node!);
-        var corner = RectTransform.Of(_ads.Banner(AdPosition.BottomRight)!.Node!);
+        ads.StartAds();
+        var top = RectTransform.Of(ads.Banner(AdPosition.Top)!.Node!);
+        var corner = RectTransform.Of(ads.Banner(AdPosition.BottomRight)!.Node!);
         Assert.Equal((new Vector2(0.5f, 1), new Vector2(320, 50)), (top.AnchorMin, top.SizeDelta));
         Assert.Equal((new Vector2(1, 0), new Vector2(300, 250)), (corner.AnchorMin, corner.SizeDelta));
         Assert.Equal(Vector2.Zero, top.AnchoredPosition);
@@ -92,78 +92,78 @@ public sealed class AdsManagerTests
     [InlineData(true, "AD")]
     public void Test_units_are_marked_as_test_ads_on_screen(bool live, string badge)
     {
-        _ads.StartAds(live);
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Run(0.1);
+        ads.StartAds(live);
+        ads.Ads.ShowInterstitialAd();
+        ads.Run(0.1);
         foreach (var path in new[] { "HouseAds/FullScreen/Ad/Card/Badge/Label", "HouseAds/Banners/Banner/Badge/Label", "HouseAds/Banners/Rectangle/Badge/Label" })
-            Assert.Equal(badge, _ads.World.FindPath(path)!.GetComponent<Text>()!.Value);
+            Assert.Equal(badge, ads.World.FindPath(path)!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
     public void Banner_show_and_hide_work_while_ads_are_on_and_are_ignored_once_they_turn_off()
     {
-        _ads.StartAds();
-        var corner = _ads.Banner(AdPosition.BottomRight)!;
-        _ads.Ads.HideBanner2Ad();
+        ads.StartAds();
+        var corner = ads.Banner(AdPosition.BottomRight)!;
+        ads.Ads.HideBanner2Ad();
         Assert.False(corner.IsDisplayed);
-        _ads.Ads.ShowBanner2Ad();
+        ads.Ads.ShowBanner2Ad();
         Assert.True(corner.IsDisplayed);
 
-        _ads.Switches._adsEnabler = false;
-        _ads.Ads.HideBanner2Ad();
-        _ads.Ads.DestroyBanner2Ad();
+        ads.Switches._adsEnabler = false;
+        ads.Ads.HideBanner2Ad();
+        ads.Ads.DestroyBanner2Ad();
         Assert.True(corner.IsDisplayed);
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Run(0.1);
-        Assert.Null(_ads.Network.Showing);
+        ads.Ads.ShowInterstitialAd();
+        ads.Run(0.1);
+        Assert.Null(ads.Network.Showing);
     }
 
     [Fact]
     public void A_closed_interstitial_reloads_and_a_second_show_waits_for_the_reload()
     {
-        _ads.StartAds();
-        _ads.Ads.ShowInterstitialAd();
-        var first = _ads.Network.Showing;
+        ads.StartAds();
+        ads.Ads.ShowInterstitialAd();
+        var first = ads.Network.Showing;
         Assert.Equal(HouseAdFormat.Interstitial, first!.Format);
         Assert.False(first.CanShowAd());
-        _ads.PressClose();
-        Assert.Null(_ads.Network.Showing);
+        ads.PressClose();
+        Assert.Null(ads.Network.Showing);
         Assert.True(first.IsDestroyed);
 
-        _ads.Ads.ShowInterstitialAd();
-        Assert.Null(_ads.Network.Showing);
-        _ads.Run(AdsFixture.Latency + 0.05);
-        _ads.Ads.ShowInterstitialAd();
-        Assert.NotNull(_ads.Network.Showing);
-        Assert.NotSame(first, _ads.Network.Showing);
+        ads.Ads.ShowInterstitialAd();
+        Assert.Null(ads.Network.Showing);
+        ads.Run(AdsFixture.Latency + 0.05);
+        ads.Ads.ShowInterstitialAd();
+        Assert.NotNull(ads.Network.Showing);
+        Assert.NotSame(first, ads.Network.Showing);
     }
 
     [Fact]
     public void Reloads_after_close_still_happen_with_ads_turned_off()
     {
-        _ads.StartAds();
-        _ads.Ads.ShowAppOpenAd();
-        _ads.Switches._adsEnabler = false;
-        var before = _ads.Network.Requests.Count;
-        _ads.PressClose();
-        _ads.Run(AdsFixture.Latency + 0.05);
-        Assert.Equal(before + 1, _ads.Network.Requests.Count);
-        Assert.True(_ads.Ads._appOpenAd!.CanShowAd());
+        ads.StartAds();
+        ads.Ads.ShowAppOpenAd();
+        ads.Switches._adsEnabler = false;
+        var before = ads.Network.Requests.Count;
+        ads.PressClose();
+        ads.Run(AdsFixture.Latency + 0.05);
+        Assert.Equal(before + 1, ads.Network.Requests.Count);
+        Assert.True(ads.Ads._appOpenAd!.CanShowAd());
     }
 
     [Fact]
     public void An_ad_that_fails_to_show_is_replaced_at_once()
     {
-        _ads.StartAds();
-        _ads.Ads.ShowAppOpenAd();
-        var interstitial = _ads.Ads._interstitialAd;
-        _ads.Ads.ShowInterstitialAd(); // the app-open ad covers the screen: this one cannot show
-        _ads.Run(0.05);
-        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, _ads.Network.Requests[^1]);
-        Assert.Null(_ads.Ads._interstitialAd);
-        _ads.Run(AdsFixture.Latency);
-        Assert.NotSame(interstitial, _ads.Ads._interstitialAd);
-        Assert.Equal(HouseAdFormat.AppOpen, _ads.Network.Showing!.Format);
+        ads.StartAds();
+        ads.Ads.ShowAppOpenAd();
+        var interstitial = ads.Ads._interstitialAd;
+        ads.Ads.ShowInterstitialAd(); // the app-open ad covers the screen: this one cannot show
+        ads.Run(0.05);
+        Assert.Equal(HouseAdNetwork.SampleInterstitialUnit, ads.Network.Requests[^1]);
+        Assert.Null(ads.Ads._interstitialAd);
+        ads.Run(AdsFixture.Latency);
+        Assert.NotSame(interstitial, ads.Ads._interstitialAd);
+        Assert.Equal(HouseAdFormat.AppOpen, ads.Network.Showing!.Format);
     }
 
     public static TheoryData<string, Action<AdsManager>, Func<AdsManager, object?>> FullScreenSlots => new()
@@ -177,52 +177,52 @@ public sealed class AdsManagerTests
     [MemberData(nameof(FullScreenSlots))]
     public void A_failed_load_leaves_the_slot_empty_for_the_run(string unit, Action<AdsManager> show, Func<AdsManager, object?> held)
     {
-        _ads = new AdsFixture(AdsFixture.Settings(unit));
-        _ads.StartAds();
-        Assert.Null(held(_ads.Ads));
-        show(_ads.Ads);
-        _ads.Run(5);
-        Assert.Null(_ads.Network.Showing);
-        Assert.Equal(1, _ads.Network.Requests.Count(r => r == unit)); // no retry
+        ads = new AdsFixture(AdsFixture.Settings(unit));
+        ads.StartAds();
+        Assert.Null(held(ads.Ads));
+        show(ads.Ads);
+        ads.Run(5);
+        Assert.Null(ads.Network.Showing);
+        Assert.Equal(1, ads.Network.Requests.Count(r => r == unit)); // no retry
         // the other slots are not affected
-        Assert.Equal(2, new object?[] { _ads.Ads._appOpenAd, _ads.Ads._interstitialAd, _ads.Ads._rewardedAd }.Count(a => a != null));
+        Assert.Equal(2, new object?[] { ads.Ads._appOpenAd, ads.Ads._interstitialAd, ads.Ads._rewardedAd }.Count(a => a != null));
     }
 
     [Fact]
     public void A_failed_banner_load_leaves_its_place_empty()
     {
-        _ads = new AdsFixture(AdsFixture.Settings(HouseAdNetwork.SampleBannerUnit));
-        _ads.StartAds();
-        _ads.Ads.ShowBanner1Ad();
-        Assert.All(_ads.Network.Banners, b => Assert.False(b.IsDisplayed));
-        Assert.Null(_ads.World.FindPath("HouseAds/Banners/Banner"));
+        ads = new AdsFixture(AdsFixture.Settings(HouseAdNetwork.SampleBannerUnit));
+        ads.StartAds();
+        ads.Ads.ShowBanner1Ad();
+        Assert.All(ads.Network.Banners, b => Assert.False(b.IsDisplayed));
+        Assert.Null(ads.World.FindPath("HouseAds/Banners/Banner"));
     }
 
     [Fact]
     public void Initialising_again_replaces_every_slot_and_drops_loads_still_under_way()
     {
-        _ads.StartAds();
-        var banner = _ads.Banner(AdPosition.Top)!;
-        var interstitial = (HouseFullScreenAd)_ads.Ads._interstitialAd!;
-        _ads.Ads.InitializeAds();
-        _ads.Run(0.15);
-        _ads.Ads.InitializeAds(); // a second response while the first reload is still loading
-        _ads.Run(2);
+        ads.StartAds();
+        var banner = ads.Banner(AdPosition.Top)!;
+        var interstitial = (HouseFullScreenAd)ads.Ads._interstitialAd!;
+        ads.Ads.InitializeAds();
+        ads.Run(0.15);
+        ads.Ads.InitializeAds(); // a second response while the first reload is still loading
+        ads.Run(2);
         Assert.True(interstitial.IsDestroyed);
         Assert.True(banner.IsDestroyed);
-        Assert.Equal(2, _ads.Network.Banners.Count);
-        Assert.Equal(3, _ads.Network.Initializations);
-        Assert.Single(_ads.World.FindPath("HouseAds/Banners")!.Transform.Children, c => c.GameObject.Name == "Banner" && !c.GameObject.IsDestroyed);
+        Assert.Equal(2, ads.Network.Banners.Count);
+        Assert.Equal(3, ads.Network.Initializations);
+        Assert.Single(ads.World.FindPath("HouseAds/Banners")!.Transform.Children, c => c.GameObject.Name == "Banner" && !c.GameObject.IsDestroyed);
     }
 
     [Fact]
     public void The_pointer_is_free_while_a_full_screen_ad_is_up()
     {
-        _ads.StartAds();
-        _ads.World.Pointer.Locked = true;
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Run(0.05);
-        Assert.False(_ads.World.Pointer.Locked);
-        Assert.True(_ads.World.Pointer.Visible);
+        ads.StartAds();
+        ads.World.Pointer.Locked = true;
+        ads.Ads.ShowInterstitialAd();
+        ads.Run(0.05);
+        Assert.False(ads.World.Pointer.Locked);
+        Assert.True(ads.World.Pointer.Visible);
     }
 }

@@ -8,52 +8,52 @@ namespace Clockwork.Game.Tests.Ads;
 /// </summary>
 public sealed class ConfigServer : IDisposable
 {
-    private readonly LoopbackHttpServer _server;
+    private readonly LoopbackHttpServer server;
 
     public int Status { get; init; } = 200;
     public string Body { get; init; } = "";
     public bool Silent { get; init; }
-    public int Requests => _server.Requests.Count;
+    public int Requests => server.Requests.Count;
 
-    public ConfigServer() => _server = new LoopbackHttpServer((_, stream, stop) => Silent
+    public ConfigServer() => server = new LoopbackHttpServer((_, stream, stop) => Silent
         ? LoopbackHttpServer.HoldSilent(stop)
         : LoopbackHttpServer.Reply(stream, Status, Body, "Content-Type: application/json"));
 
-    public Uri Address => _server.Address("/config/clockwork-ops.json");
+    public Uri Address => server.Address("/config/clockwork-ops.json");
 
-    public void WaitForRequest() => _server.WaitForRequest();
+    public void WaitForRequest() => server.WaitForRequest();
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose() => server.Dispose();
 }
 
 /// <summary>A deadline clock that moves only when the test moves it.</summary>
 public sealed class ManualClock : TimeProvider
 {
-    private readonly object _gate = new();
-    private readonly List<(DateTimeOffset Due, TimerCallback Callback, object? State, Timer Owner)> _timers = new();
-    private DateTimeOffset _now = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private readonly object gate = new();
+    private readonly List<(DateTimeOffset Due, TimerCallback Callback, object? State, Timer Owner)> timers = new();
+    private DateTimeOffset now = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow()
     {
-        lock (_gate) return _now;
+        lock (gate) return now;
     }
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         var timer = new Timer(this);
-        lock (_gate)
-            if (dueTime != Timeout.InfiniteTimeSpan) _timers.Add((_now + dueTime, callback, state, timer));
+        lock (gate)
+            if (dueTime != Timeout.InfiniteTimeSpan) timers.Add((now + dueTime, callback, state, timer));
         return timer;
     }
 
     public void Advance(TimeSpan by)
     {
         List<(DateTimeOffset Due, TimerCallback Callback, object? State, Timer Owner)> due;
-        lock (_gate)
+        lock (gate)
         {
-            _now += by;
-            due = _timers.Where(t => t.Due <= _now).ToList();
-            _timers.RemoveAll(t => t.Due <= _now);
+            now += by;
+            due = timers.Where(t => t.Due <= now).ToList();
+            timers.RemoveAll(t => t.Due <= now);
         }
         foreach (var t in due) t.Callback(t.State);
     }
@@ -64,7 +64,7 @@ public sealed class ManualClock : TimeProvider
 
         public void Dispose()
         {
-            lock (clock._gate) clock._timers.RemoveAll(t => t.Owner == this);
+            lock (clock.gate) clock.timers.RemoveAll(t => t.Owner == this);
         }
 
         public ValueTask DisposeAsync()

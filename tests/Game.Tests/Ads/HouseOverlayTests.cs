@@ -8,7 +8,7 @@ namespace Clockwork.Game.Tests.Ads;
 
 public sealed class HouseOverlayTests
 {
-    private readonly AdsFixture _ads = new();
+    private readonly AdsFixture ads = new();
 
 
     private sealed class SceneWithButton(string name) : ISceneBuilder
@@ -29,47 +29,47 @@ public sealed class HouseOverlayTests
 
     private void ClickAt(Vector2 pixels)
     {
-        _ads.World.Input.SetPointer(pixels);
-        _ads.World.Input.SetMouseButton(MouseButton.Left, true);
-        _ads.World.Step(1.0 / 60);
-        _ads.World.Input.SetMouseButton(MouseButton.Left, false);
-        _ads.World.Step(1.0 / 60);
+        ads.World.Input.SetPointer(pixels);
+        ads.World.Input.SetMouseButton(MouseButton.Left, true);
+        ads.World.Step(1.0 / 60);
+        ads.World.Input.SetMouseButton(MouseButton.Left, false);
+        ads.World.Step(1.0 / 60);
     }
 
     [Fact]
     public void Ads_stay_on_screen_across_scene_loads()
     {
-        _ads.World.Scenes.Register(new SceneWithButton("a"));
-        _ads.World.Scenes.Register(new SceneWithButton("b"));
-        _ads.World.Scenes.LoadSceneNow(0);
-        _ads.StartAds();
-        _ads.World.Scenes.LoadScene(1);
-        _ads.Run(0.1);
-        Assert.Equal("b", _ads.World.ActiveScene.Name);
-        Assert.NotNull(_ads.World.FindPath("HouseAds/Banners/Banner"));
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Run(0.1);
-        Assert.NotNull(_ads.World.Find("Ad"));
+        ads.World.Scenes.Register(new SceneWithButton("a"));
+        ads.World.Scenes.Register(new SceneWithButton("b"));
+        ads.World.Scenes.LoadSceneNow(0);
+        ads.StartAds();
+        ads.World.Scenes.LoadScene(1);
+        ads.Run(0.1);
+        Assert.Equal("b", ads.World.ActiveScene.Name);
+        Assert.NotNull(ads.World.FindPath("HouseAds/Banners/Banner"));
+        ads.Ads.ShowInterstitialAd();
+        ads.Run(0.1);
+        Assert.NotNull(ads.World.Find("Ad"));
     }
 
     [Fact]
     public void A_full_screen_ad_takes_every_click_and_its_close_button_works_through_the_pointer()
     {
-        _ads.World.Scenes.Register(new SceneWithButton("a"));
-        _ads.World.Scenes.LoadSceneNow(0);
+        ads.World.Scenes.Register(new SceneWithButton("a"));
+        ads.World.Scenes.LoadSceneNow(0);
         SceneWithButton.Pressed = 0;
-        _ads.StartAds();
+        ads.StartAds();
         ClickAt(new Vector2(960, 540));
         Assert.Equal(1, SceneWithButton.Pressed); // banners take no clicks; nothing covers the middle
 
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Run(0.05);
+        ads.Ads.ShowInterstitialAd();
+        ads.Run(0.05);
         ClickAt(new Vector2(960, 540));
         Assert.Equal(1, SceneWithButton.Pressed);
 
-        var close = RectTransform.Of(_ads.World.FindPath("HouseAds/FullScreen/Ad/Close")!).GetScreenRect();
+        var close = RectTransform.Of(ads.World.FindPath("HouseAds/FullScreen/Ad/Close")!).GetScreenRect();
         ClickAt(close.Center);
-        Assert.Null(_ads.Network.Showing);
+        Assert.Null(ads.Network.Showing);
         ClickAt(new Vector2(960, 540));
         Assert.Equal(2, SceneWithButton.Pressed);
     }

@@ -7,62 +7,62 @@ public sealed class RemoteConfigurationTests : IDisposable
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(8);
 
-    private AdsFixture _ads = new();
-    private readonly ManualClock _clock = new();
-    private HttpService _http;
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("clockwork-remote-").FullName;
-    private readonly List<ConfigResponse> _responses = new();
-    private readonly List<IDisposable> _servers = new();
+    private AdsFixture ads = new();
+    private readonly ManualClock clock = new();
+    private HttpService http;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("clockwork-remote-").FullName;
+    private readonly List<ConfigResponse> responses = new();
+    private readonly List<IDisposable> servers = new();
 
-    public RemoteConfigurationTests() => _http = new HttpService(_ads.World.Post, _clock);
+    public RemoteConfigurationTests() => http = new HttpService(ads.World.Post, clock);
 
     public void Dispose()
     {
-        _http.Dispose();
-        foreach (var s in _servers) s.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
+        http.Dispose();
+        foreach (var s in servers) s.Dispose();
+        Directory.Delete(dataDir, recursive: true);
     }
 
-    private string CacheFile => Path.Combine(_dataDir, RemoteConfigClient.CacheFileName);
+    private string CacheFile => Path.Combine(dataDir, RemoteConfigClient.CacheFileName);
 
     private ConfigServer Serve(string body, int status = 200, bool silent = false)
     {
         var server = new ConfigServer { Body = body, Status = status, Silent = silent };
-        _servers.Add(server);
+        servers.Add(server);
         return server;
     }
 
     /// <summary>Creates the component as the loading scene does, then steps frames until the fetch has ended and any ads have loaded.</summary>
     private ConfigResponse Fetch(Uri? address, Action? whileRunning = null)
     {
-        var client = new RemoteConfigClient(_http, _ads.World.Post, address, CacheFile, RemoteConfigClient.DefaultLimits with { Deadline = Deadline });
-        client.FetchCompleted += _responses.Add;
-        _ads.Switches.Service = client;
-        _ads.World.CreateObject("RemoteConfiguration").AddComponent<RemoteConfiguration>();
-        Assert.Empty(_responses); // the frame that made it is not held up
+        var client = new RemoteConfigClient(http, ads.World.Post, address, CacheFile, RemoteConfigClient.DefaultLimits with { Deadline = Deadline });
+        client.FetchCompleted += responses.Add;
+        ads.Switches.Service = client;
+        ads.World.CreateObject("RemoteConfiguration").AddComponent<RemoteConfiguration>();
+        Assert.Empty(responses); // the frame that made it is not held up
         whileRunning?.Invoke();
         var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (_responses.Count == 0)
+        while (responses.Count == 0)
         {
             Assert.True(DateTime.UtcNow < giveUp, "the fetch never ended");
             Thread.Sleep(1);
-            _ads.World.Step(1.0 / 60);
+            ads.World.Step(1.0 / 60);
         }
-        _ads.Run(1.5);
-        return Assert.Single(_responses);
+        ads.Run(1.5);
+        return Assert.Single(responses);
     }
 
     private void AssertNoAds()
     {
-        Assert.False(_ads.Switches._adsEnabler);
-        Assert.Equal(0, _ads.Network.Initializations);
-        Assert.Empty(_ads.Network.Requests);
-        _ads.Ads.ShowBanner1Ad();
-        _ads.Ads.ShowInterstitialAd();
-        _ads.Ads.ShowRewardedAd();
-        _ads.Run(0.1);
-        Assert.Null(_ads.Network.Showing);
-        Assert.Empty(_ads.Network.Banners);
+        Assert.False(ads.Switches._adsEnabler);
+        Assert.Equal(0, ads.Network.Initializations);
+        Assert.Empty(ads.Network.Requests);
+        ads.Ads.ShowBanner1Ad();
+        ads.Ads.ShowInterstitialAd();
+        ads.Ads.ShowRewardedAd();
+        ads.Run(0.1);
+        Assert.Null(ads.Network.Showing);
+        Assert.Empty(ads.Network.Banners);
     }
 
     [Theory]
@@ -74,13 +74,13 @@ public sealed class RemoteConfigurationTests : IDisposable
         var server = Serve(document);
         var response = Fetch(server.Address);
         Assert.Equal(ConfigOrigin.Remote, response.requestOrigin);
-        Assert.True(_ads.Switches._adsEnabler);
-        Assert.Equal(live, _ads.Switches._liveAds);
-        Assert.Equal(1, _ads.Network.Initializations);
-        Assert.Equal(interstitialUnit, _ads.Ads._interstitialAdId);
-        Assert.True(_ads.Banner(AdPosition.Top)!.IsDisplayed);
-        _ads.Ads.ShowInterstitialAd();
-        Assert.Equal(!live, _ads.Network.Showing!.IsTestAd);
+        Assert.True(ads.Switches._adsEnabler);
+        Assert.Equal(live, ads.Switches._liveAds);
+        Assert.Equal(1, ads.Network.Initializations);
+        Assert.Equal(interstitialUnit, ads.Ads._interstitialAdId);
+        Assert.True(ads.Banner(AdPosition.Top)!.IsDisplayed);
+        ads.Ads.ShowInterstitialAd();
+        Assert.Equal(!live, ads.Network.Showing!.IsTestAd);
         Assert.True(File.Exists(CacheFile));
     }
 
@@ -106,11 +106,11 @@ public sealed class RemoteConfigurationTests : IDisposable
         Fetch(good.Address);
         Assert.True(File.Exists(CacheFile));
         // a new start of the game: a new world, its ads off until a remote answer says otherwise
-        _ads = new AdsFixture();
-        _http.Dispose();
-        _http = new HttpService(_ads.World.Post, _clock);
-        var initialisations = _ads.Network.Initializations;
-        _responses.Clear();
+        ads = new AdsFixture();
+        http.Dispose();
+        http = new HttpService(ads.World.Post, clock);
+        var initialisations = ads.Network.Initializations;
+        responses.Clear();
 
         Uri? address = null;
         if (why == "refused")
@@ -120,8 +120,8 @@ public sealed class RemoteConfigurationTests : IDisposable
         }
         var response = Fetch(address);
         Assert.Equal(ConfigOrigin.Cached, response.requestOrigin);
-        Assert.False(_ads.Switches._adsEnabler);
-        Assert.Equal(initialisations, _ads.Network.Initializations);
+        Assert.False(ads.Switches._adsEnabler);
+        Assert.Equal(initialisations, ads.Network.Initializations);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class RemoteConfigurationTests : IDisposable
         var response = Fetch(server.Address, whileRunning: () =>
         {
             server.WaitForRequest();
-            _clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
+            clock.Advance(Deadline + TimeSpan.FromMilliseconds(1));
         });
         Assert.Equal(ConfigOrigin.Default, response.requestOrigin);
         Assert.Contains("Timeout", response.Problem);
@@ -176,15 +176,15 @@ public sealed class RemoteConfigurationTests : IDisposable
     {
         var server = Serve("""{"Ads_Enabler_android": true}""");
         Fetch(server.Address);
-        _ads.World.CreateObject("RemoteConfiguration again").AddComponent<RemoteConfiguration>();
+        ads.World.CreateObject("RemoteConfiguration again").AddComponent<RemoteConfiguration>();
         var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (_responses.Count < 2)
+        while (responses.Count < 2)
         {
             Assert.True(DateTime.UtcNow < giveUp, "the second fetch never ended");
             Thread.Sleep(1);
-            _ads.World.Step(1.0 / 60);
+            ads.World.Step(1.0 / 60);
         }
-        _ads.Run(1);
-        Assert.Equal(2, _ads.Network.Initializations);
+        ads.Run(1);
+        Assert.Equal(2, ads.Network.Initializations);
     }
 }

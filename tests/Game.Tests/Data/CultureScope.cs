@@ -5,8 +5,8 @@ namespace Clockwork.Game.Tests.Data;
 /// <summary>Runs a test under another current culture and puts the old one back, also when the test fails.</summary>
 internal sealed class CultureScope : IDisposable
 {
-    private readonly CultureInfo _previous = CultureInfo.CurrentCulture;
-    private readonly CultureInfo _previousUi = CultureInfo.CurrentUICulture;
+    private readonly CultureInfo previous = CultureInfo.CurrentCulture;
+    private readonly CultureInfo previousUi = CultureInfo.CurrentUICulture;
 
     public CultureScope(string name)
     {
@@ -18,7 +18,7 @@ internal sealed class CultureScope : IDisposable
 
     public void Dispose()
     {
-        CultureInfo.CurrentCulture = _previous;
-        CultureInfo.CurrentUICulture = _previousUi;
+        CultureInfo.CurrentCulture = previous;
+        CultureInfo.CurrentUICulture = previousUi;
     }
 }

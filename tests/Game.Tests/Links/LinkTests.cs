@@ -6,13 +6,13 @@ namespace Clockwork.Game.Tests.Links;
 
 public sealed class AGameUtilsTests
 {
-    private readonly RecordingOpener _opener = new();
-    private readonly AGameUtils _links;
+    private readonly RecordingOpener opener = new();
+    private readonly AGameUtils links;
 
     public AGameUtilsTests()
     {
-        _links = new Engine.Core.World().Run.AGameUtils;
-        _links.Opener = _opener;
+        links = new Engine.Core.World().Run.AGameUtils;
+        links.Opener = opener;
     }
 
     private static readonly LinkSettings Ours = LinkSettings.BuiltIn;
@@ -36,34 +36,34 @@ public sealed class AGameUtilsTests
     [MemberData(nameof(Operations))]
     public void Each_operation_passes_its_built_in_address_unchanged(string _, Action<AGameUtils> operation, string expected)
     {
-        operation(_links);
-        Assert.Equal([expected], _opener.Opened);
+        operation(links);
+        Assert.Equal([expected], opener.Opened);
     }
 
     [Fact]
     public void The_rate_link_joins_the_settings_of_the_moment_without_separators()
     {
-        _links.PACKAGE_NAME = "org.example.other";
-        _links.STORE_DETAILS_URL = "https://shop.example/d?id=";
-        _links.rateUsLink();
-        _links.app_3_URL = "https://example.org/three";
-        _links.app_3();
-        Assert.Equal(["https://shop.example/d?id=org.example.other&hl=en", "https://example.org/three"], _opener.Opened);
+        links.PACKAGE_NAME = "org.example.other";
+        links.STORE_DETAILS_URL = "https://shop.example/d?id=";
+        links.rateUsLink();
+        links.app_3_URL = "https://example.org/three";
+        links.app_3();
+        Assert.Equal(["https://shop.example/d?id=org.example.other&hl=en", "https://example.org/three"], opener.Opened);
     }
 
     [Fact]
     public void Every_built_in_address_that_is_set_is_one_the_opener_accepts()
     {
-        foreach (var address in new[] { _links.MORE_APPS_URL, _links.app_1_URL, _links.app_2_URL, _links.STORE_DETAILS_URL + _links.PACKAGE_NAME + "&hl=en" })
+        foreach (var address in new[] { links.MORE_APPS_URL, links.app_1_URL, links.app_2_URL, links.STORE_DETAILS_URL + links.PACKAGE_NAME + "&hl=en" })
             Assert.Equal(address, AddressOpener.Accept(address));
     }
 
     [Fact]
     public void With_no_opener_set_nothing_happens()
     {
-        _links.Opener = null;
-        _links.rateUsLink();
-        Assert.Empty(_opener.Opened);
+        links.Opener = null;
+        links.rateUsLink();
+        Assert.Empty(opener.Opened);
     }
 
     private sealed class RecordingOpener : IAddressOpener

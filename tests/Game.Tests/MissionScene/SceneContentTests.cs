@@ -26,8 +26,8 @@ public sealed class BuiltScene
 /// </summary>
 public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltScene>
 {
-    private readonly MissionWorld _m = built.Mission;
-    private World World => _m.World;
+    private readonly MissionWorld m = built.Mission;
+    private World World => m.World;
     private static readonly int World0 = LayerMask.Of(KitLayers.World);
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     public void Each_mission_node_holds_its_soldiers_first_then_the_locations_its_objective_names(
         int missionId, int soldiers, int bombs, string points, string clock)
     {
-        var node = _m.Node(missionId);
+        var node = m.Node(missionId);
         Assert.Equal(soldiers, MissionManager.Routes(missionId).Count);
         for (var i = 0; i < node.ChildCount; i++)
             Assert.Equal(i < soldiers, node.GetChild(i).GameObject.GetComponent<EnemyAttack>() != null);
@@ -125,9 +125,9 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [Fact]
     public void The_mission_root_has_sixty_nodes_and_the_start_points_and_routes_are_there()
     {
-        Assert.Equal(60, _m.Root(Scene.MissionRootName).Transform.ChildCount);
-        Assert.Equal(60, _m.Root("spwanPoints").Transform.ChildCount);
-        var routes = _m.Root("wayPoints").Transform;
+        Assert.Equal(60, m.Root(Scene.MissionRootName).Transform.ChildCount);
+        Assert.Equal(60, m.Root("spwanPoints").Transform.ChildCount);
+        var routes = m.Root("wayPoints").Transform;
         Assert.True(routes.ChildCount >= 60);
         foreach (var route in routes.Children)
         {
@@ -142,7 +142,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [MemberData(nameof(Missions))]
     public void Each_start_point_stands_on_a_floor_inside_the_walls_and_in_no_wall(int missionId)
     {
-        var start = _m.Root("spwanPoints").Transform.GetChild(missionId - 1).Position;
+        var start = m.Root("spwanPoints").Transform.GetChild(missionId - 1).Position;
         Assert.InRange(MathF.Abs(start.X), 0, CompoundLayout.WallInner - 1);
         Assert.InRange(MathF.Abs(start.Z), 0, CompoundLayout.WallInner - 1);
         Assert.True(World.Physics.Raycast(start + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 1f, World0, out var floor));
@@ -158,7 +158,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [MemberData(nameof(RouteNumbers))]
     public void Every_route_can_be_walked_in_a_loop_from_its_first_waypoint(int route)
     {
-        var points = _m.Root("wayPoints").Transform.GetChild(route - 1).Children.Select(t => t.Position).ToList();
+        var points = m.Root("wayPoints").Transform.GetChild(route - 1).Children.Select(t => t.Position).ToList();
         foreach (var p in points)
         {
             Assert.True(World.Physics.Raycast(p + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 1f, World0, out var floor), $"route {route}: no floor at {p}");
@@ -196,7 +196,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [MemberData(nameof(Missions))]
     public void Every_objective_zone_lies_on_open_floor(int missionId)
     {
-        var node = _m.Node(missionId);
+        var node = m.Node(missionId);
         foreach (var location in node.Children.Skip(MissionManager.Routes(missionId).Count))
         {
             var p = location.Position;
@@ -233,7 +233,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [Fact]
     public void The_headshot_image_is_eight_from_the_end_of_the_results_panels_parent()
     {
-        var results = _m.Results;
+        var results = m.Results;
         Assert.False(results.ActiveSelf);
         Assert.Equal(Scene.HeadshotImageName, MissionManager.HeadshotImageOf(results)!.Name);
         // the results sheet's first child's first child carries the header
@@ -244,7 +244,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [Fact]
     public void Every_image_of_the_hud_that_names_a_picture_has_one()
     {
-        var canvas = _m.Root(Scene.CanvasName);
+        var canvas = m.Root(Scene.CanvasName);
         foreach (var image in canvas.GetComponentsInChildren<Image>(includeInactive: true))
         {
             var plainFill = image.Sprite == null && image.FillMethod == FillMethod.None && image.GameObject.GetComponent<Button>() == null;
@@ -255,7 +255,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     [Fact]
     public void The_compound_is_static_and_batches_into_few_meshes()
     {
-        var compound = _m.Root("Compound");
+        var compound = m.Root("Compound");
         Assert.All(compound.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.True(c.IsStatic));
         Assert.All(compound.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.IsStatic));
         World.Render.PrepareStaticBatches();

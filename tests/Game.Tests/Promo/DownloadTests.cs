@@ -5,15 +5,15 @@ namespace Clockwork.Game.Tests.Promotion;
 /// <summary>The download managers against a real content server on loopback.</summary>
 public sealed class DownloadTests : IDisposable
 {
-    private readonly PromoFixture _cache = new();
-    private readonly PromoServer _server = new();
+    private readonly PromoFixture cache = new();
+    private readonly PromoServer server = new();
 
-    public DownloadTests() => _cache.BaseUrl = _server.BaseUrl;
+    public DownloadTests() => cache.BaseUrl = server.BaseUrl;
 
     public void Dispose()
     {
-        _server.Dispose();
-        _cache.Dispose();
+        server.Dispose();
+        cache.Dispose();
     }
 
     private const string List = "/Banners/Packages.txt";
@@ -22,12 +22,12 @@ public sealed class DownloadTests : IDisposable
 
     private void ServeBanners(string list, int images, byte markBase = 10)
     {
-        _server.Serve(List, list);
-        for (var n = 1; n <= images; n++) _server.Serve(Image(n), Pictures.Png(20 + n, 10, (byte)(markBase + n)));
+        server.Serve(List, list);
+        for (var n = 1; n <= images; n++) server.Serve(Image(n), Pictures.Png(20 + n, 10, (byte)(markBase + n)));
     }
 
     private string[] BannerRequests() =>
-        _server.RequestList.Where(p => p.Contains("/Banners/", StringComparison.Ordinal)).Select(p => p["/promo/clockwork".Length..]).ToArray();
+        server.RequestList.Where(p => p.Contains("/Banners/", StringComparison.Ordinal)).Select(p => p["/promo/clockwork".Length..]).ToArray();
 
     public static TheoryData<string, string, int, string[]> Lists => new()
     {
@@ -45,32 +45,32 @@ public sealed class DownloadTests : IDisposable
     {
         ServeBanners(new string('\n', entries - 1), images: 2);
 
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         Assert.Equal([List, .. Enumerable.Range(1, requested).Select(Image)], BannerRequests());
         Assert.Equal(PromoDownloadState.Done, manager.State);
         Assert.True(manager.bannersLoaded);
-        Assert.Equal(requested, PackageList.Split(File.ReadAllText(_cache.File(List))).Length);
+        Assert.Equal(requested, PackageList.Split(File.ReadAllText(cache.File(List))).Length);
     }
 
     [Fact]
     public void A_full_cache_ends_the_run_as_finished_and_keeps_what_is_cached()
     {
         ServeBanners("com.a\ncom.b\ncom.c\ncom.d", images: 4);
-        _cache.Put("/Icons/Icon1.png", new byte[1000]);
+        cache.Put("/Icons/Icon1.png", new byte[1000]);
         // room for the list, the icon an earlier run left and two of the four pictures
         var picture = Pictures.Png(22, 10, 12).Length;
-        _cache.MaxCacheBytes = 1000 + "com.a\ncom.b\ncom.c\ncom.d".Length + 2 * picture + picture / 2;
+        cache.MaxCacheBytes = 1000 + "com.a\ncom.b\ncom.c\ncom.d".Length + 2 * picture + picture / 2;
 
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         Assert.Equal(PromoDownloadState.Done, manager.State);
         Assert.True(manager.bannersLoaded);
         Assert.Equal(2, manager.ImagesSaved);
-        Assert.True(_cache.Exists(Image(2)));
-        Assert.False(_cache.Exists(Image(3)));
+        Assert.True(cache.Exists(Image(2)));
+        Assert.False(cache.Exists(Image(3)));
         Assert.DoesNotContain(Image(4), BannerRequests());
-        Assert.Empty(_cache.Leftovers());
+        Assert.Empty(cache.Leftovers());
     }
 
     [Theory]
@@ -79,19 +79,19 @@ public sealed class DownloadTests : IDisposable
     {
         ServeBanners(list, images: 3);
 
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         var expected = new[] { List }.Concat(Enumerable.Range(1, entries).Select(Image)).ToArray();
         Assert.Equal(expected, BannerRequests());
         Assert.True(manager.bannersLoaded);
         Assert.Equal(PromoDownloadState.Done, manager.State);
-        Assert.Equal(list, File.ReadAllText(_cache.File(List)));
-        var cached = PackageList.Split(File.ReadAllText(_cache.File(List)));
+        Assert.Equal(list, File.ReadAllText(cache.File(List)));
+        var cached = PackageList.Split(File.ReadAllText(cache.File(List)));
         Assert.Equal(ids, Enumerable.Range(1, cached.Length).Select(n => PackageList.PackageId(cached, n)));
         // the server has three pictures: a fourth entry's request fails and leaves nothing behind
-        for (var n = 1; n <= Math.Min(entries, 3); n++) Assert.Equal(10 + n, Pictures.Mark(_cache.Read(Image(n))));
-        Assert.False(_cache.Exists(Image(4)));
-        Assert.Empty(_cache.Leftovers());
+        for (var n = 1; n <= Math.Min(entries, 3); n++) Assert.Equal(10 + n, Pictures.Mark(cache.Read(Image(n))));
+        Assert.False(cache.Exists(Image(4)));
+        Assert.Empty(cache.Leftovers());
     }
 
     [Fact]
@@ -99,19 +99,19 @@ public sealed class DownloadTests : IDisposable
     {
         foreach (var kind in PromoKind.All)
         {
-            _server.Serve(kind.PackageList, "com.one\ncom.two");
-            _server.Serve(kind.ImagePath(1), Pictures.Png(12, 12, 1));
-            _server.Serve(kind.ImagePath(2), Pictures.Png(12, 12, 2));
+            server.Serve(kind.PackageList, "com.one\ncom.two");
+            server.Serve(kind.ImagePath(1), Pictures.Png(12, 12, 1));
+            server.Serve(kind.ImagePath(2), Pictures.Png(12, 12, 2));
         }
 
-        var run = new PromoRun(_cache).UntilFinished();
+        var run = new PromoRun(cache).UntilFinished();
 
         Assert.True(run.World.Run.Promo.bannersLoaded);
         Assert.True(run.World.Run.Promo.iconsLoaded);
         Assert.True(run.World.Run.Promo.interstitialsLoaded);
         Assert.True(run.World.Run.Promo.nativesLoaded);
-        var files = Directory.GetFiles(_cache.DataDirectory, "*", SearchOption.AllDirectories)
-            .Select(f => "/" + Path.GetRelativePath(_cache.DataDirectory, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
+        var files = Directory.GetFiles(cache.DataDirectory, "*", SearchOption.AllDirectories)
+            .Select(f => "/" + Path.GetRelativePath(cache.DataDirectory, f).Replace('\\', '/')).Order(StringComparer.Ordinal);
         Assert.Equal(
         [
             "/Banners/Banner1.png", "/Banners/Banner2.png", "/Banners/Packages.txt",
@@ -125,53 +125,53 @@ public sealed class DownloadTests : IDisposable
     public void A_second_run_offline_keeps_the_cached_list_and_images_and_still_raises_the_flag()
     {
         ServeBanners("com.a\ncom.b", images: 2);
-        new PromoRun(_cache).UntilFinished();
-        var before = new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray();
+        new PromoRun(cache).UntilFinished();
+        var before = new[] { List, Image(1), Image(2) }.Select(cache.Read).ToArray();
 
-        _server.Dispose(); // the machine is offline now: nothing listens on the port any more
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        server.Dispose(); // the machine is offline now: nothing listens on the port any more
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         Assert.True(manager.bannersLoaded);
         Assert.Equal(0, manager.ImagesSaved);
-        Assert.Equal(before, new[] { List, Image(1), Image(2) }.Select(_cache.Read).ToArray());
+        Assert.Equal(before, new[] { List, Image(1), Image(2) }.Select(cache.Read).ToArray());
     }
 
     [Fact]
     public void A_first_run_offline_has_no_list_and_leaves_the_flag_down()
     {
-        _server.Dispose();
+        server.Dispose();
 
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         Assert.False(manager.bannersLoaded);
         Assert.Equal(PromoDownloadState.Stopped, manager.State);
-        Assert.False(Directory.Exists(_cache.File("/Banners/")));
+        Assert.False(Directory.Exists(cache.File("/Banners/")));
     }
 
     [Fact]
     public void A_shorter_list_leaves_the_higher_numbered_images_of_an_earlier_run_on_disk_unreferenced()
     {
         ServeBanners("com.a\ncom.b\ncom.c", images: 3);
-        new PromoRun(_cache).UntilFinished();
-        _server.Clear();
+        new PromoRun(cache).UntilFinished();
+        server.Clear();
         ServeBanners("com.z", images: 1, markBase: 50);
 
-        new PromoRun(_cache).UntilFinished();
+        new PromoRun(cache).UntilFinished();
 
         Assert.Equal([List, Image(1)], BannerRequests());
-        Assert.Equal("com.z", File.ReadAllText(_cache.File(List)));
-        Assert.Equal(51, Pictures.Mark(_cache.Read(Image(1))));
-        Assert.Equal(12, Pictures.Mark(_cache.Read(Image(2))));
-        Assert.Equal(13, Pictures.Mark(_cache.Read(Image(3))));
+        Assert.Equal("com.z", File.ReadAllText(cache.File(List)));
+        Assert.Equal(51, Pictures.Mark(cache.Read(Image(1))));
+        Assert.Equal(12, Pictures.Mark(cache.Read(Image(2))));
+        Assert.Equal(13, Pictures.Mark(cache.Read(Image(3))));
     }
 
     [Fact]
     public void Loading_the_scene_again_keeps_the_first_managers_and_downloads_nothing_twice()
     {
         ServeBanners("com.a\ncom.b", images: 2);
-        var run = new PromoRun(_cache).UntilFinished();
+        var run = new PromoRun(cache).UntilFinished();
         var first = run.Manager<_CPBannersManager>();
-        var requests = _server.Requests.Count;
+        var requests = server.Requests.Count;
 
         run.World.Scenes.LoadSceneNow(0);
         run.UntilFinished();
@@ -179,7 +179,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Same(first, run.Manager<_CPBannersManager>());
         Assert.False(first.GameObject.IsDestroyed);
         Assert.Equal(4, run.Managers.Count); // one per kind: the second copies are gone
-        Assert.Equal(requests, _server.Requests.Count);
+        Assert.Equal(requests, server.Requests.Count);
     }
 
     [Fact]
@@ -188,12 +188,12 @@ public sealed class DownloadTests : IDisposable
         using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(33, 17, SkiaSharp.SKColorType.Rgba8888));
         bitmap.Erase(new SkiaSharp.SKColor(200, 30, 30));
         using var jpeg = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 90);
-        _server.Serve(List, "com.a");
-        _server.Serve(Image(1), jpeg.ToArray());
+        server.Serve(List, "com.a");
+        server.Serve(Image(1), jpeg.ToArray());
 
-        new PromoRun(_cache).UntilFinished();
+        new PromoRun(cache).UntilFinished();
 
-        var cached = _cache.Read(Image(1));
+        var cached = cache.Read(Image(1));
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], cached[..4]);
         var decoded = PromoImageCodec.Decode(cached, 64);
         Assert.Equal((33, 17), (decoded.Width, decoded.Height));
@@ -202,12 +202,12 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void A_redirect_on_the_same_host_is_followed()
     {
-        _server.Serve(List, "com.a");
-        _server.Route(Image(1), PromoServer.Redirect("/promo/clockwork/moved/Banner1.png"));
-        _server.Serve("/moved/Banner1.png", Pictures.Png(5, 5, 77));
+        server.Serve(List, "com.a");
+        server.Route(Image(1), PromoServer.Redirect("/promo/clockwork/moved/Banner1.png"));
+        server.Serve("/moved/Banner1.png", Pictures.Png(5, 5, 77));
 
-        new PromoRun(_cache).UntilFinished();
+        new PromoRun(cache).UntilFinished();
 
-        Assert.Equal(77, Pictures.Mark(_cache.Read(Image(1))));
+        Assert.Equal(77, Pictures.Mark(cache.Read(Image(1))));
     }
 }

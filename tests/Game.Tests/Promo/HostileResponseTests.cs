@@ -13,25 +13,25 @@ public sealed class HostileResponseTests : IDisposable
     private const int ImageCap = 32 * 1024;
     private const int ListCap = 4 * 1024;
 
-    private readonly PromoFixture _cache = new();
-    private readonly PromoServer _server = new();
-    private readonly PromoServer _elsewhere = new("127.0.0.2");
+    private readonly PromoFixture cache = new();
+    private readonly PromoServer server = new();
+    private readonly PromoServer elsewhere = new("127.0.0.2");
 
     public HostileResponseTests()
     {
-        _cache.BaseUrl = _server.BaseUrl;
-        _cache.ImageRequest = _cache.ImageRequest with { MaxBodyBytes = ImageCap };
-        _cache.ListRequest = _cache.ListRequest with { MaxBodyBytes = ListCap };
+        cache.BaseUrl = server.BaseUrl;
+        cache.ImageRequest = cache.ImageRequest with { MaxBodyBytes = ImageCap };
+        cache.ListRequest = cache.ListRequest with { MaxBodyBytes = ListCap };
         // a picture the other host would gladly give: it must never be asked for
-        _elsewhere.Serve("/Banners/Banner2.png", Pictures.Png(4, 4, 200));
-        _elsewhere.Serve("/Banners/Packages.txt", "com.elsewhere");
+        elsewhere.Serve("/Banners/Banner2.png", Pictures.Png(4, 4, 200));
+        elsewhere.Serve("/Banners/Packages.txt", "com.elsewhere");
     }
 
     public void Dispose()
     {
-        _server.Dispose();
-        _elsewhere.Dispose();
-        _cache.Dispose();
+        server.Dispose();
+        elsewhere.Dispose();
+        cache.Dispose();
     }
 
     public static TheoryData<string> Answers => new()
@@ -58,7 +58,7 @@ public sealed class HostileResponseTests : IDisposable
         "a truncated PNG" => PromoServer.Ok(Pictures.Truncated()),
         "not a picture" => PromoServer.Ok(Encoding.UTF8.GetBytes("<html><body>moved</body></html>")),
         "a server that never answers" => PromoServer.Silent,
-        "a redirect to another host" => PromoServer.Redirect($"http://{_elsewhere.Host}:{_elsewhere.Port}{contentPath}"),
+        "a redirect to another host" => PromoServer.Redirect($"http://{elsewhere.Host}:{elsewhere.Port}{contentPath}"),
         "a redirect to a file address" => PromoServer.Redirect("file:///etc/passwd"),
         "a redirect loop" => PromoServer.Redirect(path),
         "an HTTP error" => PromoServer.Status(500),
@@ -90,19 +90,19 @@ public sealed class HostileResponseTests : IDisposable
     [MemberData(nameof(Answers))]
     public void A_hostile_image_answer_keeps_the_earlier_copy_and_the_run_goes_on(string answer)
     {
-        _cache.Put("/Banners/Banner2.png", Pictures.Png(6, 6, 99));
-        _server.Serve("/Banners/Packages.txt", "com.a\ncom.b\ncom.c");
-        _server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
-        _server.Route("/Banners/Banner2.png", Hostile(answer, "/promo/clockwork/Banners/Banner2.png", "/Banners/Banner2.png"));
-        _server.Serve("/Banners/Banner3.png", Pictures.Png(6, 6, 3));
+        cache.Put("/Banners/Banner2.png", Pictures.Png(6, 6, 99));
+        server.Serve("/Banners/Packages.txt", "com.a\ncom.b\ncom.c");
+        server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
+        server.Route("/Banners/Banner2.png", Hostile(answer, "/promo/clockwork/Banners/Banner2.png", "/Banners/Banner2.png"));
+        server.Serve("/Banners/Banner3.png", Pictures.Png(6, 6, 3));
 
-        var manager = new PromoRun(_cache).UntilFinished().Manager<_CPBannersManager>();
+        var manager = new PromoRun(cache).UntilFinished().Manager<_CPBannersManager>();
 
         Assert.True(manager.bannersLoaded);
         Assert.Equal(2, manager.ImagesSaved);
-        Assert.Equal([1, 99, 3], new[] { 1, 2, 3 }.Select(n => (int)Pictures.Mark(_cache.Read("/Banners/Banner" + n + ".png"))));
-        Assert.Empty(_cache.Leftovers());
-        Assert.Empty(_elsewhere.Requests);
+        Assert.Equal([1, 99, 3], new[] { 1, 2, 3 }.Select(n => (int)Pictures.Mark(cache.Read("/Banners/Banner" + n + ".png"))));
+        Assert.Empty(cache.Leftovers());
+        Assert.Empty(elsewhere.Requests);
     }
 
     public static TheoryData<string> ListAnswers => new()
@@ -121,17 +121,17 @@ public sealed class HostileResponseTests : IDisposable
     [MemberData(nameof(ListAnswers))]
     public void A_hostile_list_answer_keeps_the_earlier_list_and_its_images_are_fetched(string answer)
     {
-        _cache.Put("/Banners/Packages.txt", "com.old1\ncom.old2");
-        _server.Route("/Banners/Packages.txt", Hostile(answer, "/promo/clockwork/Banners/Packages.txt", "/Banners/Packages.txt"));
-        _server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
-        _server.Serve("/Banners/Banner2.png", Pictures.Png(6, 6, 2));
+        cache.Put("/Banners/Packages.txt", "com.old1\ncom.old2");
+        server.Route("/Banners/Packages.txt", Hostile(answer, "/promo/clockwork/Banners/Packages.txt", "/Banners/Packages.txt"));
+        server.Serve("/Banners/Banner1.png", Pictures.Png(6, 6, 1));
+        server.Serve("/Banners/Banner2.png", Pictures.Png(6, 6, 2));
 
-        var run = new PromoRun(_cache).UntilFinished();
+        var run = new PromoRun(cache).UntilFinished();
 
         Assert.True(run.World.Run.Promo.bannersLoaded);
-        Assert.Equal("com.old1\ncom.old2", File.ReadAllText(_cache.File("/Banners/Packages.txt")));
-        Assert.Equal(2, Pictures.Mark(_cache.Read("/Banners/Banner2.png")));
-        Assert.DoesNotContain(_server.RequestList, p => p.EndsWith("/Banner3.png", StringComparison.Ordinal));
-        Assert.Empty(_elsewhere.Requests);
+        Assert.Equal("com.old1\ncom.old2", File.ReadAllText(cache.File("/Banners/Packages.txt")));
+        Assert.Equal(2, Pictures.Mark(cache.Read("/Banners/Banner2.png")));
+        Assert.DoesNotContain(server.RequestList, p => p.EndsWith("/Banner3.png", StringComparison.Ordinal));
+        Assert.Empty(elsewhere.Requests);
     }
 }

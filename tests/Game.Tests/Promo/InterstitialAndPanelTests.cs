@@ -7,25 +7,25 @@ namespace Clockwork.Game.Tests.Promotion;
 
 public sealed class InterstitialTests : IDisposable
 {
-    private readonly PromoFixture _cache = new();
-    private readonly World _world;
-    private readonly GameObject _canvas;
+    private readonly PromoFixture cache = new();
+    private readonly World world;
+    private readonly GameObject canvas;
 
     public InterstitialTests()
     {
-        _world = _cache.Wire(new World());
-        _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
-        _canvas = Canvas.Create(_world).GameObject;
-        _cache.Put("/Interstitials/Packages.txt", "com.first\ncom.second");
-        _cache.Put("/Interstitials/Interstitial1.png", Pictures.Png(40, 20, 1));
-        _cache.Put("/Interstitials/Interstitial2.png", Pictures.Png(30, 20, 2));
+        world = cache.Wire(new World());
+        world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
+        canvas = Canvas.Create(world).GameObject;
+        cache.Put("/Interstitials/Packages.txt", "com.first\ncom.second");
+        cache.Put("/Interstitials/Interstitial1.png", Pictures.Png(40, 20, 1));
+        cache.Put("/Interstitials/Interstitial2.png", Pictures.Png(30, 20, 2));
     }
 
-    public void Dispose() => _cache.Dispose();
+    public void Dispose() => cache.Dispose();
 
     private void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) _world.Step(1 / 60.0);
+        for (var i = 0; i < frames; i++) world.Step(1 / 60.0);
     }
 
     private static bool Shown(_InterstitialEnabler w) => w.GameObject.GetChild(1).ActiveSelf && w.GetComponent<Image>()!.Enabled;
@@ -33,16 +33,16 @@ public sealed class InterstitialTests : IDisposable
     [Fact]
     public void Waits_for_the_flag_then_always_shows_entry_one_over_its_backdrop()
     {
-        var widget = PromoWidgets.Interstitial(_canvas);
+        var widget = PromoWidgets.Interstitial(canvas);
         Step(300);
         Assert.False(Shown(widget));
 
-        _world.Run.Promo.interstitialsLoaded = true;
+        world.Run.Promo.interstitialsLoaded = true;
         Step(2);
 
         Assert.True(Shown(widget));
         Assert.Equal(40, widget.GameObject.GetChild(1).GetComponent<Image>()!.Sprite!.Rect.Width);
-        Assert.Equal(_world.Run.AGameUtils.STORE_DETAILS_URL + "com.first", widget.GameObject.GetChild(0).GetComponent<Text>()!.Value);
+        Assert.Equal(world.Run.AGameUtils.STORE_DETAILS_URL + "com.first", widget.GameObject.GetChild(0).GetComponent<Text>()!.Value);
         Step(600);
         Assert.Equal(40, widget.GameObject.GetChild(1).GetComponent<Image>()!.Sprite!.Rect.Width);
     }
@@ -50,15 +50,15 @@ public sealed class InterstitialTests : IDisposable
     [Fact]
     public void Install_opens_the_title_and_close_hides_it_for_the_life_of_the_object()
     {
-        _world.Run.Promo.interstitialsLoaded = true;
-        var widget = PromoWidgets.Interstitial(_canvas);
+        world.Run.Promo.interstitialsLoaded = true;
+        var widget = PromoWidgets.Interstitial(canvas);
         Step(2);
         var picture = widget.GameObject.GetChild(1);
 
         picture.Transform.Find("Install")!.GameObject.GetRequiredComponent<Button>().Click();
         picture.Transform.Find("Close")!.GameObject.GetRequiredComponent<Button>().Click();
 
-        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL + "com.first"], _cache.Opener.Opened);
+        Assert.Equal([world.Run.AGameUtils.STORE_DETAILS_URL + "com.first"], cache.Opener.Opened);
         Assert.False(Shown(widget));
         widget.GameObject.SetActive(false);
         widget.GameObject.SetActive(true);
@@ -69,26 +69,26 @@ public sealed class InterstitialTests : IDisposable
 
 public sealed class InGameAdsTests : IDisposable
 {
-    private readonly PromoFixture _state = new();
-    private readonly World _world;
-    private readonly GameObject _pause;
+    private readonly PromoFixture state = new();
+    private readonly World world;
+    private readonly GameObject pause;
 
     public InGameAdsTests()
     {
-        _world = _state.Wire(new World());
-        _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
+        world = state.Wire(new World());
+        world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
         // small stand-ins at the packed pictures' paths, named as the real ones are
         foreach (var path in new[] { _InGameAds.InterstitialPath + "1", _InGameAds.InterstitialPath + "2", _InGameAds.NativePath + "1", _InGameAds.NativePath + "2" })
-            _world.Resources.Register(path, new Sprite(path[(path.LastIndexOf('/') + 1)..], new PixelImage(12, 12)));
-        _pause = Canvas.Create(_world).GameObject.CreateChild("PausePanel");
-        _pause.SetActive(false);
+            world.Resources.Register(path, new Sprite(path[(path.LastIndexOf('/') + 1)..], new PixelImage(12, 12)));
+        pause = Canvas.Create(world).GameObject.CreateChild("PausePanel");
+        pause.SetActive(false);
     }
 
-    public void Dispose() => _state.Dispose();
+    public void Dispose() => state.Dispose();
 
     private void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) _world.Step(1 / 60.0);
+        for (var i = 0; i < frames; i++) world.Step(1 / 60.0);
     }
 
     private static string? Picture(GameObject? o) => o?.GetComponent<Image>()?.Sprite?.Name;
@@ -101,18 +101,18 @@ public sealed class InGameAdsTests : IDisposable
     [Fact]
     public void Each_opening_in_a_run_shows_the_next_packed_interstitial_one_two_one_across_panels()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
         var shown = new List<string?>();
         for (var opening = 0; opening < 2; opening++)
         {
-            _pause.SetActive(true);
+            pause.SetActive(true);
             Assert.True(ads.interstitial!.ActiveSelf);
             shown.Add(InterstitialPicture(ads));
             Press(ads, "TryLater");
-            _pause.SetActive(false);
+            pause.SetActive(false);
         }
         // a panel of another scene (a restarted mission) carries on with the same count
-        var otherPause = _pause.Parent!.CreateChild("OtherPausePanel");
+        var otherPause = pause.Parent!.CreateChild("OtherPausePanel");
         otherPause.SetActive(false);
         var other = PromoWidgets.AddToPauseMenu(otherPause);
         otherPause.SetActive(true);
@@ -134,8 +134,8 @@ public sealed class InGameAdsTests : IDisposable
     [MemberData(nameof(NativeTimes))]
     public void The_natives_change_every_three_seconds_starting_from_the_scene_pictures(int frames, string expected)
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
         Assert.Equal(("Native1", "Native1"), (Picture(ads.native1), Picture(ads.native2)));
 
         Step(frames);
@@ -146,9 +146,9 @@ public sealed class InGameAdsTests : IDisposable
     [Fact]
     public void The_natives_change_while_the_pause_menu_holds_game_time_still()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _world.Time.TimeScale = 0;
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        world.Time.TimeScale = 0;
+        pause.SetActive(true);
 
         Step(181);
 
@@ -158,13 +158,13 @@ public sealed class InGameAdsTests : IDisposable
     [Fact]
     public void The_natives_stand_still_while_closed_and_go_on_from_their_picture_after_a_fresh_three_seconds()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
         Step(190);
         Assert.Equal("Native2", Picture(ads.native1));
-        _pause.SetActive(false);
+        pause.SetActive(false);
         Step(600);
-        _pause.SetActive(true);
+        pause.SetActive(true);
         Step(170);
         Assert.Equal("Native2", Picture(ads.native1));
         Step(20);
@@ -174,37 +174,37 @@ public sealed class InGameAdsTests : IDisposable
     [Fact]
     public void TryLater_closes_the_interstitial_and_opens_nothing()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
 
         Press(ads, "TryLater");
 
         Assert.False(ads.interstitial!.ActiveSelf);
-        Assert.Empty(_state.Opener.Opened);
+        Assert.Empty(state.Opener.Opened);
     }
 
     [Fact]
     public void PlayNow_closes_the_interstitial_and_opens_the_title_on_its_picture()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
         Press(ads, "TryLater");
-        _pause.SetActive(false);
-        _pause.SetActive(true); // the second opening shows picture 2
+        pause.SetActive(false);
+        pause.SetActive(true); // the second opening shows picture 2
 
         Press(ads, "PlayNow");
 
         Assert.False(ads.interstitial!.ActiveSelf);
-        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId2], _state.Opener.Opened);
+        Assert.Equal([world.Run.AGameUtils.STORE_DETAILS_URL + world.Run.InGameAds.promoPackageId2], state.Opener.Opened);
     }
 
     [Fact]
     public void Icon_buttons_open_the_title_of_the_picture_they_show_and_other_pictures_change_nothing()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
-        var page1 = _world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId1;
-        var page2 = _world.Run.AGameUtils.STORE_DETAILS_URL + _world.Run.InGameAds.promoPackageId2;
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
+        var page1 = world.Run.AGameUtils.STORE_DETAILS_URL + world.Run.InGameAds.promoPackageId1;
+        var page2 = world.Run.AGameUtils.STORE_DETAILS_URL + world.Run.InGameAds.promoPackageId2;
 
         Press(ads, "Icon2");          // picture "Icon2"
         Press(ads, "Icon1");          // picture "Icon1"
@@ -213,32 +213,32 @@ public sealed class InGameAdsTests : IDisposable
         ads.native2!.GetComponent<Image>()!.Sprite = new Sprite("Banner7", new PixelImage(2, 2));
         Press(ads, "Icon4");          // a picture outside the table: the last title again
 
-        Assert.Equal([page2, page1, page2, page2], _state.Opener.Opened);
+        Assert.Equal([page2, page1, page2, page2], state.Opener.Opened);
     }
 
     [Fact]
     public void A_press_on_a_picture_outside_the_table_before_any_title_opens_a_page_with_an_empty_id()
     {
-        var ads = PromoWidgets.AddToPauseMenu(_pause);
-        _pause.SetActive(true);
+        var ads = PromoWidgets.AddToPauseMenu(pause);
+        pause.SetActive(true);
         ads.native1!.GetComponent<Image>()!.Sprite = null;
 
         Press(ads, "Icon3");
 
-        Assert.Equal([_world.Run.AGameUtils.STORE_DETAILS_URL], _state.Opener.Opened);
+        Assert.Equal([world.Run.AGameUtils.STORE_DETAILS_URL], state.Opener.Opened);
     }
 
     [Fact]
     public void Parts_left_empty_are_skipped_and_other_names_do_nothing()
     {
-        var ads = _pause.CreateChild("Bare").AddComponent<_InGameAds>();
-        _pause.SetActive(true);
+        var ads = pause.CreateChild("Bare").AddComponent<_InGameAds>();
+        pause.SetActive(true);
         Step(400);
 
-        ads.OnClick(_pause.CreateChild("Resume"));
-        ads.OnClick(_pause.CreateChild("TryLater"));
+        ads.OnClick(pause.CreateChild("Resume"));
+        ads.OnClick(pause.CreateChild("TryLater"));
 
-        Assert.Equal(0, _world.Run.InGameAds.interstitialId);
-        Assert.Empty(_state.Opener.Opened);
+        Assert.Equal(0, world.Run.InGameAds.interstitialId);
+        Assert.Empty(state.Opener.Opened);
     }
 }

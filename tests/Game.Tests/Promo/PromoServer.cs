@@ -14,19 +14,19 @@ internal sealed class PromoServer : IDisposable
     /// <summary>Writes one answer to the raw connection.</summary>
     public delegate Task Answer(Stream stream, CancellationToken stop);
 
-    private readonly LoopbackHttpServer _server;
+    private readonly LoopbackHttpServer server;
 
     /// <summary>Answers by path; a path missing from it gets a 404.</summary>
     public ConcurrentDictionary<string, Answer> Routes { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Paths requested so far, in order of arrival.</summary>
-    public ConcurrentQueue<string> Requests => _server.Requests;
+    public ConcurrentQueue<string> Requests => server.Requests;
 
     public PromoServer(string address = "127.0.0.1") =>
-        _server = new LoopbackHttpServer((path, stream, stop) => (Routes.TryGetValue(path, out var a) ? a : Status(404))(stream, stop), address);
+        server = new LoopbackHttpServer((path, stream, stop) => (Routes.TryGetValue(path, out var a) ? a : Status(404))(stream, stop), address);
 
-    public string Host => _server.Host;
-    public int Port => _server.Port;
+    public string Host => server.Host;
+    public int Port => server.Port;
     /// <summary>The promotion base address: this server and the product's folder.</summary>
     public string BaseUrl => $"http://{Host}:{Port}/promo/clockwork";
 
@@ -65,5 +65,5 @@ internal sealed class PromoServer : IDisposable
     public static Task Reply(Stream stream, int status, byte[] body, params string[] headers) =>
         LoopbackHttpServer.Reply(stream, status, body, headers);
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose() => server.Dispose();
 }

@@ -8,9 +8,9 @@ namespace Clockwork.Game.Tests.Promotion;
 /// <summary>The widgets find their parts by child position: the built scenes must lay them out so.</summary>
 public sealed class SceneWiringTests : IDisposable
 {
-    private readonly PromoFixture _cache = new();
+    private readonly PromoFixture cache = new();
 
-    public void Dispose() => _cache.Dispose();
+    public void Dispose() => cache.Dispose();
 
     public static TheoryData<string> Switchers => new() { "PromoBanner", "PromoIcon", "PromoNative", "PromoInterstitial" };
 
@@ -18,7 +18,7 @@ public sealed class SceneWiringTests : IDisposable
     [MemberData(nameof(Switchers))]
     public void The_main_menu_widgets_have_a_text_at_child_0_and_a_hidden_picture_at_child_1(string name)
     {
-        var world = _cache.Wire(new World());
+        var world = cache.Wire(new World());
         world.Scenes.Register(new MenuScene());
         world.Scenes.LoadSceneNow(0);
 
@@ -32,7 +32,7 @@ public sealed class SceneWiringTests : IDisposable
     [Fact]
     public void The_menu_scene_brings_the_four_managers_and_they_outlive_it()
     {
-        var world = _cache.Wire(new World());
+        var world = cache.Wire(new World());
         world.Scenes.Register(new MenuScene());
         world.Scenes.Register(new MenuScene());
         world.Scenes.LoadSceneNow(0);
@@ -50,7 +50,7 @@ public sealed class SceneWiringTests : IDisposable
     [Fact]
     public void The_pause_panel_has_the_interstitial_picture_as_child_0_carrying_its_buttons()
     {
-        var world = _cache.Wire(new World());
+        var world = cache.Wire(new World());
         var pause = Canvas.Create(world).GameObject.CreateChild("PausePanel");
 
         var ads = PromoWidgets.AddToPauseMenu(pause);

@@ -9,18 +9,18 @@ public sealed class SwitcherTests : IDisposable
 {
     private const double Frame = 1 / 60.0;
 
-    private readonly PromoFixture _cache = new();
-    private readonly World _world;
-    private readonly GameObject _canvas;
+    private readonly PromoFixture cache = new();
+    private readonly World world;
+    private readonly GameObject canvas;
 
     public SwitcherTests()
     {
-        _world = _cache.Wire(new World());
-        _world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
-        _canvas = Canvas.Create(_world).GameObject;
+        world = cache.Wire(new World());
+        world.ErrorSink = line => throw new Xunit.Sdk.XunitException(line);
+        canvas = Canvas.Create(world).GameObject;
     }
 
-    public void Dispose() => _cache.Dispose();
+    public void Dispose() => cache.Dispose();
 
     public sealed record Kind(string Name, PromoKind Content, float Hold, Func<GameObject, PromoSwitcher> Add, Action<PromotionRun> Load)
     {
@@ -42,11 +42,11 @@ public sealed class SwitcherTests : IDisposable
     /// <summary>Three entries, picture n being 10 + n pixels wide, in the kind's cache folder.</summary>
     private void Cache(PromoKind kind, string list = "com.one\r\ncom.two\r\ncom.three", int pictures = 3)
     {
-        _cache.Put(kind.PackageList, list);
-        for (var n = 1; n <= pictures; n++) _cache.Put(kind.ImagePath(n), Pictures.Png(10 + n, 5, (byte)n));
+        cache.Put(kind.PackageList, list);
+        for (var n = 1; n <= pictures; n++) cache.Put(kind.ImagePath(n), Pictures.Png(10 + n, 5, (byte)n));
     }
 
-    private string Page(string id) => _world.Run.AGameUtils.STORE_DETAILS_URL + id;
+    private string Page(string id) => world.Run.AGameUtils.STORE_DETAILS_URL + id;
 
     private static Text Address(PromoSwitcher s) => s.GameObject.GetChild(0).GetRequiredComponent<Text>();
     private static GameObject Picture(PromoSwitcher s) => s.GameObject.GetChild(1);
@@ -57,7 +57,7 @@ public sealed class SwitcherTests : IDisposable
 
     private void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) _world.Step(Frame);
+        for (var i = 0; i < frames; i++) world.Step(Frame);
     }
 
     /// <summary>Steps for a while and writes down each change of the entry on show with the frame it came on.</summary>
@@ -80,8 +80,8 @@ public sealed class SwitcherTests : IDisposable
     public void Shows_the_entries_in_list_order_each_for_the_hold_time_then_starts_over(Kind kind)
     {
         Cache(kind.Content);
-        kind.Load(_world.Run.Promo);
-        var switcher = kind.Add(_canvas);
+        kind.Load(world.Run.Promo);
+        var switcher = kind.Add(canvas);
 
         var changes = Watch(switcher, frames: (int)(kind.Hold * 60 * 4) + 10);
 
@@ -96,13 +96,13 @@ public sealed class SwitcherTests : IDisposable
     public void Waits_for_the_loaded_flag_and_then_shows_entry_one_with_its_store_page(Kind kind)
     {
         Cache(kind.Content);
-        var switcher = kind.Add(_canvas);
+        var switcher = kind.Add(canvas);
 
         Step(600);
         Assert.False(Picture(switcher).ActiveSelf);
         Assert.Equal("", Address(switcher).Value);
 
-        kind.Load(_world.Run.Promo);
+        kind.Load(world.Run.Promo);
         Step(2);
         Assert.Equal(1, Shown(switcher));
         Assert.Equal(Page("com.one"), Address(switcher).Value);
@@ -113,8 +113,8 @@ public sealed class SwitcherTests : IDisposable
     public void A_switcher_deactivated_on_entry_two_shows_entry_two_again_and_then_three()
     {
         Cache(PromoKind.Banners);
-        Banner.Load(_world.Run.Promo);
-        var switcher = Banner.Add(_canvas);
+        Banner.Load(world.Run.Promo);
+        var switcher = Banner.Add(canvas);
         Step(2);
         Step(3 * 60 + 2);
         Assert.Equal(2, Shown(switcher));
@@ -133,14 +133,14 @@ public sealed class SwitcherTests : IDisposable
     public void Two_switchers_on_one_screen_both_start_at_entry_one_as_does_a_new_one_later()
     {
         Cache(PromoKind.Banners);
-        Banner.Load(_world.Run.Promo);
-        var first = Banner.Add(_canvas);
-        var second = Banner.Add(_canvas);
+        Banner.Load(world.Run.Promo);
+        var first = Banner.Add(canvas);
+        var second = Banner.Add(canvas);
         Step(2);
         Assert.Equal((1, 1), (Shown(first), Shown(second)));
 
         Step(4 * 60);
-        var later = Banner.Add(_canvas);
+        var later = Banner.Add(canvas);
         Step(2);
         Assert.Equal(1, Shown(later));
     }
@@ -149,8 +149,8 @@ public sealed class SwitcherTests : IDisposable
     public void A_missing_picture_keeps_the_previous_one_and_stops_until_the_next_activation()
     {
         Cache(PromoKind.Banners, pictures: 1);
-        Banner.Load(_world.Run.Promo);
-        var switcher = Banner.Add(_canvas);
+        Banner.Load(world.Run.Promo);
+        var switcher = Banner.Add(canvas);
         Step(2);
         Assert.Equal(1, Shown(switcher));
 
@@ -159,7 +159,7 @@ public sealed class SwitcherTests : IDisposable
         Assert.Equal(Page("com.one"), Address(switcher).Value);
 
         // picture 2 arrives in the cache (a later run); reactivated, the widget tries entry 2 again
-        _cache.Put(PromoKind.Banners.ImagePath(2), Pictures.Png(12, 5, 2));
+        cache.Put(PromoKind.Banners.ImagePath(2), Pictures.Png(12, 5, 2));
         switcher.GameObject.SetActive(false);
         switcher.GameObject.SetActive(true);
         Step(2);
@@ -170,21 +170,21 @@ public sealed class SwitcherTests : IDisposable
     public void A_tap_on_the_picture_opens_the_store_page_of_the_title_shown()
     {
         Cache(PromoKind.Icons);
-        Icon.Load(_world.Run.Promo);
-        var switcher = Icon.Add(_canvas);
+        Icon.Load(world.Run.Promo);
+        var switcher = Icon.Add(canvas);
         Step(2 + 2 * 60 + 2);
 
         Picture(switcher).GetRequiredComponent<Button>().Click();
 
-        Assert.Equal([Page("com.two")], _cache.Opener.Opened);
+        Assert.Equal([Page("com.two")], cache.Opener.Opened);
     }
 
     [Fact]
     public void An_empty_entry_gives_a_store_page_with_an_empty_package_id()
     {
         Cache(PromoKind.Natives, list: "com.one\n", pictures: 2);
-        Native.Load(_world.Run.Promo);
-        var switcher = Native.Add(_canvas);
+        Native.Load(world.Run.Promo);
+        var switcher = Native.Add(canvas);
         Step(2 + 2 * 60 + 2);
 
         Assert.Equal(2, Shown(switcher));

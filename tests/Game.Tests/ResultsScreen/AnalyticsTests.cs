@@ -8,18 +8,18 @@ namespace Clockwork.Game.Tests.ResultsScreen;
 public sealed class AnalyticsTests : IDisposable
 {
     private static readonly DateTimeOffset When = new(2026, 12, 23, 17, 50, 8, 123, TimeSpan.Zero);
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _reports = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> reports = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     private JsonLinesAnalytics Service(string? folder = null) =>
-        new(folder ?? _folder, report: _reports.Add, utcNow: () => When);
+        new(folder ?? this.folder, report: reports.Add, utcNow: () => When);
 
-    private string FilePath => Path.Combine(_folder, JsonLinesAnalytics.DefaultFileName);
+    private string FilePath => Path.Combine(folder, JsonLinesAnalytics.DefaultFileName);
 
     private static Dictionary<string, AnalyticsValue> Mission(int id) => new() { ["Mission"] = id };
 
@@ -38,7 +38,7 @@ public sealed class AnalyticsTests : IDisposable
             ],
             lines);
         Assert.EndsWith("\n", File.ReadAllText(FilePath), StringComparison.Ordinal);
-        Assert.Empty(_reports);
+        Assert.Empty(reports);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void ALineCutShortByACrashIsClosedBeforeTheNextEvent()
     {
-        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, "{\"event\":\"MissionCompleted\",\"par");
         Service().CustomEvent("MissionCompleted", Mission(3));
         var lines = File.ReadAllLines(FilePath);
@@ -68,22 +68,22 @@ public sealed class AnalyticsTests : IDisposable
     [MemberData(nameof(Blockers))]
     public void AFailingDiskDropsEventsWithOneReportAndNeverThrows(string blocker)
     {
-        var folder = _folder;
+        var folder = this.folder;
         if (blocker == "folder in the file's place")
         {
             Directory.CreateDirectory(FilePath);
         }
         else
         {
-            Directory.CreateDirectory(_folder);
-            folder = Path.Combine(_folder, "not-a-folder");
+            Directory.CreateDirectory(this.folder);
+            folder = Path.Combine(this.folder, "not-a-folder");
             File.WriteAllText(folder, "");
         }
         var analytics = Service(folder);
         analytics.CustomEvent("MissionCompleted", Mission(1));
         analytics.CustomEvent("MissionCompleted", Mission(2));
         Assert.Equal((0, 2), (analytics.Written, analytics.Dropped));
-        var report = Assert.Single(_reports);
+        var report = Assert.Single(reports);
         Assert.Contains("analytics", report, StringComparison.Ordinal);
     }
 
@@ -93,7 +93,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData("..")]
     [InlineData(" ")]
     public void OnlyAPlainFileNameIsTaken(string fileName) =>
-        Assert.Throws<ArgumentException>(() => new JsonLinesAnalytics(_folder, fileName));
+        Assert.Throws<ArgumentException>(() => new JsonLinesAnalytics(folder, fileName));
 
     [Fact]
     public void AResultsScreenWritesItsEventToTheFile()
