@@ -8,8 +8,8 @@ namespace Clockwork.Game.Content.Compound;
 
 /// <summary>
 /// When a mission's soldiers, walking their routes from the first waypoint, could first see a player standing
-/// at a start spot: by their view cone and range and the compound's walls, measured in a private copy of the
-/// compound built once per run. A start no soldier sees within <see cref="SafeSeconds"/> cannot be shot at
+/// at a start spot: by their view cone and range and the compound's walls, measured in the compound's private copy
+/// (<see cref="CompoundCopy"/>). A start no soldier sees within <see cref="SafeSeconds"/> cannot be shot at
 /// before the player has had time to move.
 /// </summary>
 public static class StartSight
@@ -17,7 +17,6 @@ public static class StartSight
     public const float SafeSeconds = 5f;
     private const float SampleSeconds = 0.25f;
 
-    private static readonly Lazy<World> Compound = new(BuildCompound);
     private static readonly Lock Gate = new();
 
     // the soldiers' own figures: a fresh soldier walks, sees and stands as these say
@@ -37,7 +36,7 @@ public static class StartSight
         var first = float.PositiveInfinity;
         lock (Gate)
         {
-            var physics = Compound.Value.Physics;
+            var physics = CompoundCopy.Physics;
             foreach (var route in routes)
             {
                 for (var t = 0f; t <= SafeSeconds && t < first; t += SampleSeconds)
@@ -81,13 +80,4 @@ public static class StartSight
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    private static World BuildCompound()
-    {
-        var world = new World { ErrorSink = _ => { } };
-        // the compound's builder dresses it in the game's pictures, so the registry must know them
-        GameContent.EnsureRegistered(world.Resources);
-        CompoundBuilder.Build(world);
-        return world;
-    }
 }

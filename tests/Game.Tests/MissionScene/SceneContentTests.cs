@@ -270,4 +270,26 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
         Assert.NotNull(World.Render.ActiveSun);
         Assert.True(World.Render.FogEnd > World.Render.FogStart);
     }
+
+    [Fact]
+    public void The_ground_occlusion_is_baked_from_the_compound_the_mission_stands_in()
+    {
+        var map = World.Render.Occlusion!;
+        // under a watchtower the lowest cover is the deck's underside, under the headquarters its roof
+        Assert.Equal(CompoundLayout.TowerDeck - 0.25f, Sample(map, CompoundLayout.Towers[0].Center).Cover, 0.15f);
+        Assert.Equal(4f, Sample(map, CompoundLayout.BlockCenter(1, 3)).Cover, 0.15f);
+        // open ground a few metres from the perimeter wall has no cover, and the wall's foot sees less sky than it
+        var open = Sample(map, new Vector2(0, CompoundLayout.WallInner - 5));
+        var wallFoot = Sample(map, new Vector2(0, CompoundLayout.WallInner - 0.2f));
+        Assert.Equal(0f, open.Cover);
+        Assert.True(wallFoot.Sky < open.Sky - 0.1f, $"wall foot {wallFoot.Sky}, open {open.Sky}");
+    }
+
+    private static (float Sky, float Cover) Sample(GroundOcclusion map, Vector2 at)
+    {
+        var column = (int)((at.X - map.Min.X) / map.Size.X * map.Map.Width);
+        var row = (int)((at.Y - map.Min.Y) / map.Size.Y * map.Map.Height);
+        var i = (row * map.Map.Width + column) * 4;
+        return (map.Map.Rgba[i] / 255f, map.Map.Rgba[i + 1] * GroundOcclusion.MetresPerStep);
+    }
 }
