@@ -35,6 +35,13 @@ public sealed class MissionBenchmark : IBenchmark
             SoldierScaling();
             return;
         }
+        // "--split [QUALITY]": where the window frame's time goes, section by section, at each level or the one given
+        if (args.Contains("--split"))
+        {
+            var at = Array.IndexOf(args, "--split");
+            SplitFight(at + 1 < args.Length && int.TryParse(args[at + 1], out var only) ? only : null);
+            return;
+        }
         // "--headless-only" skips the load times and the window (a quick look at the frame and the UI list)
         var headlessOnly = args.Contains("--headless-only");
         if (!headlessOnly) LoadTimes();
@@ -272,12 +279,45 @@ public sealed class MissionBenchmark : IBenchmark
         }
     }
 
-    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc)
+    /// <summary>
+    /// The fight at each level (or the one asked for) with the GPU waited for between the frame's sections:
+    /// the median milliseconds of each, beside the unsplit frame's median of the same level and run.
+    /// </summary>
+    private static void SplitFight(int? onlyQuality)
+    {
+        var problem = new DisplayCheck().Problem();
+        if (problem != null)
+        {
+            Console.WriteLine($"window: skipped ({problem})");
+            return;
+        }
+        const int warmup = 60;
+        const int measured = 400;
+        var blank = Stats.Median(BlankWindow.Frames()!);
+        Console.WriteLine($"blank Raylib-cs window frame: median {blank:F2} ms");
+        Console.WriteLine("quality | frame ms (unsplit) | split total | " + string.Join(" | ", FrameSplit.Sections));
+        for (var quality = onlyQuality ?? 0; quality <= (onlyQuality ?? 5); quality++)
+        {
+            var (world, player) = Fight();
+            world.Quality.Level = quality;
+            using var plain = new FrameRecorder();
+            var unsplit = Stats.Median(Window(world, new Keeper(player), warmup + measured, out _, plain, []).Skip(warmup).ToList());
+            (world, player) = Fight();
+            world.Quality.Level = quality;
+            var split = new FrameSplit();
+            using var recorder = new FrameRecorder();
+            var total = Stats.Median(Window(world, new Keeper(player), warmup + measured, out _, recorder, [], split).Skip(warmup).ToList());
+            var sections = FrameSplit.Sections.Select(s => Stats.Median(split.Times[s].Skip(warmup).ToList()).ToString("F2"));
+            Console.WriteLine($"{quality} {world.Quality.Name} | {unsplit:F2} | {total:F2} | " + string.Join(" | ", sections));
+        }
+    }
+
+    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc, FrameSplit? split = null)
     {
         var samples = new List<double>();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder,
+            TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder, Split = split,
             FrameTimeSink = ms =>
             {
                 samples.Add(ms);

@@ -107,7 +107,7 @@ public sealed class DesktopHost : IHostControl
             window = new WindowSync(prefs, options.TargetFps, options.VSync);
             window.Apply();
             gpu = new GpuCache();
-            scene = new SceneRenderer(gpu);
+            scene = new SceneRenderer(gpu) { Split = options.Split };
             font = new FontAtlas(options.FontPath, log);
             FontSource = font.Source;
             ui.TextMeasurer = font;
@@ -139,6 +139,8 @@ public sealed class DesktopHost : IHostControl
                 return driver?.ExitCode ?? 0;
             }
             recorder.BeginFrame();
+            var split = options.Split;
+            split?.BeginFrame();
             if (stopRequested || Raylib.WindowShouldClose() || (options.MaxFrames is { } max && FramesDrawn >= max))
             {
                 driver?.RunEnded(world);
@@ -154,8 +156,10 @@ public sealed class DesktopHost : IHostControl
             ApplyPointer(world.Pointer);
 
             if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
+            split?.Mark(FrameSplit.Input);
 
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+            split?.Mark(FrameSplit.Step);
             // read from the world's input, so a script's key press toggles the graph as a player's does
             if (world.Input.WasPressed(Clockwork.Engine.Input.Key.F3)) graph.Visible = !graph.Visible;
 
@@ -163,9 +167,12 @@ public sealed class DesktopHost : IHostControl
             Raylib.BeginDrawing();
             scene.Draw(world, world.Screen.Width, world.Screen.Height);
             ui.Draw(world);
-            graph.Draw(recorder, world.Screen.Width);
+            graph.Draw(recorder, world.Screen.Width, world.Screen.Height, ui.Commands);
             SaveScreenshots();
+            split?.Mark(FrameSplit.Ui);
             Raylib.EndDrawing();
+            split?.Mark(FrameSplit.Swap);
+            split?.EndFrame();
             recorder.EndFrame(world.Scenes.ActiveScene.BuildIndex);
             LastStats = scene.LastStats;
             FramesDrawn++;

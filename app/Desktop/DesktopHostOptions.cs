@@ -33,4 +33,6 @@ public sealed record DesktopHostOptions
     /// process ends with <see cref="WindowSystemLoss.ExitCode"/>: the last chance to save.
     /// </summary>
     public Action? OnWindowSystemLost { get; init; }
+    /// <summary>Times each section of every frame, waiting for the GPU between them (benchmarks); null in a player's run.</summary>
+    public FrameSplit? Split { get; init; }
 }

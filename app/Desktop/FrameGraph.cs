@@ -1,12 +1,16 @@
 using System.Globalization;
+using System.Numerics;
 using Clockwork.App.Hosting;
+using Clockwork.Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Clockwork.App.Desktop;
 
 /// <summary>
 /// The on-screen frame-time graph that F3 toggles: one bar per recent frame (green within 60 fps, amber
-/// within 30, red above), lines at 16.7 and 33.3 ms, and the frame log's figures over the shown frames.
+/// within 30, red above), lines at 16.7 and 33.3 ms, and the frame log's figures over the shown frames. It
+/// sits where the UI draws least (see <see cref="GraphPlacement"/>), looked at again twice a second.
 /// </summary>
 internal sealed class FrameGraph
 {
@@ -17,15 +21,33 @@ internal sealed class FrameGraph
     private readonly double[] sorted = new double[FrameRecorder.Kept];
     private string caption = "";
     private long captionFrame = -1;
+    private readonly List<Rect> drawn = new();
+    private Vector2? at;
+    private long placedFrame = -1;
 
     public bool Visible { get; set; }
 
-    public void Draw(FrameRecorder recorder, int screenWidth)
+    /// <summary>The box drawn: bars, lines and the two caption lines, with its padding.</summary>
+    public static Vector2 Size => new(Width + 12, Height + 52);
+
+    public void Draw(FrameRecorder recorder, int screenWidth, int screenHeight, IReadOnlyList<UiDrawCommand> ui)
     {
-        if (!Visible) return;
+        if (!Visible)
+        {
+            at = null;
+            return;
+        }
         var n = recorder.CopyRecent(frames);
-        var left = screenWidth - Width - 12;
-        const int top = 12;
+        if (at == null || recorder.Count - placedFrame >= 30)
+        {
+            drawn.Clear();
+            foreach (var c in ui)
+                if (c.Color.A > 0) drawn.Add(c.Rect);
+            at = GraphPlacement.Choose(drawn, new Vector2(screenWidth, screenHeight), Size, at);
+            placedFrame = recorder.Count;
+        }
+        var left = (int)at.Value.X + 6;
+        var top = (int)at.Value.Y + 6;
         Raylib.DrawRectangle(left - 6, top - 6, Width + 12, Height + 52, new Color(0, 0, 0, 170));
         for (var i = 0; i < n; i++)
         {

@@ -39,6 +39,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>Where the frame's time goes, section by section (benchmarks); null in a player's run.</summary>
+    public FrameSplit? Split { get; init; }
+
     public SceneRenderer(GpuCache gpu)
     {
         this.gpu = gpu;
@@ -74,9 +77,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (width, height) = view.Begin(quality, screenWidth, screenHeight);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
+        Split?.Mark(FrameSplit.Prepare);
         DrawWorld(world, settings, camera, quality, width, height);
 
         drawCalls += view.End();
+        Split?.Mark(FrameSplit.View);
         LastStats = new RenderStats(drawCalls, triangles, culled, settings.StaticBatches.Count);
     }
 
@@ -128,7 +133,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
         }
 
+        Split?.Mark(FrameSplit.Opaque);
         DrawSkinned(s, frustum, eye);
+        Split?.Mark(FrameSplit.Figures);
 
         // the sky only where no solid thing was drawn: behind everything, before what is see-through
         if (s.SkyEnabled)
@@ -141,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.EnableDepthTest();
         }
+        Split?.Mark(FrameSplit.Sky);
 
         if (transparent.Count > 0)
         {
@@ -164,6 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Split?.Mark(FrameSplit.Effects);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);

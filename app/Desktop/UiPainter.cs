@@ -19,6 +19,9 @@ internal sealed class UiPainter
 
     public int CommandCount => commands.Count;
 
+    /// <summary>What the last frame drew, in order.</summary>
+    public IReadOnlyList<UiDrawCommand> Commands => commands;
+
     public UiPainter(GpuCache gpu, FontAtlas font)
     {
         this.gpu = gpu;

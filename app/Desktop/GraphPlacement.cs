@@ -1,0 +1,63 @@
+using System.Numerics;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// Where the frame graph goes: of a few spots along the window's edges, the one that covers the least of what
+/// the UI drew this frame (buttons, counters, text). Backdrops and dims that fill most of the window are no
+/// reason to move, and the graph stays put while its spot is still free, so it does not hop between equals.
+/// </summary>
+public static class GraphPlacement
+{
+    private const float Margin = 12;
+    /// <summary>A drawn box covering more than this share of the window is a backdrop, not something to keep clear.</summary>
+    private const float BackdropShare = 0.3f;
+
+    /// <summary>The spots tried, in order of preference: corners first, then the middles of the left and right edges.</summary>
+    public static IEnumerable<Vector2> Spots(Vector2 screen, Vector2 size)
+    {
+        var right = screen.X - size.X - Margin;
+        var bottom = screen.Y - size.Y - Margin;
+        var middle = (screen.Y - size.Y) / 2;
+        yield return new Vector2(Margin, bottom);
+        yield return new Vector2(right, bottom);
+        yield return new Vector2(Margin, middle);
+        yield return new Vector2(right, middle);
+        yield return new Vector2(Margin, Margin);
+        yield return new Vector2(right, Margin);
+    }
+
+    /// <summary>The graph's top-left corner for this frame's UI boxes; <paramref name="current"/> is kept while nothing is under it.</summary>
+    public static Vector2 Choose(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 size, Vector2? current = null)
+    {
+        if (current is { } at && Covered(drawn, screen, new Rect(at.X, at.Y, size.X, size.Y)) == 0 && Inside(at, size, screen)) return at;
+        var best = Vector2.Zero;
+        var least = float.MaxValue;
+        foreach (var spot in Spots(screen, size))
+        {
+            var covered = Covered(drawn, screen, new Rect(spot.X, spot.Y, size.X, size.Y));
+            if (covered >= least) continue;
+            least = covered;
+            best = spot;
+        }
+        return best;
+    }
+
+    private static bool Inside(Vector2 at, Vector2 size, Vector2 screen) =>
+        at.X >= 0 && at.Y >= 0 && at.X + size.X <= screen.X && at.Y + size.Y <= screen.Y;
+
+    private static float Covered(IReadOnlyList<Rect> drawn, Vector2 screen, Rect spot)
+    {
+        var backdrop = screen.X * screen.Y * BackdropShare;
+        var sum = 0f;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var r = drawn[i];
+            if (r.Width * r.Height > backdrop) continue;
+            var o = r.Intersect(spot);
+            if (o.Width > 0 && o.Height > 0) sum += o.Width * o.Height;
+        }
+        return sum;
+    }
+}

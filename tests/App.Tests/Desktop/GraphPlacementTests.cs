@@ -1,0 +1,45 @@
+using System.Numerics;
+using Clockwork.App.Desktop;
+using Clockwork.Engine.UI;
+
+namespace Clockwork.App.Tests.Desktop;
+
+public class GraphPlacementTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    private static readonly Vector2 Size = new(312, 172);
+
+    // a mission HUD at 1280 x 720: health top left, clock top middle, pause and auto-fire top right, ammo bottom middle
+    private static readonly Rect[] Hud =
+    [
+        new(24, 24, 293, 51), new(540, 17, 200, 43), new(1190, 10, 80, 60), new(1120, 10, 60, 60), new(500, 648, 280, 55),
+    ];
+
+    public static TheoryData<string, Rect[], Vector2> Cases => new()
+    {
+        { "the HUD keeps the corner below its gadgets free", Hud, new Vector2(12, 720 - 172 - 12) },
+        { "nothing drawn: the first spot", [], new Vector2(12, 720 - 172 - 12) },
+        { "a full-window backdrop and dim do not count", [new(0, 0, 1280, 720), new(0, 0, 1280, 720)], new Vector2(12, 720 - 172 - 12) },
+        { "buttons along the bottom push it up the left edge", [new(20, 600, 400, 80), new(860, 600, 400, 80)], new Vector2(12, (720 - 172) / 2f) },
+        { "every spot covered: the one covered least", [new(0, 540, 1280, 180), new(0, 200, 200, 300), new(1080, 200, 200, 300), new(0, 0, 640, 30)], new Vector2(1280 - 312 - 12, 12) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_graph_goes_where_the_UI_draws_least(string because, Rect[] drawn, Vector2 expected) =>
+        Assert.True(expected == GraphPlacement.Choose(drawn, Screen, Size), because);
+
+    [Fact]
+    public void It_stays_where_it_is_while_that_spot_is_free_and_moves_once_something_is_drawn_there()
+    {
+        var topLeftFree = new Rect[] { new(12, 536, 100, 100) };
+        var kept = GraphPlacement.Choose(topLeftFree, Screen, Size, current: new Vector2(1280 - 312 - 12, (720 - 172) / 2f));
+        Assert.Equal(new Vector2(1280 - 312 - 12, (720 - 172) / 2f), kept);
+        var moved = GraphPlacement.Choose([new Rect(1000, 300, 200, 60)], Screen, Size, current: kept);
+        Assert.NotEqual(kept, moved);
+    }
+
+    [Fact]
+    public void A_spot_kept_from_a_larger_window_is_given_up_when_it_no_longer_fits() =>
+        Assert.Equal(new Vector2(12, 720 - 172 - 12), GraphPlacement.Choose([], Screen, Size, current: new Vector2(1500, 800)));
+}
