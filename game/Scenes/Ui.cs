@@ -42,6 +42,9 @@ public static class Ui
         return text;
     }
 
+    /// <summary>A picture by resource path, or none when nothing is registered there.</summary>
+    public static Sprite? Picture(World world, string path) => world.Resources.TryLoad<Sprite>(path);
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -12,7 +12,8 @@ namespace Clockwork.Kit.Player;
 /// </summary>
 public static class PlayerHudBuilder
 {
-    public static void Build(FpsPlayer player, GameObject canvas, bool withScope)
+    /// <returns>The crosshair, for HUDs of their own that hide and show it.</returns>
+    public static Crosshair Build(FpsPlayer player, GameObject canvas, bool withScope)
     {
         var hud = canvas.CreateChild("PlayerHud");
         RectTransform.Of(hud).Stretch();
@@ -49,7 +50,7 @@ public static class PlayerHudBuilder
             RectTransform.Of(line).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, vertical ? new Vector2(3, 16) : new Vector2(16, 3));
             lines[i] = line.AddComponent(new Image { Sprite = KitArt.Square, Color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
         }
-        crossObj.AddComponent(new Crosshair { Player = player, Lines = lines });
+        var crosshair = crossObj.AddComponent(new Crosshair { Player = player, Lines = lines });
 
         var flashObj = hud.CreateChild("HeadshotFlash");
         RectTransform.Of(flashObj).Stretch();
@@ -72,6 +73,7 @@ public static class PlayerHudBuilder
 
         player.HealthText = AddText(hud, "Health", new Vector2(0, 1), new Vector2(40, -40), player.HealthLine, TextAnchor.UpperLeft);
         player.AmmoText = AddText(hud, "Ammo", new Vector2(0, 1), new Vector2(40, -90), player.AmmoLine, TextAnchor.UpperLeft);
+        return crosshair;
     }
 
     private static Text AddText(GameObject parent, string name, Vector2 anchor, Vector2 position, string value, TextAnchor align)
