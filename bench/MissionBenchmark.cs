@@ -42,6 +42,13 @@ public sealed class MissionBenchmark : IBenchmark
             SplitFight(at + 1 < args.Length && int.TryParse(args[at + 1], out var only) ? only : null);
             return;
         }
+        // "--alloc": which types the headless fight allocates, from the runtime's allocation samples
+        if (args.Contains("--alloc"))
+        {
+            if (args.Contains("--window")) WindowAllocatingTypes(args.Length > 1 && int.TryParse(args[1], out var aq) ? aq : 3);
+            else AllocatingTypes(frames);
+            return;
+        }
         // "--headless-only" skips the load times and the window (a quick look at the frame and the UI list)
         var headlessOnly = args.Contains("--headless-only");
         if (!headlessOnly) LoadTimes();
@@ -155,6 +162,42 @@ public sealed class MissionBenchmark : IBenchmark
         var uiAlloc = (GC.GetAllocatedBytesForCurrentThread() - uiBefore) / 300.0 / 1024;
         Console.WriteLine(Stats.Describe($"UI draw list ({commands.Count} commands), built alone", uiTimes, "us") + $", {uiAlloc:F1} KiB per build");
         if (world.LastError != null) Console.WriteLine("a behaviour failed: " + world.LastError.Message);
+    }
+
+    private static void AllocatingTypes(int frames)
+    {
+        var (world, player) = Fight();
+        for (var i = 0; i < 600; i++)
+        {
+            KeepFighting(player);
+            world.Step(1.0 / 60);
+        }
+        using var sampler = new AllocationSampler();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sampler.Start();
+        for (var i = 0; i < frames; i++)
+        {
+            KeepFighting(player);
+            world.Step(1.0 / 60);
+        }
+        sampler.Stop();
+        Console.WriteLine($"mission 60 fight, headless: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0 / frames:F1} KiB per frame; sampled shares by type:");
+        foreach (var (type, share) in sampler.Top(30)) Console.WriteLine($"  {share * 100,5:F1} %  {type}");
+    }
+
+    private static void WindowAllocatingTypes(int quality)
+    {
+        if (new DisplayCheck().Problem() != null) return;
+        var (world, player) = Fight();
+        world.Quality.Level = quality;
+        using var sampler = new AllocationSampler();
+        var alloc = new List<double>();
+        using var recorder = new FrameRecorder();
+        sampler.Start();
+        Window(world, new Keeper(player), 1200, out _, recorder, alloc);
+        sampler.Stop();
+        Console.WriteLine($"mission 60 fight in the window at quality {quality}: median {Stats.Median(alloc.Skip(60).ToList()):F1} KiB per frame; sampled shares by type:");
+        foreach (var (type, share) in sampler.Top(30)) Console.WriteLine($"  {share * 100,5:F1} %  {type}");
     }
 
     private sealed class Keeper(FpsPlayer? player) : IFrameDriver

@@ -164,8 +164,10 @@ public sealed class Animation : Behaviour
 
     private void Apply(AnimationClip clip, float time)
     {
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? GameObject : Transform.Find(track.Path)?.GameObject;
             if (target == null) continue; // a missing target leaves the rest of the clip working
             ApplyValue(target, track.Property, track.Sample(time));

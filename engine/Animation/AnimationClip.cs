@@ -97,6 +97,8 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> tracks = new();
     private readonly List<AnimationEvent> events = new();
     private float? length;
+    // kept as tracks and events are added: the length is read several times a frame by every playing animation
+    private float lastKeyOrEvent;
 
     public string Name { get; }
     public WrapMode WrapMode { get; set; }
@@ -113,13 +115,14 @@ public sealed class AnimationClip
     /// <summary>Seconds; the last key or event unless set.</summary>
     public float Length
     {
-        get => length ?? MathF.Max(tracks.Count == 0 ? 0 : tracks.Max(t => t.Duration), events.Count == 0 ? 0 : events.Max(e => e.Time));
+        get => length ?? lastKeyOrEvent;
         set => length = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
     public AnimationClip Add(AnimationTrack track)
     {
         tracks.Add(track);
+        lastKeyOrEvent = MathF.Max(lastKeyOrEvent, track.Duration);
         return this;
     }
 
@@ -133,6 +136,7 @@ public sealed class AnimationClip
     {
         if (!float.IsFinite(time) || time < 0) throw new ArgumentOutOfRangeException(nameof(time));
         events.Add(new AnimationEvent(time, action ?? throw new ArgumentNullException(nameof(action))));
+        lastKeyOrEvent = MathF.Max(lastKeyOrEvent, time);
         events.Sort((a, b) => a.Time.CompareTo(b.Time));
         return this;
     }

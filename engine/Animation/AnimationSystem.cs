@@ -8,6 +8,8 @@ internal sealed class AnimationSystem
 {
     private static readonly ConditionalWeakTable<World, AnimationSystem> Systems = new();
     private readonly List<Animation> animations = new();
+    // the animations stepped this frame, copied into a kept list: a step may add or remove animations
+    private readonly List<Animation> stepping = new();
 
     private AnimationSystem(World world) => world.PostUpdateSystems.Add(Step);
 
@@ -20,6 +22,8 @@ internal sealed class AnimationSystem
 
     private void Step()
     {
-        foreach (var a in animations.ToArray()) a.Step();
+        stepping.Clear();
+        stepping.AddRange(animations);
+        for (var i = 0; i < stepping.Count; i++) stepping[i].Step();
     }
 }

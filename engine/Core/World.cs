@@ -81,6 +81,9 @@ public sealed class World
     /// <summary>Every root: the active scene's, then those kept across scene changes.</summary>
     public IEnumerable<GameObject> Roots => ActiveScene.Roots.Concat(persistentRoots);
 
+    /// <summary>The roots that outlive scene changes, for walks that must not allocate.</summary>
+    internal IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
+
     /// <summary>The first active object with this name, depth first in hierarchy order.</summary>
     public GameObject? Find(string name)
     {
@@ -162,17 +165,17 @@ public sealed class World
         {
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            Guard(b, "Start", b.Start);
+            Call(b, Phase.Start);
         }
         foreach (var b in frameBehaviours)
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, "Update", b.Update);
+            if (b.Started && b.IsActiveAndEnabled) Call(b, Phase.Update);
         foreach (var system in PostUpdateSystems) Guard("system", system);
 
         Timers.Step();
         Sequences.Step();
 
         foreach (var b in frameBehaviours)
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, "LateUpdate", b.LateUpdate);
+            if (b.Started && b.IsActiveAndEnabled) Call(b, Phase.LateUpdate);
 
         ApplyDestroys();
         Scenes.ApplyPending();
@@ -223,7 +226,7 @@ public sealed class World
         {
             Sequences.StopOwnedBy(b);
             Timers.StopOwnedBy(b);
-            if (b.Awoken) Guard(b, "OnDestroy", b.OnDestroy);
+            if (b.Awoken) Call(b, Phase.OnDestroy);
             b.IsDestroyed = true;
         }
         foreach (var c in obj.Components) c.OnDetached();
@@ -280,17 +283,26 @@ public sealed class World
 
     // ---- errors: a failing behaviour is reported and the frame goes on
 
+    private enum Phase { Start, Update, LateUpdate, OnDestroy }
+
     // the label is formatted only when the call fails: formatting it for every behaviour every frame cost
-    // more than half of the frame in the 5,000-object benchmark
-    private void Guard(Behaviour b, string what, Action call)
+    // more than half of the frame in the 5,000-object benchmark; and the call is made directly, not through a
+    // delegate, which would be a new object per behaviour and phase every frame
+    private void Call(Behaviour b, Phase phase)
     {
         try
         {
-            call();
+            switch (phase)
+            {
+                case Phase.Start: b.Start(); break;
+                case Phase.Update: b.Update(); break;
+                case Phase.LateUpdate: b.LateUpdate(); break;
+                default: b.OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
-            ReportError($"{b.GetType().Name}.{what} on '{b.GameObject.Name}'", e);
+            ReportError($"{b.GetType().Name}.{phase} on '{b.GameObject.Name}'", e);
         }
     }
 

@@ -132,7 +132,8 @@ public sealed class InputState
         now.MouseDelta = next.MouseDelta;
         now.Wheel = next.Wheel;
         now.Text = next.Text;
-        now.Touches = next.Touches.ToList();
+        now.Touches.Clear();
+        now.Touches.AddRange(next.Touches);
         now.GamepadConnected = next.GamepadConnected;
         LastDevice = nextDevice;
 

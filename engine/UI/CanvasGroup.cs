@@ -40,9 +40,10 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var o = obj; o != null; o = o.Parent)
         {
-            foreach (var g in o.GetComponents<CanvasGroup>())
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!g.Enabled) continue;
+                if (components[i] is not CanvasGroup { Enabled: true } g) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) return true;
             }

@@ -51,6 +51,8 @@ public sealed class UiEventSystem
     public bool IsPointerOverUi(int pointerId = PointerEventData.MouseId) => lastHits.GetValueOrDefault(pointerId) != null;
 
     private readonly Dictionary<int, GameObject?> lastHits = new();
+    private readonly List<Canvas> castCanvases = new();
+    private readonly List<int> gone = new();
 
     public void Select(Selectable? selectable)
     {
@@ -65,7 +67,8 @@ public sealed class UiEventSystem
     public GameObject? Raycast(Vector2 screen)
     {
         GameObject? top = null;
-        foreach (var canvas in UiTree.RootCanvases(world))
+        UiTree.RootCanvases(world, castCanvases);
+        foreach (var canvas in castCanvases)
             Cast(canvas.GameObject, UiLayout.RootFrame(canvas, world.Screen.Width, world.Screen.Height), screen, true, ref top);
         return top;
     }
@@ -73,29 +76,34 @@ public sealed class UiEventSystem
     private static void Cast(GameObject obj, in UiFrame frame, Vector2 screen, bool blocks, ref GameObject? top)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
-            if (group.Enabled) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { Enabled: true } group) blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         var mask = obj.GetComponent<RectMask>();
         if (mask is { Enabled: true } && !frame.ContainsScreenPoint(screen)) return;
         if (blocks)
         {
-            foreach (var component in obj.Components)
-                if (component is Graphic { Enabled: true, RaycastTarget: true } && frame.ContainsScreenPoint(screen))
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { Enabled: true, RaycastTarget: true } && frame.ContainsScreenPoint(screen))
                 {
                     top = obj;
                     break;
                 }
         }
-        foreach (var child in obj.Transform.Children)
-            Cast(child.GameObject, UiLayout.ChildFrame(frame, child.GameObject), screen, blocks, ref top);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Cast(children[i].GameObject, UiLayout.ChildFrame(frame, children[i].GameObject), screen, blocks, ref top);
     }
 
     /// <summary>The nearest enabled component implementing T on the object or above it.</summary>
     private static T? Handler<T>(GameObject? hit) where T : class
     {
         for (var o = hit; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is T t && (c is not Behaviour b || b.IsActiveAndEnabled)) return t;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && (components[i] is not Behaviour b || b.IsActiveAndEnabled)) return t;
+        }
         return null;
     }
 
@@ -120,7 +128,8 @@ public sealed class UiEventSystem
 
         var mouseUsable = !(IgnoreMouseWhileLocked && world.Pointer.Locked);
         // systems that also report a finger as the mouse would click twice: while fingers are down the mouse only hovers
-        var fingers = input.Touches.Count > 0 || pointers.Keys.Any(id => id != PointerEventData.MouseId);
+        var fingers = input.Touches.Count > 0;
+        foreach (var id in pointers.Keys) fingers |= id != PointerEventData.MouseId;
         if (mouseUsable)
         {
             var mouseDown = input.IsDown(MouseButton.Left) && !fingers;
@@ -139,9 +148,12 @@ public sealed class UiEventSystem
             StepPointer(touch.Id, touch.Position, !wasDown, false, true, 0);
         }
         // fingers that left the screen since the last frame are released where they were last seen
-        foreach (var (id, p) in pointers.ToArray())
+        gone.Clear();
+        foreach (var (id, p) in pointers)
+            if (id != PointerEventData.MouseId && !p.Seen) gone.Add(id);
+        foreach (var id in gone)
         {
-            if (id == PointerEventData.MouseId || p.Seen) continue;
+            var p = pointers[id];
             if (p.Down) StepPointer(id, p.Data.Position, false, true, false, 0);
             SetHover(p, null);
             pointers.Remove(id);

@@ -17,8 +17,11 @@ public static class UiRenderer
     public static void Build(World world, List<UiDrawCommand> into)
     {
         into.Clear();
-        var context = new UiDrawContext(into, UiSystem.For(world).TextMeasurer);
-        foreach (var canvas in UiTree.RootCanvases(world))
+        var ui = UiSystem.For(world);
+        var context = new UiDrawContext(into, ui.TextMeasurer);
+        var canvases = ui.DrawnCanvases;
+        UiTree.RootCanvases(world, canvases);
+        foreach (var canvas in canvases)
         {
             var root = UiLayout.RootFrame(canvas, world.Screen.Width, world.Screen.Height);
             Walk(context, canvas.GameObject, root, 1f, null);
@@ -136,9 +139,29 @@ internal static class UiTree
     public static List<Canvas> RootCanvases(World world)
     {
         var list = new List<Canvas>();
-        foreach (var root in world.Roots) Collect(root, list);
-        // a stable sort keeps hierarchy order among equal sort orders
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        RootCanvases(world, list);
+        return list;
+    }
+
+    /// <summary>
+    /// The same into a list the caller keeps (cleared first): this walks every object of the scene twice a frame
+    /// (drawing and pointer events), so it allocates nothing.
+    /// </summary>
+    public static void RootCanvases(World world, List<Canvas> into)
+    {
+        into.Clear();
+        var roots = world.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], into);
+        var persistent = world.PersistentRoots;
+        for (var i = 0; i < persistent.Count; i++) Collect(persistent[i], into);
+        // insertion sort, stable: hierarchy order holds among equal sort orders (a handful of canvases)
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].SortOrder > c.SortOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
     }
 
     private static void Collect(GameObject obj, List<Canvas> list)
@@ -150,6 +173,7 @@ internal static class UiTree
             if (canvas.Enabled) list.Add(canvas);
             return; // nested canvases draw as part of this one
         }
-        foreach (var child in obj.Transform.Children) Collect(child.GameObject, list);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, list);
     }
 }

@@ -16,6 +16,9 @@ public sealed class UiSystem
     public World World { get; }
     public UiEventSystem Events { get; }
 
+    /// <summary>The canvases the last UI draw list was built from, kept so that building one allocates nothing.</summary>
+    internal List<Canvas> DrawnCanvases { get; } = new();
+
     /// <summary>Font metrics for text layout; the window host sets its real font's.</summary>
     public ITextMeasurer TextMeasurer
     {

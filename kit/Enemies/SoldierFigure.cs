@@ -33,7 +33,7 @@ public static class SoldierFigure
     private static readonly Color GunLight = new(0.2f, 0.2f, 0.21f);
     private static readonly Color Wood = new(0.4f, 0.25f, 0.13f);
 
-    public static int BoneCount => Enum.GetValues<SoldierBone>().Length;
+    public static int BoneCount { get; } = Enum.GetValues<SoldierBone>().Length;
 
     public static Mesh Near(SoldierUniform u) => Build(u, near: true);
 

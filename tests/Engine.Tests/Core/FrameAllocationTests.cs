@@ -1,0 +1,62 @@
+using System.Numerics;
+using Clockwork.Engine.Animation;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Anim = Clockwork.Engine.Animation.Animation;
+
+namespace Clockwork.Engine.Tests.Core;
+
+// Garbage made every frame is what fills the young generation and, over a minute of play, pushes collections
+// into frames: the engine's own frame (behaviour calls, animation steps, the UI walk, pointer raycasts and the
+// draw list) makes none.
+public class FrameAllocationTests
+{
+    private sealed class Idle : Behaviour
+    {
+        public int Calls;
+        protected internal override void Update() => Calls++;
+        protected internal override void LateUpdate() => Calls++;
+    }
+
+    [Fact]
+    public void A_steady_frame_of_behaviours_animations_and_the_UI_allocates_nothing()
+    {
+        var world = new World { ErrorSink = line => throw new Xunit.Sdk.XunitException(line) };
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        var canvas = Canvas.Create(world);
+        var idle = new List<Idle>();
+        for (var i = 0; i < 200; i++)
+        {
+            var obj = world.CreateObject("Element" + i, canvas.GameObject);
+            RectTransform.Of(obj).Place(Vector2.Zero, new Vector2(6 * i, 20), new Vector2(5, 5));
+            obj.AddComponent<Image>();
+            obj.AddComponent<CanvasGroup>();
+            idle.Add(obj.AddComponent<Idle>());
+            var spin = obj.AddComponent<Anim>();
+            spin.AddClip(new AnimationClip("Pulse", WrapMode.Loop).Add("", AnimatedProperty.Alpha, new Keyframe(0, 0.5f), new Keyframe(1, 1f)));
+            spin.Play("Pulse");
+        }
+        for (var i = 0; i < 200; i++) world.CreateObject("Prop" + i); // scene objects the UI walk passes over
+        world.Input.SetPointer(new Vector2(30, 690));
+        var commands = new List<UiDrawCommand>();
+        for (var i = 0; i < 10; i++)
+        {
+            world.Step(1.0 / 60);
+            UiRenderer.Build(world, commands);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(1.0 / 60);
+            UiRenderer.Build(world, commands);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(idle.All(b => b.Calls == 140), "every behaviour ran its Update and LateUpdate each frame");
+        Assert.NotEmpty(commands);
+        // a few small objects a frame are the fixed cost; garbage per element would be 200 times as much
+        Assert.True(allocated < 60 * 1024, $"60 frames allocated {allocated} bytes");
+    }
+}
