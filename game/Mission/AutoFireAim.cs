@@ -41,6 +41,9 @@ internal sealed class AutoFireAim(GameMenu hud)
                 hud.World.Run.GameMenu.autoFire = found.GameObject.Layer == KitLayers.Soldier
                     && found.GameObject.GetComponentInParent<EnemyHealth>() is not { IsDead: true };
             }
+            // nothing under the gun (the sky, after recoil lifted the aim off a soldier): stop, or the magazine
+            // and then the reserve go into the air
+            else hud.World.Run.GameMenu.autoFire = false;
         }
         if (hud.afStatus?.Sprite?.Name == "AFOff") SetIndicator(GameMenu.AutoFireOnSprite);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
@@ -214,8 +215,26 @@ public sealed class MissionManager : Behaviour
 
     private void HandOver()
     {
+        CeaseFire();
         missionCompleted?.SetActive(true);
         World.Run.AdsManager.ShowInterstitialAd();
+    }
+
+    /// <summary>
+    /// The fight ends with the mission: soldiers still standing after a time-out would otherwise keep shooting
+    /// (shots, tracers, the health falling) behind the results sheet, and the player's gun lets go with them.
+    /// </summary>
+    private void CeaseFire()
+    {
+        if (activeMission != null)
+            foreach (var soldier in Soldiers(activeMission, activeOnly: false))
+                soldier.GetComponent<EnemyAI>()?.StandDown();
+        if (player?.GameObject.GetComponent<FpsPlayer>() is { } fps)
+        {
+            fps.ReadsControls = false;
+            fps.Input.FireHeld = false;
+            fps.Input.Move = Vector2.Zero;
+        }
     }
 
     /// <summary>At or below these hit points the player is down and the mission lost.</summary>

@@ -77,7 +77,18 @@ public sealed class EnemyAI : Behaviour
     public bool IsAlerted => State is EnemyState.Alert or EnemyState.Attack;
 
     /// <summary>True once aim is taken: the attack behaviour fires bursts only now.</summary>
-    public bool ReadyToFire => State == EnemyState.Attack && SeesTarget;
+    public bool ReadyToFire => State == EnemyState.Attack && SeesTarget && !StoodDown;
+
+    /// <summary>True once the fight is over for this soldier: it no longer looks for, hears or fires at anyone.</summary>
+    public bool StoodDown { get; private set; }
+
+    /// <summary>Ends the fight for good (the mission is over): back to the route, blind and deaf to the player.</summary>
+    public void StandDown()
+    {
+        StoodDown = true;
+        SeesTarget = false;
+        if (State is EnemyState.Alert or EnemyState.Attack or EnemyState.Search) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
+    }
 
     protected override void Awake()
     {
@@ -110,7 +121,7 @@ public sealed class EnemyAI : Behaviour
     // a soldier shot from where it was not looking turns to find the shooter
     private void OnDamaged(EnemyHealth _, DamageInfo hit)
     {
-        if (State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
+        if (StoodDown || State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
         LastSeenPosition = hit.AttackerPosition;
         BeginSearch();
         sightTimer = 0;
@@ -128,7 +139,7 @@ public sealed class EnemyAI : Behaviour
     /// <summary>A shot was heard at a point: an unaware soldier goes to look.</summary>
     public void Hear(Vector3 position)
     {
-        if (State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
+        if (StoodDown || State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
         LastSeenPosition = position;
         BeginSearch();
     }
@@ -172,7 +183,7 @@ public sealed class EnemyAI : Behaviour
         sightTimer -= dt;
         if (sightTimer > 0) return;
         sightTimer += SightInterval;
-        var sees = target is { IsAlive: true } && CanSee(target.AimPoint);
+        var sees = !StoodDown && target is { IsAlive: true } && CanSee(target.AimPoint);
         SeesTarget = sees;
         if (!sees || target == null) return;
         LastSeenPosition = target.FeetPosition;

@@ -285,6 +285,30 @@ public class HudTests
     }
 
     [Fact]
+    public void Auto_fire_stops_once_the_aim_test_hits_nothing()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        var player = m.Player;
+        var soldier = m.Soldiers(1)[0];
+        soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
+        var steering = player.GetComponent<ScriptSteering>()!;
+        steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        m.Step(3);
+        var gun = (Firearm)player.Weapons!.Current!;
+        Assert.True(m.Run.GameMenu.autoFire);
+        Assert.True(gun.ShotsFired > 0);
+
+        // recoil or a flick lifts the aim into the sky, where the test's ray meets nothing
+        steering.AimAt(player.EyePosition + new Vector3(0, 50, 1));
+        m.Step(3);
+        Assert.False(m.Run.GameMenu.autoFire);
+        var shots = gun.ShotsFired;
+        m.Seconds(1);
+        Assert.Equal(shots, gun.ShotsFired);
+    }
+
+    [Fact]
     public void Pause_resume_and_home_set_the_time_scale_and_move_between_scenes()
     {
         var m = new MissionWorld(2);

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
+using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
+using Clockwork.Kit.Enemies;
 
 namespace Clockwork.Game.Tests.MissionScene;
 
@@ -53,6 +56,30 @@ public class MonitorTests
         m.Step();
         Assert.True(m.Results.ActiveSelf);
         Assert.Equal(1, results.Activations);
+    }
+
+    [Fact]
+    public void After_a_time_out_the_soldiers_still_standing_hold_their_fire_behind_the_results()
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.AutoFire.Set(p, ProfileValues.Off));
+        m.Step();
+        var soldier = m.Soldiers(1)[0];
+        var attack = soldier.GetComponent<EnemyAttack>()!;
+        // eight metres north of the player, facing him
+        soldier.Transform.Position = m.Player.Transform.Position + new Vector3(0, 0, 8);
+        soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        for (var i = 0; i < 600 && attack.ShotsFired == 0; i++) m.Step();
+        Assert.True(attack.ShotsFired > 0);
+
+        m.Menu.time!.Value = MissionManager.TimeUpText;
+        m.Step();
+        Assert.True(m.Results.ActiveSelf);
+        var shots = attack.ShotsFired;
+        var health = m.Player.HitPoints;
+        m.Seconds(5);
+        Assert.Equal(shots, attack.ShotsFired);
+        Assert.Equal(health, m.Player.HitPoints);
+        Assert.NotEqual(EnemyState.Attack, soldier.GetComponent<EnemyAI>()!.State);
     }
 
     [Fact]
