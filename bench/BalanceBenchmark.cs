@@ -57,6 +57,16 @@ public sealed class BalanceBenchmark : IBenchmark
         GameScenes.RegisterAll(world);
         ProfileKeys.MissionId.Set(world.Prefs, missionId);
         ProfileKeys.Difficulty.Set(world.Prefs, difficulty);
+        // the profile of a player who got here through the menus: the welcome screen's two guns, and the gun a
+        // mission prescribes (the sniper rifle comes with rank 3, before the first sniper mission) equipped by the
+        // mission select
+        WeaponOwnership.Unlock(world.Prefs, 1);
+        WeaponOwnership.Unlock(world.Prefs, 3);
+        if (MissionCatalogue.MissionWeapon(missionId) is { } prescribed)
+        {
+            WeaponOwnership.Unlock(world.Prefs, prescribed.Id);
+            WeaponOwnership.Equip(world.Prefs, prescribed.Id);
+        }
         return world;
     }
 
