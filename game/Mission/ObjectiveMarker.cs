@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
+using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 using Clockwork.Kit;
 using Clockwork.Kit.Markers;
@@ -42,6 +43,9 @@ public sealed class ObjectiveMarker : Behaviour
         if (!on && arrow != null) arrow.GameObject.SetActive(false);
     }
 
+    /// <summary>Least distance between two markers clamped to one edge: stacked on a side, side by side on top or bottom.</summary>
+    public static readonly Vector2 EdgeGap = new(150, 112);
+
     protected override void LateUpdate()
     {
         if (icon == null) return;
@@ -53,11 +57,11 @@ public sealed class ObjectiveMarker : Behaviour
             return;
         }
         Show(true);
-        var spot = Transform.Position + new Vector3(0, Height, 0);
         var scaling = canvas.Scaling;
         var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20);
-        var placed = EnemyMarker.Place(camera, spot, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
-        OnScreen = onScreen;
+        var own = Desired(camera, scaling, limits);
+        var placed = SpreadAmongPeers(camera, scaling, limits, own.Position);
+        OnScreen = own.OnScreen;
         CanvasPosition = placed;
         var rect = icon.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -69,11 +73,38 @@ public sealed class ObjectiveMarker : Behaviour
             if (distance.Value != text) distance.Value = text;
         }
         if (arrow == null) return;
-        arrow.GameObject.SetActive(!onScreen);
-        if (onScreen) return;
+        arrow.GameObject.SetActive(!own.OnScreen);
+        if (own.OnScreen) return;
         var arrowRect = arrow.RectTransform;
         arrowRect.AnchorMin = arrowRect.AnchorMax = new Vector2(0.5f, 0.5f);
-        arrowRect.AnchoredPosition = placed + new Vector2(MathF.Sin(edgeAngle), MathF.Cos(edgeAngle)) * 58f;
-        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -edgeAngle);
+        arrowRect.AnchoredPosition = placed + new Vector2(MathF.Sin(own.EdgeAngle), MathF.Cos(own.EdgeAngle)) * 58f;
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -own.EdgeAngle);
+    }
+
+    private (Vector2 Position, bool OnScreen, float EdgeAngle) Desired(Camera camera, CanvasScaling scaling, Vector2 limits)
+    {
+        var spot = Transform.Position + new Vector3(0, Height, 0);
+        var placed = EnemyMarker.Place(camera, spot, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
+        return (placed, onScreen, edgeAngle);
+    }
+
+    /// <summary>
+    /// Where this marker goes once the mission's other open markers clamped to the same edge are kept clear of it
+    /// (every marker works out the same spread, so they agree without taking turns).
+    /// </summary>
+    private Vector2 SpreadAmongPeers(Camera camera, CanvasScaling scaling, Vector2 limits, Vector2 own)
+    {
+        if (Transform.Parent is not { } node) return own;
+        var markers = new List<(Vector2 Position, bool Clamped)>();
+        var self = -1;
+        foreach (var sibling in node.Children)
+        {
+            var peer = sibling.GameObject.GetComponent<ObjectiveMarker>();
+            if (peer == null || !peer.IsActiveAndEnabled || !peer.Open()) continue;
+            if (peer == this) self = markers.Count;
+            var (position, onScreen, _) = peer.Desired(camera, scaling, limits);
+            markers.Add((position, !onScreen));
+        }
+        return self < 0 || markers.Count < 2 ? own : MarkerSpread.Spread(markers, limits, EdgeGap)[self];
     }
 }

@@ -54,6 +54,27 @@ public class GuidanceTests
         Assert.Equal("DEFUSE THE 3 BOMBS - CAPTURE POINTS A, B AND C", m.Path("Canvas/NotificationBar/Text").GetComponent<Text>()!.Value);
     }
 
+    [Fact]
+    public void Markers_clamped_to_the_same_edge_do_not_overlap()
+    {
+        var m = new MissionWorld(10);
+        m.Step(2);
+        // from a corner of the compound, turned to face the wall: every location is behind the player
+        m.MovePlayer(new Vector3(-84, 0, -84));
+        m.Player.GetComponent<ScriptSteering>()!.AimAt(m.Player.EyePosition + new Vector3(-1, 0, -1));
+        m.Step(2);
+        var names = new[] { "Bomb1", "Bomb2", "Bomb3", "CapturePointA", "CapturePointB", "CapturePointC" };
+        var markers = names.Select(n => m.Node(10).Transform.Find(n)!.GameObject.GetComponent<ObjectiveMarker>()!).ToList();
+        Assert.All(markers, marker => Assert.False(marker.OnScreen));
+        for (var i = 0; i < markers.Count; i++)
+        for (var j = i + 1; j < markers.Count; j++)
+        {
+            var d = Vector2.Abs(markers[i].CanvasPosition - markers[j].CanvasPosition);
+            Assert.True(d.X >= ObjectiveMarker.EdgeGap.X - 0.01f || d.Y >= ObjectiveMarker.EdgeGap.Y - 0.01f,
+                $"{names[i]} at {markers[i].CanvasPosition} and {names[j]} at {markers[j].CanvasPosition}");
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "Bomb1", "Bomb2" }, "DEFUSE THE 2 BOMBS")]
     [InlineData(new[] { "CapturePointB", "CapturePointA" }, "CAPTURE POINTS A AND B")]
