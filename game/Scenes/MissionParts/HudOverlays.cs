@@ -39,8 +39,10 @@ public static class HudOverlays
     public static void Briefing(GameObject canvas)
     {
         var info = Ui.Node(canvas, "MissionInfo", new Vector2(0, 1), new Vector2(36, -126), new Vector2(620, 110));
+        // a plate like the health panel's: the thin white line was lost against a bright sky
+        Ui.Fill(Ui.Stretched(info, "Plate", -10), Palette.PanelDark.WithAlpha(0.78f));
         var title = Ui.Label(Ui.Node(info, "Title", new Vector2(0, 1), Vector2.Zero, new Vector2(620, 34)), "", 26, Palette.Accent, TextAnchor.UpperLeft, bold: true);
-        var objective = Ui.Label(Ui.Node(info, "Objective", new Vector2(0, 1), new Vector2(0, -36), new Vector2(620, 74)), "", 21, Palette.Text, TextAnchor.UpperLeft);
+        var objective = Ui.Label(Ui.Node(info, "Objective", new Vector2(0, 1), new Vector2(0, -36), new Vector2(620, 74)), "", 22, Palette.Text, TextAnchor.UpperLeft, bold: true);
         info.AddComponent(new MissionBriefing { title = title, objective = objective });
     }
 
