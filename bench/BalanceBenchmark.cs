@@ -88,7 +88,7 @@ public sealed class BalanceBenchmark : IBenchmark
         var node = root.Transform.GetChild(missionId - 1);
         var results = world.FindPath($"{Clockwork.Game.Scenes.MissionScene.CanvasName}/{Clockwork.Game.Scenes.MissionScene.ResultsPanelName}")!;
         var clock = world.FindAll<GameMenu>(includeInactive: true)[0].time!;
-        var bot = new SimulatedPlayer(world, player, node, grid, seed);
+        var bot = new SimulatedPlayer(world, player, node, grid, seed, canWalk: !GameMenu.SniperMissions.Contains(missionId));
         var camera = player.View?.Camera;
         const float dt = 1f / 60;
         var seconds = 0f;

@@ -23,6 +23,10 @@ public sealed class SimulatedPlayer
     public const float SightRange = 110f;
     /// <summary>Beyond this a person walks closer before taking the fight.</summary>
     public const float FightRange = 45f;
+    /// <summary>How far a soldier is made out through a sniper's scope (its marker shows where to look).</summary>
+    public const float ScopedSightRange = 200f;
+    /// <summary>From seeing the crosshair on the soldier to the shot: the finger's share of a reaction.</summary>
+    public const float TriggerLag = 0.15f;
     private const float MouseDegreesPerPixel = 0.12f;
 
     private readonly World world;
@@ -45,11 +49,16 @@ public sealed class SimulatedPlayer
     private bool firing;
     private bool zoomAsked;
     private float sidestep;
-    private float sincePull;
+    private float sincePull = 1f;
     private int sideways;
+    private readonly bool canWalk;
+    private float steadyFor;
+    private float pullIn = -1;
 
-    public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed)
+    /// <param name="canWalk">False where the mission takes the stick away (the sniper missions on their towers).</param>
+    public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed, bool canWalk = true)
     {
+        this.canWalk = canWalk;
         this.world = world;
         this.player = player;
         node = missionNode;
@@ -99,6 +108,13 @@ public sealed class SimulatedPlayer
             Aim(from + new Vector3(0, 1.3f, 0), dt, turnRate);
             return;
         }
+        if (!canWalk)
+        {
+            // up on the tower: look toward a soldier in the open (its marker shows where), or the nearest one
+            Walk(Vector2.Zero);
+            if (Watch() is { } watched) Aim(ChestOf(watched), dt, turnRate);
+            return;
+        }
         var goal = Goal();
         if (goal is not { } g)
         {
@@ -106,6 +122,20 @@ public sealed class SimulatedPlayer
             return;
         }
         FollowPath(g, dt, turnRate);
+    }
+
+    /// <summary>The soldier a player who cannot walk keeps an eye on: the nearest in the open, else the nearest.</summary>
+    private EnemyAI? Watch()
+    {
+        var eye = player.EyePosition;
+        var alive = LivingSoldiers().ToList();
+        var inOpen = alive.Where(s =>
+        {
+            var to = ChestOf(s) - eye;
+            var distance = to.Length();
+            return distance < ScopedSightRange && InLineOfSight(eye, s, to, distance);
+        });
+        return inOpen.MinBy(s => Vector3.Distance(s.Transform.Position, eye)) ?? alive.MinBy(s => Vector3.Distance(s.Transform.Position, eye));
     }
 
     /// <summary>The nearest soldier that has been in view and unhidden for the reaction time, or null.</summary>
@@ -122,7 +152,7 @@ public sealed class SimulatedPlayer
             var chest = ChestOf(soldier);
             var to = chest - eye;
             var distance = to.Length();
-            var visible = distance < SightRange && AngleOff(to) < ViewHalfAngle && InLineOfSight(eye, soldier, to, distance);
+            var visible = distance < SightDistance() && AngleOff(to) < ViewHalfAngle && InLineOfSight(eye, soldier, to, distance);
             if (!visible)
             {
                 seenSince.Remove(soldier);
@@ -139,7 +169,17 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>How far a person takes a fight: a scoped rifle reaches across the compound.</summary>
-    private float RangeOfGun() => player.Weapons?.CurrentPosition is 6 or 10 ? SightRange : FightRange;
+    private float RangeOfGun() => Sniper ? ScopedSightRange : FightRange;
+
+    private bool Sniper => player.Weapons?.CurrentPosition is 6 or 10;
+
+    private float SightDistance() => Sniper ? ScopedSightRange : SightRange;
+
+    /// <summary>How much the scope narrows the view (1 without it): the hand's error on screen stays, in degrees it shrinks.</summary>
+    private float ZoomFactor() => player.Zoomed && player.View is { } view ? view.FieldOfView / view.BaseFieldOfView : 1f;
+
+    /// <summary>Degrees the view turns per pixel of mouse now: the game slows the look by the zoom and the scope setting.</summary>
+    private float DegreesPerPixel() => MouseDegreesPerPixel * (player.Zoomed ? ZoomFactor() * player.ScopedLookScale : 1f);
 
     private bool InLineOfSight(Vector3 eye, EnemyAI soldier, Vector3 to, float distance) =>
         !world.Physics.Raycast(eye, to / distance, distance, KitLayers.PlayerShot, out var hit, ignore: null)
@@ -162,10 +202,13 @@ public sealed class SimulatedPlayer
         var to = point - player.EyePosition;
         var distance = to.Length();
         errorIn -= dt;
+        // held still on a target the hand settles (a breath held): the error halves over a second and a half
+        steadyFor = turnRate < 20f ? steadyFor + dt : 0;
         if (errorIn <= 0)
         {
             errorIn = 0.3f;
-            var sigma = 0.15f + 0.008f * distance + 0.003f * turnRate;
+            var settle = MathF.Max(0.5f, 1f - steadyFor / 3f);
+            var sigma = (0.15f + 0.008f * distance + 0.003f * turnRate) * ZoomFactor() * settle;
             aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
         }
         var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + aimError.X;
@@ -175,7 +218,7 @@ public sealed class SimulatedPlayer
         var step = MaxTurnDegreesPerSecond * dt;
         // a hand closes most of the gap quickly and the last of it slowly
         var turn = new Vector2(Math.Clamp(yaw * 0.35f, -step, step), Math.Clamp(pitch * 0.35f, -step, step));
-        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / DegreesPerPixel());
     }
 
     private void Fire(EnemyAI target)
@@ -191,22 +234,33 @@ public sealed class SimulatedPlayer
         }
         else zoomAsked = false;
         if (autoFire) return;
-        // pull while the crosshair is over the soldier; let go between (single-shot guns fire on each pull)
+        // pull once the crosshair is seen over the soldier; the finger follows a moment later, wherever the aim
+        // is by then; let go between (single-shot guns fire on each pull)
         var to = ChestOf(target) - player.EyePosition;
-        var onTarget = AngleBetween(player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f;
-        // a single-shot gun is pulled again once the last pull has been let go for a moment
+        var onTarget = AngleBetween(player.ViewDirection, to) < MathF.Atan2(0.35f, to.Length()) * MathUtil.Rad2Deg + 0.3f * ZoomFactor();
         var automatic = player.Weapons?.Current is Kit.Weapons.Firearm { Tuning.Automatic: true };
+        if (automatic)
+        {
+            world.Input.SetMouseButton(MouseButton.Left, onTarget);
+            firing = onTarget;
+            return;
+        }
         sincePull += 1f / 60f;
-        var pull = onTarget && (!firing || (!automatic && sincePull > 0.35f));
-        if (pull) sincePull = 0;
-        world.Input.SetMouseButton(MouseButton.Left, onTarget && (automatic || sincePull < 0.1f));
-        firing = onTarget && (firing || pull);
+        if (pullIn < 0 && onTarget && sincePull > 0.45f) pullIn = TriggerLag;
+        if (pullIn >= 0)
+        {
+            pullIn -= 1f / 60f;
+            if (pullIn < 0) sincePull = 0;
+        }
+        world.Input.SetMouseButton(MouseButton.Left, sincePull < 0.1f);
+        firing = sincePull < 0.1f;
     }
 
     private void Release()
     {
         world.Input.SetMouseButton(MouseButton.Left, false);
         firing = false;
+        pullIn = -1;
         if (player.Zoomed) world.Input.TapKey(Key.Z);
     }
 
@@ -247,7 +301,7 @@ public sealed class SimulatedPlayer
         var yaw = Delta(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, Yaw);
         var step = MaxTurnDegreesPerSecond * dt;
         var turn = new Vector2(Math.Clamp(yaw * 0.25f, -step, step), Math.Clamp(-player.Pitch * 0.2f, -step, step));
-        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / MouseDegreesPerPixel);
+        world.Input.AddMouseDelta(new Vector2(turn.X, -turn.Y) / DegreesPerPixel());
         if (sidestep > 0)
         {
             sidestep -= dt;
