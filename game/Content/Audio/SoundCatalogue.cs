@@ -1,3 +1,4 @@
+using Clockwork.Game.Content.Audio.Effects;
 using Clockwork.Kit.Audio;
 using Clockwork.Kit.Surfaces;
 using Clockwork.Kit.Weapons;
@@ -33,16 +34,16 @@ public static class SoundCatalogue
         for (var n = 1; n <= 2; n++)
         {
             var k = n;
-            Add("cues", GameSounds.Numbered(GameSounds.Victory, n), SoundCategory.Cues, () => SoundBank.Victory(k));
-            Add("cues", GameSounds.Numbered(GameSounds.Completed, n), SoundCategory.Cues, () => SoundBank.Completed(k));
-            Add("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), SoundCategory.Cues, () => SoundBank.Notification(k));
+            Add("cues", GameSounds.Numbered(GameSounds.Victory, n), SoundCategory.Cues, () => ResultSounds.Victory(k));
+            Add("cues", GameSounds.Numbered(GameSounds.Completed, n), SoundCategory.Cues, () => ResultSounds.Completed(k));
+            Add("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), SoundCategory.Cues, () => CueSounds.Notification(k));
         }
-        Add("cues", GameSounds.Failed, SoundCategory.Cues, SoundBank.Failed);
-        Add("cues", GameSounds.LevelUp, SoundCategory.Cues, SoundBank.LevelUp);
-        Add("cues", GameSounds.Health, SoundCategory.Cues, SoundBank.Heartbeat, -2);
-        Add("cues", GameSounds.Time, SoundCategory.Cues, SoundBank.TimeWarning);
-        Add("cues", GameSounds.CapturePoint, SoundCategory.Cues, SoundBank.CaptureLoop, -2);
-        Add("cues", GameSounds.DefuseBomb, SoundCategory.Cues, SoundBank.DefuseLoop, -2);
+        Add("cues", GameSounds.Failed, SoundCategory.Cues, ResultSounds.Failed);
+        Add("cues", GameSounds.LevelUp, SoundCategory.Cues, ResultSounds.LevelUp);
+        Add("cues", GameSounds.Health, SoundCategory.Cues, CueSounds.Heartbeat, -2);
+        Add("cues", GameSounds.Time, SoundCategory.Cues, CueSounds.TimeWarning);
+        Add("cues", GameSounds.CapturePoint, SoundCategory.Cues, CueSounds.CaptureLoop, -2);
+        Add("cues", GameSounds.DefuseBomb, SoundCategory.Cues, CueSounds.DefuseLoop, -2);
         for (var n = 1; n <= 6; n++)
         {
             var k = n;
@@ -56,48 +57,48 @@ public static class SoundCatalogue
             for (var n = 1; n <= KitSounds.ShotVariants; n++)
             {
                 var take = n;
-                Add("weapons-audio", KitSounds.Fire(c, n), SoundCategory.Weapons, () => SoundBank.Fire(weaponClass, take), ClassTrimDb(c));
+                Add("weapons-audio", KitSounds.Fire(c, n), SoundCategory.Weapons, () => GunSounds.Fire(weaponClass, take), ClassTrimDb(c));
             }
-            Add("weapons-audio", KitSounds.Reload(c), SoundCategory.Handling, () => SoundBank.Reload(weaponClass));
+            Add("weapons-audio", KitSounds.Reload(c), SoundCategory.Handling, () => HandlingSounds.Reload(weaponClass));
         }
-        Add("weapons-audio", KitSounds.Empty, SoundCategory.Handling, SoundBank.Empty);
-        Add("weapons-audio", KitSounds.Switch, SoundCategory.Handling, SoundBank.Switch);
-        Add("weapons-audio", KitSounds.ScopeIn, SoundCategory.Handling, SoundBank.Scope);
-        Add("weapons-audio", KitSounds.GrenadeThrow, SoundCategory.Handling, SoundBank.GrenadeThrow);
-        Add("world", KitSounds.GrenadeBounce, SoundCategory.Impacts, SoundBank.GrenadeBounce);
-        Add("world", KitSounds.GrenadeExplode, SoundCategory.Explosions, SoundBank.Explosion);
-        Add("world", KitSounds.GrenadeExplodeFar, SoundCategory.Explosions, SoundBank.ExplosionFar, -2);
-        Add("world", GameSounds.Explosion, SoundCategory.Explosions, SoundBank.BombExplosion, 1);
+        Add("weapons-audio", KitSounds.Empty, SoundCategory.Handling, HandlingSounds.Empty);
+        Add("weapons-audio", KitSounds.Switch, SoundCategory.Handling, HandlingSounds.Switch);
+        Add("weapons-audio", KitSounds.ScopeIn, SoundCategory.Handling, HandlingSounds.Scope);
+        Add("weapons-audio", KitSounds.GrenadeThrow, SoundCategory.Handling, HandlingSounds.GrenadeThrow);
+        Add("world", KitSounds.GrenadeBounce, SoundCategory.Impacts, HandlingSounds.GrenadeBounce);
+        Add("world", KitSounds.GrenadeExplode, SoundCategory.Explosions, GunSounds.Explosion);
+        Add("world", KitSounds.GrenadeExplodeFar, SoundCategory.Explosions, GunSounds.ExplosionFar, -2);
+        Add("world", GameSounds.Explosion, SoundCategory.Explosions, GunSounds.BombExplosion, 1);
         for (var n = 1; n <= KitSounds.ShotVariants; n++)
         {
             var take = n;
-            Add("world", KitSounds.SoldierShot(n), SoundCategory.Weapons, () => SoundBank.SoldierFire(take));
+            Add("world", KitSounds.SoldierShot(n), SoundCategory.Weapons, () => GunSounds.SoldierFire(take));
         }
-        Add("world", KitSounds.SoldierFireFar, SoundCategory.Weapons, SoundBank.SoldierFireFar, -2);
+        Add("world", KitSounds.SoldierFireFar, SoundCategory.Weapons, GunSounds.SoldierFireFar, -2);
         Add("voice", KitSounds.SoldierAlert, SoundCategory.Voices, VoiceLines.Alert);
         Add("voice", KitSounds.SoldierDeath, SoundCategory.Voices, VoiceLines.KitDeathShout);
-        Add("world", KitSounds.BodyFall, SoundCategory.Impacts, SoundBank.BodyFall, -1);
-        Add("world", KitSounds.Headshot, SoundCategory.Impacts, SoundBank.Headshot, 1);
+        Add("world", KitSounds.BodyFall, SoundCategory.Impacts, BodySounds.BodyFall, -1);
+        Add("world", KitSounds.Headshot, SoundCategory.Impacts, BodySounds.Headshot, 1);
         foreach (var s in Enum.GetValues<SurfaceKind>())
         {
             var surface = s;
-            Add("world", KitSounds.Impact(s), SoundCategory.Impacts, () => SoundBank.Impact(surface));
+            Add("world", KitSounds.Impact(s), SoundCategory.Impacts, () => SurfaceSounds.Impact(surface));
         }
         foreach (var s in KitSounds.StepSurfaces)
             for (var n = 1; n <= KitSounds.StepVariants; n++)
             {
                 var (surface, take) = (s, n);
-                Add("world", KitSounds.Step(s, n), SoundCategory.Movement, () => SoundBank.Footstep(surface, take));
+                Add("world", KitSounds.Step(s, n), SoundCategory.Movement, () => SurfaceSounds.Footstep(surface, take));
             }
-        Add("world", KitSounds.PlayerHurt, SoundCategory.Voices, SoundBank.Hurt, -1);
-        Add("world", KitSounds.Jump, SoundCategory.Movement, SoundBank.Jump);
-        Add("world", KitSounds.Land, SoundCategory.Movement, SoundBank.Land, 1);
+        Add("world", KitSounds.PlayerHurt, SoundCategory.Voices, BodySounds.Hurt, -1);
+        Add("world", KitSounds.Jump, SoundCategory.Movement, BodySounds.Jump);
+        Add("world", KitSounds.Land, SoundCategory.Movement, BodySounds.Land, 1);
 
-        Add("ui-audio", GameSounds.UiClick, SoundCategory.Ui, SoundBank.UiClick);
-        Add("ui-audio", GameSounds.UiHover, SoundCategory.Ui, SoundBank.UiHover, -2.5f);
-        Add("ui-audio", GameSounds.Coin, SoundCategory.Ui, SoundBank.Coin);
-        Add("ui-audio", GameSounds.Purchase, SoundCategory.Ui, SoundBank.Purchase, 1);
-        Add("ui-audio", GameSounds.Denied, SoundCategory.Ui, SoundBank.Denied);
+        Add("ui-audio", GameSounds.UiClick, SoundCategory.Ui, InterfaceSounds.UiClick);
+        Add("ui-audio", GameSounds.UiHover, SoundCategory.Ui, InterfaceSounds.UiHover, -2.5f);
+        Add("ui-audio", GameSounds.Coin, SoundCategory.Ui, InterfaceSounds.Coin);
+        Add("ui-audio", GameSounds.Purchase, SoundCategory.Ui, InterfaceSounds.Purchase, 1);
+        Add("ui-audio", GameSounds.Denied, SoundCategory.Ui, InterfaceSounds.Denied);
         Add("music", GameSounds.MenuMusic, SoundCategory.Music, Music.Menu);
         Add("music", GameSounds.MissionMusic, SoundCategory.Music, Music.Mission);
         Add("music", GameSounds.TensionMusic, SoundCategory.Music, Music.Tension);
