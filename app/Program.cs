@@ -151,8 +151,10 @@ public static class Program
     private static int RunWindow(World world, Action loadFirstScene, IFrameDriver? driver, long? frames, FrameRecorder? recorder,
         StopSignals signals, Action<string> error)
     {
-        // asked before the sound device is opened, so that a machine without a display hears nothing of audio
-        var problem = new DisplayCheck().Problem();
+        // asked before the sound device is opened, so that a machine without a display hears nothing of audio;
+        // the check's connection is held until the window is open (the host lets it go then)
+        using var display = new DisplayCheck();
+        var problem = display.Problem();
         if (problem != null)
         {
             error(problem);
@@ -167,6 +169,7 @@ public static class Program
             var host = new DesktopHost(new DesktopHostOptions
             {
                 MaxFrames = frames,
+                DisplayCheck = display,
                 Recorder = recorder,
                 Preferences = new WindowPreferences(world.Prefs),
                 Icon = Game.Content.Art.SceneArt.AppIcon(),

@@ -63,7 +63,8 @@ public sealed class DesktopHost : IHostControl
     public int Run(Func<World> createWorld, IFrameDriver? driver)
     {
         ArgumentNullException.ThrowIfNull(createWorld);
-        var problem = (options.DisplayCheck ?? new DisplayCheck()).Problem();
+        using var display = options.DisplayCheck ?? new DisplayCheck();
+        var problem = display.Problem();
         if (problem != null)
         {
             log.WriteLine(problem);
@@ -79,6 +80,8 @@ public sealed class DesktopHost : IHostControl
         Raylib.SetConfigFlags(flags);
         var (width, height) = prefs?.WindowSize ?? (options.Width, options.Height);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), options.Title);
+        // the window has its own connection now, so letting the check's go cannot leave the server empty
+        display.Release();
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("clockwork-ops: the window could not be opened (no OpenGL 3.3?). Run with --headless to play without a window.");

@@ -4,18 +4,20 @@ namespace Clockwork.App.Tests.Window;
 
 public class DisplayCheckTests
 {
-    // DISPLAY, WAYLAND_DISPLAY, sockets that answer (unix paths, or host:port), whether the X library gets in, expected reason (null: fine)
+    // DISPLAY, WAYLAND_DISPLAY, sockets that answer (unix paths, or host:port), whether the X library gets in, expected reason (null: fine);
+    // a local socket only words a failure of the X library
     public static TheoryData<string, string?, string?, string[], bool, string?> Cases => new()
     {
         { "nothing set", null, null, [], true, "DISPLAY is not set" },
         { "blank DISPLAY", "  ", null, [], true, "DISPLAY is not set" },
-        { "DISPLAY pointing nowhere", ":93", null, [], true, "display :93" },
+        { "DISPLAY pointing nowhere", ":93", null, [], false, "display :93" },
         { "local display answering", ":93", null, ["/tmp/.X11-unix/X93"], true, null },
-        { "abstract socket only", ":7.0", null, ["\0/tmp/.X11-unix/X7"], true, null },
+        { "only the abstract socket answers, but the server refuses", ":7.0", null, ["\0/tmp/.X11-unix/X7"], false, "refused" },
         { "unix: prefix", "unix:4", null, ["/tmp/.X11-unix/X4"], true, null },
         { "socket answers but the server refuses", ":93", null, ["/tmp/.X11-unix/X93"], false, "refused" },
         { "remote display not answering", "gamebox:10.0", null, [], true, "gamebox:6010" },
         { "remote display answering", "localhost:10.0", null, ["localhost:6010"], true, null },
+        { "socket path nobody listens on", "/private/tmp/launch-x/x:0", null, [], false, "no X server answers on /private/tmp/launch-x/x" },
         { "garbage DISPLAY", "nonsense", null, [], true, "is not of the form" },
         { "number too large", ":99999999999", null, [], true, "is not of the form" },
         { "wayland without XWayland", null, "wayland-0", [], true, "XWayland" },
@@ -35,7 +37,7 @@ public class DisplayCheckTests
             d =>
             {
                 opened.Add(d);
-                return xLetsUsIn ? null : "the X server refused the connection";
+                return xLetsUsIn ? new DisplayOpening(null, new FakeConnection()) : DisplayOpening.Failed("the X server refused the connection");
             },
             isLinuxLike: true);
 
@@ -50,6 +52,46 @@ public class DisplayCheckTests
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
         Assert.Contains("--headless", problem);
+    }
+
+    [Fact]
+    public void The_display_is_held_open_from_the_check_until_released()
+    {
+        var connections = new List<FakeConnection>();
+        var refuse = false;
+        var knocks = 0;
+        var check = new DisplayCheck(
+            k => k == "DISPLAY" ? ":5" : null,
+            _ => ++knocks > 0,
+            (_, _) => true,
+            _ =>
+            {
+                if (refuse) return DisplayOpening.Failed("the X server refused the connection");
+                connections.Add(new FakeConnection());
+                return new DisplayOpening(null, connections[^1]);
+            },
+            isLinuxLike: true);
+
+        Assert.Null(check.Problem());
+        Assert.Null(check.Problem());   // asked again (the host after the program): the held one answers
+        Assert.Single(connections);
+        Assert.False(connections[0].Closed);
+        // a bare connection to the socket that left again would have let a lone server reset under the window
+        Assert.Equal(0, knocks);
+
+        check.Release();
+        Assert.True(connections[0].Closed);
+
+        refuse = true;
+        Assert.NotNull(check.Problem());
+        check.Dispose();
+        Assert.Single(connections);
+    }
+
+    private sealed class FakeConnection : IDisposable
+    {
+        public bool Closed { get; private set; }
+        public void Dispose() => Closed = true;
     }
 
     [Fact]

@@ -18,10 +18,7 @@ public sealed class WindowLookTests
         File.WriteAllText(script, $"wait 0.5\ndump-world {dump}\nquit\n");
         using var x = XServer.Start();
 
-        string output = "";
-        // the window's start-up now and then dies on this software renderer when several windows start at once
-        for (var attempt = 1; attempt <= 3 && !File.Exists(dump); attempt++)
-            output = RunGame(x.Display, "--range", "--data-dir", Path.Combine(dir.Path, "data" + attempt), "--script", script);
+        var output = RunGame(x.Display, "--range", "--data-dir", Path.Combine(dir.Path, "data"), "--script", script);
 
         Assert.True(File.Exists(dump), $"no world dump:\n{output}");
         using var world = JsonDocument.Parse(File.ReadAllText(dump));

@@ -23,20 +23,13 @@ public sealed class WindowLossTests
         {
             // the shared DISPLAY of a machine without Xvfb is not ours to take down
             if (!x.IsPrivate) return;
-            // the window's start-up itself now and then dies on this software renderer when several windows start
-            // at once; that is not what is tested here, so such a start is tried again
-            for (var attempt = 1; attempt <= 3; attempt++)
-            {
-                game = StartGame(x.Display, "--data-dir", data, "--script", script);
-                stderr = game.StandardError.ReadToEndAsync();
-                var up = Stopwatch.StartNew();
-                while (!(File.Exists(profile) && File.ReadAllText(profile).Contains("int \"Gold\" 40")) && !game.HasExited &&
-                       up.Elapsed < TimeSpan.FromSeconds(90))
-                    Thread.Sleep(50);
-                if (!game.HasExited) break;
-                if (attempt == 3) Assert.Fail($"the game stopped (exit {game.ExitCode}) before the X server did: {await stderr}");
-                game.Dispose();
-            }
+            game = StartGame(x.Display, "--data-dir", data, "--script", script);
+            stderr = game.StandardError.ReadToEndAsync();
+            var up = Stopwatch.StartNew();
+            while (!(File.Exists(profile) && File.ReadAllText(profile).Contains("int \"Gold\" 40")) && !game.HasExited &&
+                   up.Elapsed < TimeSpan.FromSeconds(90))
+                Thread.Sleep(50);
+            if (game.HasExited) Assert.Fail($"the game stopped (exit {game.ExitCode}) before the X server did: {await stderr}");
         }
         finally
         {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using Clockwork.App.Desktop;
 
 namespace Clockwork.App.Tests.Window;
@@ -31,7 +30,8 @@ public sealed class XServer : IDisposable
         if (!OperatingSystem.IsLinux()) return "window smoke tests run on Linux under Xvfb";
         if (FindXvfb() != null) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(display) && new DisplayCheck().Problem() == null) return null;
+        using var check = new DisplayCheck();
+        if (!string.IsNullOrWhiteSpace(display) && check.Problem() == null) return null;
         return "no X server: Xvfb is not installed (apt-get install xvfb) and DISPLAY is not set";
     }
 
@@ -52,31 +52,12 @@ public sealed class XServer : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n) && WaitForSocket(process, $"/tmp/.X11-unix/X{n}"))
+        // the number comes once the server listens; no test connection is made to see that it does, since one that
+        // left again would reset a server with no other client, and the reset drops the game's connection if it comes then
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var n))
             return new XServer($":{n}", process);
         Stop(process);
         throw new InvalidOperationException("Xvfb did not start within 15 s");
-    }
-
-    // the server is ready once its socket takes connections; give up if it dies or takes over 15 s
-    private static bool WaitForSocket(Process process, string path)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            if (process.HasExited) return false;
-            try
-            {
-                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Connect(new UnixDomainSocketEndPoint(path));
-                return true;
-            }
-            catch (SocketException)
-            {
-                process.WaitForExit(50);
-            }
-        }
-        return false;
     }
 
     private static string? FindXvfb()
