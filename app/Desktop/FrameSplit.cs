@@ -13,6 +13,8 @@ public sealed partial class FrameSplit
 {
     public const string Input = "input";
     public const string Step = "step";
+    public const string Batches = "batches";
+    public const string Shadow = "shadow";
     public const string Prepare = "prepare";
     public const string Opaque = "opaque";
     public const string Figures = "figures";
@@ -22,7 +24,7 @@ public sealed partial class FrameSplit
     public const string Ui = "ui";
     public const string Swap = "swap";
 
-    public static readonly IReadOnlyList<string> Sections = [Input, Step, Prepare, Opaque, Figures, Sky, Effects, View, Ui, Swap];
+    public static readonly IReadOnlyList<string> Sections = [Input, Step, Batches, Shadow, Prepare, Opaque, Figures, Sky, Effects, View, Ui, Swap];
 
     private readonly Dictionary<string, List<double>> times = Sections.ToDictionary(s => s, _ => new List<double>());
     private readonly Dictionary<string, double> frame = Sections.ToDictionary(s => s, _ => 0.0);

@@ -12,7 +12,9 @@ namespace Clockwork.App.Desktop;
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const int MaxIndexedVertices = 65535;
-    private const long IdleFramesBeforeUnload = 600;
+    // about a minute: a mission left for the menus and started again soon after finds its pictures and meshes
+    // still uploaded, so its first frame uploads nothing
+    private const long IdleFramesBeforeUnload = 3600;
 
     private sealed class MeshEntry
     {

@@ -14,7 +14,7 @@ internal sealed record LookQuality(int ShadowSize, int ShadowTaps, bool Occlusio
         new(1024, 1, true, false, true),
         new(2048, 1, true, false, true),
         new(2048, 4, true, false, true),
-        new(4096, 4, true, true, true),
+        new(2048, 4, true, true, true),
     ];
 
     public static LookQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];

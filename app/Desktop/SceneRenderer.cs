@@ -61,10 +61,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         settings.Effects.Capacity = quality.MaxEffects;
         settings.Effects.ParticleFraction = quality.ParticleFraction;
         if (settings.PrepareStaticBatches() || batchVersion != settings.StaticBatchVersion) UploadBatches(settings);
+        Split?.Mark(FrameSplit.Batches);
         var look = LookQuality.For(world.Quality.Level);
         shading.Use(look);
         var sun = settings.ActiveSun;
-        shadow.Update(settings, sun?.Direction ?? Vector3.UnitY, sun != null && look.Shadows ? look.ShadowSize : 0, gpu);
+        shadow.Update(settings, sun?.Direction, look.Shadows ? look.ShadowSize : 0, gpu);
+        Split?.Mark(FrameSplit.Shadow);
 
         var camera = settings.ActiveCamera;
         if (camera == null)

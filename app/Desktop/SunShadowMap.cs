@@ -7,10 +7,12 @@ using RlMaterial = Raylib_cs.Material;
 namespace Clockwork.App.Desktop;
 
 /// <summary>
-/// The sun's shadows over the static world, baked into a depth map when the static batches, the sun or the
-/// map's size change (the world does not move, so a frame pays only for looking it up). The sun's view is an
-/// orthographic box fitted round the batches (leaving out ground planes reaching far beyond them), so its
-/// texels are as small as the compound allows.
+/// The sun's shadows over the static world, baked into a depth map when what the static batches hold, the sun
+/// or the map's size change (the world does not move, so a frame pays only for looking it up). The sun's view
+/// is an orthographic box fitted round the batches (leaving out ground planes reaching far beyond them), so its
+/// texels are as small as the compound allows. The map is made as soon as the quality level asks for one, in
+/// whatever scene is showing, and kept through scenes without a sun; a mission loaded again over the same
+/// batches (they are reused across loads) keeps its bake, so a scene switch pays for neither.
 /// </summary>
 internal sealed unsafe class SunShadowMap : IDisposable
 {
@@ -19,7 +21,10 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private RlMaterial material;
     private RenderTexture2D target;
     private bool hasTarget;
-    private (int Version, Vector3 Sun, int Size) baked = (-1, default, 0);
+    private readonly ShadowBake baked = new();
+    private readonly List<Engine.Rendering.Mesh> batchMeshes = new();
+    private bool hasBake;
+    private int bakedSize;
 
     public SunShadowMap()
     {
@@ -32,30 +37,38 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// <summary>World to the map's clip space, row-vector convention like our transforms.</summary>
     public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
 
-    public bool Ready => hasTarget && baked.Size > 0;
-    public int Size => baked.Size;
+    public bool Ready => hasTarget && hasBake;
+    public int Size => bakedSize;
     public Texture2D Texture => target.Texture;
 
-    /// <summary>Bakes again when something it shows changed; size 0 drops the map.</summary>
-    public void Update(RenderSettings settings, Vector3 sunDirection, int size, GpuCache gpu)
+    /// <summary>
+    /// Keeps a map of <paramref name="size"/> (0 drops it: the level has no shadows) and bakes it again when the
+    /// sun or what the batches hold changed; without a sun the map and its last bake are kept as they are.
+    /// </summary>
+    public void Update(RenderSettings settings, Vector3? sunDirection, int size, GpuCache gpu)
     {
         if (size <= 0)
         {
             Release();
             return;
         }
-        var key = (settings.StaticBatchVersion, sunDirection, size);
-        if (key == baked) return;
         if (!hasTarget || target.Texture.Width != size)
         {
             Release();
             target = Raylib.LoadRenderTexture(size, size);
             hasTarget = true;
         }
-        WorldToShadow = Fit(settings.StaticBatches, sunDirection);
+        if (sunDirection is not { } sun) return;
+        batchMeshes.Clear();
+        foreach (var b in settings.StaticBatches) batchMeshes.Add(b.Mesh);
+        if (hasBake && baked.Matches(sun, size, batchMeshes)) return;
+        WorldToShadow = Fit(settings.StaticBatches, sun);
         Bake(settings.StaticBatches, gpu);
-        baked = key;
+        baked.Remember(sun, size, batchMeshes);
+        bakedSize = size;
+        hasBake = true;
     }
+
 
     /// <summary>An orthographic view along the sun round the batches' corners, depth padded so nothing is clipped.</summary>
     public static Matrix4x4 Fit(IReadOnlyList<StaticBatch> batches, Vector3 sunDirection)
@@ -120,7 +133,8 @@ internal sealed unsafe class SunShadowMap : IDisposable
     {
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
-        baked = (-1, default, 0);
+        hasBake = false;
+        baked.Forget();
     }
 
     public void Dispose()
