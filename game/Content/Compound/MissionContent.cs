@@ -35,50 +35,9 @@ public static class MissionContent
             var (position, yaw) = MissionPlan.Start(m);
             var point = root.CreateChild("Start" + m.ToString(CultureInfo.InvariantCulture));
             point.Transform.Position = position;
-            point.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, OpenYaw(world, position, yaw) * MathUtil.Deg2Rad);
+            point.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         }
         return root.Transform;
-    }
-
-    /// <summary>A first view needs this much open ground ahead of the eye (metres).</summary>
-    public const float OpenView = 30f;
-    private const float EyeHeight = 1.6f;
-    private static readonly float[] Turns = [0, 20, -20, 40, -40, 60, -60, 80, -80];
-
-    /// <summary>
-    /// The way a start faces: toward its soldiers, turned as little as it takes for the eye to see open
-    /// ground ahead instead of a wall (the widest view found when none is open).
-    /// </summary>
-    public static float OpenYaw(World world, Vector3 position, float yaw)
-    {
-        var eye = position + new Vector3(0, EyeHeight, 0);
-        var best = yaw;
-        var bestOpen = -1f;
-        foreach (var turn in Turns)
-        {
-            var open = OpenDistance(world, eye, yaw + turn);
-            if (open >= OpenView) return yaw + turn;
-            if (open > bestOpen + 0.5f)
-            {
-                bestOpen = open;
-                best = yaw + turn;
-            }
-        }
-        return best;
-    }
-
-    // the narrowest of three rays across the middle of the view: a wall to one side counts too
-    private static float OpenDistance(World world, Vector3 eye, float yaw)
-    {
-        var open = float.MaxValue;
-        foreach (var spread in new[] { -12f, 0f, 12f })
-        {
-            var r = (yaw + spread) * MathUtil.Deg2Rad;
-            var dir = new Vector3(MathF.Sin(r), -0.02f, MathF.Cos(r));
-            var d = world.Physics.Raycast(eye, Vector3.Normalize(dir), OpenView * 2, 1 << KitLayers.World, out var hit) ? hit.Distance : OpenView * 2;
-            open = MathF.Min(open, d);
-        }
-        return open;
     }
 
     public static Transform BuildRoutes(World world)

@@ -30,14 +30,25 @@ public static class MissionPlan
     public static IReadOnlyList<Vector3> Route(int route) => Routes[route - 1];
 
     // worked out once per run: the sight checks behind them cost a few hundred milliseconds
-    private static readonly Lazy<(Vector3 Position, float YawDegrees)[]> Starts =
-        new(() => Enumerable.Range(1, MissionCatalogue.Count).Select(PlanStart).ToArray());
+    private static readonly Lazy<(Vector3 Position, float YawDegrees)[]> Starts = new(() => StartSight.InCompound(physics =>
+    {
+        var view = new StartView(physics);
+        return Enumerable.Range(1, MissionCatalogue.Count).Select(m => PlanStart(m, view)).ToArray();
+    }));
+
+    /// <summary>
+    /// Works the starts out on a worker, so that the first mission scene finds them ready instead of planning
+    /// them in its first frame (a mission built before the worker is done waits for it).
+    /// </summary>
+    public static Task PlanAhead() => Task.Run(() => Starts.Value);
 
     /// <summary>Mission m's start: where the player's feet go and the way they face.</summary>
     public static (Vector3 Position, float YawDegrees) Start(int missionId) =>
-        MissionCatalogue.IsMissionId(missionId) ? Starts.Value[missionId - 1] : PlanStart(missionId);
+        MissionCatalogue.IsMissionId(missionId) ? Starts.Value[missionId - 1] : StartSight.InCompound(physics => PlanStart(missionId, new StartView(physics)));
 
-    private static (Vector3 Position, float YawDegrees) PlanStart(int missionId)
+    private static readonly Dictionary<(Vector3, string), (Vector3, float)> Views = new();
+
+    private static (Vector3 Position, float YawDegrees) PlanStart(int missionId, StartView view)
     {
         var routes = MissionManager.Routes(missionId).Select(Route).ToList();
         var candidates = GameMenu.SniperMissions.Contains(missionId)
@@ -71,7 +82,28 @@ public static class MissionPlan
         }
         var to = look - best;
         var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
-        return (best, yaw);
+        // missions with the same soldiers' row and spot get the same view
+        var key = (best, string.Join(",", MissionManager.Routes(missionId)));
+        lock (Views)
+        {
+            if (!Views.TryGetValue(key, out var start)) Views[key] = start = OpenView(view, best, yaw, routes);
+            return start;
+        }
+    }
+
+    // the first view: moved within the spot and turned for open ground, never where soldiers would see the
+    // player (or he them) sooner than from the spot itself, nor nearer their routes than allowed
+    private static (Vector3 Position, float YawDegrees) OpenView(StartView view, Vector3 spot, float yaw, List<IReadOnlyList<Vector3>> routes)
+    {
+        if (routes.Count == 0) return view.Best(spot, yaw, _ => true);
+        var seen = StartSight.FirstSight(spot, routes);
+        var mutual = StartSight.FirstSight(spot, routes, allRound: true);
+        var nearest = MathF.Min(routes.Min(r => DistanceToRoute(spot, r)), MinimumDistance);
+        bool Allowed(Vector3 moved) =>
+            routes.Min(r => DistanceToRoute(moved, r)) >= nearest
+            && StartSight.FirstSight(moved, routes) >= seen
+            && StartSight.FirstSight(moved, routes, allRound: true) >= mutual;
+        return view.Best(spot, yaw, Allowed);
     }
 
     /// <summary>Mission m's objective locations in the order they follow its soldiers: bombs first, then the points by letter.</summary>

@@ -49,6 +49,12 @@ public static class StartSight
         return first;
     }
 
+    /// <summary>Asks the private copy of the compound (walls only, no soldiers), one caller at a time.</summary>
+    public static T InCompound<T>(Func<PhysicsWorld, T> query)
+    {
+        lock (Gate) return query(CompoundCopy.Physics);
+    }
+
     private static bool Sees(PhysicsWorld physics, Vector3 eye, Vector3 heading, Vector3 target)
     {
         var to = target - eye;
