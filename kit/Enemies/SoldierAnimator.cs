@@ -94,11 +94,14 @@ public sealed class SoldierAnimator : Behaviour
         var walkSpeed = Mind?.WalkSpeed ?? 1.6f;
         var runSpeed = Mind?.RunSpeed ?? 3.4f;
         var run = Smooth((speed - walkSpeed) / MathF.Max(0.1f, runSpeed - walkSpeed));
-        phase = (phase + dt * speed * (3.4f - 0.9f * run)) % (MathF.PI * 2);
+        var gait = Math.Min(1, speed / walkSpeed);
+        // one cycle of the legs carries the body as far as two planted feet push it: the feet do not slide
+        var stride = 4 * LegLength * MathF.Sin(MathF.Max(Swing(run, gait), 0.05f));
+        phase = (phase + dt * speed * MathF.PI * 2 / stride) % (MathF.PI * 2);
         var aiming = Mind is { State: EnemyState.Alert or EnemyState.Attack } ? 1f : 0f;
         aim = MathUtil.MoveTowards(aim, aiming, dt * 4f);
         flinch = MathF.Max(0, flinch - dt);
-        PoseAlive(Math.Min(1, speed / walkSpeed), run, Smooth(aim), AimPitch(), flinch / FlinchSeconds);
+        PoseAlive(gait, run, Smooth(aim), AimPitch(), flinch / FlinchSeconds);
     }
 
     /// <summary>Radians the rifle must tip down (positive) or up to point at the target.</summary>
@@ -118,16 +121,20 @@ public sealed class SoldierAnimator : Behaviour
         var chest = flinchAt == HitRegion.Torso ? kick : 0;
         var legs = flinchAt == HitRegion.Legs ? kick : 0;
         var s = MathF.Sin(phase);
-        var bob = -0.02f * gait * (1 - MathF.Cos(2 * phase)) * 0.5f - 0.05f * run * gait - 0.1f * legs - 0.03f * aim;
-
-        PlacePelvis(SoldierFigure.PelvisAt + new Vector3(0, bob, 0), Yaw(s * 0.07f * gait));
-
-        var swing = Lerp(0.38f, 0.62f, run) * gait;
-        var kneeRest = 0.1f + 0.15f * aim;
+        var swing = Swing(run, gait);
+        // knees bent a little more when aiming and running, so the body sits lower
+        var kneeRest = 0.1f + 0.15f * aim + 0.2f * run * gait;
         var kneeLift = Lerp(0.7f, 1.25f, run) * gait;
-        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, -s * swing - kneeRest * 0.5f, kneeRest + kneeLift * MathF.Max(0, MathF.Sin(phase + 1.2f)));
-        Leg(SoldierBone.LegRight, SoldierBone.ShinRight, s * swing - kneeRest * 0.5f - legs * 0.5f,
-            kneeRest + kneeLift * MathF.Max(0, MathF.Sin(phase + 1.2f + MathF.PI)) + legs * 0.9f);
+        var thighL = -Reach(phase) * swing - kneeRest * 0.5f;
+        var kneeL = kneeRest + kneeLift * Lift(phase);
+        var thighR = -Reach(phase + MathF.PI) * swing - kneeRest * 0.5f - legs * 0.5f;
+        var kneeR = kneeRest + kneeLift * Lift(phase + MathF.PI) + legs * 0.9f;
+
+        // the pelvis as high as the longer leg reaches: that foot stands on the ground, neither in it nor above it
+        var stand = MathF.Max(Drop(thighL, kneeL), Drop(thighR, kneeR)) - SoldierFigure.HipLeft.Y;
+        PlacePelvis(new Vector3(0, stand, 0), Yaw(s * 0.07f * gait));
+        Leg(SoldierBone.LegLeft, SoldierBone.ShinLeft, thighL, kneeL);
+        Leg(SoldierBone.LegRight, SoldierBone.ShinRight, thighR, kneeR);
 
         var lean = 0.16f * run * gait + 0.35f * pitch * aim - 0.3f * chest - 0.05f * head;
         Bone(SoldierBone.Torso).LocalRotation = Yaw(-s * 0.08f * gait + flinchSide * 0.25f * chest) * Pitch(lean);
@@ -140,6 +147,35 @@ public sealed class SoldierAnimator : Behaviour
         Bone(SoldierBone.Rifle).LocalRotation = rifleTurn;
         HoldRifle(rifleAt, rifleTurn);
     }
+
+    private const float LegLength = SoldierFigure.Thigh + SoldierFigure.Shin;
+    // from the ankle to the boot's sole
+    private const float SoleBelowAnkle = 0.05f;
+
+    private static float Swing(float run, float gait) => Lerp(0.38f, 0.62f, run) * gait;
+
+    /// <summary>
+    /// Where a foot is along its step, 1 ahead of the hip to -1 behind, at a leg's phase: swung forward in the
+    /// half turn from -π/2, then pushed back at an even pace while it stands on the ground, as the body walks.
+    /// </summary>
+    private static float Reach(float legPhase)
+    {
+        var u = Wrap(legPhase);
+        return u < MathF.PI / 2 ? MathF.Sin(u) : 1 - 2 * (u - MathF.PI / 2) / MathF.PI;
+    }
+
+    // the knee bends while the foot swings, from just before it leaves the ground to just before it lands
+    private static float Lift(float legPhase) => MathF.Max(0, MathF.Cos(Wrap(legPhase) + 0.3f));
+
+    private static float Wrap(float legPhase)
+    {
+        var u = (legPhase + MathF.PI / 2) % (MathF.PI * 2);
+        return (u < 0 ? u + MathF.PI * 2 : u) - MathF.PI / 2;
+    }
+
+    /// <summary>How far below the hip the sole is, for a thigh swung and a knee bent by these angles.</summary>
+    private static float Drop(float thigh, float knee) =>
+        SoldierFigure.Thigh * MathF.Cos(thigh) + (SoldierFigure.Shin + SoleBelowAnkle) * MathF.Cos(thigh + knee);
 
     private void PoseFall(float t)
     {

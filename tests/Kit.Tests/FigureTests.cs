@@ -77,6 +77,40 @@ public class FigureTests
     }
 
     [Fact]
+    public void A_walking_soldier_stands_on_its_lower_foot_and_that_foot_keeps_its_place()
+    {
+        var world = Fixture.NewWorld();
+        var soldier = SoldierBuilder.Build(world, null, "Walker");
+        var route = world.CreateObject("Route").AddComponent<WaypointGroup>();
+        route.AddWaypoint(new Vector3(0, 0, 0));
+        route.AddWaypoint(new Vector3(0, 0, 60));
+        soldier.GetComponent<EnemyAI>()!.PatrolRoute = route;
+        var shins = new[] { soldier.Transform.Find("Body/LegL/ShinL")!, soldier.Transform.Find("Body/LegR/ShinR")! };
+        Vector3 Sole(Transform shin) => Vector3.Transform(new Vector3(0, -SoldierFigure.Shin - 0.05f, 0), shin.LocalToWorld);
+        Fixture.RunSeconds(world, 1f);
+        var slid = 0f;
+        var walked = 0f;
+        var last = soldier.Transform.Position;
+        var lastSoles = shins.Select(Sole).ToArray();
+        for (var i = 0; i < 120; i++)
+        {
+            Fixture.Run(world, 1);
+            var soles = shins.Select(Sole).ToArray();
+            var planted = soles[0].Y <= soles[1].Y ? 0 : 1;
+            Assert.InRange(soles[planted].Y, -0.02f, 0.02f);
+            slid += Flat(soles[planted] - lastSoles[planted]).Length();
+            walked += Flat(soldier.Transform.Position - last).Length();
+            last = soldier.Transform.Position;
+            lastSoles = soles;
+        }
+        Assert.True(walked > 1f, $"walked {walked} m");
+        // a foot on the ground moves a little as the leg rolls over it, nothing like the body's pace
+        Assert.True(slid < walked * 0.3f, $"the planted foot slid {slid:F2} m while the body walked {walked:F2} m");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    [Fact]
     public void An_alert_soldier_points_its_rifle_at_the_target()
     {
         var world = Fixture.NewWorld();
