@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldShading shading = new();
     private readonly SkyPainter skyPainter = new();
     private readonly SunShadowMap shadow = new();
+    private readonly FigureShadowMap figureShadow = new();
     private readonly Texture2D glow;
     private readonly ViewTarget view = new();
     private int batchVersion = -1;
@@ -36,6 +37,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(StaticBatch Batch, float Distance)> nearFirst = new();
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[WorldShading.MaxBones];
     private int drawCalls, triangles, culled;
+    private FigureShadows figureLook;
+    // a standing soldier's height, for the length of its stretched shadow
+    private const float FigureHeight = 1.8f;
+    private static readonly EngineColor StretchedShade = new(0, 0, 0, 0.32f);
 
     public RenderStats LastStats { get; private set; }
 
@@ -75,6 +80,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastStats = new RenderStats(0, 0, 0, settings.StaticBatches.Count);
             return;
         }
+
+        // the figures' shadows are drawn into their own map before the view's target is taken
+        var (figures, figureTriangles) = figureShadow.Update(settings.SkinnedRenderers, sun?.Direction ?? -Vector3.UnitY, camera.ViewPosition,
+            camera.ViewForward, sun != null && look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose);
+        drawCalls += figures;
+        triangles += figureTriangles;
+        figureLook = look.Figures;
 
         var (width, height) = view.Begin(quality, screenWidth, screenHeight);
 
@@ -193,7 +205,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shading.SetFrame(new WorldFrame(direction, sunColor, Rgb(s.Ambient), Rgb(s.GroundBounce), eye, Rgb(s.FogColor),
             new Vector2(fogStart, fogEnd), shadow.WorldToShadow, shadow.Ready ? shadow.Size : 0,
             shadow.Ready ? shadow.Texture : DefaultTexture, occlusionRect,
-            occlusion != null ? gpu.Texture(occlusion.Map) : DefaultTexture));
+            occlusion != null ? gpu.Texture(occlusion.Map) : DefaultTexture, figureShadow.WorldToShadow,
+            figureShadow.Ready ? figureShadow.Size : 0, figureShadow.Ready ? figureShadow.Texture : DefaultTexture));
     }
 
     private void DrawMesh(Engine.Rendering.Mesh mesh, EngineMaterial material, Matrix4x4 model)
@@ -209,8 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 ClosestPoint(Engine.Physics.Bounds b, Vector3 p) => Vector3.Clamp(p, b.Min, b.Max);
 
-    // One draw call a figure: its bones go up as uniforms, the mesh is drawn in world space. A soft dark spot
-    // on the ground under each one stands for the shadow the baked map cannot have.
+    // One draw call a figure: its bones go up as uniforms, the mesh is drawn in world space.
     private void DrawSkinned(RenderSettings s, Frustum frustum, Vector3 eye)
     {
         feet.Clear();
@@ -221,10 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.IntersectsSphere(center, r.Radius)) { culled++; continue; }
             var distance = Vector3.Distance(center, eye);
             if (r.MeshFor(distance) is not { } mesh || gpu.Mesh(mesh) is not { } uploaded) continue;
-            var bones = r.Bones;
-            var count = Math.Min(bones.Count, WorldShading.MaxBones);
-            for (var i = 0; i < count; i++) boneMatrices[i] = Matrix4x4.Transpose(bones[i].LocalToWorld);
-            shading.Skinned.SetBones(boneMatrices.AsSpan(0, count));
+            shading.Skinned.SetBones(Pose(r));
             var material = r.Material!;
             var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
             shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
@@ -232,17 +241,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
             triangles += mesh.TriangleCount;
             if (distance < 60) feet.Add(r.Transform.Position);
         }
-        if (feet.Count == 0) return;
+        if (feet.Count > 0) DrawFootShadows(s.ActiveSun);
+    }
+
+    private ReadOnlySpan<Matrix4x4> Pose(SkinnedMeshRenderer r)
+    {
+        var bones = r.Bones;
+        var count = Math.Min(bones.Count, WorldShading.MaxBones);
+        for (var i = 0; i < count; i++) boneMatrices[i] = Matrix4x4.Transpose(bones[i].LocalToWorld);
+        return boneMatrices.AsSpan(0, count);
+    }
+
+    // Under each figure a soft dark spot where its feet meet the ground. Where the level has no mapped shadow of
+    // the figure (or the map does not reach it), a soft shadow stretched from the feet away from the sun, as long
+    // as the sun is low, stands for it. All in one draw call.
+    private void DrawFootShadows(Light? sun)
+    {
+        var toward = Vector2.Zero;
+        var length = 0f;
+        if (sun != null && figureLook != FigureShadows.Spot)
+        {
+            var d = Vector3.Normalize(sun.Direction);
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() > 1e-6f && d.Y < -0.05f)
+            {
+                toward = Vector2.Normalize(flat);
+                length = Math.Clamp(FigureHeight * flat.Length() / -d.Y, 0.4f, 7f);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(glow.Id);
-        var shade = new EngineColor(0, 0, 0, 0.45f);
         foreach (var f in feet)
         {
             var y = f.Y + 0.03f;
-            Quad(new Vector3(f.X - 0.55f, y, f.Z - 0.55f), new Vector3(f.X - 0.55f, y, f.Z + 0.55f), new Vector3(f.X + 0.55f, y, f.Z + 0.55f),
-                new Vector3(f.X + 0.55f, y, f.Z - 0.55f), shade, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+            var mapped = figureShadow.Covers(f);
+            // with the real shadow on the ground the spot only darkens the contact
+            var spot = mapped ? 0.38f : 0.55f;
+            var shade = new EngineColor(0, 0, 0, mapped ? 0.3f : 0.45f);
+            Quad(new Vector3(f.X - spot, y, f.Z - spot), new Vector3(f.X - spot, y, f.Z + spot), new Vector3(f.X + spot, y, f.Z + spot),
+                new Vector3(f.X + spot, y, f.Z - spot), shade, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+            if (mapped || length <= 0) continue;
+            // a long soft shape from a little behind the feet to the head's shadow, a shoulder's width across
+            var along = new Vector3(toward.X, 0, toward.Y);
+            var across = new Vector3(-toward.Y, 0, toward.X) * 0.42f;
+            var from = new Vector3(f.X, y + 0.002f, f.Z) - along * 0.35f;
+            var to = new Vector3(f.X, y + 0.002f, f.Z) + along * (length + 0.35f);
+            Quad(from - across, from + across, to + across, to - across, StretchedShade,
+                new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -374,6 +421,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         view.Dispose();
+        figureShadow.Dispose();
         Raylib.UnloadTexture(glow);
         skyPainter.Dispose();
         shadow.Dispose();

@@ -2,7 +2,7 @@ namespace Clockwork.App.Desktop;
 
 /// <summary>
 /// Our GLSL 330 programs: the lit world (plain or skinned, with the features of a quality level switched on by
-/// defines), the sun's depth pass, and the sky behind everything.
+/// defines), the sun's depth passes (the static world, the figures), and the sky behind everything.
 /// </summary>
 internal static class Shaders
 {
@@ -28,6 +28,10 @@ internal static class Shaders
         #ifdef SKINNED
         uniform mat4 bones[MAX_BONES];
         #endif
+        #ifdef FIGURE_SHADOW
+        uniform mat4 figureMatrix;
+        out vec3 fragFigure;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -47,6 +51,10 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifdef FIGURE_SHADOW
+            // an orthographic view: where a vertex falls in it interpolates exactly, so the fragments need no matrix
+            fragFigure = (figureMatrix * vec4(fragPosition + fragNormal * 0.03, 1.0)).xyz * 0.5 + 0.5;
+        #endif
             fragColor = vertexColor;
         }
         """;
@@ -54,7 +62,7 @@ internal static class Shaders
     // Batched geometry carries its colour per vertex, single meshes get the material's colour as colDiffuse:
     // both are multiplied together. World-mapped materials read an atlas of seamless tiles by world position
     // (the vertex's uv names the tile and its size in metres); a tile texel's alpha says how much of it takes
-    // the surface's colour. Light: the sun (with the baked shadow map), a sky-to-ground ambient, the baked
+    // the surface's colour. Light: the sun (with the baked shadow map and the figures' own), a sky-to-ground ambient, the baked
     // occlusion of the static world, then fog.
     public const string WorldFragment = """
         #version 330
@@ -79,6 +87,11 @@ internal static class Shaders
         uniform mat4 shadowMatrix;
         uniform float shadowSize;
         uniform vec4 occlusionRect;
+        #ifdef FIGURE_SHADOW
+        in vec3 fragFigure;
+        uniform sampler2D figureMap;
+        uniform float figureSize;
+        #endif
         out vec4 finalColor;
 
         const float ATLAS = 1024.0;
@@ -113,27 +126,32 @@ internal static class Shaders
         }
 
         #if SHADOW_TAPS > 0
-        float depthAt(ivec2 c)
+        float depthAt(sampler2D map, float size, ivec2 c)
         {
-            vec3 e = texelFetch(shadowMap, clamp(c, ivec2(0), ivec2(int(shadowSize) - 1)), 0).rgb;
+            vec3 e = texelFetch(map, clamp(c, ivec2(0), ivec2(int(size) - 1)), 0).rgb;
             return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
         }
 
-        float litAt(vec2 t, float z)
+        float litIn(sampler2D map, float size, vec2 t, float z)
         {
         #if SHADOW_TAPS == 1
-            return depthAt(ivec2(t)) < z ? 0.0 : 1.0;
+            return depthAt(map, size, ivec2(t)) < z ? 0.0 : 1.0;
         #else
             // four texels compared, blended by where the point falls between them: soft edges
             vec2 s = t - 0.5;
             ivec2 i = ivec2(floor(s));
             vec2 f = fract(s);
-            float a = depthAt(i) < z ? 0.0 : 1.0;
-            float b = depthAt(i + ivec2(1, 0)) < z ? 0.0 : 1.0;
-            float c = depthAt(i + ivec2(0, 1)) < z ? 0.0 : 1.0;
-            float d = depthAt(i + ivec2(1, 1)) < z ? 0.0 : 1.0;
+            float a = depthAt(map, size, i) < z ? 0.0 : 1.0;
+            float b = depthAt(map, size, i + ivec2(1, 0)) < z ? 0.0 : 1.0;
+            float c = depthAt(map, size, i + ivec2(0, 1)) < z ? 0.0 : 1.0;
+            float d = depthAt(map, size, i + ivec2(1, 1)) < z ? 0.0 : 1.0;
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         #endif
+        }
+
+        float litAt(vec2 t, float z)
+        {
+            return litIn(shadowMap, shadowSize, t, z);
         }
 
         float sunVisibility(vec3 p, vec3 n)
@@ -149,6 +167,15 @@ internal static class Shaders
         #else
             return litAt(t, z);
         #endif
+        }
+        #endif
+
+        #ifdef FIGURE_SHADOW
+        float figureVisibility()
+        {
+            vec3 c = fragFigure;
+            if (figureSize <= 0.0 || c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            return litIn(figureMap, figureSize, c.xy * figureSize, c.z - 0.0005);
         }
         #endif
 
@@ -195,6 +222,9 @@ internal static class Shaders
         #if SHADOW_TAPS > 0
             if (diffuse > 0.0) diffuse *= sunVisibility(fragPosition, n);
         #endif
+        #ifdef FIGURE_SHADOW
+            if (diffuse > 0.0) diffuse *= figureVisibility();
+        #endif
             float ao = 1.0;
         #ifdef OCCLUSION
             ao = occlusion(fragPosition, n);
@@ -216,6 +246,19 @@ internal static class Shaders
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A figure's vertices in the sun's view of the figures: each follows its bone, as in the world program.
+    public const string FigureShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 bones[MAX_BONES];
+        void main()
+        {
+            gl_Position = mvp * (bones[int(vertexTexCoord.x + 0.5)] * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -7,13 +7,14 @@ namespace Clockwork.App.Desktop;
 /// <summary>
 /// One compiled variant of the world shader (plain or skinned, with a quality level's features) and the
 /// library material that draws with it: the albedo or atlas in slot 0, the sun's shadow map in slot 1, the
-/// baked occlusion in slot 2. Per-draw uniforms are sent only when they change.
+/// baked occlusion in slot 2, the figures' shadow map in slot 3. Per-draw uniforms are sent only when they change.
 /// </summary>
 internal sealed unsafe class WorldProgram : IDisposable
 {
     private RlMaterial material;
     private readonly int locSunDirection, locSunColor, locAmbient, locAmbientGround, locEmissive, locUnlit, locWorldMapped;
     private readonly int locViewPosition, locFogColor, locFogRange, locShadowMatrix, locShadowSize, locOcclusionRect, locBones;
+    private readonly int locFigureMatrix, locFigureSize;
     private Vector3 lastEmissive;
     private float lastUnlit, lastWorldMapped;
 
@@ -22,6 +23,8 @@ internal sealed unsafe class WorldProgram : IDisposable
         var defines = look.Defines().ToList();
         if (skinned)
         {
+            // a figure does not shade itself from its own map: at its texels it would be blotched all over
+            defines.Remove("FIGURE_SHADOW");
             defines.Add("SKINNED");
             defines.Add("MAX_BONES " + maxBones);
         }
@@ -30,6 +33,7 @@ internal sealed unsafe class WorldProgram : IDisposable
             throw new InvalidOperationException("the world shaders did not compile on this GPU (GLSL 330 is needed)");
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "occlusionMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(Shader, "figureMap");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         locSunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -45,6 +49,8 @@ internal sealed unsafe class WorldProgram : IDisposable
         locShadowMatrix = Raylib.GetShaderLocation(Shader, "shadowMatrix");
         locShadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
         locOcclusionRect = Raylib.GetShaderLocation(Shader, "occlusionRect");
+        locFigureMatrix = Raylib.GetShaderLocation(Shader, "figureMatrix");
+        locFigureSize = Raylib.GetShaderLocation(Shader, "figureSize");
         locBones = skinned ? Raylib.GetShaderLocation(Shader, "bones") : -1;
         Forget();
     }
@@ -67,6 +73,9 @@ internal sealed unsafe class WorldProgram : IDisposable
         if (locOcclusionRect >= 0) Raylib.SetShaderValue(Shader, locOcclusionRect, &rect, ShaderUniformDataType.Vec4);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = f.ShadowMap;
         material.Maps[(int)MaterialMapIndex.Normal].Texture = f.OcclusionMap;
+        if (locFigureMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, locFigureMatrix, Matrix4x4.Transpose(f.WorldToFigures));
+        SetFloat(locFigureSize, f.FigureSize);
+        material.Maps[(int)MaterialMapIndex.Roughness].Texture = f.FigureMap;
         Forget();
     }
 
@@ -102,7 +111,7 @@ internal sealed unsafe class WorldProgram : IDisposable
     {
         // the material unloads its shader with itself, and its textures unless they are the library's default:
         // hand back what belongs to others first
-        for (var i = 0; i < 3; i++) material.Maps[i].Texture = WorldFrame.DefaultTexture;
+        for (var i = 0; i < 4; i++) material.Maps[i].Texture = WorldFrame.DefaultTexture;
         Raylib.UnloadMaterial(material);
     }
 
@@ -122,11 +131,11 @@ internal sealed unsafe class WorldProgram : IDisposable
     }
 }
 
-/// <summary>What every world program needs to know about the frame: the light, the fog and the baked maps.</summary>
+/// <summary>What every world program needs to know about the frame: the light, the fog, the baked maps and the figures' shadows.</summary>
 internal readonly record struct WorldFrame(
     Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 AmbientGround, Vector3 ViewPosition,
     Vector3 FogColor, Vector2 FogRange, Matrix4x4 WorldToShadow, float ShadowSize, Texture2D ShadowMap,
-    Vector4 OcclusionRect, Texture2D OcclusionMap)
+    Vector4 OcclusionRect, Texture2D OcclusionMap, Matrix4x4 WorldToFigures, float FigureSize, Texture2D FigureMap)
 {
     public static Texture2D DefaultTexture => new()
     {

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Clockwork.Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Clockwork.App.Desktop;
+
+/// <summary>
+/// The sun's shadows of the moving figures (soldiers walking, aiming, falling), drawn every frame into their
+/// own small depth map: the baked map of the static world cannot have them. The sun's view is a fixed square
+/// round the ground ahead of the eye, moved in whole texels so the shadows do not crawl as the player turns;
+/// only figures whose shadow can fall inside it are drawn.
+/// </summary>
+internal sealed unsafe class FigureShadowMap : IDisposable
+{
+    /// <summary>Half the side of the square the map covers, in metres across the sun's view.</summary>
+    public const float HalfSpan = 16f;
+    private const float HalfDepth = 60f;
+    // how far past a figure its shadow reaches in the sun's view, in metres (a low sun lays it long on the ground, but
+    // seen from the sun that length shrinks by the sun's height)
+    private const float ShadowReach = 3f;
+
+    private readonly Shader depth;
+    private readonly int locBones;
+    private RlMaterial material;
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private Vector3 right, up, forward;
+    private Vector2 center;
+
+    public FigureShadowMap()
+    {
+        depth = Raylib.LoadShaderFromMemory(
+            Shaders.WithDefines(Shaders.FigureShadowVertex, ["MAX_BONES " + WorldShading.MaxBones]), Shaders.ShadowFragment);
+        if (!Raylib.IsShaderValid(depth)) throw new InvalidOperationException("the figure shadow shader did not compile on this GPU");
+        locBones = Raylib.GetShaderLocation(depth, "bones");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = depth;
+    }
+
+    /// <summary>World to the map's clip space, row-vector convention like our transforms.</summary>
+    public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Whether this frame's map holds any figure (when not, the world does not look it up).</summary>
+    public bool Ready { get; private set; }
+
+    public int Size => hasTarget ? target.Texture.Width : 0;
+    public Texture2D Texture => target.Texture;
+
+    /// <summary>Whether a figure standing here has its shadow in this frame's map.</summary>
+    public bool Covers(Vector3 feet)
+    {
+        if (!Ready) return false;
+        var x = Vector3.Dot(feet, right) - center.X;
+        var y = Vector3.Dot(feet, up) - center.Y;
+        return MathF.Abs(x) < HalfSpan - ShadowReach && MathF.Abs(y) < HalfSpan - ShadowReach;
+    }
+
+    /// <summary>A figure's bones, in the library's convention.</summary>
+    public delegate ReadOnlySpan<Matrix4x4> Pose(SkinnedMeshRenderer figure);
+
+    /// <summary>
+    /// Draws the figures near the eye into the map and returns how many it drew, with their triangles; size 0
+    /// drops the map.
+    /// </summary>
+    public (int Figures, int Triangles) Update(IReadOnlyList<SkinnedMeshRenderer> figures, Vector3 sunDirection, Vector3 eye, Vector3 viewForward,
+        int size, GpuCache gpu, Pose pose)
+    {
+        Ready = false;
+        if (size <= 0)
+        {
+            Release();
+            return (0, 0);
+        }
+        Fit(sunDirection, eye, viewForward, size);
+        var drawn = 0;
+        var triangles = 0;
+        foreach (var figure in figures)
+        {
+            if (!figure.IsVisible || !Near(figure)) continue;
+            var mesh = figure.MeshFor(Vector3.Distance(figure.Center, eye));
+            if (mesh == null || gpu.Mesh(mesh) is not { } uploaded) continue;
+            if (drawn++ == 0) Begin(size);
+            var bones = pose(figure);
+            Rlgl.EnableShader(depth.Id);
+            fixed (Matrix4x4* p = bones) Rlgl.SetUniformMatrices(locBones, p, bones.Length);
+            Raylib.DrawMesh(uploaded, material, Matrix4x4.Identity);
+            triangles += mesh.TriangleCount;
+        }
+        if (drawn > 0) End();
+        Ready = drawn > 0;
+        return (drawn, triangles);
+    }
+
+    private bool Near(SkinnedMeshRenderer figure)
+    {
+        var c = figure.Center;
+        var x = Vector3.Dot(c, right) - center.X;
+        var y = Vector3.Dot(c, up) - center.Y;
+        var r = figure.Radius + ShadowReach;
+        return MathF.Abs(x) < HalfSpan + r && MathF.Abs(y) < HalfSpan + r;
+    }
+
+    // the square is centred a little ahead of the eye on the ground, where a player looks at figures
+    private void Fit(Vector3 sunDirection, Vector3 eye, Vector3 viewForward, int size)
+    {
+        forward = Vector3.Normalize(sunDirection);
+        var helper = MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        right = Vector3.Normalize(Vector3.Cross(helper, forward));
+        up = Vector3.Cross(forward, right);
+        var flat = new Vector3(viewForward.X, 0, viewForward.Z);
+        var focus = new Vector3(eye.X, 0, eye.Z) + (flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) * (HalfSpan * 0.5f) : Vector3.Zero);
+        var texel = HalfSpan * 2 / size;
+        center = new Vector2(MathF.Round(Vector3.Dot(focus, right) / texel) * texel, MathF.Round(Vector3.Dot(focus, up) / texel) * texel);
+        var depthCenter = Vector3.Dot(focus, forward);
+        WorldToShadow = new Matrix4x4(
+            right.X / HalfSpan, up.X / HalfSpan, forward.X / HalfDepth, 0,
+            right.Y / HalfSpan, up.Y / HalfSpan, forward.Y / HalfDepth, 0,
+            right.Z / HalfSpan, up.Z / HalfSpan, forward.Z / HalfDepth, 0,
+            -center.X / HalfSpan, -center.Y / HalfSpan, -depthCenter / HalfDepth, 1);
+    }
+
+    private void Begin(int size)
+    {
+        if (!hasTarget || target.Texture.Width != size)
+        {
+            Release();
+            target = Raylib.LoadRenderTexture(size, size);
+            hasTarget = true;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(WorldToShadow));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        // the texture mode's end puts the screen's viewport and matrices back
+        Raylib.EndTextureMode();
+    }
+
+    private void Release()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        Ready = false;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadMaterial(material);
+    }
+}
