@@ -33,9 +33,9 @@ public sealed class ObjectiveMarker : Behaviour
 
     protected override void OnDisable() => Show(false);
 
-    /// <summary>Open: the zone (child 0) still has its collider enabled.</summary>
+    /// <summary>Open: the zone (the location's child at <see cref="MissionManager.ZoneChild"/>) still has its collider enabled.</summary>
     private bool Open() =>
-        GameObject.ChildCount > 0 && GameObject.GetChild(0).GetComponent<BoxCollider>() is { Enabled: true };
+        GameObject.ChildCount > MissionManager.ZoneChild && GameObject.GetChild(MissionManager.ZoneChild).GetComponent<BoxCollider>() is { Enabled: true };
 
     private void Show(bool on)
     {

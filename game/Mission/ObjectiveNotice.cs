@@ -31,8 +31,9 @@ public sealed class ObjectiveNotice : Behaviour
     {
         var node = missionManager?.ActiveMission;
         if (node == null) yield break;
-        for (var i = Math.Max(0, missionManager!.KillsTarget); i < node.ChildCount; i++)
-            if (node.GetChild(i).GameObject.ActiveSelf) yield return node.GetChild(i).GameObject.Name;
+        // the locations follow the soldiers in the mission node
+        foreach (var location in node.Children.Skip(Math.Max(0, missionManager!.KillsTarget)))
+            if (location.GameObject.ActiveSelf) yield return location.GameObject.Name;
     }
 
     /// <summary>The words for a set of open location names (bombs, and "CapturePoint" + letter).</summary>

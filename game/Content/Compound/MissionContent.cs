@@ -9,6 +9,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Scenes;
 using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Markers;
 using EngineAnimation = Clockwork.Engine.Animation.Animation;
 
 namespace Clockwork.Game.Content.Compound;
@@ -82,7 +83,7 @@ public static class MissionContent
         var health = soldier.GetRequiredComponent<EnemyHealth>();
         // the HUD's death shout is this soldier's one death cry
         soldier.GetRequiredComponent<EnemyAI>().DeathSound = null;
-        var marker = soldier.GetChild(SoldierBuilder.MarkerChild);
+        var marker = soldier.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.GameObject;
 
         var coins = CoinBurst(soldier);
         var bar = HealthBarOver(soldier);

@@ -117,8 +117,8 @@ public static class SettingsLayout
         for (var i = 0; i < options.Count; i++)
         {
             var (value, label) = options[i];
-            var button = Option(group, value, label, i, width, null);
-            choice.AddOption(value, button, button.GameObject.GetChild(0));
+            var (button, check) = Option(group, value, label, i, width, null);
+            choice.AddOption(value, button, check);
         }
         return choice;
     }
@@ -164,7 +164,8 @@ public static class SettingsLayout
     }
 
     /// <summary>A choice button: its check mark as child 0 (shown for the chosen one), its label as child 1.</summary>
-    private static Button Option(GameObject group, string name, string label, int index, float width, Action<Button>? onClick)
+    /// <summary>An option button with its check mark (the button's first child), shown when the option is the one chosen.</summary>
+    private static (Button Button, GameObject Check) Option(GameObject group, string name, string label, int index, float width, Action<Button>? onClick)
     {
         var node = Ui.Node(group, name, Left, new Vector2(index * (width + 16), 0), new Vector2(width, RowHeight - 4));
         var plate = Picture(node, "UI/Buttons/Button", Palette.PanelLight);
@@ -179,28 +180,6 @@ public static class SettingsLayout
         tick.PreserveAspect = true;
         check.SetActive(false);
         Label(node, "Label", label, 30, Palette.Text, Left, new Vector2(74, 0), new Vector2(width - 84, RowHeight - 8), TextAnchor.MiddleLeft, bold: true);
-        return button;
-    }
-}
-
-/// <summary>Shows a slider's value as the player reads it: a share in per cent, a factor, an angle.</summary>
-public sealed class SliderReadout : Behaviour
-{
-    private Slider? slider;
-    private Text? text;
-    private Func<float, string> format = v => v.ToString(CultureInfo.InvariantCulture);
-
-    public void Bind(Slider slider, Text text, Func<float, string> format)
-    {
-        this.slider = slider;
-        this.text = text;
-        this.format = format;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (slider == null || text == null) return;
-        var shown = format(slider.Value);
-        if (text.Value != shown) text.Value = shown;
+        return (button, check);
     }
 }
