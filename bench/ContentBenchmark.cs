@@ -6,6 +6,7 @@ using Clockwork.Engine.Resources;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Content;
 using Clockwork.Game.Content.Audio;
+using Clockwork.Game.Content.Raster;
 
 namespace Clockwork.Bench;
 
@@ -95,10 +96,10 @@ public sealed class ContentBenchmark : IBenchmark
             x += (int)w + pad;
             rowHeight = Math.Max(rowHeight, (int)h);
         }
-        var sheet = new Clockwork.Game.Content.Raster.Surface(sheetWidth, y + rowHeight + pad);
+        var sheet = new Surface(sheetWidth, y + rowHeight + pad);
         sheet.Clear(Palette.Panel);
         foreach (var (s, px, py, w, h) in placed)
-            sheet.DrawScaled(Clockwork.Game.Content.Raster.Surface.FromImage(s.Texture), px, py, w, h);
+            sheet.DrawScaled(Surface.FromImage(s.Texture), px, py, w, h);
         return sheet.ToImage();
     }
 
