@@ -42,6 +42,13 @@ public sealed class MissionBenchmark : IBenchmark
             SplitFight(at + 1 < args.Length && int.TryParse(args[at + 1], out var only) ? only : null);
             return;
         }
+        // "--minute [QUALITY]": a minute of the fight in the window at 60 fps, with the collections it saw
+        if (args.Contains("--minute"))
+        {
+            var at = Array.IndexOf(args, "--minute");
+            MinuteOfPlay(at + 1 < args.Length && int.TryParse(args[at + 1], out var mq) ? mq : 5);
+            return;
+        }
         // "--alloc": which types the headless fight allocates, from the runtime's allocation samples
         if (args.Contains("--alloc"))
         {
@@ -185,6 +192,29 @@ public sealed class MissionBenchmark : IBenchmark
         foreach (var (type, share) in sampler.Top(30)) Console.WriteLine($"  {share * 100,5:F1} %  {type}");
     }
 
+    private static void MinuteOfPlay(int quality)
+    {
+        if (new DisplayCheck().Problem() != null) return;
+        var (world, player) = Fight();
+        world.Quality.Level = quality;
+        using var recorder = new FrameRecorder();
+        var alloc = new List<double>();
+        var keeper = new Keeper(player) { CountFrom = 60 };
+        var samples = new List<double>();
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            TargetFps = 60, VSync = false, MaxFrames = 60 + 3600, Recorder = recorder,
+            FrameTimeSink = ms =>
+            {
+                samples.Add(ms);
+                alloc.Add(recorder.Last.AllocKib);
+            },
+        });
+        host.Run(world, keeper);
+        var kib = alloc.Skip(60).ToList();
+        Console.WriteLine($"a minute of the mission 60 fight at quality {quality}, 60 fps cap: {keeper.Collections()} (gen0/1/2), median {Stats.Median(kib):F1} KiB a frame, mean {kib.Average():F1}, frame median {Stats.Median(samples.Skip(60).ToList()):F2} ms");
+    }
+
     private static void WindowAllocatingTypes(int quality)
     {
         if (new DisplayCheck().Problem() != null) return;
@@ -206,13 +236,21 @@ public sealed class MissionBenchmark : IBenchmark
 
         public int ExitCode => 0;
         public string? ShotAt { get; init; }
+        /// <summary>The frame after which collections are counted (the warm-up's end).</summary>
+        public int CountFrom { get; init; }
+        public (int Gen0, int Gen1, int Gen2, long Ticks) Counted { get; private set; }
 
         public bool BeforeFrame(World world, IHostControl host)
         {
             if (player != null) KeepFighting(player);
             if (++frame == 90 && ShotAt != null) host.RequestScreenshot(ShotAt);
+            if (frame == CountFrom) Counted = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), Stopwatch.GetTimestamp());
             return true;
         }
+
+        /// <summary>Collections of each generation since the warm-up, and the seconds they span.</summary>
+        public string Collections() =>
+            $"{GC.CollectionCount(0) - Counted.Gen0}/{GC.CollectionCount(1) - Counted.Gen1}/{GC.CollectionCount(2) - Counted.Gen2} in {Stopwatch.GetElapsedTime(Counted.Ticks).TotalSeconds:F0} s";
     }
 
     /// <summary>
@@ -269,19 +307,16 @@ public sealed class MissionBenchmark : IBenchmark
         var blank = BlankWindow.Frames()!;
         var blankMedian = Stats.Median(blank);
         Console.WriteLine(Stats.Describe("blank Raylib-cs window frame (clear and swap)", blank, "ms"));
-        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 per minute | last frame");
+        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 collections after the warm-up | last frame");
         for (var quality = onlyQuality ?? 0; quality <= (onlyQuality ?? 5); quality++)
         {
             var (world, player) = Fight();
             world.Quality.Level = quality;
-            var gc = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-            var clock = Stopwatch.StartNew();
             using var recorder = new FrameRecorder();
             var alloc = new List<double>();
-            var fight = Window(world, new Keeper(player), warmup + measured, out var stats, recorder, alloc).Skip(warmup).ToList();
-            var minutes = clock.Elapsed.TotalMinutes;
-            var perMinute = $"{(GC.CollectionCount(0) - gc.Item1) / minutes:F0}/{(GC.CollectionCount(1) - gc.Item2) / minutes:F0}/{(GC.CollectionCount(2) - gc.Item3) / minutes:F0}";
-            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {perMinute} | {stats}");
+            var keeper = new Keeper(player) { CountFrom = warmup };
+            var fight = Window(world, keeper, warmup + measured, out var stats, recorder, alloc).Skip(warmup).ToList();
+            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {stats}");
         }
     }
 

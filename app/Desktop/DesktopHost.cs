@@ -134,58 +134,80 @@ public sealed class DesktopHost : IHostControl
         var clock = Stopwatch.StartNew();
         var recorder = options.Recorder ?? new FrameRecorder();
         var graph = new FrameGraph();
-        while (true)
+        // the scene just built is most of the heap and the one before it garbage: a background collection
+        // right after each switch, while the new scene's first frames run, leaves play without a full one
+        var collectAfterSwitch = true;
+        void Switched(Scene _) => collectAfterSwitch = true;
+        world.Scenes.SceneLoaded += Switched;
+        try
         {
-            if (world.Window.QuitRequested)
+            return Frames();
+        }
+        finally
+        {
+            world.Scenes.SceneLoaded -= Switched;
+        }
+
+        int Frames()
+        {
+            while (true)
             {
-                driver?.GameQuit(world);
-                return driver?.ExitCode ?? 0;
+                if (world.Window.QuitRequested)
+                {
+                    driver?.GameQuit(world);
+                    return driver?.ExitCode ?? 0;
+                }
+                recorder.BeginFrame();
+                var split = options.Split;
+                split?.BeginFrame();
+                if (stopRequested || Raylib.WindowShouldClose() || (options.MaxFrames is { } max && FramesDrawn >= max))
+                {
+                    driver?.RunEnded(world);
+                    return driver?.ExitCode ?? 0;
+                }
+
+                input.Feed(world);
+                world.Window.Focused = Raylib.IsWindowFocused();
+                HandleWindowKeys();
+                window?.Apply();
+                world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+                world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+                ApplyPointer(world.Pointer);
+
+                if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
+                split?.Mark(FrameSplit.Input);
+
+                world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+                split?.Mark(FrameSplit.Step);
+                // read from the world's input, so a script's key press toggles the graph as a player's does
+                if (world.Input.WasPressed(Clockwork.Engine.Input.Key.F3)) graph.Visible = !graph.Visible;
+
+                gpu.BeginFrame(FramesDrawn);
+                Raylib.BeginDrawing();
+                scene.Draw(world, world.Screen.Width, world.Screen.Height);
+                ui.Draw(world);
+                graph.Draw(recorder, world.Screen.Width, world.Screen.Height, ui.Commands);
+                SaveScreenshots();
+                split?.Mark(FrameSplit.Ui);
+                Raylib.EndDrawing();
+                split?.Mark(FrameSplit.Swap);
+                split?.EndFrame();
+                recorder.EndFrame(world.Scenes.ActiveScene.BuildIndex);
+                if (collectAfterSwitch)
+                {
+                    collectAfterSwitch = false;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+                }
+                LastStats = scene.LastStats;
+                FramesDrawn++;
+                if (FramesDrawn % 300 == 0) gpu.DropIdle();
+                if (options.FrameTimeSink != null)
+                {
+                    // input to picture on screen: includes the swap, where a software renderer finishes its work
+                    options.FrameTimeSink(clock.Elapsed.TotalMilliseconds);
+                }
+                clock.Restart();
             }
-            recorder.BeginFrame();
-            var split = options.Split;
-            split?.BeginFrame();
-            if (stopRequested || Raylib.WindowShouldClose() || (options.MaxFrames is { } max && FramesDrawn >= max))
-            {
-                driver?.RunEnded(world);
-                return driver?.ExitCode ?? 0;
-            }
-
-            input.Feed(world);
-            world.Window.Focused = Raylib.IsWindowFocused();
-            HandleWindowKeys();
-            window?.Apply();
-            world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-            world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-            ApplyPointer(world.Pointer);
-
-            if (driver != null && !driver.BeforeFrame(world, this)) return driver.ExitCode;
-            split?.Mark(FrameSplit.Input);
-
-            world.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
-            split?.Mark(FrameSplit.Step);
-            // read from the world's input, so a script's key press toggles the graph as a player's does
-            if (world.Input.WasPressed(Clockwork.Engine.Input.Key.F3)) graph.Visible = !graph.Visible;
-
-            gpu.BeginFrame(FramesDrawn);
-            Raylib.BeginDrawing();
-            scene.Draw(world, world.Screen.Width, world.Screen.Height);
-            ui.Draw(world);
-            graph.Draw(recorder, world.Screen.Width, world.Screen.Height, ui.Commands);
-            SaveScreenshots();
-            split?.Mark(FrameSplit.Ui);
-            Raylib.EndDrawing();
-            split?.Mark(FrameSplit.Swap);
-            split?.EndFrame();
-            recorder.EndFrame(world.Scenes.ActiveScene.BuildIndex);
-            LastStats = scene.LastStats;
-            FramesDrawn++;
-            if (FramesDrawn % 300 == 0) gpu.DropIdle();
-            if (options.FrameTimeSink != null)
-            {
-                // input to picture on screen: includes the swap, where a software renderer finishes its work
-                options.FrameTimeSink(clock.Elapsed.TotalMilliseconds);
-            }
-            clock.Restart();
         }
     }
 
