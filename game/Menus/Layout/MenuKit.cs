@@ -177,4 +177,16 @@ public static class MenuKit
         keys.DefaultButton = enter;
         keys.CancelButton = escape;
     }
+
+    /// <summary>A square button on the plain button plate showing the close icon.</summary>
+    public static Button CloseButton(GameObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var node = Ui.Node(parent, name, anchor, position, new Vector2(size, size));
+        Picture(node, "UI/Buttons/Button", Palette.PanelLight).RaycastTarget = true;
+        var button = node.AddComponent<Button>();
+        node.AddComponent<ButtonFeel>();
+        button.Colors = ButtonColors;
+        Icon(node, "Icon", "Close", Palette.Text, Ui.Center, Vector2.Zero, size * 0.6f);
+        return button;
+    }
 }
