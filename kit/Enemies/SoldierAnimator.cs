@@ -194,9 +194,22 @@ public sealed class SoldierAnimator : Behaviour
         Bone(SoldierBone.ForearmLeft).LocalRotation = Pitch(-0.5f * t);
         Bone(SoldierBone.ArmRight).LocalRotation = Roll(1.2f * t) * Pitch(-0.6f * t);
         Bone(SoldierBone.ForearmRight).LocalRotation = Pitch(-0.3f * t);
+        // the rifle let go falls flat on the ground beside the right arm (the ground lies on the torso's front when
+        // the body falls forward, on its back when it falls backward)
         var rifle = Bone(SoldierBone.Rifle);
-        rifle.LocalPosition = Vector3.Lerp(rifle.LocalPosition, new Vector3(0.35f, 0.15f, 0.25f), t);
-        rifle.LocalRotation = Quaternion.Slerp(rifle.LocalRotation, Yaw(0.9f) * Roll(1.4f), t);
+        rifle.LocalPosition = Vector3.Lerp(rifle.LocalPosition, new Vector3(0.5f, 0.15f, fallSign * 0.1f), t);
+        rifle.LocalRotation = Quaternion.Slerp(rifle.LocalRotation, LyingRifle(fallSign), t);
+    }
+
+    // the rifle's barrel along the body toward the head and a little out, its top turned away from the ground
+    private static Quaternion LyingRifle(float fallSign)
+    {
+        var barrel = Vector3.Normalize(new Vector3(0.35f, 1, 0));
+        var top = new Vector3(0, 0, -fallSign);
+        var side = Vector3.Normalize(Vector3.Cross(top, barrel));
+        top = Vector3.Cross(barrel, side);
+        var basis = new Matrix4x4(side.X, side.Y, side.Z, 0, top.X, top.Y, top.Z, 0, barrel.X, barrel.Y, barrel.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
     // the torso and the hips hang from the body beside the pelvis: they go where it goes

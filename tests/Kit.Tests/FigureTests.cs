@@ -139,6 +139,21 @@ public class FigureTests
         Assert.True(head.Forward.Y > before + 0.1f, $"{before} -> {head.Forward.Y}");
     }
 
+    [Theory]
+    [InlineData(1f)]    // shot from behind: falls on its face
+    [InlineData(-1f)]   // shot from the front: falls on its back
+    public void A_fallen_soldiers_rifle_lies_on_the_ground_beside_it(float from)
+    {
+        var world = Fixture.NewWorld();
+        var soldier = SoldierBuilder.Build(world, null, "Fallen");
+        Fixture.Run(world, 5);
+        var torso = soldier.Transform.Find("Body/Torso")!;
+        torso.GameObject.GetComponent<BodyPart>()!.Hit(new DamageInfo(500, torso.Position, new Vector3(0, 0, from), torso.Position - new Vector3(0, 0, from * 10), null, ByPlayer: true));
+        Fixture.RunSeconds(world, 1.5f);
+        foreach (var path in new[] { "Body/Torso/Rifle", "Body/Torso/Rifle/Muzzle" })
+            Assert.InRange(soldier.Transform.Find(path)!.Position.Y, -0.02f, 0.2f);
+    }
+
     // where the end of the second bone lands, in the shoulder's parent space
     private static Vector3 Hand(Vector3 shoulder, Vector3 target)
     {
