@@ -88,6 +88,8 @@ public sealed class DesktopHost : IHostControl
             return 2;
         }
 
+        // started before the loss handlers go in: its set-up catches its own X errors
+        using var presses = X11ButtonPresses.TryStart();
         // Ctrl+C, a polite kill and a closed terminal close the window between frames, so the caller still saves the profile
         using var signals = new StopSignals(RequestStop);
         if (options.OnWindowSystemLost is { } lost) WindowSystemLoss.Watch(lost, log);
@@ -114,7 +116,7 @@ public sealed class DesktopHost : IHostControl
             font = new FontAtlas(options.FontPath, log);
             FontSource = font.Source;
             ui.TextMeasurer = font;
-            return Loop(world, driver, gpu, scene, new UiPainter(gpu, font));
+            return Loop(world, driver, gpu, scene, new UiPainter(gpu, font), new InputFeeder(presses));
         }
         finally
         {
@@ -128,9 +130,8 @@ public sealed class DesktopHost : IHostControl
         }
     }
 
-    private int Loop(World world, IFrameDriver? driver, GpuCache gpu, SceneRenderer scene, UiPainter ui)
+    private int Loop(World world, IFrameDriver? driver, GpuCache gpu, SceneRenderer scene, UiPainter ui, InputFeeder input)
     {
-        var input = new InputFeeder();
         var clock = Stopwatch.StartNew();
         var recorder = options.Recorder ?? new FrameRecorder();
         var graph = new FrameGraph();

@@ -27,18 +27,24 @@ internal sealed class InputFeeder
         (EngineButton.DPadLeft, RlButton.LeftFaceLeft), (EngineButton.DPadRight, RlButton.LeftFaceRight),
     ];
 
-    private static readonly (EngineMouse Button, RlMouse Code)[] MouseButtons =
+    // with the X display's numbers for them
+    private static readonly (EngineMouse Button, RlMouse Code, int XButton)[] MouseButtons =
     [
-        (EngineMouse.Left, RlMouse.Left), (EngineMouse.Right, RlMouse.Right), (EngineMouse.Middle, RlMouse.Middle),
+        (EngineMouse.Left, RlMouse.Left, 1), (EngineMouse.Right, RlMouse.Right, 3), (EngineMouse.Middle, RlMouse.Middle, 2),
     ];
 
     private readonly bool[] triggerSeenAtRest = new bool[2];
+    private readonly X11ButtonPresses? presses;
+    private readonly MissedClicks missedClicks = new(X11ButtonPresses.MaxButton + 1);
+
+    /// <param name="presses">The display's own count of button presses, to find the clicks that came and went within one frame; null without.</param>
+    public InputFeeder(X11ButtonPresses? presses = null) => this.presses = presses;
 
     public void Feed(World world)
     {
         var input = world.Input;
         FeedKeys(input);
-        FeedMouse(input);
+        FeedMouse(input, world.Pointer.Locked);
         FeedGamepad(input);
         FeedTouches(input);
         FeedText(input);
@@ -84,7 +90,7 @@ internal sealed class InputFeeder
     // the library measures the first frame's motion from the window's corner to wherever the pointer is
     private bool firstFrame = true;
 
-    private void FeedMouse(InputState input)
+    private void FeedMouse(InputState input, bool pointerLocked)
     {
         // Only a real move is written, so that a pointer placed by an automation script stays where it was put.
         var mouse = Raylib.GetMousePosition();
@@ -98,20 +104,24 @@ internal sealed class InputFeeder
         firstFrame = false;
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
-        foreach (var (button, code) in MouseButtons)
+        presses?.Poll();
+        // a locked pointer is the window's wherever its position has wandered
+        var onWindow = presses != null && Raylib.IsWindowFocused() && (pointerLocked ||
+            (mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight()));
+        foreach (var (button, code, xButton) in MouseButtons)
         {
             var i = (int)button;
             var down = Raylib.IsMouseButtonDown(code);
-            if (Raylib.IsMouseButtonPressed(code) && !down)
-            {
-                if (!mouseDown[i]) input.SetMouseButton(button, true);
-                input.SetMouseButton(button, false);
-                mouseDown[i] = false;
-            }
-            else if (down != mouseDown[i])
+            if (down != mouseDown[i])
             {
                 input.SetMouseButton(button, down);
                 mouseDown[i] = down;
+            }
+            // pressed and released between two looks at the state: the world still gets its click
+            if (presses != null && missedClicks.Step(xButton, presses.Presses(xButton), Raylib.IsMouseButtonPressed(code), down, onWindow))
+            {
+                input.SetMouseButton(button, true);
+                input.SetMouseButton(button, false);
             }
         }
     }

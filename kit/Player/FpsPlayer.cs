@@ -158,7 +158,8 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
             input.Look = Vector2.Zero;
             return;
         }
-        input.FireHeld = panel.Button(ControlNames.Fire)?.IsHeld ?? false;
+        // a press that came and went within the frame (a quick click in a long frame) pulls the trigger for that frame
+        input.FireHeld = panel.Button(ControlNames.Fire) is { } fire && (fire.IsHeld || fire.WasPressedThisFrame);
         var hooks = KitHooks.For(World);
         if (hooks.FireHeld != null) input.FireHeld = hooks.FireHeld(input.FireHeld);
 

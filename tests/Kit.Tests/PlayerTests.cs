@@ -100,6 +100,18 @@ public class PlayerTests
         Assert.True(((Firearm)player.Weapons!.Current!).ShotsFired > 0);
     }
 
+    // a quick click within one long frame reaches the world as a press and a release in the same frame
+    [Fact]
+    public void A_click_pressed_and_released_within_one_frame_fires_one_shot()
+    {
+        var (world, player) = Player(1);
+        world.Pointer.Locked = true;
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        Fixture.Run(world, 30);
+        Assert.Equal(1, ((Firearm)player.Weapons!.Current!).ShotsFired);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -60,11 +60,16 @@ public sealed class XServer : IDisposable
         throw new InvalidOperationException("Xvfb did not start within 15 s");
     }
 
-    private static string? FindXvfb()
+    private static string? FindXvfb() => Find("Xvfb");
+
+    /// <summary>Whether a program of that name is on the PATH.</summary>
+    public static bool OnPath(string program) => Find(program) != null;
+
+    private static string? Find(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;
         }
         return null;
@@ -135,5 +140,15 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         if (XServer.Unavailable() is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A fact that needs an X server and xdotool to send input; skipped, with the reason, where either is missing.</summary>
+public sealed class WindowInputFactAttribute : FactAttribute
+{
+    public WindowInputFactAttribute()
+    {
+        if (XServer.Unavailable() is { } reason) Skip = reason;
+        else if (!XServer.OnPath("xdotool")) Skip = "xdotool is not installed (apt-get install xdotool)";
     }
 }
