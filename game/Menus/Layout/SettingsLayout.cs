@@ -20,7 +20,7 @@ public static class SettingsLayout
 {
     public const float RowHeight = 80f;
     public const float FirstRowY = -40f;
-    public const float RowStep = 86f;
+    public const float RowStep = 80f;
     /// <summary>Rows on the "Game" page, the difficulty last.</summary>
     public const int GameRows = 9;
 
