@@ -23,6 +23,7 @@ namespace Clockwork.Bench;
 public sealed class MissionBenchmark : IBenchmark
 {
     private const int MissionScene = 2;
+    private static readonly Vector3 FightView = new(30, 1.5f, 30);
 
     public string Name => "mission";
 
@@ -120,6 +121,9 @@ public sealed class MissionBenchmark : IBenchmark
         world.Step(1.0 / 60);
         var player = world.FindAll<FpsPlayer>()[0];
         player.Transform.Parent!.Position = new Vector3(0, 0, 0);
+        // one fixed view across the yard, whatever way the mission's start faces, so runs of different builds
+        // draw the same picture
+        player.AimAt(FightView);
         world.Pointer.Locked = true;
         return (world, player);
     }

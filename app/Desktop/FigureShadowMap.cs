@@ -72,6 +72,8 @@ internal sealed unsafe class FigureShadowMap : IDisposable
             Release();
             return (0, 0);
         }
+        // made as soon as the level asks for it, in whatever scene shows, not in a mission's first frame
+        Ensure(size);
         Fit(sunDirection, eye, viewForward, size);
         var drawn = 0;
         var triangles = 0;
@@ -120,14 +122,17 @@ internal sealed unsafe class FigureShadowMap : IDisposable
             -center.X / HalfSpan, -center.Y / HalfSpan, -depthCenter / HalfDepth, 1);
     }
 
+    private void Ensure(int size)
+    {
+        if (hasTarget && target.Texture.Width == size) return;
+        Release();
+        target = Raylib.LoadRenderTexture(size, size);
+        hasTarget = true;
+    }
+
     private void Begin(int size)
     {
-        if (!hasTarget || target.Texture.Width != size)
-        {
-            Release();
-            target = Raylib.LoadRenderTexture(size, size);
-            hasTarget = true;
-        }
+        Ensure(size);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();

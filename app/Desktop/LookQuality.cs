@@ -20,7 +20,7 @@ internal sealed record LookQuality(int ShadowSize, int ShadowTaps, bool Occlusio
         new(1024, 1, true, false, true, FigureShadows.Stretched),
         new(2048, 1, true, false, true, FigureShadows.Mapped, 1024),
         new(2048, 4, true, false, true, FigureShadows.Mapped, 1024),
-        new(2048, 4, true, true, true, FigureShadows.Mapped, 2048),
+        new(2048, 4, true, true, true, FigureShadows.Mapped, 1024),
     ];
 
     public static LookQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];

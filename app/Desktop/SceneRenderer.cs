@@ -82,8 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // the figures' shadows are drawn into their own map before the view's target is taken
-        var (figures, figureTriangles) = figureShadow.Update(settings.SkinnedRenderers, sun?.Direction ?? -Vector3.UnitY, camera.ViewPosition,
-            camera.ViewForward, sun != null && look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose);
+        // (a scene without a sun draws none into it, but keeps the map for the next scene that has one)
+        var (figures, figureTriangles) = figureShadow.Update(sun != null ? settings.SkinnedRenderers : [], sun?.Direction ?? -Vector3.UnitY,
+            camera.ViewPosition, camera.ViewForward, look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose);
         drawCalls += figures;
         triangles += figureTriangles;
         figureLook = look.Figures;
