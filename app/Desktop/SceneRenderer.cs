@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int RlQuads = 0x0007;
     private static readonly bool[] BlendPasses = [false, true];
+    private static readonly bool[] HolesThenScorches = [true, false];
 
     private readonly GpuCache gpu;
     private readonly WorldShading shading = new();
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SunShadowMap shadow = new();
     private readonly FigureShadowMap figureShadow = new();
     private readonly Texture2D glow;
+    private readonly Texture2D hole;
     private readonly ViewTarget view = new();
     private int batchVersion = -1;
     private readonly List<Engine.Rendering.Mesh> uploadedBatches = new();
@@ -41,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // a standing soldier's height, for the length of its stretched shadow
     private const float FigureHeight = 1.8f;
     private static readonly EngineColor StretchedShade = new(0, 0, 0, 0.32f);
+    // marks smaller than this (metres) are bullet holes
+    private const float HoleSize = 0.3f;
 
     public RenderStats LastStats { get; private set; }
 
@@ -55,6 +59,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         glow = Raylib.LoadTextureFromImage(spot);
         Raylib.UnloadImage(spot);
         Raylib.SetTextureFilter(glow, TextureFilter.Bilinear);
+        // a bullet hole: a dark core with a hard edge and a thin fading rim (the soft spot seen up close is a smudge)
+        var pit = Raylib.GenImageGradientRadial(64, 64, 0.62f, RlColor.White, new RlColor(255, 255, 255, 0));
+        hole = Raylib.LoadTextureFromImage(pit);
+        Raylib.UnloadImage(pit);
+        Raylib.SetTextureFilter(hole, TextureFilter.Bilinear);
     }
 
     /// <summary>Draws the world into the current frame; call between BeginDrawing and the UI.</summary>
@@ -311,12 +320,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        DrawMarks(live, now, frustum);
         foreach (var additive in BlendPasses)
         {
             var any = false;
             foreach (var e in live)
             {
-                if (e.Additive != additive) continue;
+                if (e.Additive != additive || e.Kind == EffectKind.Decal) continue;
                 if (!any)
                 {
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
@@ -338,11 +348,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         var puffAt = e.CenterAt(puffAge);
                         if (frustum.IntersectsSphere(puffAt, puffSize)) Billboard(puffAt, puffSize, color, right, up);
                         break;
-                    case EffectKind.Decal:
-                        // full strength for most of its life, fading out over the last fifth
-                        var mark = e.Color.WithAlpha(e.Color.A * Math.Min(1, e.Fade(now) * 5));
-                        if (frustum.IntersectsSphere(e.Position, e.Size)) Decal(e, mark);
-                        break;
                     case EffectKind.Burst:
                         var age = e.Age(now);
                         for (var i = 0; i < e.Count; i++) Billboard(e.ParticlePosition(i, age), e.Size, color, right, up);
@@ -357,6 +362,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    // Marks on surfaces first, under every puff in front of them: bullet holes with the hard-edged hole, larger
+    // marks (scorches) with the soft spot; full strength for most of their life, fading out over the last fifth.
+    private void DrawMarks(IReadOnlyList<Effect> live, double now, Frustum frustum)
+    {
+        var any = false;
+        foreach (var small in HolesThenScorches)
+        {
+            Rlgl.SetTexture(small ? hole.Id : glow.Id);
+            foreach (var e in live)
+            {
+                if (e.Kind != EffectKind.Decal || (e.Size < HoleSize) != small || !frustum.IntersectsSphere(e.Position, e.Size)) continue;
+                Decal(e, e.Color.WithAlpha(e.Color.A * Math.Min(1, e.Fade(now) * 5)));
+                any = true;
+            }
+        }
+        Rlgl.SetTexture(0);
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        drawCalls++;
     }
 
     private static void Ribbon(Vector3 a, Vector3 b, float width, EngineColor color, Vector3 eye)
@@ -424,6 +450,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         view.Dispose();
         figureShadow.Dispose();
         Raylib.UnloadTexture(glow);
+        Raylib.UnloadTexture(hole);
         skyPainter.Dispose();
         shadow.Dispose();
         shading.Dispose();
