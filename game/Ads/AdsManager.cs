@@ -213,71 +213,24 @@ public sealed class AdsManager(RemoteSwitches switches)
     /// <summary>A handler run once each time the player earns the reward of a rewarded ad.</summary>
     public delegate void RewardedAdReward();
 
-    // an immutable array swapped whole: a reward being paid reads one snapshot while registrations change
-    private RewardedAdReward[] rewardHandlers = [];
+    private readonly RewardRegistrations rewards = new();
 
     /// <summary>
     /// The reward event. Adding appends a registration (the same handler may be in it several times); removing
-    /// takes away the most recent registration equal to the handler, or nothing. The list is replaced with
-    /// compare-and-swap, so a registration made while a reward is being paid is never lost.
+    /// takes away the most recent registration equal to the handler, or nothing (see <see cref="RewardRegistrations"/>).
     /// </summary>
     public event RewardedAdReward? _rewardedAdReward
     {
-        add
-        {
-            if (value == null) return;
-            var added = value.GetInvocationList().Cast<RewardedAdReward>().ToArray();
-            SwapHandlers(list => [.. list, .. added]);
-        }
-        remove
-        {
-            if (value == null) return;
-            var removed = value.GetInvocationList().Cast<RewardedAdReward>().Reverse().ToArray();
-            SwapHandlers(list =>
-            {
-                var next = list.ToList();
-                foreach (var handler in removed)
-                {
-                    var at = next.FindLastIndex(h => h.Equals(handler));
-                    if (at >= 0) next.RemoveAt(at);
-                }
-                return next.Count == list.Length ? list : next.ToArray();
-            });
-        }
-    }
-
-    private void SwapHandlers(Func<RewardedAdReward[], RewardedAdReward[]> change)
-    {
-        while (true)
-        {
-            var seen = Volatile.Read(ref rewardHandlers);
-            var next = change(seen);
-            if (ReferenceEquals(Interlocked.CompareExchange(ref rewardHandlers, next, seen), seen)) return;
-        }
+        add => rewards.Add(value);
+        remove => rewards.Remove(value);
     }
 
     /// <summary>The registrations at this moment, in order.</summary>
-    public IReadOnlyList<RewardedAdReward> RewardHandlers => Volatile.Read(ref rewardHandlers);
+    public IReadOnlyList<RewardedAdReward> RewardHandlers => rewards.Snapshot;
 
     /// <summary>
     /// Pays an earned reward: every handler registered at this moment runs once per registration, in order.
     /// Registrations changed by a handler count from the next reward on. A failing handler does not stop the rest.
     /// </summary>
-    public void RaiseRewardedAdReward()
-    {
-        var snapshot = Volatile.Read(ref rewardHandlers);
-        List<Exception>? failures = null;
-        foreach (var handler in snapshot)
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                (failures ??= new()).Add(e);
-            }
-        }
-        if (failures != null) throw new AggregateException("a rewarded-ad handler failed", failures);
-    }
+    public void RaiseRewardedAdReward() => rewards.Raise();
 }
