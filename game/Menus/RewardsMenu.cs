@@ -89,10 +89,10 @@ public sealed class RewardsMenu : Behaviour
     {
         var prefs = World.Prefs;
         var last = Math.Min(ProfileKeys.Day.Get(prefs), Days);
-        for (var d = 1; d <= last; d++)
+        for (var day = 1; day <= last; day++)
         {
-            var state = ProfileKeys.DayReward(d).Get(prefs);
-            var item = rewards[d - 1];
+            var state = ProfileKeys.DayReward(day).Get(prefs);
+            var item = rewards[day - 1];
             if (state == ProfileValues.NotReceived)
             {
                 item.GetRequiredComponent<Image>().Enabled = false;
@@ -116,10 +116,10 @@ public sealed class RewardsMenu : Behaviour
         if (today <= ProfileKeys.Date.Get(prefs)) return;
         if (ProfileKeys.DayReward(ProfileKeys.DailyRewardDays).Is(prefs, ProfileValues.Received))
         {
-            for (var d = 1; d <= ProfileKeys.DailyRewardDays; d++)
+            for (var day = 1; day <= ProfileKeys.DailyRewardDays; day++)
             {
-                ProfileKeys.DayReward(d).Set(prefs, ProfileValues.NotReceived);
-                if (d <= rewards.Length) ReceivedMark(rewards[d - 1]).SetActive(false);
+                ProfileKeys.DayReward(day).Set(prefs, ProfileValues.NotReceived);
+                if (day <= rewards.Length) ReceivedMark(rewards[day - 1]).SetActive(false);
             }
             ProfileKeys.Day.Set(prefs, 0);
         }
@@ -137,10 +137,10 @@ public sealed class RewardsMenu : Behaviour
         var prefs = World.Prefs;
         var offset = _offSet;
         var last = Math.Min(ProfileKeys.Day.Get(prefs), Days);
-        for (var d = 1; d <= last; d++)
+        for (var day = 1; day <= last; day++)
         {
-            if (!ProfileKeys.DayReward(d).Is(prefs, ProfileValues.Received)) break;
-            offset = d;
+            if (!ProfileKeys.DayReward(day).Is(prefs, ProfileValues.Received)) break;
+            offset = day;
         }
         offset = Math.Clamp(offset, 0, Math.Max(0, Days - 1));
         var row = RectTransform.Of(rewardContainer);
@@ -151,16 +151,16 @@ public sealed class RewardsMenu : Behaviour
     public void OnClaim()
     {
         var prefs = World.Prefs;
-        for (var d = 1; d <= Days; d++)
+        for (var day = 1; day <= Days; day++)
         {
-            var item = rewards[d - 1];
+            var item = rewards[day - 1];
             if (!Highlight(item).ActiveSelf) continue;
-            ProfileKeys.DayReward(d).Set(prefs, ProfileValues.Received);
+            ProfileKeys.DayReward(day).Set(prefs, ProfileValues.Received);
             item.GetRequiredComponent<Image>().Enabled = true;
             Highlight(item).SetActive(false);
             ReceivedMark(item).SetActive(true);
             claim.Interactable = false;
-            AddRewardsToUserAccount(d);
+            AddRewardsToUserAccount(day);
             if (ProfileKeys.RewardsMenu.Is(prefs, ProfileValues.NotShowed))
                 ProfileKeys.RewardsMenu.Set(prefs, ProfileValues.Showed);
         }

@@ -8,27 +8,27 @@ namespace Clockwork.Game.Content.Art;
 internal static class Draw
 {
     /// <summary>A plate with its top-left and bottom-right corners cut at 45 degrees: the game's button shape.</summary>
-    public static Shape Plate(float x, float y, float w, float h, float cut) =>
-        Shape.Polygon(x + cut, y, x + w, y, x + w, y + h - cut, x + w - cut, y + h, x, y + h, x, y + cut);
+    public static Shape Plate(float x, float y, float width, float height, float cut) =>
+        Shape.Polygon(x + cut, y, x + width, y, x + width, y + height - cut, x + width - cut, y + height, x, y + height, x, y + cut);
 
     /// <summary>A plate with all four corners cut.</summary>
-    public static Shape Octagon(float x, float y, float w, float h, float cut) =>
-        Shape.Polygon(x + cut, y, x + w - cut, y, x + w, y + cut, x + w, y + h - cut, x + w - cut, y + h, x + cut, y + h, x, y + h - cut, x, y + cut);
+    public static Shape Octagon(float x, float y, float width, float height, float cut) =>
+        Shape.Polygon(x + cut, y, x + width - cut, y, x + width, y + cut, x + width, y + height - cut, x + width - cut, y + height, x + cut, y + height, x, y + height - cut, x, y + cut);
 
     /// <summary>A filled plate with a vertical gradient, a border and a thin top highlight.</summary>
-    public static void BeveledPlate(Surface s, Shape shape, float y0, float y1, Color top, Color bottom, Color border, float borderWidth)
+    public static void BeveledPlate(Surface surface, Shape shape, float y0, float y1, Color top, Color bottom, Color border, float borderWidth)
     {
-        s.Fill(shape, Paint.Linear(0, y0, 0, y1, top, bottom));
-        s.Fill(shape.Intersect(Shape.Rect(-10, y0, 10000, (y1 - y0) * 0.5f)), Color.White, 0.06f);
-        if (borderWidth > 0) s.Fill(shape.Offset(-borderWidth / 2).Outline(borderWidth), border);
+        surface.Fill(shape, Paint.Linear(0, y0, 0, y1, top, bottom));
+        surface.Fill(shape.Intersect(Shape.Rect(-10, y0, 10000, (y1 - y0) * 0.5f)), Color.White, 0.06f);
+        if (borderWidth > 0) surface.Fill(shape.Offset(-borderWidth / 2).Outline(borderWidth), border);
     }
 
     /// <summary>Lettering centred on a point, with a soft dark shadow under it.</summary>
-    public static void Label(Surface s, string text, float cx, float cy, float height, Paint paint, float weightRatio = 0.17f, float slant = 0)
+    public static void Label(Surface surface, string text, float cx, float cy, float height, Paint paint, float weightRatio = 0.17f, float slant = 0)
     {
         var shape = StrokeFont.Centered(text, cx, cy, height, height * weightRatio, slant: slant);
-        s.Shadow(shape, Color.Black.WithAlpha(0.45f), height * 0.08f, 0, height * 0.06f);
-        s.Fill(shape, paint);
+        surface.Shadow(shape, Color.Black.WithAlpha(0.45f), height * 0.08f, 0, height * 0.06f);
+        surface.Fill(shape, paint);
     }
 
     public static Vector2 V(float x, float y) => new(x, y);

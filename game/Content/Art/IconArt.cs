@@ -20,7 +20,7 @@ public static class IconArt
 
     public static PixelImage Icon(string name)
     {
-        var s = new Surface(Size, Size);
+        var surface = new Surface(Size, Size);
         var glyph = name switch
         {
             "Gold" => null,
@@ -59,20 +59,20 @@ public static class IconArt
                 "Check" => P.Success,
                 _ => P.Text,
             };
-            s.Shadow(glyph, Color.Black.WithAlpha(0.6f), 5, 0, 3);
-            s.Fill(glyph.Offset(3), P.Ink, 0.85f);
-            s.Fill(glyph, Paint.Linear(0, 10, 0, 118, P.Shade(color, 0.15f), P.Shade(color, -0.12f)));
-            return s.ToImage();
+            surface.Shadow(glyph, Color.Black.WithAlpha(0.6f), 5, 0, 3);
+            surface.Fill(glyph.Offset(3), P.Ink, 0.85f);
+            surface.Fill(glyph, Paint.Linear(0, 10, 0, 118, P.Shade(color, 0.15f), P.Shade(color, -0.12f)));
+            return surface.ToImage();
         }
         switch (name)
         {
-            case "Gold": PaintCoin(s, 64, 64, 50); break;
-            case "Grenade": PaintGrenade(s); break;
-            case "Adrenaline": PaintSyringe(s); break;
-            case "Lock": PaintLock(s, 64, 66, 1, P.Text); break;
-            case "Bomb": PaintBomb(s); break;
+            case "Gold": PaintCoin(surface, 64, 64, 50); break;
+            case "Grenade": PaintGrenade(surface); break;
+            case "Adrenaline": PaintSyringe(surface); break;
+            case "Lock": PaintLock(surface, 64, 66, 1, P.Text); break;
+            case "Bomb": PaintBomb(surface); break;
         }
-        return s.ToImage();
+        return surface.ToImage();
     }
 
     private static Shape Bullet(float x) =>
@@ -92,18 +92,18 @@ public static class IconArt
     }
 
     /// <summary>A gold coin with a rim and a star, centred on (cx, cy).</summary>
-    public static void PaintCoin(Surface s, float cx, float cy, float r)
+    public static void PaintCoin(Surface surface, float cx, float cy, float r)
     {
-        s.Shadow(Shape.Circle(cx, cy, r), Color.Black.WithAlpha(0.5f), r * 0.12f, 0, r * 0.08f);
-        s.Fill(Shape.Circle(cx, cy, r), Paint.Linear(cx - r, cy - r, cx + r, cy + r, P.Shade(P.Gold, 0.3f), P.GoldDark));
-        s.Fill(Shape.Circle(cx, cy, r * 0.8f), Paint.Linear(cx + r, cy + r, cx - r, cy - r, P.Shade(P.Gold, 0.15f), P.Shade(P.GoldDark, 0.1f)));
-        s.Fill(Shape.Star(cx, cy + r * 0.04f, r * 0.5f, r * 0.22f, 5), P.Shade(P.GoldDark, -0.15f));
-        s.Fill(Shape.Star(cx - r * 0.03f, cy, r * 0.5f, r * 0.22f, 5), P.Shade(P.Gold, 0.35f));
+        surface.Shadow(Shape.Circle(cx, cy, r), Color.Black.WithAlpha(0.5f), r * 0.12f, 0, r * 0.08f);
+        surface.Fill(Shape.Circle(cx, cy, r), Paint.Linear(cx - r, cy - r, cx + r, cy + r, P.Shade(P.Gold, 0.3f), P.GoldDark));
+        surface.Fill(Shape.Circle(cx, cy, r * 0.8f), Paint.Linear(cx + r, cy + r, cx - r, cy - r, P.Shade(P.Gold, 0.15f), P.Shade(P.GoldDark, 0.1f)));
+        surface.Fill(Shape.Star(cx, cy + r * 0.04f, r * 0.5f, r * 0.22f, 5), P.Shade(P.GoldDark, -0.15f));
+        surface.Fill(Shape.Star(cx - r * 0.03f, cy, r * 0.5f, r * 0.22f, 5), P.Shade(P.Gold, 0.35f));
         // a glint on the upper left
-        s.Fill(Shape.Circle(cx - r * 0.45f, cy - r * 0.45f, r * 0.12f), Color.White, 0.7f);
+        surface.Fill(Shape.Circle(cx - r * 0.45f, cy - r * 0.45f, r * 0.12f), Color.White, 0.7f);
     }
 
-    public static void PaintLock(Surface s, float cx, float cy, float scale, Color color)
+    public static void PaintLock(Surface surface, float cx, float cy, float scale, Color color)
     {
         var k = scale;
         var body = Shape.Rect(cx - 38 * k, cy - 12 * k, 76 * k, 58 * k, 8 * k);
@@ -111,26 +111,26 @@ public static class IconArt
         var legs = Shape.Union(Shape.Line(cx - 24 * k, cy - 22 * k, cx - 24 * k, cy - 10 * k, 12 * k), Shape.Line(cx + 24 * k, cy - 22 * k, cx + 24 * k, cy - 10 * k, 12 * k));
         var lockShape = Shape.Union(body, shackle, legs);
         var hole = Shape.Union(Shape.Circle(cx, cy + 12 * k, 8 * k), Shape.Rect(cx - 3.5f * k, cy + 12 * k, 7 * k, 18 * k, 2 * k));
-        s.Shadow(lockShape, Color.Black.WithAlpha(0.6f), 5 * k, 0, 3 * k);
-        s.Fill(lockShape.Offset(3 * k), P.Ink, 0.85f);
-        s.Fill(lockShape.Minus(hole), Paint.Linear(0, cy - 46 * k, 0, cy + 46 * k, P.Shade(color, 0.1f), P.Shade(color, -0.2f)));
+        surface.Shadow(lockShape, Color.Black.WithAlpha(0.6f), 5 * k, 0, 3 * k);
+        surface.Fill(lockShape.Offset(3 * k), P.Ink, 0.85f);
+        surface.Fill(lockShape.Minus(hole), Paint.Linear(0, cy - 46 * k, 0, cy + 46 * k, P.Shade(color, 0.1f), P.Shade(color, -0.2f)));
     }
 
-    private static void PaintGrenade(Surface s)
+    private static void PaintGrenade(Surface surface)
     {
         var body = Shape.Union(Shape.Circle(64, 76, 38), Shape.Rect(50, 22, 28, 24, 4));
-        s.Shadow(body, Color.Black.WithAlpha(0.6f), 5, 0, 3);
-        s.Fill(body.Offset(3), P.Ink, 0.85f);
-        s.Fill(Shape.Circle(64, 76, 38), Paint.Radial(50, 62, 48, P.OliveLight, P.OliveDark));
+        surface.Shadow(body, Color.Black.WithAlpha(0.6f), 5, 0, 3);
+        surface.Fill(body.Offset(3), P.Ink, 0.85f);
+        surface.Fill(Shape.Circle(64, 76, 38), Paint.Radial(50, 62, 48, P.OliveLight, P.OliveDark));
         // the segmented shell
-        for (var i = -1; i <= 1; i++) s.Fill(Shape.Line(64 + i * 18, 42, 64 + i * 18, 110, 3).Intersect(Shape.Circle(64, 76, 38)), P.OliveDark, 0.8f);
-        s.Fill(Shape.Line(28, 76, 100, 76, 3).Intersect(Shape.Circle(64, 76, 38)), P.OliveDark, 0.8f);
-        s.Fill(Shape.Rect(50, 22, 28, 24, 4), Paint.Linear(0, 22, 0, 46, P.SteelLight, P.Steel));
-        s.Fill(Shape.Polygon(78, 26, 104, 40, 100, 48, 76, 38), P.Steel);
-        s.Fill(Shape.Circle(44, 28, 11).Outline(4), P.SteelLight);
+        for (var i = -1; i <= 1; i++) surface.Fill(Shape.Line(64 + i * 18, 42, 64 + i * 18, 110, 3).Intersect(Shape.Circle(64, 76, 38)), P.OliveDark, 0.8f);
+        surface.Fill(Shape.Line(28, 76, 100, 76, 3).Intersect(Shape.Circle(64, 76, 38)), P.OliveDark, 0.8f);
+        surface.Fill(Shape.Rect(50, 22, 28, 24, 4), Paint.Linear(0, 22, 0, 46, P.SteelLight, P.Steel));
+        surface.Fill(Shape.Polygon(78, 26, 104, 40, 100, 48, 76, 38), P.Steel);
+        surface.Fill(Shape.Circle(44, 28, 11).Outline(4), P.SteelLight);
     }
 
-    private static void PaintSyringe(Surface s)
+    private static void PaintSyringe(Surface surface)
     {
         // drawn along a diagonal: barrel, plunger, needle
         var angle = -MathF.PI / 4;
@@ -138,27 +138,27 @@ public static class IconArt
         Shape Quad(float x0, float y0, float x1, float y1) => Shape.Polygon([T(x0, y0), T(x1, y0), T(x1, y1), T(x0, y1)]);
         var barrel = Quad(-34, -14, 26, 14);
         var all = Shape.Union(barrel, Quad(-52, -5, -34, 5), Quad(-58, -16, -52, 16), Quad(26, -8, 32, 8), Quad(32, -2, 60, 2));
-        s.Shadow(all, Color.Black.WithAlpha(0.6f), 5, 0, 3);
-        s.Fill(all.Offset(3), P.Ink, 0.85f);
-        s.Fill(Shape.Union(Quad(-52, -5, -34, 5), Quad(-58, -16, -52, 16), Quad(26, -8, 32, 8)), P.SteelLight);
-        s.Fill(Quad(32, -2, 60, 2), P.Text);
-        s.Fill(barrel, P.Text.WithAlpha(0.9f));
-        s.Fill(Quad(-20, -10, 22, 10), Paint.Linear(T(-20, 0).X, T(-20, 0).Y, T(22, 0).X, T(22, 0).Y, P.Danger, P.Shade(P.Danger, 0.3f)));
-        for (var i = 0; i < 4; i++) s.Fill(Shape.Polyline([T(-26 + i * 12, -14), T(-26 + i * 12, -6)], 2.5f), P.Ink);
+        surface.Shadow(all, Color.Black.WithAlpha(0.6f), 5, 0, 3);
+        surface.Fill(all.Offset(3), P.Ink, 0.85f);
+        surface.Fill(Shape.Union(Quad(-52, -5, -34, 5), Quad(-58, -16, -52, 16), Quad(26, -8, 32, 8)), P.SteelLight);
+        surface.Fill(Quad(32, -2, 60, 2), P.Text);
+        surface.Fill(barrel, P.Text.WithAlpha(0.9f));
+        surface.Fill(Quad(-20, -10, 22, 10), Paint.Linear(T(-20, 0).X, T(-20, 0).Y, T(22, 0).X, T(22, 0).Y, P.Danger, P.Shade(P.Danger, 0.3f)));
+        for (var i = 0; i < 4; i++) surface.Fill(Shape.Polyline([T(-26 + i * 12, -14), T(-26 + i * 12, -6)], 2.5f), P.Ink);
     }
 
-    private static void PaintBomb(Surface s)
+    private static void PaintBomb(Surface surface)
     {
         var pack = Shape.Rect(18, 44, 92, 60, 6);
-        s.Shadow(pack, Color.Black.WithAlpha(0.6f), 5, 0, 3);
-        s.Fill(pack.Offset(3), P.Ink, 0.85f);
+        surface.Shadow(pack, Color.Black.WithAlpha(0.6f), 5, 0, 3);
+        surface.Fill(pack.Offset(3), P.Ink, 0.85f);
         for (var i = 0; i < 3; i++)
-            s.Fill(Shape.Rect(22 + i * 29, 48, 26, 52, 10), Paint.Linear(22 + i * 29, 0, 48 + i * 29, 0, P.Shade(P.Sand, 0.1f), P.Shade(P.Sand, -0.3f)));
-        s.Fill(Shape.Rect(18, 60, 92, 8), P.Ink);
-        s.Fill(Shape.Rect(18, 82, 92, 8), P.Ink);
-        s.Fill(Shape.Rect(42, 30, 44, 26, 4), P.Ink);
-        s.Fill(Shape.Rect(47, 35, 34, 14, 2), P.Danger);
-        Draw.Label(s, "00:30", 64, 42, 8, P.Text, 0.2f);
-        s.Fill(Shape.Polyline([new(86, 40), new(104, 30), new(112, 40)], 3), P.Danger);
+            surface.Fill(Shape.Rect(22 + i * 29, 48, 26, 52, 10), Paint.Linear(22 + i * 29, 0, 48 + i * 29, 0, P.Shade(P.Sand, 0.1f), P.Shade(P.Sand, -0.3f)));
+        surface.Fill(Shape.Rect(18, 60, 92, 8), P.Ink);
+        surface.Fill(Shape.Rect(18, 82, 92, 8), P.Ink);
+        surface.Fill(Shape.Rect(42, 30, 44, 26, 4), P.Ink);
+        surface.Fill(Shape.Rect(47, 35, 34, 14, 2), P.Danger);
+        Draw.Label(surface, "00:30", 64, 42, 8, P.Text, 0.2f);
+        surface.Fill(Shape.Polyline([new(86, 40), new(104, 30), new(112, 40)], 3), P.Danger);
     }
 }

@@ -18,9 +18,9 @@ public static class RankArt
     public static PixelImage Insignia(int rank)
     {
         if (rank is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(rank), rank, "ranks are 0..15");
-        var s = new Surface(Size, Size);
+        var surface = new Surface(Size, Size);
         var shield = Shape.Polygon(18, 14, 110, 14, 110, 66, 64, 118, 18, 66);
-        s.Shadow(shield, Color.Black.WithAlpha(0.6f), 5, 0, 3);
+        surface.Shadow(shield, Color.Black.WithAlpha(0.6f), 5, 0, 3);
         var tier = rank / 4;
         var (top, bottom) = tier switch
         {
@@ -29,24 +29,24 @@ public static class RankArt
             2 => (P.PanelLight, P.PanelDark),
             _ => (P.Shade(P.Panel, 0.1f), P.Ink),
         };
-        s.Fill(shield, Paint.Linear(0, 14, 0, 118, top, bottom));
-        s.Fill(shield.Offset(-2).Outline(4), tier >= 3 ? P.Gold : P.Accent);
+        surface.Fill(shield, Paint.Linear(0, 14, 0, 118, top, bottom));
+        surface.Fill(shield.Offset(-2).Outline(4), tier >= 3 ? P.Gold : P.Accent);
         var mark = P.Accent;
         var n = rank % 4;
         switch (tier)
         {
             case 0:
                 // recruit (0) has a single bar; ranks 1..3 one to three chevrons
-                if (n == 0) s.Fill(Shape.Rect(40, 58, 48, 10, 2), mark);
-                for (var i = 0; i < n; i++) Chevron(s, 64, 45 - (n - 1) * 7 + i * 14, mark);
+                if (n == 0) surface.Fill(Shape.Rect(40, 58, 48, 10, 2), mark);
+                for (var i = 0; i < n; i++) Chevron(surface, 64, 45 - (n - 1) * 7 + i * 14, mark);
                 break;
             case 1:
-                for (var i = 0; i < 3; i++) Chevron(s, 64, 22 + i * 12, mark);
-                for (var i = 0; i <= n; i++) Rocker(s, 64, 76 + i * 8, mark);
+                for (var i = 0; i < 3; i++) Chevron(surface, 64, 22 + i * 12, mark);
+                for (var i = 0; i <= n; i++) Rocker(surface, 64, 76 + i * 8, mark);
                 break;
             case 2:
-                for (var i = 0; i <= n; i++) s.Fill(Shape.Rect(38, 28 + i * 14, 52, 9, 2), P.SteelLight);
-                s.Fill(Shape.Star(64, 98, 9, 4, 5), mark);
+                for (var i = 0; i <= n; i++) surface.Fill(Shape.Rect(38, 28 + i * 14, 52, 9, 2), P.SteelLight);
+                surface.Fill(Shape.Star(64, 98, 9, 4, 5), mark);
                 break;
             default:
                 var stars = n + 1;
@@ -56,22 +56,22 @@ public static class RankArt
                 {
                     var x = 64 + (i - (stars - 1) / 2f) * spacing;
                     var y = stars == 4 && (i == 0 || i == 3) ? 50 : 44;
-                    s.Fill(Shape.Star(x, y, radius, radius * 0.42f, 5), P.Gold);
+                    surface.Fill(Shape.Star(x, y, radius, radius * 0.42f, 5), P.Gold);
                 }
-                if (rank >= 13) Laurel(s, P.Gold);
+                if (rank >= 13) Laurel(surface, P.Gold);
                 break;
         }
-        return s.ToImage();
+        return surface.ToImage();
     }
 
-    private static void Chevron(Surface s, float cx, float y, Color c) =>
-        s.Fill(Shape.Polyline([new Vector2(cx - 27, y + 13), new Vector2(cx, y), new Vector2(cx + 27, y + 13)], 8), c);
+    private static void Chevron(Surface surface, float cx, float y, Color c) =>
+        surface.Fill(Shape.Polyline([new Vector2(cx - 27, y + 13), new Vector2(cx, y), new Vector2(cx + 27, y + 13)], 8), c);
 
     // a rocker: a shallow arc under the chevrons, its lowest point at y
-    private static void Rocker(Surface s, float cx, float y, Color c) =>
-        s.Fill(Shape.Polyline(Draw.Arc(cx, y - 26, 26, 0.7f, MathF.PI - 0.7f, 12), 5), c);
+    private static void Rocker(Surface surface, float cx, float y, Color c) =>
+        surface.Fill(Shape.Polyline(Draw.Arc(cx, y - 26, 26, 0.7f, MathF.PI - 0.7f, 12), 5), c);
 
-    private static void Laurel(Surface s, Color c)
+    private static void Laurel(Surface surface, Color c)
     {
         foreach (var side in new[] { -1f, 1f })
             for (var i = 0; i < 5; i++)
@@ -79,7 +79,7 @@ public static class RankArt
                 var a = MathF.PI / 2 + side * (0.5f + i * 0.28f);
                 var x = 64 + MathF.Cos(a) * 34;
                 var y = 70 + MathF.Sin(a) * 30;
-                s.Fill(Shape.Line(x, y, x + side * 6, y - 8, 5), c, 0.9f);
+                surface.Fill(Shape.Line(x, y, x + side * 6, y - 8, 5), c, 0.9f);
             }
     }
 }

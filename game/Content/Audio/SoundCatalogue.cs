@@ -31,12 +31,12 @@ public static class SoundCatalogue
         void Add(string group, string path, SoundCategory category, Func<float[]> make, float trim = 0) =>
             list.Add(new Entry(path, group, category, trim, make));
 
-        for (var n = 1; n <= 2; n++)
+        for (var variant = 1; variant <= 2; variant++)
         {
-            var k = n;
-            Add("cues", GameSounds.Numbered(GameSounds.Victory, n), SoundCategory.Cues, () => ResultSounds.Victory(k));
-            Add("cues", GameSounds.Numbered(GameSounds.Completed, n), SoundCategory.Cues, () => ResultSounds.Completed(k));
-            Add("cues", GameSounds.Numbered(GameSounds.CaptureObjective, n), SoundCategory.Cues, () => CueSounds.Notification(k));
+            var number = variant;
+            Add("cues", GameSounds.Numbered(GameSounds.Victory, variant), SoundCategory.Cues, () => ResultSounds.Victory(number));
+            Add("cues", GameSounds.Numbered(GameSounds.Completed, variant), SoundCategory.Cues, () => ResultSounds.Completed(number));
+            Add("cues", GameSounds.Numbered(GameSounds.CaptureObjective, variant), SoundCategory.Cues, () => CueSounds.Notification(number));
         }
         Add("cues", GameSounds.Failed, SoundCategory.Cues, ResultSounds.Failed);
         Add("cues", GameSounds.LevelUp, SoundCategory.Cues, ResultSounds.LevelUp);
@@ -44,22 +44,22 @@ public static class SoundCatalogue
         Add("cues", GameSounds.Time, SoundCategory.Cues, CueSounds.TimeWarning);
         Add("cues", GameSounds.CapturePoint, SoundCategory.Cues, CueSounds.CaptureLoop, -2);
         Add("cues", GameSounds.DefuseBomb, SoundCategory.Cues, CueSounds.DefuseLoop, -2);
-        for (var n = 1; n <= 6; n++)
+        for (var variant = 1; variant <= 6; variant++)
         {
-            var k = n;
-            Add("voice", GameSounds.Numbered(GameSounds.Start, n), SoundCategory.Voices, () => VoiceLines.Start(k));
-            Add("voice", GameSounds.Numbered(GameSounds.EnemyDie, n), SoundCategory.Voices, () => VoiceLines.DeathShout(k));
+            var number = variant;
+            Add("voice", GameSounds.Numbered(GameSounds.Start, variant), SoundCategory.Voices, () => VoiceLines.Start(number));
+            Add("voice", GameSounds.Numbered(GameSounds.EnemyDie, variant), SoundCategory.Voices, () => VoiceLines.DeathShout(number));
         }
 
-        foreach (var c in Enum.GetValues<WeaponClass>())
+        foreach (var gunClass in Enum.GetValues<WeaponClass>())
         {
-            var weaponClass = c;
-            for (var n = 1; n <= KitSounds.ShotVariants; n++)
+            var weaponClass = gunClass;
+            for (var variant = 1; variant <= KitSounds.ShotVariants; variant++)
             {
-                var take = n;
-                Add("weapons-audio", KitSounds.Fire(c, n), SoundCategory.Weapons, () => GunSounds.Fire(weaponClass, take), ClassTrimDb(c));
+                var number = variant;
+                Add("weapons-audio", KitSounds.Fire(gunClass, variant), SoundCategory.Weapons, () => GunSounds.Fire(weaponClass, number), ClassTrimDb(gunClass));
             }
-            Add("weapons-audio", KitSounds.Reload(c), SoundCategory.Handling, () => HandlingSounds.Reload(weaponClass));
+            Add("weapons-audio", KitSounds.Reload(gunClass), SoundCategory.Handling, () => HandlingSounds.Reload(weaponClass));
         }
         Add("weapons-audio", KitSounds.Empty, SoundCategory.Handling, HandlingSounds.Empty);
         Add("weapons-audio", KitSounds.Switch, SoundCategory.Handling, HandlingSounds.Switch);
@@ -69,10 +69,10 @@ public static class SoundCatalogue
         Add("world", KitSounds.GrenadeExplode, SoundCategory.Explosions, GunSounds.Explosion);
         Add("world", KitSounds.GrenadeExplodeFar, SoundCategory.Explosions, GunSounds.ExplosionFar, -2);
         Add("world", GameSounds.Explosion, SoundCategory.Explosions, GunSounds.BombExplosion, 1);
-        for (var n = 1; n <= KitSounds.ShotVariants; n++)
+        for (var variant = 1; variant <= KitSounds.ShotVariants; variant++)
         {
-            var take = n;
-            Add("world", KitSounds.SoldierShot(n), SoundCategory.Weapons, () => GunSounds.SoldierFire(take));
+            var number = variant;
+            Add("world", KitSounds.SoldierShot(variant), SoundCategory.Weapons, () => GunSounds.SoldierFire(number));
         }
         Add("world", KitSounds.SoldierFireFar, SoundCategory.Weapons, GunSounds.SoldierFireFar, -2);
         Add("voice", KitSounds.SoldierAlert, SoundCategory.Voices, VoiceLines.Alert);
@@ -85,10 +85,10 @@ public static class SoundCatalogue
             Add("world", KitSounds.Impact(s), SoundCategory.Impacts, () => SurfaceSounds.Impact(surface));
         }
         foreach (var s in KitSounds.StepSurfaces)
-            for (var n = 1; n <= KitSounds.StepVariants; n++)
+            for (var variant = 1; variant <= KitSounds.StepVariants; variant++)
             {
-                var (surface, take) = (s, n);
-                Add("world", KitSounds.Step(s, n), SoundCategory.Movement, () => SurfaceSounds.Footstep(surface, take));
+                var (surface, take) = (s, variant);
+                Add("world", KitSounds.Step(s, variant), SoundCategory.Movement, () => SurfaceSounds.Footstep(surface, take));
             }
         Add("world", KitSounds.PlayerHurt, SoundCategory.Voices, BodySounds.Hurt, -1);
         Add("world", KitSounds.Jump, SoundCategory.Movement, BodySounds.Jump);

@@ -22,16 +22,16 @@ public static class OcclusionBaker
         var standing = new float[resolution * resolution];
         var cover = new float[resolution * resolution];
         Array.Fill(cover, float.MaxValue);
-        foreach (var s in solids)
+        foreach (var solid in solids)
         {
-            var height = s.Max.Y - s.Min.Y;
-            var onGround = s.Min.Y < 0.3f && height >= MinHeight;
-            var covers = s.Min.Y >= CoverBottom && s.Size.X > 1 && s.Size.Z > 1;
+            var height = solid.Max.Y - solid.Min.Y;
+            var onGround = solid.Min.Y < 0.3f && height >= MinHeight;
+            var covers = solid.Min.Y >= CoverBottom && solid.Size.X > 1 && solid.Size.Z > 1;
             if (!onGround && !covers) continue;
-            var x0 = Math.Max(0, (int)MathF.Floor((s.Min.X - min.X) / texel.X));
-            var x1 = Math.Min(resolution - 1, (int)MathF.Ceiling((s.Max.X - min.X) / texel.X) - 1);
-            var z0 = Math.Max(0, (int)MathF.Floor((s.Min.Z - min.Y) / texel.Y));
-            var z1 = Math.Min(resolution - 1, (int)MathF.Ceiling((s.Max.Z - min.Y) / texel.Y) - 1);
+            var x0 = Math.Max(0, (int)MathF.Floor((solid.Min.X - min.X) / texel.X));
+            var x1 = Math.Min(resolution - 1, (int)MathF.Ceiling((solid.Max.X - min.X) / texel.X) - 1);
+            var z0 = Math.Max(0, (int)MathF.Floor((solid.Min.Z - min.Y) / texel.Y));
+            var z1 = Math.Min(resolution - 1, (int)MathF.Ceiling((solid.Max.Z - min.Y) / texel.Y) - 1);
             // taller pieces shade more, up to a storey
             var weight = Math.Min(1, height / 2.5f);
             for (var z = z0; z <= z1; z++)
@@ -39,7 +39,7 @@ public static class OcclusionBaker
             {
                 var i = z * resolution + x;
                 if (onGround) standing[i] = MathF.Max(standing[i], weight);
-                if (covers) cover[i] = MathF.Min(cover[i], s.Min.Y);
+                if (covers) cover[i] = MathF.Min(cover[i], solid.Min.Y);
             }
         }
 
@@ -59,24 +59,24 @@ public static class OcclusionBaker
     }
 
     /// <summary>A box blur of a square grid, rows then columns, with running sums (cost independent of the radius).</summary>
-    private static float[] Blur(float[] source, int n, int radius)
+    private static float[] Blur(float[] source, int side, int radius)
     {
         var rows = new float[source.Length];
         var result = new float[source.Length];
         var scale = 1f / (2 * radius + 1);
-        Parallel.For(0, n, y => Pass(source, rows, y * n, 1, n, radius, scale));
-        Parallel.For(0, n, x => Pass(rows, result, x, n, n, radius, scale));
+        Parallel.For(0, side, y => Pass(source, rows, y * side, 1, side, radius, scale));
+        Parallel.For(0, side, x => Pass(rows, result, x, side, side, radius, scale));
         return result;
     }
 
-    private static void Pass(float[] from, float[] to, int start, int stride, int n, int radius, float scale)
+    private static void Pass(float[] from, float[] to, int start, int stride, int side, int radius, float scale)
     {
         var sum = 0f;
-        for (var k = -radius; k <= radius; k++) sum += from[start + Math.Clamp(k, 0, n - 1) * stride];
-        for (var i = 0; i < n; i++)
+        for (var k = -radius; k <= radius; k++) sum += from[start + Math.Clamp(k, 0, side - 1) * stride];
+        for (var i = 0; i < side; i++)
         {
             to[start + i * stride] = sum * scale;
-            sum += from[start + Math.Min(n - 1, i + radius + 1) * stride] - from[start + Math.Max(0, i - radius) * stride];
+            sum += from[start + Math.Min(side - 1, i + radius + 1) * stride] - from[start + Math.Max(0, i - radius) * stride];
         }
     }
 }

@@ -26,24 +26,24 @@ public sealed class GunBuilder
         var tris = Triangulate(pts);
         foreach (var side in new[] { 1f, -1f })
         {
-            var n = new Vector3(side, 0, 0);
+            var normal = new Vector3(side, 0, 0);
             var first = mesh.VertexCount;
-            foreach (var p in pts) mesh.AddVertex(new Vector3(offsetX + side * half, p.Y, p.X), n, Vector2.Zero, color);
+            foreach (var point in pts) mesh.AddVertex(new Vector3(offsetX + side * half, point.Y, point.X), normal, Vector2.Zero, color);
             for (var t = 0; t < tris.Count; t += 3) mesh.AddTriangleFacingNormals(first + tris[t], first + tris[t + 1], first + tris[t + 2]);
         }
         for (var i = 0; i < pts.Length; i++)
         {
-            var a = pts[i];
-            var b = pts[(i + 1) % pts.Length];
-            var edge = b - a;
+            var from = pts[i];
+            var to = pts[(i + 1) % pts.Length];
+            var edge = to - from;
             if (edge.LengthSquared() < 1e-12f) continue;
             // counter-clockwise outline in (z, y): the outward side is to the right of each edge
             var outward = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
-            var n = new Vector3(0, outward.Y, outward.X);
-            var i0 = mesh.AddVertex(new Vector3(offsetX + half, a.Y, a.X), n, Vector2.Zero, color);
-            var i1 = mesh.AddVertex(new Vector3(offsetX + half, b.Y, b.X), n, Vector2.Zero, color);
-            var i2 = mesh.AddVertex(new Vector3(offsetX - half, b.Y, b.X), n, Vector2.Zero, color);
-            var i3 = mesh.AddVertex(new Vector3(offsetX - half, a.Y, a.X), n, Vector2.Zero, color);
+            var normal = new Vector3(0, outward.Y, outward.X);
+            var i0 = mesh.AddVertex(new Vector3(offsetX + half, from.Y, from.X), normal, Vector2.Zero, color);
+            var i1 = mesh.AddVertex(new Vector3(offsetX + half, to.Y, to.X), normal, Vector2.Zero, color);
+            var i2 = mesh.AddVertex(new Vector3(offsetX - half, to.Y, to.X), normal, Vector2.Zero, color);
+            var i3 = mesh.AddVertex(new Vector3(offsetX - half, from.Y, from.X), normal, Vector2.Zero, color);
             mesh.AddQuadFacingNormals(i0, i1, i2, i3);
         }
         return this;
@@ -69,37 +69,37 @@ public sealed class GunBuilder
     public GunBuilder Flare(Color color, float radius0, float radius1, float z0, float z1, float y, int segments = 12)
     {
         // a cylinder whose far ring is scaled: built directly so both radii are exact
-        var b = new MeshBuilder();
-        var first = b.VertexCount;
+        var to = new MeshBuilder();
+        var first = to.VertexCount;
         for (var ring = 0; ring < 2; ring++)
         {
             var r = ring == 0 ? radius0 : radius1;
             var z = ring == 0 ? z0 : z1;
             for (var s = 0; s <= segments; s++)
             {
-                var a = 2 * MathF.PI * s / segments;
-                var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                var from = 2 * MathF.PI * s / segments;
+                var dir = new Vector3(MathF.Cos(from), MathF.Sin(from), 0);
                 var slope = (radius0 - radius1) / MathF.Max(MathF.Abs(z1 - z0), 1e-5f) * MathF.Sign(z1 - z0);
-                var n = Vector3.Normalize(dir + new Vector3(0, 0, slope));
-                b.AddVertex(new Vector3(dir.X * r, y + dir.Y * r, z), n, Vector2.Zero, color);
+                var normal = Vector3.Normalize(dir + new Vector3(0, 0, slope));
+                to.AddVertex(new Vector3(dir.X * r, y + dir.Y * r, z), normal, Vector2.Zero, color);
             }
         }
         var stride = segments + 1;
         for (var s = 0; s < segments; s++)
-            b.AddQuadFacingNormals(first + s, first + s + 1, first + stride + s + 1, first + stride + s);
+            to.AddQuadFacingNormals(first + s, first + s + 1, first + stride + s + 1, first + stride + s);
         foreach (var (r, z, sign) in new[] { (radius0, z0, -1f), (radius1, z1, 1f) })
         {
-            var n = new Vector3(0, 0, sign * MathF.Sign(z1 - z0));
-            var c = b.AddVertex(new Vector3(0, y, z), n, Vector2.Zero, color);
-            var ringStart = b.VertexCount;
+            var normal = new Vector3(0, 0, sign * MathF.Sign(z1 - z0));
+            var c = to.AddVertex(new Vector3(0, y, z), normal, Vector2.Zero, color);
+            var ringStart = to.VertexCount;
             for (var s = 0; s <= segments; s++)
             {
-                var a = 2 * MathF.PI * s / segments;
-                b.AddVertex(new Vector3(MathF.Cos(a) * r, y + MathF.Sin(a) * r, z), n, Vector2.Zero, color);
+                var from = 2 * MathF.PI * s / segments;
+                to.AddVertex(new Vector3(MathF.Cos(from) * r, y + MathF.Sin(from) * r, z), normal, Vector2.Zero, color);
             }
-            for (var s = 0; s < segments; s++) b.AddTriangleFacingNormals(c, ringStart + s, ringStart + s + 1);
+            for (var s = 0; s < segments; s++) to.AddTriangleFacingNormals(c, ringStart + s, ringStart + s + 1);
         }
-        mesh.Append(b.ToMesh("Flare"));
+        mesh.Append(to.ToMesh("Flare"));
         return this;
     }
 
@@ -118,9 +118,9 @@ public sealed class GunBuilder
 
     private static float SignedArea(Vector2[] pts)
     {
-        var a = 0f;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++) a += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
-        return a / 2;
+        var from = 0f;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++) from += pts[j].X * pts[i].Y - pts[i].X * pts[j].Y;
+        return from / 2;
     }
 
     /// <summary>Ear clipping of a simple counter-clockwise polygon; returns index triples.</summary>
@@ -134,16 +134,16 @@ public sealed class GunBuilder
             var clipped = false;
             for (var i = 0; i < idx.Count; i++)
             {
-                var a = pts[idx[(i + idx.Count - 1) % idx.Count]];
-                var b = pts[idx[i]];
+                var from = pts[idx[(i + idx.Count - 1) % idx.Count]];
+                var to = pts[idx[i]];
                 var c = pts[idx[(i + 1) % idx.Count]];
-                if (Cross(b - a, c - b) <= 1e-12f) continue;
+                if (Cross(to - from, c - to) <= 1e-12f) continue;
                 var ear = true;
                 foreach (var k in idx)
                 {
-                    var p = pts[k];
-                    if (p == a || p == b || p == c) continue;
-                    if (Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0) { ear = false; break; }
+                    var point = pts[k];
+                    if (point == from || point == to || point == c) continue;
+                    if (Cross(to - from, point - from) >= 0 && Cross(c - to, point - to) >= 0 && Cross(from - c, point - c) >= 0) { ear = false; break; }
                 }
                 if (!ear) continue;
                 result.Add(idx[(i + idx.Count - 1) % idx.Count]);
@@ -162,5 +162,5 @@ public sealed class GunBuilder
         return result;
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    private static float Cross(Vector2 from, Vector2 to) => from.X * to.Y - from.Y * to.X;
 }
