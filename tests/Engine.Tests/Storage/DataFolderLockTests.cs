@@ -18,8 +18,26 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.Equal(folder.Path, refused.Folder);
             Assert.Contains(folder.Path, refused.Message);
         }
-        using var again = DataFolderLock.Take(folder.Path);
+        using var again = TakeOnceFree(folder.Path);
         Assert.True(again.IsHeld);
+    }
+
+    // Other tests in this run start processes. A child holds a copy of every open descriptor from its fork to its
+    // exec, and with it our lock, so a folder just let go can stay taken for that moment on a busy machine.
+    private static DataFolderLock TakeOnceFree(string path)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            try
+            {
+                return DataFolderLock.Take(path);
+            }
+            catch (DataFolderInUseException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(20);
+            }
+        }
     }
 
     [Fact]
