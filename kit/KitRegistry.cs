@@ -26,6 +26,9 @@ public sealed class KitRegistry
 
     public IReadOnlyList<EnemyHealth> LiveDamageables => Damageables;
 
+    /// <summary>How many soldiers may fire at the player at once.</summary>
+    public FireSlots FireSlots { get; } = new();
+
     /// <summary>The soldiers still alive (a soldier leaves the list when it dies).</summary>
     public IReadOnlyList<EnemyAI> LiveSoldiers => Soldiers;
 }

@@ -2,16 +2,17 @@ namespace Clockwork.Game.Data;
 
 /// <summary>
 /// One difficulty level: how long a soldier takes from facing the player to its first shot, how widely its
-/// shots scatter (a factor on the kit's error cone) and how hard they hit (a factor on the kit's damage).
+/// shots scatter (a factor on the kit's error cone), how hard they hit (a factor on the kit's damage) and how
+/// many soldiers may fire at the player at one time (the others keep their aim and wait their turn).
 /// </summary>
-public sealed record DifficultyLevel(string Name, float ReactionSeconds, float ErrorScale, float DamageScale);
+public sealed record DifficultyLevel(string Name, float ReactionSeconds, float ErrorScale, float DamageScale, int Shooters);
 
 /// <summary>The three difficulty levels the "Difficulty" key names, easiest first.</summary>
 public static class Difficulty
 {
-    public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.3f, 1.3f, 0.8f);
-    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.7f, 0.85f, 1.8f);
-    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.4f, 0.6f, 3.0f);
+    public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.3f, 1.3f, 0.8f, 1);
+    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.6f, 0.7f, 2.8f, 2);
+    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.4f, 0.5f, 3.6f, 2);
 
     public static readonly IReadOnlyList<DifficultyLevel> Levels = [Recruit, Regular, Veteran];
 

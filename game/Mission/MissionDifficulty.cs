@@ -1,5 +1,6 @@
 using Clockwork.Engine.Core;
 using Clockwork.Game.Data;
+using Clockwork.Kit;
 using Clockwork.Kit.Enemies;
 
 namespace Clockwork.Game.Mission;
@@ -16,6 +17,7 @@ public sealed class MissionDifficulty : Behaviour
     protected override void Start()
     {
         Level = Difficulty.Named(ProfileKeys.Difficulty.Get(World.Prefs));
+        KitRegistry.For(World).FireSlots.Capacity = Level.Shooters;
         foreach (var mind in GameObject.GetComponentsInChildren<EnemyAI>(includeInactive: true))
         {
             mind.ReactionTime = Level.ReactionSeconds;

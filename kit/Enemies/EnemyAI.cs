@@ -16,6 +16,9 @@ public sealed class EnemyAI : Behaviour
     private const float SightInterval = 0.1f;
     private const float LoseSightAfter = 0.6f;
     private const float LookAroundSeconds = 4f;
+    /// <summary>A search stops this far short of where the player was seen or heard: soldiers close in with care
+    /// rather than walk round a corner into him.</summary>
+    public const float SearchStopDistance = 8f;
     /// <summary>Degrees off the player within which an alerted soldier counts as facing him.</summary>
     public const float FacingTolerance = 30f;
 
@@ -25,6 +28,7 @@ public sealed class EnemyAI : Behaviour
     private float unseenFor;
     private float lookAround;
     private bool searchArrived;
+    private bool hasSeenTarget;
 
     public float WalkSpeed { get; set; } = 1.6f;
     /// <summary>What the soldier cries as it dies, heard from where it falls; null when the scene gives the death its own voice.</summary>
@@ -190,8 +194,10 @@ public sealed class EnemyAI : Behaviour
         unseenFor = 0;
         if (State is EnemyState.Idle or EnemyState.Patrol or EnemyState.Search)
         {
-            // a soldier that was already looking for the player reacts faster
-            reaction = State == EnemyState.Search ? ReactionTime * 0.5f : ReactionTime;
+            // a soldier that lost sight of the player and looks for him again reacts faster; one that only heard
+            // shots has not seen him yet and takes its full time
+            reaction = State == EnemyState.Search && hasSeenTarget ? ReactionTime * 0.5f : ReactionTime;
+            hasSeenTarget = true;
             State = EnemyState.Alert;
             KitAudio.PlayOneShot(GameObject, KitSounds.SoldierAlert, pitchSpread: 0.06f);
         }
@@ -233,7 +239,8 @@ public sealed class EnemyAI : Behaviour
     {
         if (!searchArrived)
         {
-            if (MoveTowards(LastSeenPosition, RunSpeed, dt, checkBlocked: true)) searchArrived = true;
+            var left = new Vector3(LastSeenPosition.X - Transform.Position.X, 0, LastSeenPosition.Z - Transform.Position.Z).Length();
+            if (left <= SearchStopDistance || MoveTowards(LastSeenPosition, RunSpeed, dt, checkBlocked: true)) searchArrived = true;
             return;
         }
         // look around where the player was last seen, then go back to the route

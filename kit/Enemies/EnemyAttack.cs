@@ -20,6 +20,7 @@ public sealed class EnemyAttack : Behaviour
     private EnemyHealth? health;
     private bool engaged;
     private bool firstBurst;
+    private int burstsThisTurn;
 
     public float DamagePerHit { get; set; } = 6f;
     public int BurstMin { get; set; } = 3;
@@ -27,6 +28,8 @@ public sealed class EnemyAttack : Behaviour
     public float ShotInterval { get; set; } = 0.12f;
     public float PauseMin { get; set; } = 0.8f;
     public float PauseMax { get; set; } = 1.6f;
+    /// <summary>Bursts a soldier fires before it gives its place among those firing to another (see <see cref="FireSlots"/>).</summary>
+    public int BurstsPerTurn { get; set; } = 2;
     /// <summary>Error cone half-angle at point-blank range, degrees.</summary>
     public float BaseError { get; set; } = 1.0f;
     /// <summary>Extra error per metre of distance.</summary>
@@ -37,6 +40,11 @@ public sealed class EnemyAttack : Behaviour
     public float ErrorScale { get; set; } = 1f;
     /// <summary>Multiplies <see cref="DamagePerHit"/> (the difficulty sets it).</summary>
     public float DamageScale { get; set; } = 1f;
+    /// <summary>Up to this distance a hit does full damage; beyond it the damage falls off like the player's guns'.</summary>
+    public float FullDamageRange { get; set; } = 25f;
+    /// <summary>From this distance on a hit does <see cref="FarDamageFraction"/> of its damage.</summary>
+    public float FarDamageRange { get; set; } = 60f;
+    public float FarDamageFraction { get; set; } = 0.5f;
     /// <summary>Error factor against a crouching player.</summary>
     public float CrouchedErrorFactor { get; set; } = 1.4f;
     /// <summary>Error factor against a player whose lower body is hidden from the soldier's eye.</summary>
@@ -63,9 +71,14 @@ public sealed class EnemyAttack : Behaviour
         cooldown = PauseMin;
     }
 
+    protected override void OnDisable() => Slots.Release(this);
+
+    private FireSlots Slots => KitRegistry.For(World).FireSlots;
+
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
+        if (health is { IsDead: true }) Slots.Release(this);
         if (dt <= 0 || ai == null || health is { IsDead: true }) return;
         // an engagement lasts while the soldier stays in its attack state; a new one starts with a warning burst
         if (ai.State != EnemyState.Attack) engaged = false;
@@ -73,6 +86,8 @@ public sealed class EnemyAttack : Behaviour
         {
             burstLeft = 0;
             cooldown = Math.Max(cooldown, ShotInterval);
+            Slots.Release(this);
+            burstsThisTurn = 0;
             return;
         }
         if (!engaged)
@@ -84,14 +99,32 @@ public sealed class EnemyAttack : Behaviour
         }
         cooldown -= dt;
         if (cooldown > 0) return;
-        if (burstLeft <= 0) burstLeft = random.Next(BurstMin, BurstMax + 1);
+        if (burstLeft <= 0)
+        {
+            // a burst needs a place among those firing; without one the soldier keeps its aim and tries again soon
+            if (!Slots.TryTake(this))
+            {
+                cooldown = 0.1f;
+                return;
+            }
+            burstLeft = random.Next(BurstMin, BurstMax + 1);
+        }
         var target = ai.CurrentTarget;
         if (target == null) return;
         // only shoot once roughly facing the player
         if (ai.AngleTo(target.AimPoint) > 25f) { cooldown = 0.05f; return; }
         Shoot(target);
         burstLeft--;
-        if (burstLeft <= 0) firstBurst = false;
+        if (burstLeft <= 0)
+        {
+            firstBurst = false;
+            // its turn done, the soldier steps back for its pause and lets one that waits fire
+            if (++burstsThisTurn >= BurstsPerTurn)
+            {
+                burstsThisTurn = 0;
+                Slots.Release(this);
+            }
+        }
         cooldown = burstLeft > 0 ? ShotInterval : PauseMin + (float)random.NextDouble() * (PauseMax - PauseMin);
     }
 
@@ -100,6 +133,14 @@ public sealed class EnemyAttack : Behaviour
         var h = 2166136261u;
         foreach (var ch in text) h = (h ^ ch) * 16777619u;
         return (int)(h & 0x7FFFFFFF);
+    }
+
+    /// <summary>What a hit does at this distance: full up close, falling to a share of it far away.</summary>
+    public float DamageAt(float distance)
+    {
+        var span = MathF.Max(1e-3f, FarDamageRange - FullDamageRange);
+        var k = Math.Clamp((distance - FullDamageRange) / span, 0f, 1f);
+        return DamagePerHit * DamageScale * (1f - k * (1f - FarDamageFraction));
     }
 
     /// <summary>The error cone half-angle for a shot at this distance at a player moving this fast.</summary>
@@ -138,7 +179,7 @@ public sealed class EnemyAttack : Behaviour
             if (victim != null)
             {
                 if (victim == target) ShotsHit++;
-                victim.TakeDamage(DamagePerHit * DamageScale, Transform.Position);
+                victim.TakeDamage(DamageAt(hit.Distance), Transform.Position);
                 // the streak stops short of the eye, so the player sees it come instead of a line through the camera
                 if (hit.Distance > 4f) end = origin + dir * (hit.Distance - 2f);
             }

@@ -111,16 +111,19 @@ public class FairFightTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(1.5f, 1.5f)]
-    public void The_damage_scale_multiplies_every_hit(float scale, float factor)
+    [InlineData(1f, 6f, 1f)]
+    [InlineData(0.5f, 6f, 0.5f)]
+    [InlineData(1.5f, 6f, 1.5f)]
+    [InlineData(1f, 42.5f, 0.75f)]   // half way from full damage at 25 m to half at 60 m
+    [InlineData(2f, 65f, 1f)]        // far: half of twice the damage
+    public void A_hit_does_its_damage_times_the_scale_less_with_distance(float scale, float distance, float factor)
     {
-        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, 6), reaction: 0.2f);
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, distance), reaction: 0.2f);
         attack.DamageScale = scale;
-        Fixture.RunSeconds(world, 3f);
+        attack.ErrorScale = 0;
+        Fixture.RunSeconds(world, 4f);
         Assert.True(dummy.Hits > 0);
-        Assert.Equal(dummy.Hits * attack.DamagePerHit * factor, 1e6f - dummy.HitPoints, 2);
+        Assert.Equal(dummy.Hits * attack.DamagePerHit * factor, 1e6f - dummy.HitPoints, 1);
     }
 
     [Fact]
@@ -168,6 +171,70 @@ public class FairFightTests
         else Assert.True(other.DamageIndicator.Strength >= strength);
         Fixture.RunSeconds(world, 2f);
         Assert.Equal(0f, player.DamageIndicator.Strength);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Soldiers_meeting_the_player_together_fire_in_turns_no_more_at_once_than_the_slots(int slots)
+    {
+        var world = Fixture.NewWorld();
+        var dummy = TargetDummy.Create(world, Vector3.Zero);
+        dummy.HitPoints = 1e6f;
+        KitRegistry.For(world).FireSlots.Capacity = slots;
+        var attacks = new List<EnemyAttack>();
+        for (var i = 0; i < 3; i++)
+        {
+            var soldier = SoldierBuilder.Build(world, null, "Soldier" + i);
+            // in a row 15 m north of the player, facing him
+            soldier.Transform.Position = new Vector3(-3 + 3 * i, 0, 15);
+            soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var mind = soldier.GetComponent<EnemyAI>()!;
+            mind.Target = dummy;
+            mind.ReactionTime = 0.2f;
+            attacks.Add(soldier.GetComponent<EnemyAttack>()!);
+        }
+        var most = 0;
+        for (var t = 0f; t < 12f; t += Fixture.Frame)
+        {
+            Fixture.Run(world, 1);
+            most = Math.Max(most, KitRegistry.For(world).FireSlots.Taken);
+        }
+        Assert.Equal(slots, most);
+        Assert.All(attacks, a => Assert.True(a.ShotsFired > 0, "a soldier never got its turn"));
+    }
+
+    [Fact]
+    public void A_soldier_that_only_heard_shots_stops_short_of_them_and_takes_its_full_reaction_time()
+    {
+        // the player 30 m behind the soldier's back: unseen, only heard
+        var (world, mind, attack, dummy) = Duel(new Vector3(0, 0, -30), reaction: 0.8f);
+        mind.Hear(dummy.FeetPosition);
+        var alertAt = float.NaN;
+        for (var t = 0f; t < 20f && attack.ShotsFired == 0; t += Fixture.Frame)
+        {
+            Fixture.Run(world, 1);
+            if (float.IsNaN(alertAt) && mind.State == EnemyState.Alert) alertAt = t;
+        }
+        Assert.False(float.IsNaN(alertAt));
+        Assert.True(attack.ShotsFired > 0);
+        Assert.True(Vector3.Distance(mind.Transform.Position, dummy.FeetPosition) >= EnemyAI.SearchStopDistance - 0.5f);
+        Assert.True(world.Time.Time - alertAt >= 0.8f - 0.05f, $"fired {world.Time.Time - alertAt:F2} s after the alert");
+    }
+
+    [Fact]
+    public void A_soldier_stood_down_stops_firing_and_goes_back_to_its_route()
+    {
+        var (world, mind, attack, _) = Duel(new Vector3(0, 0, 10), reaction: 0.2f);
+        Fixture.RunSeconds(world, 2f);
+        Assert.True(attack.ShotsFired > 0);
+        mind.StandDown();
+        var shots = attack.ShotsFired;
+        Fixture.RunSeconds(world, 3f);
+        Assert.Equal(shots, attack.ShotsFired);
+        Assert.False(mind.IsAlerted);
+        mind.Hear(Vector3.Zero);
+        Assert.NotEqual(EnemyState.Search, mind.State);
     }
 
     [Fact]

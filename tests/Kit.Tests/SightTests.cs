@@ -58,7 +58,8 @@ public class SightTests
         Assert.Equal(EnemyState.Search, ai.State);
         Assert.Equal(new Vector3(0, 0, 10), ai.LastSeenPosition);
         Fixture.RunSeconds(world, 5f);
-        Assert.True(Vector3.Distance(ai.Transform.Position, new Vector3(0, 0, 10)) < 0.5f);
+        // it closes in with care: it stops short of the spot rather than walk onto it
+        Assert.InRange(Vector3.Distance(ai.Transform.Position, new Vector3(0, 0, 10)), EnemyAI.SearchStopDistance - 0.5f, EnemyAI.SearchStopDistance + 0.1f);
     }
 
     [Theory]
