@@ -23,7 +23,9 @@ namespace Clockwork.Bench;
 public sealed class BalanceBenchmark : IBenchmark
 {
     private const int MissionScene = 2;
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "1";
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BALANCE_TRACE") is "1" or "fine";
+    // every 5 s, or every half second with BALANCE_TRACE=fine
+    private static readonly int TraceFrames = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "fine" ? 30 : 300;
 
     public string Name => "balance";
 
@@ -88,6 +90,10 @@ public sealed class BalanceBenchmark : IBenchmark
         var node = root.Transform.GetChild(missionId - 1);
         var results = world.FindPath($"{Clockwork.Game.Scenes.MissionScene.CanvasName}/{Clockwork.Game.Scenes.MissionScene.ResultsPanelName}")!;
         var clock = world.FindAll<GameMenu>(includeInactive: true)[0].time!;
+        // every attempt its own fight: the soldiers' shots scatter from a seed of the attempt (they would repeat
+        // the same game otherwise)
+        var soldiers = node.Children.Select(c => c.GameObject.GetComponent<EnemyAttack>()).Where(a => a != null).ToList();
+        for (var i = 0; i < soldiers.Count; i++) soldiers[i]!.Seed(seed * 31 + i);
         var bot = new SimulatedPlayer(world, player, node, grid, seed, canWalk: !GameMenu.SniperMissions.Contains(missionId));
         var camera = player.View?.Camera;
         const float dt = 1f / 60;
@@ -101,8 +107,8 @@ public sealed class BalanceBenchmark : IBenchmark
             if (before > 1 && camera != null) killerOnScreen = OnScreen(world, camera, Killer(node, bot.LastHitFrom));
             world.Step(dt);
             seconds += dt;
-            if (Trace && (int)(seconds * 60) % 300 == 0)
-                Console.WriteLine($"  {missionId} {difficulty} t={seconds:F0} at {player.Transform.Position} hp {player.HitPoints:F0} kills {world.FindAll<GameMenu>()[0].kills!.Value} goal-state {string.Join(",", node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>()?.State.ToString() ?? (c.GameObject.ActiveSelf ? "open" : "-")))}");
+            if (Trace && (int)(seconds * 60) % TraceFrames == 0)
+                Console.WriteLine($"  {missionId} {difficulty} t={seconds:F0} at {player.Transform.Position} hp {player.HitPoints:F0} kills {world.FindAll<GameMenu>()[0].kills!.Value} goal-state {string.Join(",", node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>() is { } ai ? $"{ai.State}@{Vector3.Distance(ai.Transform.Position, player.Transform.Position):F0}" : c.GameObject.ActiveSelf ? "open" : "-"))}");
         }
         var died = player.HitPoints <= 1;
         var won = results.ActiveSelf && !died && clock.Value != MissionManager.TimeUpText;

@@ -54,6 +54,8 @@ public sealed class SimulatedPlayer
     private readonly bool canWalk;
     private float steadyFor;
     private float pullIn = -1;
+    // a person reads the briefing and looks round before setting off: up to a few seconds, different each time
+    private readonly float startIn;
 
     /// <param name="canWalk">False where the mission takes the stick away (the sniper missions on their towers).</param>
     public SimulatedPlayer(World world, FpsPlayer player, Transform missionNode, NavGrid grid, int seed, bool canWalk = true)
@@ -64,6 +66,7 @@ public sealed class SimulatedPlayer
         node = missionNode;
         this.grid = grid;
         random = new Random(seed);
+        startIn = (float)random.NextDouble() * 3f;
         this.player.Damaged += (_, from) =>
         {
             if (FirstHitSeconds < 0) FirstHitSeconds = time;
@@ -106,6 +109,11 @@ public sealed class SimulatedPlayer
             // a hit from out of view: turn the way the arrow points and look for the shooter
             Walk(Vector2.Zero);
             Aim(from + new Vector3(0, 1.3f, 0), dt, turnRate);
+            return;
+        }
+        if (time < startIn)
+        {
+            Walk(Vector2.Zero);
             return;
         }
         if (!canWalk)
