@@ -46,6 +46,9 @@ public sealed class ObjectiveMarker : Behaviour
     /// <summary>Least distance between two markers clamped to one edge: stacked on a side, side by side on top or bottom.</summary>
     public static readonly Vector2 EdgeGap = new(150, 112);
 
+    /// <summary>Canvas units kept free at the top and bottom of the screen, where the HUD's panels are.</summary>
+    public const float HudBandHeight = 180f;
+
     protected override void LateUpdate()
     {
         if (icon == null) return;
@@ -58,7 +61,8 @@ public sealed class ObjectiveMarker : Behaviour
         }
         Show(true);
         var scaling = canvas.Scaling;
-        var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20);
+        // clear of the screen's sides, and of the clock at the top and the ammo counter at the bottom
+        var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20, HudBandHeight);
         var own = Desired(camera, scaling, limits);
         var placed = SpreadAmongPeers(camera, scaling, limits, own.Position);
         OnScreen = own.OnScreen;

@@ -1,5 +1,6 @@
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
+using Clockwork.Kit;
 using Clockwork.Kit.Enemies;
 
 namespace Clockwork.Game.Tests.MissionScene;
@@ -8,12 +9,12 @@ namespace Clockwork.Game.Tests.MissionScene;
 public class FairStartTests
 {
     [Theory]
-    [InlineData(null, 0.7f, 0.85f, 1.8f)]          // a fresh profile: Regular
-    [InlineData("Recruit", 1.3f, 1.3f, 0.8f)]
-    [InlineData("Regular", 0.7f, 0.85f, 1.8f)]
-    [InlineData("Veteran", 0.4f, 0.6f, 3.0f)]
-    [InlineData("Nightmare", 0.7f, 0.85f, 1.8f)]   // a hand-edited value reads as Regular
-    public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage)
+    [InlineData(null, 0.6f, 0.7f, 2.8f, 2)]          // a fresh profile: Regular
+    [InlineData("Recruit", 1.3f, 1.3f, 0.8f, 1)]
+    [InlineData("Regular", 0.6f, 0.7f, 2.8f, 2)]
+    [InlineData("Veteran", 0.4f, 0.5f, 3.6f, 2)]
+    [InlineData("Nightmare", 0.6f, 0.7f, 2.8f, 2)]   // a hand-edited value reads as Regular
+    public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage, int shooters)
     {
         var m = new MissionWorld(2, p =>
         {
@@ -25,6 +26,7 @@ public class FairStartTests
             Assert.Equal(reaction, soldier.GetRequiredComponent<EnemyAI>().ReactionTime);
             Assert.Equal((error, damage), (soldier.GetRequiredComponent<EnemyAttack>().ErrorScale, soldier.GetRequiredComponent<EnemyAttack>().DamageScale));
         }
+        Assert.Equal(shooters, KitRegistry.For(m.World).FireSlots.Capacity);
         // a hand-edited value stays stored for the player to change
         Assert.Equal(stored ?? ProfileValues.Regular, m.World.Prefs.GetString(ProfileKeys.Difficulty.Name, ProfileValues.Regular));
     }

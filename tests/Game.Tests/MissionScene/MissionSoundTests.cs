@@ -68,7 +68,12 @@ public class MissionSoundTests
         // put the player in plain sight, a few metres in front of the first soldier
         var watcher = soldiers[0];
         m.MovePlayer(watcher.Transform.Position + watcher.Transform.Forward * 6);
-        m.Seconds(MusicTension.RiseSeconds + 1.5);
+        // kept standing: a player down ends the fight, and the music with it
+        for (var t = 0.0; t < MusicTension.RiseSeconds + 1.5; t += MissionWorld.Frame)
+        {
+            m.Step();
+            m.Player.HitPoints = 100;
+        }
         Assert.Equal(1f, tension.Level, 2);
         Assert.Equal(SceneMusic.Volume, tension.Layer.Volume, 2);
 
