@@ -16,6 +16,8 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     /// <summary>Half the side of the square the map covers, in metres across the sun's view.</summary>
     public const float HalfSpan = 16f;
     private const float HalfDepth = 60f;
+    // no part of a figure is farther than this from its feet, whatever its pose (metres)
+    private const float FigureReach = 2.3f;
     // how far past a figure its shadow reaches in the sun's view, in metres (a low sun lays it long on the ground, but
     // seen from the sun that length shrinks by the sun's height)
     private const float ShadowReach = 3f;
@@ -26,6 +28,10 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     private RenderTexture2D target;
     private bool hasTarget;
     private Vector3 right, up, forward;
+    private readonly List<(SkinnedMeshRenderer Figure, Raylib_cs.Mesh Mesh, int Triangles)> queued = new();
+    private List<(int X, int Y, int Width, int Height)> rects = new();
+    private List<(int X, int Y, int Width, int Height)> drawnRects = new();
+    private bool clean;
     private Vector2 center;
 
     public FigureShadowMap()
@@ -75,23 +81,48 @@ internal sealed unsafe class FigureShadowMap : IDisposable
         // made as soon as the level asks for it, in whatever scene shows, not in a mission's first frame
         Ensure(size);
         Fit(sunDirection, eye, viewForward, size);
-        var drawn = 0;
-        var triangles = 0;
+        queued.Clear();
+        rects.Clear();
         foreach (var figure in figures)
         {
             if (!figure.IsVisible || !Near(figure)) continue;
             var mesh = figure.MeshFor(Vector3.Distance(figure.Center, eye));
             if (mesh == null || gpu.Mesh(mesh) is not { } uploaded) continue;
-            if (drawn++ == 0) Begin(size);
+            queued.Add((figure, uploaded, mesh.TriangleCount));
+            rects.Add(Footprint(figure, size));
+        }
+        if (queued.Count == 0) return (0, 0);
+        Begin(size);
+        var triangles = 0;
+        foreach (var (figure, uploaded, count) in queued)
+        {
             var bones = pose(figure);
             Rlgl.EnableShader(depth.Id);
             fixed (Matrix4x4* p = bones) Rlgl.SetUniformMatrices(locBones, p, bones.Length);
             Raylib.DrawMesh(uploaded, material, Matrix4x4.Identity);
-            triangles += mesh.TriangleCount;
+            triangles += count;
         }
-        if (drawn > 0) End();
-        Ready = drawn > 0;
-        return (drawn, triangles);
+        End();
+        // what this frame drew is what the next one clears
+        (drawnRects, rects) = (rects, drawnRects);
+        Ready = true;
+        return (queued.Count, triangles);
+    }
+
+    // the square of map pixels a figure can cover, standing or lying at full length from its feet
+    private (int X, int Y, int Width, int Height) Footprint(SkinnedMeshRenderer figure, int size)
+    {
+        var c = figure.Transform.Position;
+        var x = (Vector3.Dot(c, right) - center.X) / HalfSpan;
+        var y = (Vector3.Dot(c, up) - center.Y) / HalfSpan;
+        var r = FigureReach / HalfSpan;
+        int Pixel(float ndc) => Math.Clamp((int)MathF.Floor((ndc * 0.5f + 0.5f) * size), 0, size);
+        int x0 = Pixel(x - r) - 2, y0 = Pixel(y - r) - 2, x1 = Pixel(x + r) + 2, y1 = Pixel(y + r) + 2;
+        x0 = Math.Max(0, x0);
+        y0 = Math.Max(0, y0);
+        x1 = Math.Min(size, x1);
+        y1 = Math.Min(size, y1);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private bool Near(SkinnedMeshRenderer figure)
@@ -128,18 +159,43 @@ internal sealed unsafe class FigureShadowMap : IDisposable
         Release();
         target = Raylib.LoadRenderTexture(size, size);
         hasTarget = true;
+        clean = false;
+        drawnRects.Clear();
     }
 
+    // Clearing the whole map every frame costs milliseconds on a software renderer: only where figures were last
+    // drawn and will be drawn now is cleared (all of it once, when the map is new).
     private void Begin(int size)
     {
         Ensure(size);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
+        if (!clean)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            clean = true;
+        }
+        else
+        {
+            Rlgl.EnableScissorTest();
+            ClearIn(drawnRects);
+            ClearIn(rects);
+            Rlgl.DisableScissorTest();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(WorldToShadow));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void ClearIn(List<(int X, int Y, int Width, int Height)> list)
+    {
+        foreach (var (x, y, w, h) in list)
+        {
+            if (w <= 0 || h <= 0) continue;
+            Rlgl.Scissor(x, y, w, h);
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+        }
     }
 
     private static void End()
