@@ -76,6 +76,9 @@ public sealed class ObjectiveMarker : Behaviour
             var text = metres.ToString(CultureInfo.InvariantCulture) + " m";
             if (distance.Value != text) distance.Value = text;
         }
+        // an arrow pointing down sits where the distance is written: the distance moves over the plate then
+        var arrowDown = arrow != null && !own.OnScreen && MathF.Cos(own.EdgeAngle) < -0.5f;
+        PlaceDistance(above: arrowDown);
         if (arrow == null) return;
         arrow.GameObject.SetActive(!own.OnScreen);
         if (own.OnScreen) return;
@@ -84,6 +87,20 @@ public sealed class ObjectiveMarker : Behaviour
         arrowRect.AnchoredPosition = placed + new Vector2(MathF.Sin(own.EdgeAngle), MathF.Cos(own.EdgeAngle)) * 58f;
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -own.EdgeAngle);
     }
+
+    /// <summary>True while the distance is written over the plate rather than under it.</summary>
+    public bool DistanceAbove { get; private set; }
+
+    private void PlaceDistance(bool above)
+    {
+        if (distance == null || above == DistanceAbove) return;
+        DistanceAbove = above;
+        var rect = distance.RectTransform;
+        rect.Place(above ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f), new Vector2(0, above ? DistanceOffset : -DistanceOffset), rect.SizeDelta);
+    }
+
+    /// <summary>How far the distance sits from the plate's bottom (or top) edge, in canvas units.</summary>
+    public const float DistanceOffset = 34f;
 
     private (Vector2 Position, bool OnScreen, float EdgeAngle) Desired(Camera camera, CanvasScaling scaling, Vector2 limits)
     {

@@ -200,7 +200,7 @@ public static class MissionContent
         var icon = Ui.Fill(Ui.Node(marker, "Icon", Ui.Center, Vector2.Zero, new Vector2(46, 46)), placement.IsCapture ? Color.White : Palette.Ink, sprite);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var distance = Ui.Label(Ui.Node(marker, "Distance", Ui.Bottom, new Vector2(0, -34), new Vector2(160, 32)), "", 26, Palette.Text, bold: true);
+        var distance = Ui.Label(Ui.Node(marker, "Distance", Ui.Bottom, new Vector2(0, -ObjectiveMarker.DistanceOffset), new Vector2(160, 32)), "", 26, Palette.Text, bold: true);
         var arrowObj = Ui.Node(layer, ObjectiveMarker.NamePrefix + location.Name + "Arrow", Ui.Center, Vector2.Zero, new Vector2(40, 40));
         var arrow = Ui.Fill(arrowObj, Palette.Objective, Kit.Art.KitArt.Arrow);
         arrow.RaycastTarget = false;

@@ -66,6 +66,10 @@ public class GuidanceTests
         var names = new[] { "Bomb1", "Bomb2", "Bomb3", "CapturePointA", "CapturePointB", "CapturePointC" };
         var markers = names.Select(n => m.Node(10).Transform.Find(n)!.GameObject.GetComponent<ObjectiveMarker>()!).ToList();
         Assert.All(markers, marker => Assert.False(marker.OnScreen));
+        // on the bottom edge the arrow points down, where the distance was written: it moves over the plate
+        var bottom = 1080 / 2f - ObjectiveMarker.HudBandHeight;
+        Assert.Contains(markers, marker => marker.CanvasPosition.Y <= -bottom + 0.5f);
+        Assert.All(markers, marker => Assert.Equal(marker.CanvasPosition.Y <= -bottom + 0.5f, marker.DistanceAbove));
         for (var i = 0; i < markers.Count; i++)
         for (var j = i + 1; j < markers.Count; j++)
         {
