@@ -349,7 +349,7 @@ public sealed class MissionBenchmark : IBenchmark
             var missions = world.FindPath(Clockwork.Game.Scenes.MissionScene.MissionRootName)!;
             var target = missions.Transform.Children.Single(c => c.GameObject.Name == "Mission60");
             var extra = missions.Transform.Children.Where(c => c != target)
-                .SelectMany(c => MissionManager.Soldiers(c, activeOnly: false)).Take(count - 13).ToList();
+                .SelectMany(c => MissionNodes.Soldiers(c, activeOnly: false)).Take(count - 13).ToList();
             foreach (var soldier in extra)
             {
                 soldier.Transform.SetParent(target);

@@ -31,7 +31,7 @@ public static class WorldDump
         WritePlayer(json, world.FindAll<FpsPlayer>(includeInactive: true).FirstOrDefault());
         var node = manager?.ActiveMission;
         WriteSoldiers(json, node != null
-            ? MissionManager.Soldiers(node, activeOnly: false).Select(s => s.GetComponent<EnemyAI>()).OfType<EnemyAI>()
+            ? MissionNodes.Soldiers(node, activeOnly: false).Select(s => s.GetComponent<EnemyAI>()).OfType<EnemyAI>()
             : world.FindAll<EnemyAI>(includeInactive: true));
         WriteLocations(json, node);
         json.WriteEndObject();

@@ -98,8 +98,8 @@ public sealed class GameMenu : Behaviour
         loadout.ArmWeapons();
         MissionTime(missionId);
 
-        killsTarget = MissionManager.CountSoldiers(MissionNode(missionId), activeOnly: true);
-        killsDid = MissionManager.LeadingInteger(kills?.Value);
+        killsTarget = MissionNodes.CountSoldiers(MissionNode(missionId), activeOnly: true);
+        killsDid = MissionNodes.LeadingInteger(kills?.Value);
         WriteKills();
 
         aim.ShowSetting();
@@ -149,8 +149,8 @@ public sealed class GameMenu : Behaviour
     /// <summary>Death handler: recounts the target and raises the kill counter by one.</summary>
     public void UpdateKills()
     {
-        killsTarget = MissionManager.CountSoldiers(MissionNode(ProfileKeys.MissionId.Get(World.Prefs)), activeOnly: true);
-        killsDid = MissionManager.LeadingInteger(kills?.Value) + 1;
+        killsTarget = MissionNodes.CountSoldiers(MissionNode(ProfileKeys.MissionId.Get(World.Prefs)), activeOnly: true);
+        killsDid = MissionNodes.LeadingInteger(kills?.Value) + 1;
         WriteKills();
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
@@ -67,9 +66,9 @@ public sealed class MissionManager : Behaviour
         activeMission = MissionNode(m);
         LocateEnemySoldiers(m);
         EnableEnemySoldiers();
-        killsTarget = CountSoldiers(activeMission, activeOnly: true);
+        killsTarget = MissionNodes.CountSoldiers(activeMission, activeOnly: true);
         headshotCounter = 0;
-        headshotImage = HeadshotImageOf(missionCompleted);
+        headshotImage = MissionNodes.HeadshotImageOf(missionCompleted);
     }
 
     private void LocatePlayer(int _missionId)
@@ -94,7 +93,7 @@ public sealed class MissionManager : Behaviour
     private void LocateEnemySoldiers(int _missionId)
     {
         if (activeMission == null) return;
-        var soldiers = Soldiers(activeMission, activeOnly: false);
+        var soldiers = MissionNodes.Soldiers(activeMission, activeOnly: false);
         var routes = new int[soldiers.Count];
         var row = Routes(_missionId);
         for (var i = 0; i < routes.Length && i < row.Count; i++) routes[i] = row[i];
@@ -113,7 +112,7 @@ public sealed class MissionManager : Behaviour
     private void EnableEnemySoldiers()
     {
         if (activeMission == null) return;
-        foreach (var soldier in Soldiers(activeMission, activeOnly: false)) soldier.SetActive(true);
+        foreach (var soldier in MissionNodes.Soldiers(activeMission, activeOnly: false)) soldier.SetActive(true);
     }
 
     protected override void Update()
@@ -166,9 +165,9 @@ public sealed class MissionManager : Behaviour
     /// <summary>Opens the still-closed objective locations once the kill counter shows the full target.</summary>
     public void EnableBombAndPointLocations()
     {
-        killsDid = LeadingInteger(kills?.Value);
+        killsDid = MissionNodes.LeadingInteger(kills?.Value);
         if (killsDid != killsTarget || activeMission == null) return;
-        var n = CountSoldiers(activeMission, activeOnly: true);
+        var n = MissionNodes.CountSoldiers(activeMission, activeOnly: true);
         var s = Math.Max(0, n - 1);
         for (var i = s; i < activeMission.ChildCount; i++)
         {
@@ -227,7 +226,7 @@ public sealed class MissionManager : Behaviour
     private void CeaseFire()
     {
         if (activeMission != null)
-            foreach (var soldier in Soldiers(activeMission, activeOnly: false))
+            foreach (var soldier in MissionNodes.Soldiers(activeMission, activeOnly: false))
                 soldier.GetComponent<EnemyAI>()?.StandDown();
         if (player?.GameObject.GetComponent<FpsPlayer>() is { } fps)
         {
@@ -237,50 +236,14 @@ public sealed class MissionManager : Behaviour
         }
     }
 
+    /// <summary>An objective location's first child is its zone; a route's first child its first waypoint.</summary>
+    public const int ZoneChild = 0;
+    public const int FirstWaypointChild = 0;
+
     /// <summary>At or below these hit points the player is down and the mission lost.</summary>
     public const float DownHitPoints = 1;
 
     private float PlayerHitPoints() => player?.GameObject.GetComponent<FpsPlayer>()?.HitPoints ?? FpsPlayer.FullHitPoints;
 
     private AudioSource? Source(string name) => World.Find(name)?.GetComponent<AudioSource>();
-
-    /// <summary>The headshot image is this many children from the end of the results panel's parent.</summary>
-    public const int HeadshotImageFromEnd = 8;
-    /// <summary>An objective location's first child is its zone; a route's first child its first waypoint.</summary>
-    public const int ZoneChild = 0;
-    public const int FirstWaypointChild = 0;
-
-    /// <summary>The headshot image: child (count − 8) of the results panel's parent.</summary>
-    public static GameObject? HeadshotImageOf(GameObject? resultsPanel)
-    {
-        var parent = resultsPanel?.Parent;
-        if (parent == null) return null;
-        var index = parent.ChildCount - HeadshotImageFromEnd;
-        return index >= 0 ? parent.GetChild(index) : null;
-    }
-
-    /// <summary>The soldiers of a mission node in child order: its children that carry the kit's attack behaviour.</summary>
-    public static List<GameObject> Soldiers(Transform node, bool activeOnly)
-    {
-        var list = new List<GameObject>();
-        foreach (var child in node.Children)
-        {
-            var go = child.GameObject;
-            if (go.GetComponent<EnemyAttack>() == null) continue;
-            if (activeOnly && !go.ActiveInHierarchy) continue;
-            list.Add(go);
-        }
-        return list;
-    }
-
-    public static int CountSoldiers(Transform? node, bool activeOnly) => node == null ? 0 : Soldiers(node, activeOnly).Count;
-
-    /// <summary>The integer before the first blank of a counter text; 0 when there is none.</summary>
-    public static int LeadingInteger(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return 0;
-        var blank = text.IndexOf(' ', StringComparison.Ordinal);
-        var head = blank < 0 ? text : text[..blank];
-        return int.TryParse(head, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
-    }
 }

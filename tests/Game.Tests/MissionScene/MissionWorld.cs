@@ -49,7 +49,7 @@ internal sealed class MissionWorld
     public GameObject PausePanel => Path($"{Scenes.MissionScene.CanvasName}/{Scenes.MissionScene.PausePanelName}");
     public Transform Node(int missionId) => Root(Scenes.MissionScene.MissionRootName).Transform.GetChild(missionId - 1);
 
-    public List<GameObject> Soldiers(int missionId) => MissionManager.Soldiers(Node(missionId), activeOnly: false);
+    public List<GameObject> Soldiers(int missionId) => MissionNodes.Soldiers(Node(missionId), activeOnly: false);
 
     public Button Button(string path) => Path($"{Scenes.MissionScene.CanvasName}/{path}").GetRequiredComponent<Button>();
 

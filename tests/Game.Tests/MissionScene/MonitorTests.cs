@@ -165,5 +165,5 @@ public class MonitorTests
     [InlineData("", 0)]
     [InlineData("x / 3", 0)]
     public void The_kill_count_is_the_integer_before_the_first_blank(string text, int count) =>
-        Assert.Equal(count, MissionManager.LeadingInteger(text));
+        Assert.Equal(count, MissionNodes.LeadingInteger(text));
 }

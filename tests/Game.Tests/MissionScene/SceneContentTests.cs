@@ -235,7 +235,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
     {
         var results = m.Results;
         Assert.False(results.ActiveSelf);
-        Assert.Equal(Scene.HeadshotImageName, MissionManager.HeadshotImageOf(results)!.Name);
+        Assert.Equal(Scene.HeadshotImageName, MissionNodes.HeadshotImageOf(results)!.Name);
         // the results sheet's first child's first child carries the header
         var header = results.GetChild(0).GetChild(0).GetChild(0).GetRequiredComponent<Text>();
         Assert.False(string.IsNullOrWhiteSpace(header.Value));
