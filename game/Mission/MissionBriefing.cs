@@ -7,7 +7,7 @@ namespace Clockwork.Game.Mission;
 
 /// <summary>
 /// Shows the running mission's number and objective on the HUD; the first mission adds, while auto-fire is on,
-/// how auto-fire works.
+/// how auto-fire works, and drops that line as soon as the player switches to manual fire.
 /// </summary>
 public sealed class MissionBriefing : Behaviour
 {
@@ -16,12 +16,29 @@ public sealed class MissionBriefing : Behaviour
 
     public const string AutoFireLine = "AUTO-FIRE: " + AutoFireHint.HintText;
 
+    private int missionId;
+    private bool showsAutoFireLine;
+
     protected override void Start()
     {
-        var m = ProfileKeys.MissionId.Get(World.Prefs);
-        if (title != null) title.Value = "MISSION " + m.ToString(CultureInfo.InvariantCulture);
+        missionId = ProfileKeys.MissionId.Get(World.Prefs);
+        if (title != null) title.Value = "MISSION " + missionId.ToString(CultureInfo.InvariantCulture);
+        ShowObjective(WantsAutoFireLine());
+    }
+
+    protected override void Update()
+    {
+        var wanted = WantsAutoFireLine();
+        if (wanted != showsAutoFireLine) ShowObjective(wanted);
+    }
+
+    private bool WantsAutoFireLine() => missionId == 1 && ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On;
+
+    private void ShowObjective(bool withAutoFireLine)
+    {
+        showsAutoFireLine = withAutoFireLine;
         if (objective == null) return;
-        objective.Value = MissionCatalogue.MissionObjective(m);
-        if (m == 1 && ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On) objective.Value += "\n" + AutoFireLine;
+        var text = MissionCatalogue.MissionObjective(missionId);
+        objective.Value = withAutoFireLine ? text + "\n" + AutoFireLine : text;
     }
 }

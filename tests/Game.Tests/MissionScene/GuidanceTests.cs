@@ -128,6 +128,23 @@ public class GuidanceTests
         Assert.Contains("[F] FOR MANUAL FIRE", MissionBriefing.AutoFireLine);
     }
 
+    [Fact]
+    public void The_auto_fire_line_leaves_the_briefing_with_manual_fire_and_comes_back_with_auto_fire()
+    {
+        var m = new MissionWorld(1);
+        m.Step(1);
+        var objective = m.Path("Canvas/MissionInfo/Objective").GetComponent<Text>()!;
+        var autoFire = m.Path("Canvas/_GameMenu/AutoFire").GetComponent<Button>()!;
+
+        autoFire.Click();
+        m.Step(1);
+        Assert.Equal(MissionCatalogue.MissionObjective(1), objective.Value);
+
+        autoFire.Click();
+        m.Step(1);
+        Assert.EndsWith("\n" + MissionBriefing.AutoFireLine, objective.Value);
+    }
+
     private static MissionWorld LostBy(bool death)
     {
         // a rated game: no rate prompt before the sheet
