@@ -11,6 +11,7 @@ using Clockwork.Game.Ads;
 using Clockwork.Game.Content;
 using Clockwork.Game.Data;
 using Clockwork.Game.Promo;
+using Clockwork.Game.Results;
 using Clockwork.Game.Scenes;
 
 namespace Clockwork.App;
@@ -73,7 +74,7 @@ public static class GameBootstrap
 
     /// <summary>
     /// Loads the first scene: the loading scene, or with --mission N the mission scene after writing
-    /// "MissionId". Returns the build index loaded.
+    /// "MissionId" and equipping the mission's weapon as the mission select does. Returns the build index loaded.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">When the build has no scene at that index.</exception>
     public static int LoadFirstScene(World world, CommandLineOptions options)
@@ -89,6 +90,8 @@ public static class GameBootstrap
         if (options.Mission is int mission)
         {
             ProfileKeys.MissionId.Set(world.Prefs, mission);
+            // the loadout the mission select would give: a sniper mission is not played with a rifle from the tower
+            MissionWeapons.EquipForMission(world.Prefs, mission);
             index = MissionSceneIndex;
         }
         world.Scenes.LoadSceneNow(index);

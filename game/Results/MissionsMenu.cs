@@ -167,28 +167,22 @@ public sealed class MissionsMenu : Behaviour
     /// <summary>Equips the weapon the mission prescribes if the player owns it, and keeps the weapons reserved for such missions out of the others.</summary>
     public void ResetWeaponForSpecificMission(int _missionId)
     {
-        var prefs = World.Prefs;
-        if (MissionCatalogue.MissionWeapon(_missionId) is { } weapon)
+        switch (MissionWeapons.EquipForMission(World.Prefs, _missionId))
         {
-            if (WeaponOwnership.IsOwned(prefs, weapon.Id))
-            {
+            case MissionWeaponChoice.Prescribed:
+                var weapon = MissionCatalogue.MissionWeapon(_missionId)!;
                 weaponTitle.Value = weapon.DisplayName;
                 MenuParts.SetPictureAtNativeSize(weaponIcon, weapon.IconPath);
-                WeaponOwnership.Equip(prefs, weapon.Id);
-            }
-            else
-            {
+                break;
+            case MissionWeaponChoice.PrescribedButLocked:
                 weaponTitle.GameObject.SetActive(false);
                 weaponIcon.GameObject.SetActive(false);
                 LockedWeaponNotice.SetActive(true);
-            }
-            return;
-        }
-        if (NotForFreeMissions.Contains(ProfileKeys.WeaponId.Get(prefs)))
-        {
-            weaponTitle.Value = "";
-            MenuParts.SetPictureAtNativeSize(weaponIcon, IconPrefix + FallbackWeaponId.ToString(CultureInfo.InvariantCulture));
-            WeaponOwnership.Equip(prefs, FallbackWeaponId);
+                break;
+            case MissionWeaponChoice.Fallback:
+                weaponTitle.Value = "";
+                MenuParts.SetPictureAtNativeSize(weaponIcon, IconPrefix + FallbackWeaponId.ToString(CultureInfo.InvariantCulture));
+                break;
         }
     }
 
