@@ -29,6 +29,7 @@ public sealed class EnemyAI : Behaviour
     private float lookAround;
     private bool searchArrived;
     private bool hasSeenTarget;
+    private float setOffIn;
 
     public float WalkSpeed { get; set; } = 1.6f;
     /// <summary>What the soldier cries as it dies, heard from where it falls; null when the scene gives the death its own voice.</summary>
@@ -41,6 +42,9 @@ public sealed class EnemyAI : Behaviour
     public float FieldOfView { get; set; } = 120f;
     /// <summary>Seconds from facing the player after first sight to the first shot.</summary>
     public float ReactionTime { get; set; } = 1.1f;
+    /// <summary>Seconds a soldier that heard shots waits before setting off, for each soldier already after the
+    /// player: a crowd that hears the same shots comes in turns, not all together.</summary>
+    public float ConvergeStagger { get; set; } = 4f;
     /// <summary>Height of the eyes over the soldier's feet.</summary>
     public float EyeHeight { get; set; } = 1.62f;
 
@@ -146,6 +150,17 @@ public sealed class EnemyAI : Behaviour
         if (StoodDown || State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
         LastSeenPosition = position;
         BeginSearch();
+        setOffIn = ConvergeStagger * SoldiersAfterPlayer();
+    }
+
+    /// <summary>The other living soldiers already alerted or searching.</summary>
+    private int SoldiersAfterPlayer()
+    {
+        var soldiers = KitRegistry.For(World).Soldiers;
+        var count = 0;
+        for (var i = 0; i < soldiers.Count; i++)
+            if (soldiers[i] != this && soldiers[i].State is EnemyState.Alert or EnemyState.Attack or EnemyState.Search) count++;
+        return count;
     }
 
     protected override void Update()
@@ -233,10 +248,18 @@ public sealed class EnemyAI : Behaviour
         State = EnemyState.Search;
         searchArrived = false;
         lookAround = LookAroundSeconds;
+        setOffIn = 0;
     }
 
     private void SearchStep(float dt)
     {
+        if (setOffIn > 0)
+        {
+            // waiting its turn: it turns to the sound and keeps watch, so it still sees a player who shows himself
+            setOffIn -= dt;
+            FaceTowards(LastSeenPosition, dt);
+            return;
+        }
         if (!searchArrived)
         {
             var left = new Vector3(LastSeenPosition.X - Transform.Position.X, 0, LastSeenPosition.Z - Transform.Position.Z).Length();

@@ -223,6 +223,36 @@ public class FairFightTests
     }
 
     [Fact]
+    public void Soldiers_that_hear_the_same_shot_set_off_in_turns()
+    {
+        var world = Fixture.NewWorld();
+        // far out of sight: the soldiers only hear the shot, 30 m south of their row
+        var dummy = TargetDummy.Create(world, new Vector3(0, 0, -200));
+        var minds = new List<EnemyAI>();
+        for (var i = 0; i < 3; i++)
+        {
+            var soldier = SoldierBuilder.Build(world, null, "Soldier" + i);
+            soldier.Transform.Position = new Vector3(-10 + 10 * i, 0, 0);
+            var mind = soldier.GetComponent<EnemyAI>()!;
+            mind.Target = dummy;
+            minds.Add(mind);
+        }
+        Fixture.Run(world, 2);
+        var starts = minds.Select(m => m.Transform.Position).ToList();
+        Gunfire.Report(world, new Vector3(0, 0, -30), Gunfire.PlayerShotRadius);
+        Assert.All(minds, m => Assert.Equal(EnemyState.Search, m.State));
+
+        bool[] Moved() => minds.Select((m, i) => Vector3.Distance(m.Transform.Position, starts[i]) > 1f).ToArray();
+        var stagger = minds[0].ConvergeStagger;
+        Fixture.RunSeconds(world, stagger * 0.5f);
+        Assert.Equal(1, Moved().Count(m => m));
+        Fixture.RunSeconds(world, stagger);
+        Assert.Equal(2, Moved().Count(m => m));
+        Fixture.RunSeconds(world, stagger);
+        Assert.Equal(3, Moved().Count(m => m));
+    }
+
+    [Fact]
     public void A_soldier_stood_down_stops_firing_and_goes_back_to_its_route()
     {
         var (world, mind, attack, _) = Duel(new Vector3(0, 0, 10), reaction: 0.2f);
