@@ -17,7 +17,7 @@ public sealed class WindowClickTests
         var script = Path.Combine(dir.Path, "click.script");
         File.WriteAllText(script, $"wait-until Submit active 120\ntype Rook\nwait 0.5\ndump-ui {ready}\nwait-until Rewards active 20\nquit\n");
         using var x = XServer.Start();
-        using var game = StartGame(x.Display, "--data-dir", Path.Combine(dir.Path, "data"), "--script", script);
+        using var game = GameProcess.StartDrained(x.Display, "--data-dir", Path.Combine(dir.Path, "data"), "--script", script);
         var stderr = game.StandardError.ReadToEndAsync();
 
         var up = Stopwatch.StartNew();
@@ -65,24 +65,5 @@ public sealed class WindowClickTests
         start.Environment["DISPLAY"] = display;
         using var tool = Process.Start(start)!;
         Assert.True(tool.WaitForExit(10_000) && tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-    }
-
-    private static Process StartGame(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "clockwork-ops.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        return process;
     }
 }

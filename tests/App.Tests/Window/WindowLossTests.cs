@@ -23,7 +23,7 @@ public sealed class WindowLossTests
         {
             // the shared DISPLAY of a machine without Xvfb is not ours to take down
             if (!x.IsPrivate) return;
-            game = StartGame(x.Display, "--data-dir", data, "--script", script);
+            game = GameProcess.StartDrained(x.Display, "--data-dir", data, "--script", script);
             stderr = game.StandardError.ReadToEndAsync();
             var up = Stopwatch.StartNew();
             while (!(File.Exists(profile) && File.ReadAllText(profile).Contains("int \"Gold\" 40")) && !game.HasExited &&
@@ -42,25 +42,5 @@ public sealed class WindowLossTests
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
         Assert.Contains("int \"Gold\" 40", File.ReadAllText(Path.Combine(data, "profile.txt")));
         game.Dispose();
-    }
-
-    private static Process StartGame(string display, params string[] args)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "clockwork-ops.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(app);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        return process;
     }
 }
