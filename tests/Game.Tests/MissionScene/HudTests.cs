@@ -7,6 +7,7 @@ using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Enemies;
+using Clockwork.Kit.Player;
 using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.MissionScene;
@@ -265,8 +266,8 @@ public class HudTests
         Assert.Equal("AFOff", m.Menu.afStatus.Sprite.Name);
     }
 
-    [Fact]
-    public void The_aim_test_holds_fire_on_a_soldier_that_is_down()
+    // mission 1's first soldier brought 6 m in front of the player, the aim on its chest
+    private static (MissionWorld World, FpsPlayer Player, GameObject Soldier, ScriptSteering Steering) AimedAtASoldierSixMetresAhead()
     {
         var m = new MissionWorld(1);
         m.Step(2);
@@ -275,6 +276,13 @@ public class HudTests
         soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
         var steering = player.GetComponent<ScriptSteering>()!;
         steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        return (m, player, soldier, steering);
+    }
+
+    [Fact]
+    public void The_aim_test_holds_fire_on_a_soldier_that_is_down()
+    {
+        var (m, player, soldier, steering) = AimedAtASoldierSixMetresAhead();
         m.Step(2);
         Assert.True(m.Run.GameMenu.autoFire);
 
@@ -287,13 +295,7 @@ public class HudTests
     [Fact]
     public void Auto_fire_stops_once_the_aim_test_hits_nothing()
     {
-        var m = new MissionWorld(1);
-        m.Step(2);
-        var player = m.Player;
-        var soldier = m.Soldiers(1)[0];
-        soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
-        var steering = player.GetComponent<ScriptSteering>()!;
-        steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+        var (m, player, soldier, steering) = AimedAtASoldierSixMetresAhead();
         m.Step(3);
         var gun = (Firearm)player.Weapons!.Current!;
         Assert.True(m.Run.GameMenu.autoFire);
