@@ -24,7 +24,8 @@ public static class OcclusionBaker
         Array.Fill(cover, float.MaxValue);
         foreach (var solid in solids)
         {
-            var height = solid.Max.Y - solid.Min.Y;
+            // only what rises above the ground shades it: the yard's floor slab, sunk below, stands nowhere
+            var height = solid.Max.Y - MathF.Max(solid.Min.Y, 0);
             var onGround = solid.Min.Y < 0.3f && height >= MinHeight;
             var covers = solid.Min.Y >= CoverBottom && solid.Size.X > 1 && solid.Size.Z > 1;
             if (!onGround && !covers) continue;

@@ -282,6 +282,7 @@ public sealed class SceneContentTests(BuiltScene built) : IClassFixture<BuiltSce
         var open = Sample(map, new Vector2(0, CompoundLayout.WallInner - 5));
         var wallFoot = Sample(map, new Vector2(0, CompoundLayout.WallInner - 0.2f));
         Assert.Equal(0f, open.Cover);
+        Assert.True(open.Sky > 0.95f, $"open yard sees {open.Sky} of the sky");
         Assert.True(wallFoot.Sky < open.Sky - 0.1f, $"wall foot {wallFoot.Sky}, open {open.Sky}");
     }
 
