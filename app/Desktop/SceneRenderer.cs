@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Engine.Rendering.Mesh> uploadedBatches = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<MeshRenderer> onTop = new();
-    private readonly List<Vector3> feet = new();
+    private readonly List<FigureFeet> feet = new();
     private readonly List<(StaticBatch Batch, float Distance)> nearFirst = new();
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[WorldShading.MaxBones];
     private int drawCalls, triangles, culled;
@@ -249,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
             drawCalls++;
             triangles += mesh.TriangleCount;
-            if (distance < 60) feet.Add(r.Transform.Position);
+            if (distance < 60) feet.Add(new FigureFeet(r.Transform.Position, center));
         }
         if (feet.Count > 0) DrawFootShadows(s.ActiveSun);
     }
@@ -283,21 +283,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(glow.Id);
-        foreach (var f in feet)
+        foreach (var figure in feet)
         {
+            var f = figure.Spot;
             var y = f.Y + 0.03f;
-            var mapped = figureShadow.Covers(f);
+            var mapped = figureShadow.Covers(figure.Feet);
             // with the real shadow on the ground the spot only darkens the contact
             var spot = mapped ? 0.38f : 0.55f;
             var shade = new EngineColor(0, 0, 0, mapped ? 0.3f : 0.45f);
             Quad(new Vector3(f.X - spot, y, f.Z - spot), new Vector3(f.X - spot, y, f.Z + spot), new Vector3(f.X + spot, y, f.Z + spot),
                 new Vector3(f.X + spot, y, f.Z - spot), shade, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
-            if (mapped || length <= 0) continue;
+            // a body lying on the ground casts no long shadow
+            if (mapped || length <= 0 || figure.Standing <= 0) continue;
             // a long soft shape from a little behind the feet to the head's shadow, a shoulder's width across
             var along = new Vector3(toward.X, 0, toward.Y);
             var across = new Vector3(-toward.Y, 0, toward.X) * 0.42f;
             var from = new Vector3(f.X, y + 0.002f, f.Z) - along * 0.35f;
-            var to = new Vector3(f.X, y + 0.002f, f.Z) + along * (length + 0.35f);
+            var to = new Vector3(f.X, y + 0.002f, f.Z) + along * (length * figure.Standing + 0.35f);
             Quad(from - across, from + across, to + across, to - across, StretchedShade,
                 new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
         }

@@ -31,13 +31,16 @@ public sealed class SkinnedMeshRenderer : Component
         }
     }
 
-    /// <summary>Radius of a sphere round the figure at any pose (for culling), centred <see cref="CenterHeight"/> above the object.</summary>
+    /// <summary>
+    /// Radius of a sphere round the figure at any pose (for culling), centred on its first bone, the root that a
+    /// fall carries along with the rest, or <see cref="CenterHeight"/> above the object while it has no bones.
+    /// </summary>
     public float Radius { get; set; } = 1.3f;
     public float CenterHeight { get; set; } = 0.9f;
 
     public bool IsVisible => Enabled && Mesh != null && Material != null && bones.Length > 0 && GameObject.ActiveInHierarchy;
 
-    public Vector3 Center => Transform.Position + new Vector3(0, CenterHeight, 0);
+    public Vector3 Center => bones.Length > 0 ? bones[0].Position : Transform.Position + new Vector3(0, CenterHeight, 0);
 
     public Bounds WorldBounds => Bounds.FromCenter(Center, new Vector3(Radius * 2));
 

@@ -10,14 +10,17 @@ namespace Clockwork.Kit.Enemies;
 
 /// <summary>
 /// Builds an enemy soldier: the soldier object with <see cref="EnemyHealth"/>, <see cref="EnemyAI"/> and
-/// <see cref="EnemyAttack"/>; child 0 the body, one skinned figure (pelvis, torso, head with helmet, arms, legs,
-/// rifle) drawn in one call, whose bones carry the hit zones as colliders on layer 13 with their
-/// <see cref="BodyPart"/>s; child 1 the marker. The uniform follows from the soldier's name.
+/// <see cref="EnemyAttack"/>; child 0 the body, the bones (pelvis, torso, head with helmet, arms, legs, rifle)
+/// with the hit zones as colliders on layer 13 and their <see cref="BodyPart"/>s, posed by the
+/// <see cref="SoldierAnimator"/>; child 1 the marker; child 2 the figure, one skinned mesh over those bones drawn
+/// in one call. Hiding the body takes a fallen soldier out of every shot and aim test while its figure (and its
+/// rifle) stays lying where it fell. The uniform follows from the soldier's name.
 /// </summary>
 public static class SoldierBuilder
 {
     public const int BodyChild = 0;
     public const int MarkerChild = 1;
+    public const int FigureChild = 2;
 
     // built once, shared by every soldier of every world (tests build worlds on several threads)
     private static readonly Lazy<Dictionary<SoldierUniform, (Mesh Near, Mesh Far)>> Meshes = new(() =>
@@ -74,15 +77,16 @@ public static class SoldierBuilder
         var muzzle = rifle.GameObject.CreateChild("Muzzle");
         muzzle.Transform.LocalPosition = SoldierFigure.MuzzleAt;
 
-        var uniform = SoldierUniform.ForName(name);
-        var (near, far) = Meshes.Value[uniform];
-        body.AddComponent(new SkinnedMeshRenderer { Mesh = near, FarMesh = far, Material = Cloth, Bones = bones });
         body.AddComponent(new SoldierAnimator { Bones = bones, Mind = ai, Health = health });
         attack.Muzzle = muzzle.Transform;
 
         var markerObj = soldier.CreateChild("Marker");
         var marker = markerObj.AddComponent<EnemyMarker>();
         if (markers != null) MarkerBuilder.Attach(marker, markers);
+
+        var uniform = SoldierUniform.ForName(name);
+        var (near, far) = Meshes.Value[uniform];
+        soldier.CreateChild("Figure").AddComponent(new SkinnedMeshRenderer { Mesh = near, FarMesh = far, Material = Cloth, Bones = bones });
         return soldier;
     }
 

@@ -345,4 +345,31 @@ public class HudTests
         Assert.False(soldier.GetChild(0).ActiveSelf);
         Assert.True(soldier.ActiveSelf);
     }
+
+    [Fact]
+    public void A_fallen_soldier_stays_lying_with_its_rifle_but_out_of_every_shot_and_count()
+    {
+        var m = new MissionWorld(1);
+        m.Step();
+        var soldier = m.Soldiers(1)[1];
+        m.MovePlayer(soldier.Transform.Position + new Vector3(0, 0, -6));
+        MissionWorld.Kill(soldier);
+        m.Seconds(60);
+
+        var figure = soldier.GetComponentInChildren<Engine.Rendering.SkinnedMeshRenderer>(includeInactive: true)!;
+        Assert.True(figure.IsVisible, "the body is still drawn a minute after the fall");
+        var feet = soldier.Transform.Position;
+        Assert.True(figure.Center.Y - feet.Y < 0.4f, $"the body lies on the ground (its root {figure.Center.Y - feet.Y:F2} m up)");
+        var rifle = figure.Bones[(int)SoldierBone.Rifle].Position;
+        Assert.True(rifle.Y - feet.Y < 0.3f, $"the rifle lies beside it ({rifle.Y - feet.Y:F2} m up)");
+
+        // nothing of it is left to hit: a shot straight down through the body finds no soldier part
+        foreach (var at in new[] { feet, (feet + figure.Center) / 2, figure.Center, figure.Center + (figure.Center - feet) })
+        {
+            var hits = m.World.Physics.RaycastAll(new Vector3(at.X, feet.Y + 3, at.Z), -Vector3.UnitY, 4, ~0);
+            Assert.DoesNotContain(hits, h => h.Collider.GameObject.GetComponent<BodyPart>() != null);
+        }
+        Assert.Equal("1 / 2", m.Menu.kills!.Value);
+        Assert.False(soldier.GetChild(1).ActiveSelf);
+    }
 }
