@@ -112,6 +112,11 @@ public static class GameContent
         Sprite("ui", "UI/Panels/Dialog", () => UiArt.Panel(480, 280, header: true));
         Sprite("ui", "UI/Panels/MissionCard", () => UiArt.MissionCard(locked: false));
         Sprite("ui", "UI/Panels/MissionCardLocked", () => UiArt.MissionCard(locked: true));
+        for (var mission = 1; mission <= Data.MissionCatalogue.Count; mission++)
+        {
+            var m = mission;
+            Sprite("missions", "UI/Missions/Mission" + m.ToString(CultureInfo.InvariantCulture), () => MissionCardArt.Card(m));
+        }
         Sprite("ui", "UI/Panels/BarFrame", UiArt.BarFrame);
         Sprite("ui", "UI/Panels/BarFill", () => UiArt.BarFill(Palette.Accent));
         Sprite("ui", "UI/Panels/BarFillHealth", () => UiArt.BarFill(Palette.Success));

@@ -77,7 +77,9 @@ public static class MissionsMenuLayout
         var row = (missionId - 1) % 3;
         var position = new Vector2(column * MissionsMenu.ColumnPitch + (MissionsMenu.ColumnPitch - CardSize.X) / 2, -row * RowPitch - (RowPitch - CardSize.Y) / 2);
         var card = Ui.Node(list, "Level" + MenuParts.Decimal(missionId), TopLeft, position, CardSize);
-        var plate = Ui.Fill(card, MissionCatalogue.MissionWeapon(missionId) != null ? Palette.Shade(Palette.OliveDark, 0.1f) : Palette.Panel);
+        // the card's picture: the mission's part of the compound, its soldiers, objectives and start
+        var plate = Picture(card, "UI/Missions/Mission" + MenuParts.Decimal(missionId),
+            MissionCatalogue.MissionWeapon(missionId) != null ? Palette.Shade(Palette.OliveDark, 0.1f) : Palette.Panel);
         plate.RaycastTarget = true;
         var button = card.AddComponent<Button>();
         button.Colors = ButtonColors;

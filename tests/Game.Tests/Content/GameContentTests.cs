@@ -136,6 +136,7 @@ public class GameContentTests
     [InlineData("UI/Icons/Gold")]
     [InlineData("UI/Ranks/Rank9")]
     [InlineData("UI/Branding/Logo")]
+    [InlineData("UI/Missions/Mission8")]
     [InlineData("Sounds/GamePlay/_Start3")]
     [InlineData("Sounds/GamePlay/_EnemyDie5")]
     [InlineData("Sounds/Weapons/Grenade_Explode")]

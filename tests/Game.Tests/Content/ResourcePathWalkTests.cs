@@ -145,6 +145,7 @@ public class SourceResourcePathTests
         ["UI/Others/Weapon"] = Numbers(1, 12),
         ["UI/Others/WeaponIcon"] = Numbers(1, 12),
         ["UI/Others/Point"] = ["A", "B", "C"],
+        ["UI/Missions/Mission"] = Numbers(1, MissionCatalogue.Count),
         ["UI/Ranks/Rank"] = Numbers(0, RankArt.Count - 1),
         ["UI/Icons/"] = IconArt.Names,
         ["UI/HUD/"] = ["FireButton", "ZoomButton", "ReloadButton", "JumpButton", "GrenadeButton", "SwitchButton", "CrouchButton"],

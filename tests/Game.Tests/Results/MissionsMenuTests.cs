@@ -26,6 +26,19 @@ public class MissionsMenuTests
     }
 
     private static GameObject Card(MenuFixture f, int m) => f.Missions.missions.GetChild(m - 1);
+
+    [Fact]
+    public void Every_card_shows_its_own_missions_picture()
+    {
+        var pictures = Enumerable.Range(1, MissionCatalogue.Count).Select(m => "UI/Missions/Mission" + m).ToList();
+        var f = new MenuFixture(p =>
+        {
+            ProfileKeys.WelcomeMenu.Set(p, ProfileValues.Showed);
+            ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
+        }, sprites: pictures);
+        for (var m = 1; m <= MissionCatalogue.Count; m++)
+            Assert.Equal(pictures[m - 1], Card(f, m).GetRequiredComponent<Image>().Sprite?.Name);
+    }
     private static bool Selected(MenuFixture f, int m) => Card(f, m).GetChild(0).ActiveSelf;
     private static bool NotWonMark(MenuFixture f, int m) => Card(f, m).GetChild(4).ActiveSelf;
     private static bool Locked(MenuFixture f, int m) => Card(f, m).GetChild(6).ActiveSelf;
