@@ -34,13 +34,13 @@ internal static class Draw
     public static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>Points round a circular arc, for curved strokes (angles in radians, y down).</summary>
-    public static Vector2[] Arc(float cx, float cy, float r, float from, float to, int steps)
+    public static Vector2[] Arc(float cx, float cy, float radius, float from, float to, int steps)
     {
         var pts = new Vector2[steps + 1];
         for (var i = 0; i <= steps; i++)
         {
-            var a = from + (to - from) * i / steps;
-            pts[i] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            var angle = from + (to - from) * i / steps;
+            pts[i] = new Vector2(cx + MathF.Cos(angle) * radius, cy + MathF.Sin(angle) * radius);
         }
         return pts;
     }

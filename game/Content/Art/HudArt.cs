@@ -72,9 +72,9 @@ public static class HudArt
     public static PixelImage ObjectiveMarker()
     {
         var surface = new Surface(64, 64);
-        var d = Shape.Polygon(32, 4, 60, 32, 32, 60, 4, 32);
-        surface.Glow(d, P.Accent.WithAlpha(0.5f), 6);
-        surface.Fill(d.Offset(-3).Outline(6), P.Accent);
+        var diamond = Shape.Polygon(32, 4, 60, 32, 32, 60, 4, 32);
+        surface.Glow(diamond, P.Accent.WithAlpha(0.5f), 6);
+        surface.Fill(diamond.Offset(-3).Outline(6), P.Accent);
         surface.Fill(Shape.Polygon(32, 18, 46, 32, 32, 46, 18, 32), P.AccentLight);
         return surface.ToImage();
     }
@@ -86,12 +86,12 @@ public static class HudArt
         var centre = size / 2f;
         surface.Fill(Shape.Circle(centre, centre, 120), Paint.Radial(centre, centre, 120, P.Ink.WithAlpha(0.15f), P.Ink.WithAlpha(0.45f)));
         surface.Fill(Shape.Circle(centre, centre, 118).Outline(4), P.Text, 0.5f);
-        foreach (var a in new[] { 0f, MathF.PI / 2, MathF.PI, 3 * MathF.PI / 2 })
+        foreach (var angle in new[] { 0f, MathF.PI / 2, MathF.PI, 3 * MathF.PI / 2 })
         {
-            var x = centre + MathF.Cos(a) * 98;
-            var y = centre + MathF.Sin(a) * 98;
-            var perp = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * 10;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 10;
+            var x = centre + MathF.Cos(angle) * 98;
+            var y = centre + MathF.Sin(angle) * 98;
+            var perp = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * 10;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 10;
             surface.Fill(Shape.Polygon(new Vector2[] { new(x + dir.X, y + dir.Y), new(x + perp.X, y + perp.Y), new(x - perp.X, y - perp.Y) }), P.Text, 0.55f);
         }
         return surface.ToImage();
@@ -183,9 +183,9 @@ public static class HudArt
         surface.Fill(Shape.Circle(32, 32, 20), Paint.Radial(32, 32, 20, Color.Black.WithAlpha(0.55f), Color.Black.WithAlpha(0)));
         for (var i = 0; i < 7; i++)
         {
-            var a = i * MathF.Tau / 7 + rng.Range(-0.3f, 0.3f);
+            var angle = i * MathF.Tau / 7 + rng.Range(-0.3f, 0.3f);
             var len = rng.Range(10f, 18f);
-            surface.Fill(Shape.Line(32, 32, 32 + MathF.Cos(a) * len, 32 + MathF.Sin(a) * len, 2), P.Ink, 0.6f);
+            surface.Fill(Shape.Line(32, 32, 32 + MathF.Cos(angle) * len, 32 + MathF.Sin(angle) * len, 2), P.Ink, 0.6f);
         }
         surface.Fill(Shape.Circle(32, 32, 7), P.Ink);
         surface.Fill(Shape.Circle(32, 32, 4), Color.Black);
@@ -201,8 +201,8 @@ public static class HudArt
         {
             var x = 64 + rng.Range(-22f, 22f);
             var y = 64 + rng.Range(-22f, 22f);
-            var r = rng.Range(18f, 30f);
-            surface.Fill(Shape.Circle(x, y, r), Paint.Radial(x, y, r, P.Smoke.WithAlpha(0.45f), P.Smoke.WithAlpha(0)));
+            var radius = rng.Range(18f, 30f);
+            surface.Fill(Shape.Circle(x, y, radius), Paint.Radial(x, y, radius, P.Smoke.WithAlpha(0.45f), P.Smoke.WithAlpha(0)));
         }
         surface.Blur(4);
         return surface.ToImage();

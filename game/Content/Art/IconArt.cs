@@ -85,35 +85,34 @@ public static class IconArt
         {
             var a0 = 2 * MathF.PI * i / teeth;
             var step = 2 * MathF.PI / teeth;
-            foreach (var (t, r) in new[] { (0f, inner), (0.18f, outer), (0.5f, outer), (0.68f, inner) })
-                pts.Add(new Vector2(cx + MathF.Cos(a0 + step * t) * r, cy + MathF.Sin(a0 + step * t) * r));
+            foreach (var (along, reach) in new[] { (0f, inner), (0.18f, outer), (0.5f, outer), (0.68f, inner) })
+                pts.Add(new Vector2(cx + MathF.Cos(a0 + step * along) * reach, cy + MathF.Sin(a0 + step * along) * reach));
         }
         return Shape.Polygon(pts);
     }
 
     /// <summary>A gold coin with a rim and a star, centred on (cx, cy).</summary>
-    public static void PaintCoin(Surface surface, float cx, float cy, float r)
+    public static void PaintCoin(Surface surface, float cx, float cy, float radius)
     {
-        surface.Shadow(Shape.Circle(cx, cy, r), Color.Black.WithAlpha(0.5f), r * 0.12f, 0, r * 0.08f);
-        surface.Fill(Shape.Circle(cx, cy, r), Paint.Linear(cx - r, cy - r, cx + r, cy + r, P.Shade(P.Gold, 0.3f), P.GoldDark));
-        surface.Fill(Shape.Circle(cx, cy, r * 0.8f), Paint.Linear(cx + r, cy + r, cx - r, cy - r, P.Shade(P.Gold, 0.15f), P.Shade(P.GoldDark, 0.1f)));
-        surface.Fill(Shape.Star(cx, cy + r * 0.04f, r * 0.5f, r * 0.22f, 5), P.Shade(P.GoldDark, -0.15f));
-        surface.Fill(Shape.Star(cx - r * 0.03f, cy, r * 0.5f, r * 0.22f, 5), P.Shade(P.Gold, 0.35f));
+        surface.Shadow(Shape.Circle(cx, cy, radius), Color.Black.WithAlpha(0.5f), radius * 0.12f, 0, radius * 0.08f);
+        surface.Fill(Shape.Circle(cx, cy, radius), Paint.Linear(cx - radius, cy - radius, cx + radius, cy + radius, P.Shade(P.Gold, 0.3f), P.GoldDark));
+        surface.Fill(Shape.Circle(cx, cy, radius * 0.8f), Paint.Linear(cx + radius, cy + radius, cx - radius, cy - radius, P.Shade(P.Gold, 0.15f), P.Shade(P.GoldDark, 0.1f)));
+        surface.Fill(Shape.Star(cx, cy + radius * 0.04f, radius * 0.5f, radius * 0.22f, 5), P.Shade(P.GoldDark, -0.15f));
+        surface.Fill(Shape.Star(cx - radius * 0.03f, cy, radius * 0.5f, radius * 0.22f, 5), P.Shade(P.Gold, 0.35f));
         // a glint on the upper left
-        surface.Fill(Shape.Circle(cx - r * 0.45f, cy - r * 0.45f, r * 0.12f), Color.White, 0.7f);
+        surface.Fill(Shape.Circle(cx - radius * 0.45f, cy - radius * 0.45f, radius * 0.12f), Color.White, 0.7f);
     }
 
     public static void PaintLock(Surface surface, float cx, float cy, float scale, Color color)
     {
-        var k = scale;
-        var body = Shape.Rect(cx - 38 * k, cy - 12 * k, 76 * k, 58 * k, 8 * k);
-        var shackle = Shape.Polyline(Draw.Arc(cx, cy - 22 * k, 24 * k, MathF.PI, 2 * MathF.PI, 16), 12 * k);
-        var legs = Shape.Union(Shape.Line(cx - 24 * k, cy - 22 * k, cx - 24 * k, cy - 10 * k, 12 * k), Shape.Line(cx + 24 * k, cy - 22 * k, cx + 24 * k, cy - 10 * k, 12 * k));
+        var body = Shape.Rect(cx - 38 * scale, cy - 12 * scale, 76 * scale, 58 * scale, 8 * scale);
+        var shackle = Shape.Polyline(Draw.Arc(cx, cy - 22 * scale, 24 * scale, MathF.PI, 2 * MathF.PI, 16), 12 * scale);
+        var legs = Shape.Union(Shape.Line(cx - 24 * scale, cy - 22 * scale, cx - 24 * scale, cy - 10 * scale, 12 * scale), Shape.Line(cx + 24 * scale, cy - 22 * scale, cx + 24 * scale, cy - 10 * scale, 12 * scale));
         var lockShape = Shape.Union(body, shackle, legs);
-        var hole = Shape.Union(Shape.Circle(cx, cy + 12 * k, 8 * k), Shape.Rect(cx - 3.5f * k, cy + 12 * k, 7 * k, 18 * k, 2 * k));
-        surface.Shadow(lockShape, Color.Black.WithAlpha(0.6f), 5 * k, 0, 3 * k);
-        surface.Fill(lockShape.Offset(3 * k), P.Ink, 0.85f);
-        surface.Fill(lockShape.Minus(hole), Paint.Linear(0, cy - 46 * k, 0, cy + 46 * k, P.Shade(color, 0.1f), P.Shade(color, -0.2f)));
+        var hole = Shape.Union(Shape.Circle(cx, cy + 12 * scale, 8 * scale), Shape.Rect(cx - 3.5f * scale, cy + 12 * scale, 7 * scale, 18 * scale, 2 * scale));
+        surface.Shadow(lockShape, Color.Black.WithAlpha(0.6f), 5 * scale, 0, 3 * scale);
+        surface.Fill(lockShape.Offset(3 * scale), P.Ink, 0.85f);
+        surface.Fill(lockShape.Minus(hole), Paint.Linear(0, cy - 46 * scale, 0, cy + 46 * scale, P.Shade(color, 0.1f), P.Shade(color, -0.2f)));
     }
 
     private static void PaintGrenade(Surface surface)
@@ -134,8 +133,8 @@ public static class IconArt
     {
         // drawn along a diagonal: barrel, plunger, needle
         var angle = -MathF.PI / 4;
-        Vector2 T(float x, float y) => new(64 + x * MathF.Cos(angle) - y * MathF.Sin(angle), 64 + x * MathF.Sin(angle) + y * MathF.Cos(angle));
-        Shape Quad(float x0, float y0, float x1, float y1) => Shape.Polygon([T(x0, y0), T(x1, y0), T(x1, y1), T(x0, y1)]);
+        Vector2 Turned(float x, float y) => new(64 + x * MathF.Cos(angle) - y * MathF.Sin(angle), 64 + x * MathF.Sin(angle) + y * MathF.Cos(angle));
+        Shape Quad(float x0, float y0, float x1, float y1) => Shape.Polygon([Turned(x0, y0), Turned(x1, y0), Turned(x1, y1), Turned(x0, y1)]);
         var barrel = Quad(-34, -14, 26, 14);
         var all = Shape.Union(barrel, Quad(-52, -5, -34, 5), Quad(-58, -16, -52, 16), Quad(26, -8, 32, 8), Quad(32, -2, 60, 2));
         surface.Shadow(all, Color.Black.WithAlpha(0.6f), 5, 0, 3);
@@ -143,8 +142,8 @@ public static class IconArt
         surface.Fill(Shape.Union(Quad(-52, -5, -34, 5), Quad(-58, -16, -52, 16), Quad(26, -8, 32, 8)), P.SteelLight);
         surface.Fill(Quad(32, -2, 60, 2), P.Text);
         surface.Fill(barrel, P.Text.WithAlpha(0.9f));
-        surface.Fill(Quad(-20, -10, 22, 10), Paint.Linear(T(-20, 0).X, T(-20, 0).Y, T(22, 0).X, T(22, 0).Y, P.Danger, P.Shade(P.Danger, 0.3f)));
-        for (var i = 0; i < 4; i++) surface.Fill(Shape.Polyline([T(-26 + i * 12, -14), T(-26 + i * 12, -6)], 2.5f), P.Ink);
+        surface.Fill(Quad(-20, -10, 22, 10), Paint.Linear(Turned(-20, 0).X, Turned(-20, 0).Y, Turned(22, 0).X, Turned(22, 0).Y, P.Danger, P.Shade(P.Danger, 0.3f)));
+        for (var i = 0; i < 4; i++) surface.Fill(Shape.Polyline([Turned(-26 + i * 12, -14), Turned(-26 + i * 12, -6)], 2.5f), P.Ink);
     }
 
     private static void PaintBomb(Surface surface)

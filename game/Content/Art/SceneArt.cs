@@ -111,60 +111,60 @@ public static class SceneArt
     }
 
     /// <summary>Full-screen promotion of another of our titles (1 or 2).</summary>
-    public static PixelImage Interstitial(int n) => Promo(n, 960, 540);
+    public static PixelImage Interstitial(int promo) => Promo(promo, 960, 540);
 
     /// <summary>A small promotion card of another of our titles (1 or 2).</summary>
-    public static PixelImage Native(int n) => Promo(n, 600, 314);
+    public static PixelImage Native(int promo) => Promo(promo, 600, 314);
 
-    private static PixelImage Promo(int n, int width, int height)
+    private static PixelImage Promo(int promo, int width, int height)
     {
-        if (n is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(n), n, "promotion pictures are 1 and 2");
+        if (promo is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(promo), promo, "promotion pictures are 1 and 2");
         var surface = new Surface(width, height);
-        var k = height / 540f;
-        if (n == 1)
+        var scale = height / 540f;
+        if (promo == 1)
         {
             // SKY STRIKE: a jet climbing out of an amber sky
             surface.FillAll(Paint.Linear(0, 0, 0, height, P.Shade(P.Info, -0.5f), P.Shade(P.Accent, -0.05f)));
             for (var i = 0; i < 4; i++)
-                surface.Fill(Shape.Line(width * 0.1f + i * 40 * k, height * 0.95f, width * 0.55f + i * 40 * k, height * 0.2f, 3 * k), Color.White, 0.12f);
-            var jet = JetShape(width * 0.62f, height * 0.42f, 1.25f * k);
-            surface.Shadow(jet, Color.Black.WithAlpha(0.4f), 10 * k, 14 * k, 20 * k);
+                surface.Fill(Shape.Line(width * 0.1f + i * 40 * scale, height * 0.95f, width * 0.55f + i * 40 * scale, height * 0.2f, 3 * scale), Color.White, 0.12f);
+            var jet = JetShape(width * 0.62f, height * 0.42f, 1.25f * scale);
+            surface.Shadow(jet, Color.Black.WithAlpha(0.4f), 10 * scale, 14 * scale, 20 * scale);
             surface.Fill(jet, Paint.Linear(0, height * 0.25f, 0, height * 0.6f, P.SteelLight, P.Gunmetal));
-            PromoText(surface, "SKY STRIKE", "AIR COMBAT - FREE TO PLAY", width, height, k);
+            PromoText(surface, "SKY STRIKE", "AIR COMBAT - FREE TO PLAY", width, height, scale);
         }
         else
         {
             // IRON CONVOY: a tank on a desert road
             surface.FillAll(Paint.Linear(0, 0, 0, height, P.Shade(P.Sand, 0.1f), P.Shade(P.Dirt, -0.2f)));
-            surface.Fill(Shape.Circle(width * 0.2f, height * 0.25f, 70 * k), P.Shade(P.Accent, 0.3f), 0.8f);
+            surface.Fill(Shape.Circle(width * 0.2f, height * 0.25f, 70 * scale), P.Shade(P.Accent, 0.3f), 0.8f);
             surface.Fill(Shape.Polygon(0, height * 0.72f, width, height * 0.6f, width, height, 0, height), P.Shade(P.Dirt, -0.35f));
-            var tank = TankShape(width * 0.6f, height * 0.6f, 1.2f * k);
-            surface.Shadow(tank, Color.Black.WithAlpha(0.45f), 8 * k, 0, 10 * k);
+            var tank = TankShape(width * 0.6f, height * 0.6f, 1.2f * scale);
+            surface.Shadow(tank, Color.Black.WithAlpha(0.45f), 8 * scale, 0, 10 * scale);
             surface.Fill(tank, Paint.Linear(0, height * 0.3f, 0, height * 0.75f, P.OliveLight, P.OliveDark));
             // tracks and road wheels
-            surface.Fill(Shape.Rect(width * 0.6f - 190 * 1.2f * k, height * 0.6f + 40 * 1.2f * k, 380 * 1.2f * k, 46 * 1.2f * k, 22 * 1.2f * k), P.Ink);
+            surface.Fill(Shape.Rect(width * 0.6f - 190 * 1.2f * scale, height * 0.6f + 40 * 1.2f * scale, 380 * 1.2f * scale, 46 * 1.2f * scale, 22 * 1.2f * scale), P.Ink);
             for (var i = 0; i < 7; i++)
-                surface.Fill(Shape.Circle(width * 0.6f + (-150 + i * 50) * 1.2f * k, height * 0.6f + 63 * 1.2f * k, 16 * 1.2f * k), P.Steel);
-            PromoText(surface, "IRON CONVOY", "TANK BATTLES - FREE TO PLAY", width, height, k);
+                surface.Fill(Shape.Circle(width * 0.6f + (-150 + i * 50) * 1.2f * scale, height * 0.6f + 63 * 1.2f * scale, 16 * 1.2f * scale), P.Steel);
+            PromoText(surface, "IRON CONVOY", "TANK BATTLES - FREE TO PLAY", width, height, scale);
         }
         return surface.ToImage();
     }
 
-    private static void PromoText(Surface surface, string title, string tagline, int width, int height, float k)
+    private static void PromoText(Surface surface, string title, string tagline, int width, int height, float scale)
     {
-        var shape = StrokeFont.Text(title, 40 * k, 40 * k, 70 * k, 14 * k, slant: 0.15f);
-        surface.Fill(shape.Offset(4 * k), P.Ink);
+        var shape = StrokeFont.Text(title, 40 * scale, 40 * scale, 70 * scale, 14 * scale, slant: 0.15f);
+        surface.Fill(shape.Offset(4 * scale), P.Ink);
         surface.Fill(shape, Color.White);
-        surface.Fill(StrokeFont.Text(tagline, 44 * k, 130 * k, 22 * k, 4 * k), P.Ink, 0.85f);
-        var button = Draw.Plate(40 * k, height - 120 * k, 300 * k, 76 * k, 14 * k);
-        surface.Shadow(button, Color.Black.WithAlpha(0.5f), 5 * k, 0, 4 * k);
-        surface.Fill(button, Paint.Linear(0, height - 120 * k, 0, height - 44 * k, P.AccentLight, P.AccentDark));
-        surface.Fill(StrokeFont.Centered("PLAY NOW", 190 * k, height - 82 * k, 30 * k, 6 * k), P.Ink);
+        surface.Fill(StrokeFont.Text(tagline, 44 * scale, 130 * scale, 22 * scale, 4 * scale), P.Ink, 0.85f);
+        var button = Draw.Plate(40 * scale, height - 120 * scale, 300 * scale, 76 * scale, 14 * scale);
+        surface.Shadow(button, Color.Black.WithAlpha(0.5f), 5 * scale, 0, 4 * scale);
+        surface.Fill(button, Paint.Linear(0, height - 120 * scale, 0, height - 44 * scale, P.AccentLight, P.AccentDark));
+        surface.Fill(StrokeFont.Centered("PLAY NOW", 190 * scale, height - 82 * scale, 30 * scale, 6 * scale), P.Ink);
     }
 
-    private static Shape JetShape(float cx, float cy, float k)
+    private static Shape JetShape(float cx, float cy, float scale)
     {
-        Vector2 Point(float x, float y) => new(cx + x * k, cy + y * k);
+        Vector2 Point(float x, float y) => new(cx + x * scale, cy + y * scale);
         return Shape.Union(
             Shape.Polygon([Point(-220, 40), Point(180, -30), Point(230, -20), Point(180, 0), Point(-200, 70)]),
             Shape.Polygon([Point(-40, 20), Point(60, 0), Point(-60, 130), Point(-110, 130)]),
@@ -173,14 +173,14 @@ public static class SceneArt
             Shape.Polygon([Point(90, -22), Point(150, -32), Point(120, -50), Point(80, -40)]));
     }
 
-    private static Shape TankShape(float cx, float cy, float k)
+    private static Shape TankShape(float cx, float cy, float scale)
     {
-        Vector2 Point(float x, float y) => new(cx + x * k, cy + y * k);
+        Vector2 Point(float x, float y) => new(cx + x * scale, cy + y * scale);
         return Shape.Union(
             Shape.Polygon([Point(-200, 20), Point(200, 20), Point(170, 80), Point(-170, 80)]),
             Shape.Polygon([Point(-170, -10), Point(180, -10), Point(200, 20), Point(-200, 20)]),
             Shape.Polygon([Point(-90, -70), Point(70, -70), Point(100, -10), Point(-110, -10)]),
-            Shape.Rect(cx + 80 * k, cy - 56 * k, 220 * k, 16 * k, 4 * k),
-            Shape.Rect(cx - 40 * k, cy - 92 * k, 40 * k, 24 * k, 4 * k));
+            Shape.Rect(cx + 80 * scale, cy - 56 * scale, 220 * scale, 16 * scale, 4 * scale),
+            Shape.Rect(cx - 40 * scale, cy - 92 * scale, 40 * scale, 24 * scale, 4 * scale));
     }
 }

@@ -99,20 +99,20 @@ public static class UiArt
     {
         const int size = 128;
         var surface = new Surface(size, size);
-        var c = size / 2f;
+        var centre = size / 2f;
         var ring = on ? P.Accent : P.Disabled;
-        surface.Fill(Shape.Circle(c, c, 58), P.Ink.WithAlpha(0.6f));
-        if (on) surface.Glow(Shape.Circle(c, c, 56).Outline(5), P.Accent.WithAlpha(0.5f), 8);
-        surface.Fill(Shape.Circle(c, c, 56).Outline(5), ring);
+        surface.Fill(Shape.Circle(centre, centre, 58), P.Ink.WithAlpha(0.6f));
+        if (on) surface.Glow(Shape.Circle(centre, centre, 56).Outline(5), P.Accent.WithAlpha(0.5f), 8);
+        surface.Fill(Shape.Circle(centre, centre, 56).Outline(5), ring);
         // three rounds side by side: automatic fire
         for (var i = -1; i <= 1; i++)
         {
-            var x = c + i * 17 - 5;
+            var x = centre + i * 17 - 5;
             var bullet = Shape.Union(Shape.Rect(x, 44, 10, 26, 2), Shape.Polygon(x, 46, x + 5, 30, x + 10, 46));
             surface.Fill(bullet, on ? P.AccentLight : P.TextMuted);
             surface.Fill(Shape.Rect(x - 1, 66, 12, 5, 1), on ? P.AccentDark : P.Border);
         }
-        Draw.Label(surface, "AUTO", c, 88, 13, on ? P.Text : P.TextMuted, 0.2f);
+        Draw.Label(surface, "AUTO", centre, 88, 13, on ? P.Text : P.TextMuted, 0.2f);
         if (!on) surface.Fill(Shape.Line(34, 94, 94, 34, 6), P.Danger, 0.85f);
         return surface.ToImage();
     }
@@ -122,12 +122,12 @@ public static class UiArt
     {
         const int size = 96;
         var surface = new Surface(size, size);
-        var c = size / 2f;
-        var hex = Shape.RegularPolygon(c, c, 42, 6, 0);
+        var centre = size / 2f;
+        var hex = Shape.RegularPolygon(centre, centre, 42, 6, 0);
         surface.Shadow(hex, Color.Black.WithAlpha(0.55f), 4, 0, 3);
         surface.Fill(hex, Paint.Linear(0, 8, 0, 88, P.PanelLight, P.PanelDark));
         surface.Fill(hex.Offset(-2.5f).Outline(5), P.Accent);
-        Draw.Label(surface, letter.ToString(), c, c, 36, P.Text, 0.2f);
+        Draw.Label(surface, letter.ToString(), centre, centre, 36, P.Text, 0.2f);
         return surface.ToImage();
     }
 
@@ -192,10 +192,10 @@ public static class UiArt
     }
 
     /// <summary>A plain colour block used for dims and separators (stretched by the layout).</summary>
-    public static PixelImage Solid(Color c, int width = 8, int height = 8)
+    public static PixelImage Solid(Color color, int width = 8, int height = 8)
     {
         var surface = new Surface(width, height);
-        surface.Clear(c);
+        surface.Clear(color);
         return surface.ToImage();
     }
 }
