@@ -127,6 +127,11 @@ public static class HudBuilder
         return new IconButtonParts(obj, button, KeyLabel(obj, key));
     }
 
-    private static Text KeyLabel(GameObject owner, string key) =>
-        Ui.Label(Ui.Node(owner, "Key", Ui.Bottom, new Vector2(0, -30), new Vector2(120, 28)), key, 20, Palette.AccentLight);
+    private static Text KeyLabel(GameObject owner, string key)
+    {
+        var plate = Ui.Fill(Ui.Node(owner, "KeyPlate", Ui.Bottom, new Vector2(0, -30), new Vector2(120, 28)), Palette.PanelDark.WithAlpha(0.72f));
+        var label = Ui.Label(Ui.Node(owner, "Key", Ui.Bottom, new Vector2(0, -30), new Vector2(160, 28)), key, 20, Palette.AccentLight);
+        owner.AddComponent(new KeyHintPlate { label = label, plate = plate });
+        return label;
+    }
 }

@@ -144,5 +144,15 @@ public class ControlsTests
         Assert.Equal(autoFire, Hint($"{Scenes.MissionScene.HudName}/AutoFire/Key"));
         Assert.Equal(grenade, Hint($"{Scenes.MissionScene.HudName}/Grenades/Key"));
         Assert.Equal(resume, Hint($"{Scenes.MissionScene.PausePanelName}/Window/Hint"));
+
+        // each HUD hint sits on a dark plate a little wider than its letters, and the plate goes with the hint
+        foreach (var button in new[] { "Pause", "AutoFire", "Grenades" })
+        {
+            var key = m.Path($"{Scenes.MissionScene.CanvasName}/{Scenes.MissionScene.HudName}/{button}/Key").GetRequiredComponent<Engine.UI.Text>();
+            var plate = m.Path($"{Scenes.MissionScene.CanvasName}/{Scenes.MissionScene.HudName}/{button}/KeyPlate");
+            Assert.Equal(key.Value.Length > 0, plate.ActiveSelf);
+            if (plate.ActiveSelf)
+                Assert.InRange(Engine.UI.RectTransform.Of(plate).SizeDelta.X - key.PreferredWidth, 2 * KeyHintPlate.Padding - 0.5f, 2 * KeyHintPlate.Padding + 0.5f);
+        }
     }
 }
