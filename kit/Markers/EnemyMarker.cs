@@ -23,8 +23,10 @@ public sealed class EnemyMarker : Behaviour
     public Image? Arrow { get; set; }
     /// <summary>The camera to project with; the world's active camera when unset.</summary>
     public Camera? Camera { get; set; }
-    /// <summary>Height over the soldier's feet where the marker floats.</summary>
-    public float Height { get; set; } = 2.25f;
+    /// <summary>Height over the soldier's feet of the top of its helmet: the marker floats just above it.</summary>
+    public float Height { get; set; } = 1.9f;
+    /// <summary>Canvas units between the top of the helmet and the marker's lower tip.</summary>
+    public const float Gap = 6f;
 
     public bool OnScreen { get; private set; }
     /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
@@ -77,13 +79,16 @@ public sealed class EnemyMarker : Behaviour
         var target = (Transform.Parent ?? Transform).Position + new Vector3(0, Height, 0);
         var scaling = canvas.Scaling;
         var half = scaling.CanvasSize * 0.5f;
-        var placed = Place(camera, target, World.Screen, scaling, half - new Vector2(EdgeMargin), out var onScreen, out var edgeAngle);
+        var rect = Icon.RectTransform;
+        var size = ShowState(rect);
+        var limits = half - new Vector2(EdgeMargin);
+        var placed = Place(camera, target, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
+        // lifted by its own half height, so that at any distance it sits over the helmet, not on the face
+        if (onScreen) placed.Y = MathF.Min(placed.Y + size * 0.5f + Gap, limits.Y);
         OnScreen = onScreen;
         CanvasPosition = placed;
-        var rect = Icon.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = placed;
-        ShowState(rect);
         if (Arrow == null) return;
         Arrow.GameObject.SetActive(!onScreen);
         if (onScreen) return;
@@ -99,7 +104,8 @@ public sealed class EnemyMarker : Behaviour
 
     private static readonly Color HighContrastAttack = new(1f, 0.3f, 0.2f, 1f);
 
-    private void ShowState(RectTransform rect)
+    /// <summary>Colours and sizes the icon for the soldier's state; returns its size in canvas units.</summary>
+    private float ShowState(RectTransform rect)
     {
         var state = mind?.State ?? Enemies.EnemyState.Patrol;
         var color = !HighContrast ? StateColor(state) : state switch
@@ -119,6 +125,7 @@ public sealed class EnemyMarker : Behaviour
             _ => baseSize,
         };
         rect.SizeDelta = new Vector2(size, size);
+        return size;
     }
 
     /// <summary>

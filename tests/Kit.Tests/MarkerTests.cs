@@ -22,14 +22,22 @@ public class MarkerTests
         return (world, soldier.GetChild(SoldierBuilder.MarkerChild).GetComponent<EnemyMarker>()!, soldier);
     }
 
-    [Fact]
-    public void A_soldier_ahead_gets_its_marker_over_its_head()
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    [InlineData(60f)]   // far off the soldier is a few dozen pixels tall: a marker on its head hides it
+    public void A_soldier_ahead_gets_its_marker_just_over_its_helmet_at_any_distance(float distance)
     {
-        var (_, marker, _) = Scene(new Vector3(0, -2.25f, 20));
+        var (world, marker, soldier) = Scene(new Vector3(0, -1.6f, distance));
         Assert.True(marker.OnScreen);
-        Assert.True(marker.CanvasPosition.Length() < 1f, $"{marker.CanvasPosition}");
         Assert.True(marker.Icon!.GameObject.ActiveInHierarchy);
         Assert.False(marker.Arrow!.GameObject.ActiveSelf);
+        var scaling = marker.Icon.GameObject.GetComponentInParent<Canvas>()!.Scaling;
+        var helmet = EnemyMarker.Place(world.Render.MainCamera!, soldier.Transform.Position + new Vector3(0, marker.Height, 0),
+            world.Screen, scaling, new Vector2(1e6f), out _, out _);
+        var lowerTip = marker.CanvasPosition.Y - marker.Icon.RectTransform.SizeDelta.Y / 2;
+        Assert.InRange(lowerTip - helmet.Y, 0f, EnemyMarker.Gap + 1f);
+        Assert.Equal(0f, marker.CanvasPosition.X, 1);
     }
 
     [Theory]
