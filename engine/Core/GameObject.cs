@@ -46,6 +46,9 @@ public sealed class GameObject
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
+    /// <summary>False for the objects of a scene built ahead and not yet shown (see <see cref="Core.Scene.IsShown"/>).</summary>
+    public bool InShownScene => Scene?.IsShown ?? true;
+
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
     public int ChildCount => Transform.ChildCount;
 
@@ -59,8 +62,9 @@ public sealed class GameObject
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.Attach(this);
         components.Add(component);
-        component.OnAttached();
-        if (component is Behaviour b && ActiveInHierarchy && !World.IsBuilding)
+        if (Scene is { IsShown: false } unshown) unshown.PendingAttach.Add(component);
+        else component.OnAttached();
+        if (component is Behaviour b && ActiveInHierarchy && !World.IsBuilding && InShownScene)
         {
             World.Guard($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", () =>
             {
@@ -137,7 +141,7 @@ public sealed class GameObject
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         var isActive = ActiveInHierarchy;
-        if (wasActive == isActive || World.IsBuilding) return;
+        if (wasActive == isActive || World.IsBuilding || !InShownScene) return;
         if (isActive) Activate(); else Deactivate();
     }
 
@@ -145,14 +149,19 @@ public sealed class GameObject
     internal void Activate()
     {
         if (!activeSelf || IsDestroyed) return;
+        // a scene's activation wakes thousands of behaviours: no label or closure is made unless one fails
         foreach (var b in SnapshotBehaviours())
         {
             if (b.IsDestroyed) continue;
-            World.Guard($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", () =>
+            try
             {
                 b.CallAwake();
                 if (b.Enabled && ActiveInHierarchy) b.CallEnable();
-            });
+            }
+            catch (Exception e)
+            {
+                World.ReportError($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", e);
+            }
         }
         foreach (var child in Transform.Children.ToArray())
             child.GameObject.Activate();
@@ -165,7 +174,14 @@ public sealed class GameObject
         {
             World.Sequences.StopOwnedBy(b);
             World.Timers.StopOwnedBy(b);
-            World.Guard($"{b.GetType().Name}.OnDisable on '{Name}'", b.CallDisable);
+            try
+            {
+                b.CallDisable();
+            }
+            catch (Exception e)
+            {
+                World.ReportError($"{b.GetType().Name}.OnDisable on '{Name}'", e);
+            }
         }
         foreach (var child in Transform.Children.ToArray())
             if (child.GameObject.activeSelf) child.GameObject.Deactivate();

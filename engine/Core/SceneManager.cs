@@ -1,11 +1,15 @@
 namespace Clockwork.Engine.Core;
 
-/// <summary>Scenes by build index. A load asked for during a frame happens at the end of that frame.</summary>
+/// <summary>
+/// Scenes by build index. A load asked for during a frame happens at the end of that frame. A scene may be
+/// built ahead, unshown, a step a frame while another runs (see <see cref="Prepare"/>), so that its load is a swap.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<ISceneBuilder> builders = new();
     private int? pending;
+    private PreparedScene? prepared;
 
     internal SceneManager(World world) => this.world = world;
 
@@ -14,30 +18,93 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and activated.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>The scene being built ahead, or built and waiting for its load; null when none is.</summary>
+    public Scene? Prepared => prepared?.Scene;
+
+    /// <summary>True when the scene at this index is built ahead and complete: its load shows it without building.</summary>
+    public bool IsPrepared(int buildIndex) => prepared is { Done: true } p && p.Scene.BuildIndex == buildIndex;
+
     public void Register(ISceneBuilder builder) => builders.Add(builder);
 
     /// <summary>Asks for a scene by build index; it replaces the active scene at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= builders.Count)
-            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        CheckIndex(buildIndex);
         pending = buildIndex;
     }
 
     public bool IsLoadPending => pending.HasValue;
 
-    /// <summary>Loads a scene at once: for hosts and tests between frames.</summary>
+    /// <summary>
+    /// Starts building the scene at this index ahead of its load: one step of its builder at the end of each frame,
+    /// into a scene nobody sees (nothing of it is drawn, collides, sounds or is called). A later load of the same
+    /// index finishes what is left and shows it; a load of another index drops it. Asking again for the scene
+    /// already being prepared changes nothing; asking for another drops the first.
+    /// </summary>
+    public void Prepare(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        if (prepared?.Scene.BuildIndex == buildIndex) return;
+        Drop();
+        prepared = new PreparedScene(world, buildIndex, builders[buildIndex]);
+    }
+
+    /// <summary>Loads a scene at once: for hosts and tests between frames. A failed build throws, the old scene still running.</summary>
     public void LoadSceneNow(int buildIndex)
     {
         LoadScene(buildIndex);
-        ApplyPending();
+        var failure = ApplyPending();
+        if (failure != null) throw new InvalidOperationException($"scene {buildIndex} could not be built: {failure.Message}", failure);
     }
 
-    internal void ApplyPending()
+    /// <summary>Runs the next step of the scene being prepared (the end of a frame).</summary>
+    internal void StepPrepared()
     {
-        if (pending is not int index) return;
+        if (prepared is not { Done: false } scene) return;
+        if (scene.Advance() || scene.Done) return;
+        Fail(scene);
+    }
+
+    /// <summary>Shows the scene a load asked for: the prepared one, finished, or one built now. Returns a build's failure.</summary>
+    internal Exception? ApplyPending()
+    {
+        if (pending is not int index) return null;
         pending = null;
-        world.ReplaceScene(index, builders[index]);
+        var scene = prepared?.Scene.BuildIndex == index ? prepared : null;
+        if (scene == null)
+        {
+            Drop();
+            scene = new PreparedScene(world, index, builders[index]);
+        }
+        prepared = null;
+        if (!scene.Finish())
+        {
+            // the old scene goes on: a player keeps a working game and the fault is on record
+            Fail(scene);
+            return scene.Failure;
+        }
+        world.ShowScene(scene.Scene);
         SceneLoaded?.Invoke(world.ActiveScene);
+        return null;
+    }
+
+    private void Fail(PreparedScene scene)
+    {
+        world.ReportError($"building scene {scene.Scene.BuildIndex} '{scene.Scene.Name}' (after step '{scene.LastStep}')", scene.Failure!);
+        world.DropUnshown(scene.Scene);
+        if (prepared == scene) prepared = null;
+    }
+
+    private void Drop()
+    {
+        if (prepared == null) return;
+        world.DropUnshown(prepared.Scene);
+        prepared = null;
+    }
+
+    private void CheckIndex(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= builders.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
     }
 }

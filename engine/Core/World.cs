@@ -15,6 +15,8 @@ public sealed class World
     private readonly List<Behaviour> frameBehaviours = new();
     private readonly HashSet<string> reportedErrors = new();
     private readonly Dictionary<Type, object> runState = new();
+    // the scene a builder is filling: the new roots go there, and the build's look-ups see it as the scene
+    private Scene? buildTarget;
 
     public GameTime Time { get; } = new();
     public SceneManager Scenes { get; }
@@ -78,8 +80,8 @@ public sealed class World
     public GameObject CreateObject(string name, GameObject? parent = null) =>
         new(this, name, parent?.Transform);
 
-    /// <summary>Every root: the active scene's, then those kept across scene changes.</summary>
-    public IEnumerable<GameObject> Roots => ActiveScene.Roots.Concat(persistentRoots);
+    /// <summary>Every root: the active scene's (or, inside a build, the built scene's), then those kept across scene changes.</summary>
+    public IEnumerable<GameObject> Roots => (buildTarget ?? ActiveScene).Roots.Concat(persistentRoots);
 
     /// <summary>The roots that outlive scene changes, for walks that must not allocate.</summary>
     internal IReadOnlyList<GameObject> PersistentRoots => persistentRoots;
@@ -132,9 +134,11 @@ public sealed class World
     public void DontDestroyOnLoad(GameObject obj)
     {
         if (obj.Parent != null) obj.Transform.SetParent(null);
-        if (!ActiveScene.Roots.Remove(obj)) return;
+        if (obj.Scene is not { } scene || !scene.Roots.Remove(obj)) return;
         persistentRoots.Add(obj);
         SetScene(obj, null);
+        // kept objects are never unshown: what a scene built ahead keeps joins the world's systems now
+        if (!scene.IsShown) AttachPending(scene, c => c.GameObject.Scene == null);
     }
 
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
@@ -179,6 +183,7 @@ public sealed class World
 
         ApplyDestroys();
         Scenes.ApplyPending();
+        Scenes.StepPrepared();
         Prefs.CommitFrame();
     }
 
@@ -235,45 +240,84 @@ public sealed class World
 
     // ---- scenes
 
-    internal void ReplaceScene(int index, ISceneBuilder builder)
+    /// <summary>A builder's step begins: new roots go into this scene, which look-ups see as the scene, and behaviours wait.</summary>
+    internal void BeginBuild(Scene scene)
+    {
+        buildTarget = scene;
+        IsBuilding = true;
+    }
+
+    internal void EndBuild()
+    {
+        buildTarget = null;
+        IsBuilding = false;
+    }
+
+    /// <summary>
+    /// The swap to a scene built unshown: the old scene's objects are destroyed (but those kept across scenes),
+    /// then the new one's components join the world's systems and its objects activate.
+    /// </summary>
+    internal void ShowScene(Scene scene)
     {
         foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
-        ActiveScene = new Scene(index, builder.Name);
-        IsBuilding = true;
-        try
+        ActiveScene = scene;
+        scene.IsShown = true;
+        AttachPending(scene, _ => true);
+        foreach (var root in scene.Roots.ToArray()) root.Activate();
+    }
+
+    private static void AttachPending(Scene scene, Predicate<Component> which)
+    {
+        var pending = scene.PendingAttach;
+        var later = new List<Component>();
+        // in the order they were added, as they would have been attached in a build that is shown at once
+        foreach (var component in pending)
         {
-            builder.Build(this);
+            if (which(component)) component.OnAttached();
+            else later.Add(component);
         }
-        finally
-        {
-            IsBuilding = false;
-        }
-        foreach (var root in ActiveScene.Roots.ToArray()) root.Activate();
+        pending.Clear();
+        pending.AddRange(later);
+    }
+
+    /// <summary>Lets go of a scene built ahead and never shown: its components never joined a system, so nothing is called.</summary>
+    internal void DropUnshown(Scene scene)
+    {
+        foreach (var root in scene.Roots) MarkDropped(root);
+        scene.Roots.Clear();
+        scene.PendingAttach.Clear();
+    }
+
+    private static void MarkDropped(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children) MarkDropped(child.GameObject);
+        foreach (var c in obj.Components)
+            if (c is Behaviour b) b.IsDestroyed = true;
+        obj.IsDestroyed = true;
     }
 
     internal void AddRoot(GameObject obj)
     {
-        ActiveScene.Roots.Add(obj);
-        SetScene(obj, ActiveScene);
+        var scene = buildTarget ?? ActiveScene;
+        scene.Roots.Add(obj);
+        SetScene(obj, scene);
     }
 
     internal void RemoveRoot(GameObject obj)
     {
-        if (!ActiveScene.Roots.Remove(obj)) persistentRoots.Remove(obj);
+        if (obj.Scene?.Roots.Remove(obj) != true) persistentRoots.Remove(obj);
     }
 
-    internal int RootIndexOf(GameObject obj)
-    {
-        var i = ActiveScene.Roots.IndexOf(obj);
-        return i >= 0 ? i : persistentRoots.IndexOf(obj);
-    }
+    internal int RootIndexOf(GameObject obj) => RootListOf(obj).IndexOf(obj);
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        var list = ActiveScene.Roots.Contains(obj) ? ActiveScene.Roots : persistentRoots;
+        var list = RootListOf(obj);
         list.Remove(obj);
         list.Insert(Math.Clamp(index, 0, list.Count), obj);
     }
+
+    private List<GameObject> RootListOf(GameObject obj) => obj.Scene?.Roots ?? persistentRoots;
 
     private static void SetScene(GameObject obj, Scene? scene)
     {

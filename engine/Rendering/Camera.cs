@@ -19,7 +19,8 @@ public sealed class Camera : Component
     public Color ClearColor { get; set; } = new(0.2f, 0.25f, 0.3f);
     public bool Enabled { get; set; } = true;
 
-    public bool IsUsable => Enabled && GameObject.ActiveInHierarchy;
+    /// <summary>Enabled, active, and in a scene that is shown (a scene built ahead may already name its camera and sun).</summary>
+    public bool IsUsable => Enabled && GameObject.ActiveInHierarchy && GameObject.InShownScene;
 
     /// <summary>Where the camera is, from its world matrix (the same one its object's meshes are drawn with).</summary>
     public Vector3 ViewPosition => Transform.LocalToWorld.Translation;

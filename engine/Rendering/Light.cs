@@ -17,7 +17,8 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1;
     public bool Enabled { get; set; } = true;
 
-    public bool IsUsable => Enabled && GameObject.ActiveInHierarchy;
+    /// <summary>Enabled, active, and in a scene that is shown (a scene built ahead may already name its camera and sun).</summary>
+    public bool IsUsable => Enabled && GameObject.ActiveInHierarchy && GameObject.InShownScene;
 
     /// <summary>The way the light travels, in world space: its object's forward axis as the world matrix has it.</summary>
     public Vector3 Direction

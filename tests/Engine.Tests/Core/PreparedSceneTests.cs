@@ -1,0 +1,259 @@
+using System.Numerics;
+using Clockwork.Engine.Audio;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.Physics;
+using Clockwork.Engine.Rendering;
+
+namespace Clockwork.Engine.Tests.Core;
+
+/// <summary>A scene built ahead while another runs: unseen and inert until its load, then shown in one frame.</summary>
+public class PreparedSceneTests
+{
+    private const double Frame = 1.0 / 60;
+
+    /// <summary>
+    /// A yard in three steps: a box that is drawn and collides, then a camera and a sun it names as the world's,
+    /// then a behaviour and a sound that plays on waking. It can be told to fail at a step.
+    /// </summary>
+    private sealed class Yard(string name, Vector3 at) : ISceneBuilder
+    {
+        public List<string> Log { get; } = new();
+        public int StepsRun { get; private set; }
+        public int FailAt { get; set; } = -1;
+        public Probe? Probe { get; private set; }
+        public AudioSource? Sound { get; private set; }
+
+        public string Name => name;
+
+        public void Build(World world)
+        {
+            foreach (var _ in BuildSteps(world)) { }
+        }
+
+        public IEnumerable<string> BuildSteps(World world)
+        {
+            Step(0);
+            var box = world.CreateObject(name + "-box");
+            box.Transform.Position = at;
+            box.AddComponent(new MeshRenderer(Primitives.Box(Vector3.One), new Material("stone"), isStatic: true));
+            box.AddComponent(new BoxCollider { Size = Vector3.One });
+            yield return "box";
+
+            Step(1);
+            var eye = world.CreateObject(name + "-camera");
+            world.Render.MainCamera = eye.AddComponent(new Camera());
+            world.Render.Sun = world.CreateObject(name + "-sun").AddComponent(new Light());
+            yield return "camera";
+
+            Step(2);
+            var brain = world.CreateObject(name + "-brain");
+            Probe = brain.AddComponent(new Probe { Log = Log });
+            Sound = brain.AddComponent(new AudioSource { Clip = new AudioClip("hum", new float[4800], 48000), Loop = true });
+            // a builder finds what it built a step earlier, as a build shown at once does
+            Log.Add("found " + (world.Find(name + "-box") != null));
+            yield return "brain";
+        }
+
+        private void Step(int index)
+        {
+            StepsRun++;
+            if (index == FailAt) throw new InvalidOperationException($"{name} broke at step {index}");
+        }
+    }
+
+    private sealed class Game
+    {
+        public World World { get; } = new();
+        public Yard Old { get; } = new("old", new Vector3(0, 0, 5));
+        public Yard New { get; } = new("new", new Vector3(0, 0, -5));
+        public List<string> Errors { get; } = new();
+
+        public Game()
+        {
+            World.ErrorSink = Errors.Add;
+            World.Scenes.Register(Old);
+            World.Scenes.Register(New);
+            World.Scenes.LoadSceneNow(0);
+            World.Step(Frame);
+        }
+
+        public void Frames(int count)
+        {
+            for (var i = 0; i < count; i++) World.Step(Frame);
+        }
+
+        public bool Hits(Vector3 direction) =>
+            World.Physics.Raycast(Vector3.Zero, direction, 20, ~0, out _);
+    }
+
+    /// <summary>What a player or a behaviour would notice of the new scene, with the old one still running.</summary>
+    private static readonly Dictionary<string, Func<Game, bool>> Traces = new()
+    {
+        ["its box drawn"] = g => g.World.Render.Renderers.Any(r => r.GameObject.Name == "new-box"),
+        ["its box collides"] = g => g.Hits(-Vector3.UnitZ),
+        ["its camera draws"] = g => g.World.Render.ActiveCamera?.GameObject.Name == "new-camera",
+        ["its sun lights"] = g => g.World.Render.ActiveSun?.GameObject.Name == "new-sun",
+        ["its behaviour called"] = g => g.New.Log.Any(l => !l.StartsWith("found", StringComparison.Ordinal)),
+        ["its sound plays"] = g => g.New.Sound!.IsPlaying,
+        ["its objects found"] = g => g.World.Find("new-brain") != null,
+    };
+
+    [Theory]
+    [InlineData("its box drawn")]
+    [InlineData("its box collides")]
+    [InlineData("its camera draws")]
+    [InlineData("its sun lights")]
+    [InlineData("its behaviour called")]
+    [InlineData("its sound plays")]
+    [InlineData("its objects found")]
+    public void A_scene_built_ahead_leaves_no_trace_until_its_load_shows_it_in_one_frame(string trace)
+    {
+        var seen = Traces[trace];
+        var game = new Game();
+        game.World.Scenes.Prepare(1);
+        game.Frames(10);
+
+        Assert.True(game.World.Scenes.IsPrepared(1));
+        Assert.False(seen(game), trace + " before the load");
+        Assert.True(game.Hits(Vector3.UnitZ), "the old scene stopped colliding");
+
+        var steps = game.New.StepsRun;
+        game.World.Scenes.LoadScene(1);
+        game.World.Step(Frame);
+
+        Assert.Equal(1, game.World.ActiveScene.BuildIndex);
+        Assert.Equal(steps, game.New.StepsRun);
+        game.World.Step(Frame);
+        Assert.True(seen(game), trace + " after the load");
+        Assert.False(game.Hits(Vector3.UnitZ), "the old scene still collides");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Building_ahead_runs_one_step_a_frame_and_the_build_sees_its_own_objects()
+    {
+        var game = new Game();
+        game.World.Scenes.Prepare(1);
+        // asked for again, the same scene goes on where it was
+        game.World.Scenes.Prepare(1);
+
+        var done = new List<int>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            game.World.Step(Frame);
+            done.Add(game.New.StepsRun);
+        }
+
+        Assert.Equal(new[] { 1, 2, 3, 3 }, done);
+        Assert.True(game.World.Scenes.IsPrepared(1));
+        Assert.Equal(new[] { "found True" }, game.New.Log);
+        // the old scene ran every one of those frames
+        Assert.Equal(5, game.Old.Log.Count(l => l == "old-brain.Update"));
+    }
+
+    [Fact]
+    public void A_load_asked_for_before_the_build_ahead_is_over_finishes_it_in_the_load_frame()
+    {
+        var game = new Game();
+        game.World.Scenes.Prepare(1);
+        game.World.Step(Frame);
+
+        game.World.Scenes.LoadScene(1);
+        game.World.Step(Frame);
+
+        Assert.Equal(1, game.World.ActiveScene.BuildIndex);
+        Assert.Equal(3, game.New.StepsRun);
+        Assert.Equal(new[] { "found True", "new-brain.Awake", "new-brain.OnEnable" }, game.New.Log);
+        Assert.Null(game.World.Scenes.Prepared);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_build_that_fails_ahead_leaves_the_old_scene_running_and_reports_the_step(int failAt)
+    {
+        var game = new Game();
+        game.New.FailAt = failAt;
+        game.World.Scenes.Prepare(1);
+        game.Frames(5);
+
+        Assert.Null(game.World.Scenes.Prepared);
+        var error = Assert.Single(game.Errors);
+        Assert.Contains("building scene 1 'new'", error);
+        Assert.Contains($"new broke at step {failAt}", error);
+        Assert.Equal(0, game.World.ActiveScene.BuildIndex);
+        Assert.True(game.Hits(Vector3.UnitZ));
+        Assert.False(game.Hits(-Vector3.UnitZ));
+        Assert.Equal("old-camera", game.World.Render.ActiveCamera?.GameObject.Name);
+        Assert.Contains("old-brain.Update", game.Old.Log.TakeLast(2));
+        Assert.DoesNotContain(game.New.Log, l => l.Contains("Awake", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_load_whose_build_fails_keeps_the_old_scene_and_a_load_between_frames_throws()
+    {
+        var game = new Game();
+        game.New.FailAt = 1;
+
+        game.World.Scenes.LoadScene(1);
+        game.World.Step(Frame);
+
+        Assert.Equal(0, game.World.ActiveScene.BuildIndex);
+        Assert.Contains(game.Errors, e => e.Contains("new broke at step 1", StringComparison.Ordinal));
+        Assert.NotNull(game.World.Find("old-brain"));
+        Assert.Null(game.World.Find("new-box"));
+        game.World.Step(Frame);
+        Assert.Equal("old-brain.Update", game.Old.Log[^2]);
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => game.World.Scenes.LoadSceneNow(1));
+        Assert.Contains("scene 1", thrown.Message);
+        Assert.Equal(0, game.World.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_load_of_another_scene_drops_the_one_built_ahead_without_calling_it()
+    {
+        var game = new Game();
+        game.World.Scenes.Prepare(1);
+        game.Frames(4);
+        var dropped = game.New.Probe!;
+
+        game.World.Scenes.LoadScene(0);
+        game.World.Step(Frame);
+
+        Assert.Null(game.World.Scenes.Prepared);
+        Assert.True(dropped.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "found True" }, game.New.Log);
+        Assert.DoesNotContain(game.World.Render.Renderers, r => r.GameObject.Name == "new-box");
+        Assert.False(game.Hits(-Vector3.UnitZ));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void An_object_a_scene_built_ahead_keeps_across_scenes_joins_the_world_at_once()
+    {
+        var world = new World();
+        GameObject? kept = null;
+        world.Scenes.Register(new Yard("old", new Vector3(0, -50, 0)));
+        world.Scenes.Register(new Keeper(w =>
+        {
+            kept = w.CreateObject("kept");
+            kept.AddComponent(new BoxCollider { Size = Vector3.One }).Transform.Position = new Vector3(0, 0, 3);
+            w.DontDestroyOnLoad(kept);
+        }));
+        world.Scenes.LoadSceneNow(0);
+
+        world.Scenes.Prepare(1);
+        world.Step(Frame);
+
+        Assert.True(kept!.InShownScene);
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10, ~0, out var hit));
+        Assert.Same(kept, hit.Collider.GameObject);
+    }
+
+    private sealed class Keeper(Action<World> build) : ISceneBuilder
+    {
+        public string Name => "keeper";
+        public void Build(World world) => build(world);
+    }
+}
