@@ -19,7 +19,18 @@ public sealed class Loading : Behaviour
     {
         World.Time.TimeScale = 1f;
         StartSequence(LoadNextScene());
+        StartSequence(PrepareNextScene(MadeAhead, World));
         World.Run.AdsManager.ShowBanner1Ad();
+    }
+
+    /// <summary>
+    /// Builds the next scene ahead, a step a frame behind the loading screen, once the assets it shows are in
+    /// (a step would otherwise make a missing one itself), so that the switch at the end of the wait is a swap.
+    /// </summary>
+    public static IEnumerator<Wait> PrepareNextScene(Task? madeAhead, World world)
+    {
+        yield return Wait.For(AssetsIn(madeAhead, world));
+        world.Scenes.Prepare(world.Scenes.ActiveScene.BuildIndex + 1);
     }
 
     /// <summary>

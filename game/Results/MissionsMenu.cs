@@ -190,6 +190,7 @@ public sealed class MissionsMenu : Behaviour
     {
         // whatever the mission shows and was not made yet is made on a worker during the loading screen
         var madeAhead = World.Resources.MakeAhead ? AssetPrefetcher.Start(World, GameContent.MakeAheadOrder) : null;
+        StartSequence(Mission.Loading.PrepareNextScene(madeAhead, World));
         yield return Wait.Seconds(LoadSeconds);
         yield return Wait.For(Mission.Loading.AssetsIn(madeAhead, World));
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex + 1);

@@ -18,6 +18,12 @@ public sealed class MenuScene : ISceneBuilder
 
     public void Build(World world)
     {
+        foreach (var _ in BuildSteps(world)) { }
+    }
+
+    /// <summary>The build a menu panel a step, so that the loading scene can build the menus ahead.</summary>
+    public IEnumerable<string> BuildSteps(World world)
+    {
         // the panels load their pictures by path as they are built
         GameContent.EnsureRegistered(world.Resources);
 
@@ -38,15 +44,24 @@ public sealed class MenuScene : ISceneBuilder
             Weapons: MenuKit.Panel(canvas, "WeaponsMenu"),
             Missions: MenuKit.Panel(canvas, "MissionsMenu"));
 
+        yield return "panels";
+
         WelcomeLayout.Build(panels);
         RewardsLayout.Build(panels);
+        yield return "welcome and rewards";
         MainMenuLayout.Build(panels);
+        yield return "main menu";
         SettingsLayout.Build(panels);
+        yield return "settings";
         InventoryLayout.Build(panels);
+        yield return "inventory";
         WeaponsLayout.Build(panels);
+        yield return "weapons";
         MissionsMenuLayout.Build(panels);
+        yield return "missions";
 
         // cross-promotion: the download managers and the promotion widgets over the main menu
         Clockwork.Game.Promo.PromoWidgets.AddToMainMenu(panels.Main);
+        yield return "promotion";
     }
 }

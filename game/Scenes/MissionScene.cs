@@ -44,6 +44,12 @@ public sealed class MissionScene : ISceneBuilder
 
     public void Build(World world)
     {
+        foreach (var _ in BuildSteps(world)) { }
+    }
+
+    /// <summary>The build in steps of a few milliseconds each, so that the loading screen can build the mission ahead.</summary>
+    public IEnumerable<string> BuildSteps(World world)
+    {
         GameContent.EnsureRegistered(world.Resources);
 
         // the mission root comes first: its start-up wakes the soldiers before the HUD counts them
@@ -52,10 +58,12 @@ public sealed class MissionScene : ISceneBuilder
         var hooks = missionRoot.AddComponent<ShooterKitHooks>();
         missionRoot.AddComponent<MissionDifficulty>();
 
-        CompoundBuilder.Build(world);
+        yield return "mission root";
+        foreach (var step in CompoundBuilder.BuildSteps(world)) yield return step;
         var spawns = MissionContent.BuildStartPoints(world);
         var routes = MissionContent.BuildRoutes(world);
         OverviewCamera(world);
+        yield return "start points and routes";
 
         var canvas = Canvas.Create(world, CanvasName).GameObject;
         var markers = MarkerBuilder.CreateLayer(canvas);
@@ -68,6 +76,7 @@ public sealed class MissionScene : ISceneBuilder
         player.AmmoText!.GameObject.SetActive(false);
         player.GameObject.AddComponent(new ScriptSteering { player = player });
         var preferences = player.GameObject.AddComponent(new PlayerPreferences { player = player });
+        yield return "player";
 
         var hudObj = Ui.Stretched(canvas, HudName);
         var menu = hudObj.AddComponent<GameMenu>();
@@ -82,6 +91,7 @@ public sealed class MissionScene : ISceneBuilder
         preferences.bombDisplay = bombDisplay;
         HudOverlays.HeadshotImage(world, canvas);
         var hud = HudBuilder.Build(world, hudObj, menu);
+        yield return "hud";
         HudOverlays.Briefing(canvas);
         var (bar, barText) = HudOverlays.NotificationBar(canvas);
         var pause = PausePanelBuilder.Build(world, canvas, menu);
@@ -89,8 +99,10 @@ public sealed class MissionScene : ISceneBuilder
         HudOverlays.Fader(canvas);
         Order(canvas);
         NativeAdBuilder.Build(world, pause.Panel, results);
+        yield return "panels";
 
-        MissionContent.BuildMissionNodes(missionRoot, new MissionWiring(menu, captureDisplay, bombDisplay, crosshair, markers));
+        foreach (var step in MissionContent.MissionNodeSteps(missionRoot, new MissionWiring(menu, captureDisplay, bombDisplay, crosshair, markers)))
+            yield return step;
 
         manager.player = player.Transform;
         manager.spwanPoints = spawns;
@@ -114,6 +126,7 @@ public sealed class MissionScene : ISceneBuilder
         MissionSounds.Build(world);
         // the words of the start call, on a canvas of their own so the HUD canvas keeps its child order
         Feel.Subtitles.Build(world, GameMenu.StartSourceName);
+        yield return "sounds";
     }
 
     private static void OverviewCamera(World world)

@@ -22,28 +22,58 @@ public static class CompoundBuilder
     private static readonly Lazy<GroundOcclusion> Occlusion = new(() => OcclusionBaker.Bake(CompoundCopy.Solids,
         new Vector2(-OcclusionReach, -OcclusionReach), new Vector2(OcclusionReach * 2, OcclusionReach * 2), OcclusionResolution));
 
+    /// <summary>
+    /// Bakes the ground's occlusion on a worker, so that the mission built ahead finds it made instead of baking
+    /// it in one of the loading screen's frames (a build that gets there first waits for the worker).
+    /// </summary>
+    public static Task BakeAhead() => Task.Run(() => Occlusion.Value);
+
     /// <summary>Builds the whole compound under a new root object "Compound" and sets the world's light, fog and sky.</summary>
-    public static WorldBlocks Build(World world)
+    public static void Build(World world)
+    {
+        foreach (var _ in BuildSteps(world)) { }
+    }
+
+    /// <summary>The same build in steps of a few milliseconds each, for a mission built ahead during its loading screen.</summary>
+    public static IEnumerable<string> BuildSteps(World world)
     {
         SetLook(world);
-        var blocks = BuildStructures(world);
+        yield return "compound look";
+        foreach (var step in StructureSteps(world, _ => { })) yield return step;
         world.Render.Occlusion = Occlusion.Value;
-        return blocks;
+        yield return "compound occlusion";
     }
 
     /// <summary>Only what stands in the compound, under a new root "Compound": no light, sky or ground occlusion.</summary>
     public static WorldBlocks BuildStructures(World world)
     {
+        WorldBlocks? built = null;
+        foreach (var _ in StructureSteps(world, blocks => built = blocks)) { }
+        return built!;
+    }
+
+    private static IEnumerable<string> StructureSteps(World world, Action<WorldBlocks> started)
+    {
         var root = world.CreateObject("Compound");
         var blocks = new WorldBlocks(root);
+        started(blocks);
         Grounds.Build(blocks, root);
+        yield return "ground";
         Perimeter.Build(blocks, root);
+        yield return "perimeter";
         Grounds.Streets(blocks, root);
-        foreach (var (center, stairs) in CompoundLayout.Towers) Watchtower.Build(blocks, root, center, stairs);
+        yield return "streets";
+        foreach (var (center, stairs) in CompoundLayout.Towers)
+        {
+            Watchtower.Build(blocks, root, center, stairs);
+            yield return "watchtower";
+        }
         Town.Build(blocks, root);
+        yield return "town";
         Yards.Containers(blocks, root);
+        yield return "containers";
         Yards.Depots(blocks, root);
-        return blocks;
+        yield return "depots";
     }
 
     private static void SetLook(World world)

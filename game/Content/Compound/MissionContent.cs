@@ -55,6 +55,12 @@ public static class MissionContent
     /// <summary>Fills the mission root with the sixty mission nodes.</summary>
     public static void BuildMissionNodes(GameObject missionRoot, MissionWiring wiring)
     {
+        foreach (var _ in MissionNodeSteps(missionRoot, wiring)) { }
+    }
+
+    /// <summary>The same, one mission node a step, for a mission built ahead during its loading screen.</summary>
+    public static IEnumerable<string> MissionNodeSteps(GameObject missionRoot, MissionWiring wiring)
+    {
         var world = missionRoot.World;
         for (var m = 1; m <= Data.MissionCatalogue.Count; m++)
         {
@@ -70,6 +76,7 @@ public static class MissionContent
                     : "Bomb" + (++bombs).ToString(CultureInfo.InvariantCulture);
                 Location(node, name, placement, wiring);
             }
+            yield return node.Name;
         }
     }
 
