@@ -26,6 +26,8 @@ public sealed class SwitchBenchmark : IBenchmark
             Console.WriteLine($"skipped ({problem})");
             return;
         }
+        // as the game does: the code is compiled on a worker while the loading screen shows
+        CodeWarmup.Start(CodeWarmup.GameAssemblies());
         var blank = Stats.Median(BlankWindow.Frames()!);
         Console.WriteLine($"blank Raylib-cs window frame: median {blank:F2} ms");
         var data = Path.Combine(Path.GetTempPath(), "clockwork-bench-switch-" + Environment.ProcessId);
@@ -72,6 +74,17 @@ public sealed class SwitchBenchmark : IBenchmark
             var worst = Enumerable.Range(Math.Max(0, i - 2), Math.Min(6, records.Count - Math.Max(0, i - 2))).MaxBy(f => records[f].FrameMs);
             var sections = FrameSplit.Sections.Select(s => split.Times[s][worst].ToString("F1"));
             Console.WriteLine($"{records[i - 1].Scene} -> {records[i].Scene} | {records[worst].FrameMs:F1} | {worst - i:+0;-0;0} | " + string.Join(" | ", sections));
+        }
+        // between the switches: the loading screens build the next scene ahead, and a player sees those frames too
+        Console.WriteLine("scene | frames | median ms | worst ms between the switches");
+        for (var start = 0; start < records.Count;)
+        {
+            var end = start;
+            while (end < records.Count && records[end].Scene == records[start].Scene) end++;
+            var inner = records.Skip(start + 4).Take(Math.Max(0, end - start - 6)).Select(r => r.FrameMs).ToList();
+            if (inner.Count > 0)
+                Console.WriteLine($"{records[start].Scene} | {end - start} | {Stats.Median(inner):F1} | {inner.Max():F1}");
+            start = end;
         }
     }
 

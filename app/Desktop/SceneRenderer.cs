@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyPainter skyPainter = new();
     private readonly SunShadowMap shadow = new();
     private readonly FigureShadowMap figureShadow = new();
+    private readonly AheadUploads aheadUploads = new();
     private readonly Texture2D glow;
     private readonly Texture2D hole;
     private readonly ViewTarget view = new();
@@ -79,7 +80,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var look = LookQuality.For(world.Quality.Level);
         shading.Use(look);
         var sun = settings.ActiveSun;
-        shadow.Update(settings, sun?.Direction, look.Shadows ? look.ShadowSize : 0, gpu);
+        var shadowSize = look.Shadows ? look.ShadowSize : 0;
+        shadow.Update(settings.StaticBatches, sun?.Direction, shadowSize, gpu);
+        // a scene built ahead has its batches uploaded and its shadows baked behind the one showing
+        if (settings.Prepared is { } ahead && world.Scenes.Prepared == ahead.Scene) aheadUploads.Step(ahead, gpu, shadow, shadowSize);
         Split?.Mark(FrameSplit.Shadow);
 
         var camera = settings.ActiveCamera;

@@ -45,7 +45,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// Keeps a map of <paramref name="size"/> (0 drops it: the level has no shadows) and bakes it again when the
     /// sun or what the batches hold changed; without a sun the map and its last bake are kept as they are.
     /// </summary>
-    public void Update(RenderSettings settings, Vector3? sunDirection, int size, GpuCache gpu)
+    public void Update(IReadOnlyList<StaticBatch> batches, Vector3? sunDirection, int size, GpuCache gpu)
     {
         if (size <= 0)
         {
@@ -60,10 +60,10 @@ internal sealed unsafe class SunShadowMap : IDisposable
         }
         if (sunDirection is not { } sun) return;
         batchMeshes.Clear();
-        foreach (var b in settings.StaticBatches) batchMeshes.Add(b.Mesh);
+        foreach (var b in batches) batchMeshes.Add(b.Mesh);
         if (hasBake && baked.Matches(sun, size, batchMeshes)) return;
-        WorldToShadow = Fit(settings.StaticBatches, sun);
-        Bake(settings.StaticBatches, gpu);
+        WorldToShadow = Fit(batches, sun);
+        Bake(batches, gpu);
         baked.Remember(sun, size, batchMeshes);
         bakedSize = size;
         hasBake = true;

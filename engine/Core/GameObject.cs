@@ -111,9 +111,12 @@ public sealed class GameObject
     private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        list.AddRange(components.OfType<T>());
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectComponents(list, includeInactive);
+        // a whole mission's tree is walked at its start: no enumerator objects per node
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t) list.Add(t);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.CollectComponents(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -163,7 +166,7 @@ public sealed class GameObject
                 World.ReportError($"{b.GetType().Name}.Awake/OnEnable on '{Name}'", e);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
+        foreach (var child in SnapshotChildren())
             child.GameObject.Activate();
     }
 
@@ -183,11 +186,26 @@ public sealed class GameObject
                 World.ReportError($"{b.GetType().Name}.OnDisable on '{Name}'", e);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
+        foreach (var child in SnapshotChildren())
             if (child.GameObject.activeSelf) child.GameObject.Deactivate();
     }
 
-    internal Behaviour[] SnapshotBehaviours() => components.OfType<Behaviour>().ToArray();
+    /// <summary>The behaviours as they are now, for callbacks that may add components; most objects have none.</summary>
+    internal Behaviour[] SnapshotBehaviours()
+    {
+        var count = 0;
+        foreach (var c in components)
+            if (c is Behaviour) count++;
+        if (count == 0) return [];
+        var list = new Behaviour[count];
+        count = 0;
+        foreach (var c in components)
+            if (c is Behaviour b) list[count++] = b;
+        return list;
+    }
+
+    /// <summary>The children as they are now, for callbacks that may move them; leaves (most objects) cost nothing.</summary>
+    internal Transform[] SnapshotChildren() => Transform.ChildCount == 0 ? [] : Transform.Children.ToArray();
 
     public override string ToString() => Transform.Path;
 }

@@ -25,5 +25,8 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
+    /// <summary>The components of a scene built ahead that join the world's systems when it is shown, in order.</summary>
+    public IReadOnlyList<Component> Unattached => PendingAttach;
+
     public override string ToString() => $"{BuildIndex}:{Name}";
 }

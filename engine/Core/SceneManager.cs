@@ -17,6 +17,8 @@ public sealed class SceneManager
     public Scene ActiveScene => world.ActiveScene;
     /// <summary>Raised after a scene has been built and activated.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised the frame after the last step of a scene built ahead, with the scene still unshown.</summary>
+    public event Action<Scene>? ScenePrepared;
 
     /// <summary>The scene being built ahead, or built and waiting for its load; null when none is.</summary>
     public Scene? Prepared => prepared?.Scene;
@@ -61,8 +63,9 @@ public sealed class SceneManager
     internal void StepPrepared()
     {
         if (prepared is not { Done: false } scene) return;
-        if (scene.Advance() || scene.Done) return;
-        Fail(scene);
+        if (scene.Advance()) return;
+        if (scene.Done) ScenePrepared?.Invoke(scene.Scene);
+        else Fail(scene);
     }
 
     /// <summary>Shows the scene a load asked for: the prepared one, finished, or one built now. Returns a build's failure.</summary>

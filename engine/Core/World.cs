@@ -226,7 +226,7 @@ public sealed class World
 
     private void MarkDestroyed(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) MarkDestroyed(child.GameObject);
+        foreach (var child in obj.SnapshotChildren()) MarkDestroyed(child.GameObject);
         foreach (var b in obj.SnapshotBehaviours())
         {
             Sequences.StopOwnedBy(b);

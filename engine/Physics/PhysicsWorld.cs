@@ -34,6 +34,14 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         castFilter = c => Accepts(c, castMask, castTriggers, castIgnore);
+        world.Scenes.ScenePrepared += ShapeAhead;
+    }
+
+    /// <summary>A scene built ahead has its static shapes worked out while unshown: its first query only sorts them into the tree.</summary>
+    private static void ShapeAhead(Scene scene)
+    {
+        foreach (var component in scene.Unattached)
+            if (component is Collider { IsStatic: true } c && c.PoseChanged()) c.RefreshShape();
     }
 
     public IReadOnlyList<Collider> Colliders => colliders;

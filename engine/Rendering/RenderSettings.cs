@@ -23,8 +23,10 @@ public sealed class RenderSettings
     public RenderSettings(World world)
     {
         Effects = new EffectsList(world.Time);
+        world.Scenes.ScenePrepared += scene => Prepared = PreparedLook.Of(scene, this, batchCache);
         world.Scenes.SceneLoaded += _ =>
         {
+            Prepared = null;
             Effects.Clear();
             staticDirty = true;
             // a headless run never draws, so nothing else drops the old scene's renderers (and the scene with them)
@@ -71,6 +73,9 @@ public sealed class RenderSettings
     public Light? Sun { get; set; }
 
     public EffectsList Effects { get; }
+
+    /// <summary>The look of the scene built ahead and waiting for its load, for a host to upload early; null when none is.</summary>
+    public PreparedLook? Prepared { get; private set; }
 
     public IReadOnlyList<MeshRenderer> Renderers
     {
