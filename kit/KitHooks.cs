@@ -18,6 +18,9 @@ public sealed class KitHooks
     /// </summary>
     public Func<bool, bool>? FireHeld { get; set; }
 
+    /// <summary>Right after <see cref="FireHeld"/>: whether the game, not the player, holds the trigger now (see <see cref="Player.PlayerInput.FireRepeats"/>).</summary>
+    public Func<bool>? FireRepeats { get; set; }
+
     /// <summary>The player's input step, where the look axes are formed: both axes are multiplied by this.</summary>
     public Func<float>? LookScale { get; set; }
 

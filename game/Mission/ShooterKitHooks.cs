@@ -20,6 +20,7 @@ public sealed class ShooterKitHooks : Behaviour
     {
         var hooks = KitHooks.For(World);
         hooks.FireHeld = FireHeld;
+        hooks.FireRepeats = AutoFireDrives;
         hooks.LookScale = LookScale;
         hooks.AutoReload = AutoReload;
         hooks.KillingHeadshot += OnKillingHeadshot;
@@ -32,18 +33,23 @@ public sealed class ShooterKitHooks : Behaviour
         if (bound == null) return;
         bound.KillingHeadshot -= OnKillingHeadshot;
         if (bound.FireHeld == FireHeld) bound.FireHeld = null;
+        if (bound.FireRepeats == AutoFireDrives) bound.FireRepeats = null;
         if (bound.LookScale == LookScale) bound.LookScale = null;
         if (bound.AutoReload == AutoReload) bound.AutoReload = null;
         bound = null;
     }
 
     /// <summary>Fire-held as the kit read it, replaced by the aim test's result for guns other than the snipers while auto-fire is on.</summary>
-    public bool FireHeld(bool held)
+    public bool FireHeld(bool held) => AutoFireDrives() ? World.Run.GameMenu.autoFire : held;
+
+    /// <summary>
+    /// Auto-fire holds the trigger of every gun but the snipers; while it does, a pistol or shotgun is pulled
+    /// again each time it is ready (held alone, it would fire one round and wait for a release that never comes).
+    /// </summary>
+    public bool AutoFireDrives()
     {
         var position = gameMenu?.weapons?.CurrentPosition ?? 0;
-        if (ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On && position != GameMenu.FirstSniper && position != GameMenu.SecondSniper)
-            return World.Run.GameMenu.autoFire;
-        return held;
+        return ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On && position != GameMenu.FirstSniper && position != GameMenu.SecondSniper;
     }
 
     /// <summary>Both look axes are multiplied by this, read afresh every frame.</summary>

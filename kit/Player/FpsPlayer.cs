@@ -154,6 +154,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         if (panel == null)
         {
             input.FireHeld = false;
+            input.FireRepeats = false;
             input.Move = Vector2.Zero;
             input.Look = Vector2.Zero;
             return;
@@ -162,6 +163,7 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
         input.FireHeld = panel.Button(ControlNames.Fire) is { } fire && (fire.IsHeld || fire.WasPressedThisFrame);
         var hooks = KitHooks.For(World);
         if (hooks.FireHeld != null) input.FireHeld = hooks.FireHeld(input.FireHeld);
+        input.FireRepeats = hooks.FireRepeats?.Invoke() ?? false;
 
         input.ReloadButton = panel.Button(ControlNames.Reload)?.WasPressedThisFrame ?? false;
         input.ZoomPressed = panel.Button(ControlNames.Zoom)?.WasPressedThisFrame ?? false;

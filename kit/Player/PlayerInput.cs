@@ -13,6 +13,12 @@ public sealed class PlayerInput
     public bool FireHeld { get; set; }
 
     /// <summary>
+    /// The trigger is held for the player by an aim test rather than a finger: a gun that fires one round a pull
+    /// is pulled again each time it is ready, so it keeps firing as long as the trigger stays held.
+    /// </summary>
+    public bool FireRepeats { get; set; }
+
+    /// <summary>
     /// A reload request that stays set until whoever set it clears it (the game's HUD holds it during its
     /// sniper reload wait). The kit reads it but never writes it.
     /// </summary>

@@ -83,7 +83,7 @@ public sealed class Firearm : WeaponSlot
         }
 
         var pulled = input.FireHeld && !triggerWasHeld;
-        var wantsShot = input.FireHeld && (Tuning.Automatic || pulled);
+        var wantsShot = input.FireHeld && (Tuning.Automatic || pulled || input.FireRepeats);
         if (!input.FireHeld) clicked = false;
         triggerWasHeld = input.FireHeld;
         if (!wantsShot || IsReloading || cooldown > 0) return;

@@ -279,6 +279,35 @@ public class HudTests
         return (m, player, soldier, steering);
     }
 
+    [Theory]
+    [InlineData(1, 6)]   // M1911, a pistol: one round a pull of the trigger, 0.16 s apart
+    [InlineData(2, 2)]   // the pump shotgun, 0.75 s apart
+    [InlineData(3, 12)]  // the MP5 fires while the trigger is held
+    public void Auto_fire_keeps_every_gun_firing_while_the_aim_stays_on_a_soldier(int weaponId, int atLeast)
+    {
+        var m = new MissionWorld(1, p =>
+        {
+            p.SetString("Weapon" + weaponId, "Unlocked");
+            ProfileKeys.WeaponId.Set(p, weaponId);
+        });
+        m.Step(2);
+        var player = m.Player;
+        var soldier = m.Soldiers(1)[0];
+        soldier.Transform.Position = player.Transform.Position + new Vector3(0, 0, 6);
+        soldier.GetComponent<EnemyHealth>()!.HitPoints = 1e6f; // stands through every round, so the aim stays on him
+        var steering = player.GetComponent<ScriptSteering>()!;
+        var gun = (Firearm)player.Weapons!.Current!;
+        Assert.Equal(weaponId, gun.Position);
+        var before = gun.ShotsFired;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            steering.AimAt(soldier.Transform.Position + new Vector3(0, 1.2f, 0));
+            m.Step();
+        }
+        Assert.True(m.Run.GameMenu.autoFire);
+        Assert.InRange(gun.ShotsFired - before, atLeast, int.MaxValue);
+    }
+
     [Fact]
     public void The_aim_test_holds_fire_on_a_soldier_that_is_down()
     {
