@@ -76,14 +76,19 @@ public sealed class SwitchBenchmark : IBenchmark
             Console.WriteLine($"{records[i - 1].Scene} -> {records[i].Scene} | {records[worst].FrameMs:F1} | {worst - i:+0;-0;0} | " + string.Join(" | ", sections));
         }
         // between the switches: the loading screens build the next scene ahead, and a player sees those frames too
-        Console.WriteLine("scene | frames | median ms | worst ms between the switches");
+        Console.WriteLine("scene | frames | median ms | worst ms between the switches | its frame | " + string.Join(" | ", FrameSplit.Sections));
         for (var start = 0; start < records.Count;)
         {
             var end = start;
             while (end < records.Count && records[end].Scene == records[start].Scene) end++;
-            var inner = records.Skip(start + 4).Take(Math.Max(0, end - start - 6)).Select(r => r.FrameMs).ToList();
+            var inner = Enumerable.Range(start + 4, Math.Max(0, end - start - 6)).ToList();
             if (inner.Count > 0)
-                Console.WriteLine($"{records[start].Scene} | {end - start} | {Stats.Median(inner):F1} | {inner.Max():F1}");
+            {
+                var worst = inner.MaxBy(f => records[f].FrameMs);
+                var sections = FrameSplit.Sections.Select(s => split.Times[s][worst].ToString("F1"));
+                Console.WriteLine($"{records[start].Scene} | {end - start} | {Stats.Median(inner.Select(f => records[f].FrameMs).ToList()):F1} | "
+                    + $"{records[worst].FrameMs:F1} | {worst - start} | " + string.Join(" | ", sections));
+            }
             start = end;
         }
     }

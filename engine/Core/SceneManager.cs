@@ -40,13 +40,12 @@ public sealed class SceneManager
     /// <summary>
     /// Starts building the scene at this index ahead of its load: one step of its builder at the end of each frame,
     /// into a scene nobody sees (nothing of it is drawn, collides, sounds or is called). A later load of the same
-    /// index finishes what is left and shows it; a load of another index drops it. Asking again for the scene
-    /// already being prepared changes nothing; asking for another drops the first.
+    /// index finishes what is left and shows it; a load of another index drops it. Asking again starts over
+    /// (what the builder reads, such as the chosen mission, may have changed since), dropping the earlier build.
     /// </summary>
     public void Prepare(int buildIndex)
     {
         CheckIndex(buildIndex);
-        if (prepared?.Scene.BuildIndex == buildIndex) return;
         Drop();
         prepared = new PreparedScene(world, buildIndex, builders[buildIndex]);
     }

@@ -128,6 +128,8 @@ public sealed class MissionCompleted : Behaviour
         else verdict.ShowLoss(losePanel);
 
         StartSequence(DisableWinLosePanel());
+        // the menus are built behind the results, a panel a frame, so that Home and Continue are a swap (Retry drops them)
+        if (World.Scenes.ActiveScene.BuildIndex > 0) World.Scenes.Prepare(World.Scenes.ActiveScene.BuildIndex - 1);
         ratePrompt.CountScreen();
         World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, AnalyticsValue> { [AnalyticsMissionParameter] = missionId });
     }

@@ -134,8 +134,12 @@ public class PreparedSceneTests
     {
         var game = new Game();
         game.World.Scenes.Prepare(1);
-        // asked for again, the same scene goes on where it was
+        game.World.Step(Frame);
+        var first = game.World.Scenes.Prepared!;
+        // asked for again (the player may have chosen another mission since), the build starts over
         game.World.Scenes.Prepare(1);
+        Assert.NotSame(first, game.World.Scenes.Prepared);
+        Assert.Empty(first.RootObjects);
 
         var done = new List<int>();
         for (var frame = 0; frame < 4; frame++)
@@ -144,11 +148,12 @@ public class PreparedSceneTests
             done.Add(game.New.StepsRun);
         }
 
-        Assert.Equal(new[] { 1, 2, 3, 3 }, done);
+        Assert.Equal(new[] { 2, 3, 4, 4 }, done);
         Assert.True(game.World.Scenes.IsPrepared(1));
         Assert.Equal(new[] { "found True" }, game.New.Log);
+        Assert.Single(game.World.Scenes.Prepared!.RootObjects, r => r.Name == "new-box");
         // the old scene ran every one of those frames
-        Assert.Equal(5, game.Old.Log.Count(l => l == "old-brain.Update"));
+        Assert.Equal(6, game.Old.Log.Count(l => l == "old-brain.Update"));
     }
 
     [Fact]
