@@ -55,6 +55,8 @@ public static class CompoundLayout
         new(-60, 0, -82), new(-30, 0, -82), new(30, 0, -82), new(60, 0, -82),
         new(-60, 0, 82), new(-30, 0, 82), new(30, 0, 82), new(60, 0, 82),
         new(-24, 0, 52), new(-50, 0, -20), new(20, 0, 50),
+        // in the lane beside the headquarters' west wall, out of sight of the parade ground
+        new(-31, 0, 56),
     ];
 
     /// <summary>Sniper missions start up on a watchtower deck.</summary>

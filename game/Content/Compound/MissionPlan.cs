@@ -21,6 +21,8 @@ public static class MissionPlan
     public const float MinimumDistance = 14f;
     public const float GroundDistance = 28f;
     public const float SniperDistance = 45f;
+    /// <summary>What standing under a roof costs a start spot, in metres away from the wanted distance.</summary>
+    private const float IndoorsPenalty = 12f;
 
     private static readonly Lazy<IReadOnlyList<IReadOnlyList<Vector3>>> LazyRoutes = new(BuildRoutes);
 
@@ -70,6 +72,8 @@ public static class MissionPlan
                 var d = routes.Min(r => DistanceToRoute(c, r));
                 var seen = StartSight.FirstSight(c, routes);
                 var score = d < MinimumDistance ? 1000 - d : MathF.Abs(d - wanted);
+                // a start indoors looks at walls and door frames: out in the open is better when it is as safe
+                if (view.Covered(c)) score += IndoorsPenalty;
                 if (!float.IsPositiveInfinity(seen)) score += 10000 - seen * 100;
                 // better still: no soldier in the player's own sight either, so auto-fire cannot start the fight
                 else if (StartSight.FirstSight(c, routes, allRound: true) is var mutual && !float.IsPositiveInfinity(mutual)) score += 5000 - mutual * 100;

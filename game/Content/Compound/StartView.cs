@@ -37,21 +37,23 @@ public sealed class StartView(PhysicsWorld physics)
     /// <summary>The share of the view's rays that are open, 0..1, from feet on the floor facing a yaw (degrees).</summary>
     public static float Openness(PhysicsWorld physics, Vector3 feet, float yawDegrees) => Openness(physics, feet, yawDegrees, 0);
 
-    private static readonly (float Yaw, float Pitch, float Far)[] Rays =
+    // a rail or crate right under the eyes spoils a view more than a roof's edge at the top: it counts double
+    private static readonly (float Yaw, float Pitch, float Far, float Weight)[] Rays =
     [
-        .. new[] { -20f, 0f, 20f }.SelectMany(a => new[] { (a, FramePitch, Overhead), (a, -FramePitch, Underfoot) }),
-        .. Across.Select(a => (a, -0.6f, OpenGround)),
+        .. new[] { -20f, 0f, 20f }.SelectMany(a => new[] { (a, FramePitch, Overhead, 1f), (a, -FramePitch, Underfoot, 2f) }),
+        .. Across.Select(a => (a, -0.6f, OpenGround, 1f)),
     ];
+    private static readonly float RayWeights = Rays.Sum(r => r.Weight);
 
-    // gives up, with 0, as soon as fewer than atLeast of the rays can still be open
+    // gives up, with 0, as soon as less than atLeast of the rays' weight can still be open
     private static float Openness(PhysicsWorld physics, Vector3 feet, float yawDegrees, float atLeast)
     {
         var eye = feet + new Vector3(0, FpsPlayer.StandEye, 0);
-        var mayClose = Rays.Length - (int)MathF.Ceiling(atLeast * Rays.Length - 1e-3f);
-        var closed = 0;
-        foreach (var (yaw, pitch, far) in Rays)
-            if (!Open(physics, eye, yawDegrees + yaw, pitch, far) && ++closed > mayClose) return 0;
-        return (Rays.Length - closed) / (float)Rays.Length;
+        var mayClose = RayWeights - atLeast * RayWeights + 1e-3f;
+        var closed = 0f;
+        foreach (var (yaw, pitch, far, weight) in Rays)
+            if (!Open(physics, eye, yawDegrees + yaw, pitch, far) && (closed += weight) > mayClose) return 0;
+        return (RayWeights - closed) / RayWeights;
     }
 
     /// <summary>
@@ -117,6 +119,10 @@ public sealed class StartView(PhysicsWorld physics)
             yield return spot;
         }
     }
+
+    /// <summary>Whether a roof or a deck is over the feet: the start is indoors.</summary>
+    public bool Covered(Vector3 feet) =>
+        physics.Raycast(feet + new Vector3(0, FpsPlayer.StandEye, 0), Vector3.UnitY, Overhead, World, out _);
 
     private bool OnFloor(Vector3 spot) =>
         physics.Raycast(spot + new Vector3(0, 0.5f, 0), -Vector3.UnitY, 1f, World, out var floor) && MathF.Abs(floor.Point.Y - spot.Y) < 0.05f;

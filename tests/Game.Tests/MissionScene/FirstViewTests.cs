@@ -58,7 +58,8 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
         Assert.InRange(MathF.Abs(feet.X - at.X), 0, 0.6f);
         Assert.InRange(Turn(yaw, 180), 0, 20);
         Assert.Equal(1f, StartView.Openness(world.Physics, feet, yaw));
-        Assert.True(StartView.Openness(world.Physics, at, 180) < 0.5f);
+        // in the middle of the room only the floor under the eyes and a ray or two through the door are open
+        Assert.InRange(StartView.Openness(world.Physics, at, 180), 0, 0.6f);
 
         // where a soldier would see the player at the door, the start stays in the middle of the room
         Assert.Equal(at, view.Best(at, 180, _ => false).Feet);

@@ -9,6 +9,9 @@ public static class Watchtower
     private const float HalfWidth = 2.2f;
     private const int Steps = 20;
     private const float StepRun = 0.36f;
+    // the roof's underside over the deck: high enough that a player standing in the middle sees the yard, not
+    // the roof, across the top of his view
+    private const float RoofOver = 3.3f;
 
     /// <param name="stairs">The way the stairs leave the deck (one axis, unit length).</param>
     public static void Build(WorldBlocks blocks, GameObject root, Vector2 center, Vector2 stairs)
@@ -20,10 +23,10 @@ public static class Watchtower
         {
             var leg = new Vector3(center.X + sx * (half - 0.2f), deck / 2, center.Y + sz * (half - 0.2f));
             blocks.BoxAt(leg, new Vector3(0.35f, deck, 0.35f), WorldPalette.WoodDark, tower);
-            blocks.BoxAt(leg + new Vector3(0, deck + 1.25f, 0), new Vector3(0.15f, 2.5f, 0.15f), WorldPalette.WoodDark, tower);
+            blocks.BoxAt(leg + new Vector3(0, deck + RoofOver / 2, 0), new Vector3(0.15f, RoofOver, 0.15f), WorldPalette.WoodDark, tower);
         }
         blocks.BoxAt(new Vector3(center.X, deck - 0.125f, center.Y), new Vector3(half * 2, 0.25f, half * 2), WorldPalette.Wood, tower);
-        blocks.BoxAt(new Vector3(center.X, deck + 2.6f, center.Y), new Vector3(half * 2 + 0.6f, 0.2f, half * 2 + 0.6f), WorldPalette.Roof, tower);
+        blocks.BoxAt(new Vector3(center.X, deck + RoofOver + 0.1f, center.Y), new Vector3(half * 2 + 0.6f, 0.2f, half * 2 + 0.6f), WorldPalette.Roof, tower);
         Rails(blocks, tower, center, stairs);
         Stairs(blocks, tower, center, stairs);
     }
