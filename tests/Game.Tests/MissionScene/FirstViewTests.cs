@@ -65,6 +65,34 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
         Assert.Equal(at, view.Best(at, 180, _ => false).Feet);
     }
 
+    // the missions that once started inside the headquarters' doorway, framed by its walls
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(19)]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(36)]
+    [InlineData(40)]
+    public void A_start_that_a_building_need_not_hide_stands_in_the_open(int missionId)
+    {
+        var (eye, _) = StartEye(missionId);
+        Assert.False(built.Mission.World.Physics.Raycast(eye, Vector3.UnitY, 12f, Walls, out var roof),
+            $"mission {missionId}: starts under {roof.Collider?.GameObject.Name}");
+    }
+
+    public static TheoryData<int> SniperMissions() => new(Game.Mission.GameMenu.SniperMissions);
+
+    [Theory]
+    [MemberData(nameof(SniperMissions))]
+    public void A_sniper_on_a_tower_sees_sky_across_the_top_of_his_view_not_the_roof(int missionId)
+    {
+        var (eye, yaw) = StartEye(missionId);
+        foreach (var across in new[] { -20f, 0, 20 })
+            Assert.False(built.Mission.World.Physics.Raycast(eye, Direction(yaw + across, 25), 12f, Walls, out var roof),
+                $"mission {missionId}: {roof.Collider?.GameObject.Name} at the top of the view, {across} degrees across");
+    }
+
     private (Vector3 Eye, float Yaw) StartEye(int missionId)
     {
         var start = built.Mission.Root("spwanPoints").Transform.GetChild(missionId - 1);

@@ -11,7 +11,7 @@ public static class Watchtower
     private const float StepRun = 0.36f;
     // the roof's underside over the deck: high enough that a player standing in the middle sees the yard, not
     // the roof, across the top of his view
-    private const float RoofOver = 3.3f;
+    private const float RoofOver = 3.7f;
 
     /// <param name="stairs">The way the stairs leave the deck (one axis, unit length).</param>
     public static void Build(WorldBlocks blocks, GameObject root, Vector2 center, Vector2 stairs)
