@@ -311,7 +311,7 @@ public sealed class MissionBenchmark : IBenchmark
         var blank = BlankWindow.Frames()!;
         var blankMedian = Stats.Median(blank);
         Console.WriteLine(Stats.Describe("blank Raylib-cs window frame (clear and swap)", blank, "ms"));
-        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 collections after the warm-up | last frame");
+        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 collections after the warm-up | processor ms per frame, all threads | last frame");
         for (var quality = onlyQuality ?? 0; quality <= (onlyQuality ?? 5); quality++)
         {
             var (world, player) = Fight();
@@ -319,8 +319,8 @@ public sealed class MissionBenchmark : IBenchmark
             using var recorder = new FrameRecorder();
             var alloc = new List<double>();
             var keeper = new Keeper(player) { CountFrom = warmup };
-            var fight = Window(world, keeper, warmup + measured, out var stats, recorder, alloc).Skip(warmup).ToList();
-            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {stats}");
+            var fight = Window(world, keeper, warmup + measured, out var stats, recorder, alloc, warmup, out var cpu).Skip(warmup).ToList();
+            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {cpu:F1} | {stats}");
         }
     }
 
@@ -394,9 +394,21 @@ public sealed class MissionBenchmark : IBenchmark
         }
     }
 
-    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc, FrameSplit? split = null)
+    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc, FrameSplit? split = null) =>
+        Window(world, driver, frames, out stats, recorder, alloc, frames, out _, split);
+
+    /// <summary>
+    /// The window run, also giving the processor time the whole process (the renderer's threads included) spent
+    /// on each frame after the first <paramref name="cpuFrom"/>: unlike the frame's wall time, it does not grow
+    /// when other work on the machine takes the cores, so it compares builds run minutes apart.
+    /// </summary>
+    private static List<double> Window(World world, IFrameDriver? driver, int frames, out RenderStats stats, FrameRecorder recorder, List<double> alloc,
+        int cpuFrom, out double cpuMsPerFrame, FrameSplit? split = null)
     {
         var samples = new List<double>();
+        var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
+        var cpuEnd = TimeSpan.Zero;
         var host = new DesktopHost(new DesktopHostOptions
         {
             TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder, Split = split,
@@ -404,10 +416,17 @@ public sealed class MissionBenchmark : IBenchmark
             {
                 samples.Add(ms);
                 alloc.Add(recorder.Last.AllocKib);
+                if (samples.Count == cpuFrom || samples.Count == frames)
+                {
+                    process.Refresh();
+                    if (samples.Count == cpuFrom) cpuStart = process.TotalProcessorTime;
+                    if (samples.Count == frames) cpuEnd = process.TotalProcessorTime;
+                }
             },
         });
         host.Run(world, driver);
         stats = host.LastStats;
+        cpuMsPerFrame = frames > cpuFrom ? (cpuEnd - cpuStart).TotalMilliseconds / (frames - cpuFrom) : double.NaN;
         return samples;
     }
 }

@@ -25,8 +25,7 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     private readonly Shader depth;
     private readonly int locBones;
     private RlMaterial material;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private DepthMap? target;
     private Vector3 right, up, forward;
     private readonly List<(SkinnedMeshRenderer Figure, Raylib_cs.Mesh Mesh, int Triangles)> queued = new();
     private List<(int X, int Y, int Width, int Height)> rects = new();
@@ -37,7 +36,7 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     public FigureShadowMap()
     {
         depth = Raylib.LoadShaderFromMemory(
-            Shaders.WithDefines(Shaders.FigureShadowVertex, ["MAX_BONES " + WorldShading.MaxBones]), Shaders.ShadowFragment);
+            Shaders.WithDefines(Shaders.FigureShadowVertex, ["MAX_BONES " + WorldShading.MaxBones]), Shaders.DepthOnlyFragment);
         if (!Raylib.IsShaderValid(depth)) throw new InvalidOperationException("the figure shadow shader did not compile on this GPU");
         locBones = Raylib.GetShaderLocation(depth, "bones");
         material = Raylib.LoadMaterialDefault();
@@ -50,8 +49,17 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     /// <summary>Whether this frame's map holds any figure (when not, the world does not look it up).</summary>
     public bool Ready { get; private set; }
 
-    public int Size => hasTarget ? target.Texture.Width : 0;
-    public Texture2D Texture => target.Texture;
+    public int Size => target?.Size ?? 0;
+    public Texture2D Texture => target?.Texture ?? WorldFrame.DefaultTexture;
+
+    /// <summary>Whether a lookup blends the four nearest texels' comparisons (soft edges) or takes the nearest.</summary>
+    public bool Soft
+    {
+        set
+        {
+            if (target != null) target.Filtered = value;
+        }
+    }
 
     /// <summary>Whether a figure standing here has its shadow in this frame's map.</summary>
     public bool Covers(Vector3 feet)
@@ -155,10 +163,9 @@ internal sealed unsafe class FigureShadowMap : IDisposable
 
     private void Ensure(int size)
     {
-        if (hasTarget && target.Texture.Width == size) return;
+        if (target != null && target.Size == size) return;
         Release();
-        target = Raylib.LoadRenderTexture(size, size);
-        hasTarget = true;
+        target = new DepthMap(size);
         clean = false;
         drawnRects.Clear();
     }
@@ -168,7 +175,7 @@ internal sealed unsafe class FigureShadowMap : IDisposable
     private void Begin(int size)
     {
         Ensure(size);
-        Raylib.BeginTextureMode(target);
+        target!.Begin();
         if (!clean)
         {
             Raylib.ClearBackground(Raylib_cs.Color.White);
@@ -204,13 +211,13 @@ internal sealed unsafe class FigureShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         // the texture mode's end puts the screen's viewport and matrices back
-        Raylib.EndTextureMode();
+        DepthMap.End();
     }
 
     private void Release()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        target?.Dispose();
+        target = null;
         Ready = false;
     }
 

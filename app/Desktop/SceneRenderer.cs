@@ -100,6 +100,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camera.ViewPosition, camera.ViewForward, look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose);
         drawCalls += figures;
         triangles += figureTriangles;
+        shadow.Soft = look.ShadowTaps > 1;
+        figureShadow.Soft = look.ShadowTaps > 1;
         figureLook = look.Figures;
 
         var (width, height) = view.Begin(quality, screenWidth, screenHeight);

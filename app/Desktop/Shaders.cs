@@ -71,7 +71,7 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform sampler2D occlusionMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
@@ -89,7 +89,7 @@ internal static class Shaders
         uniform vec4 occlusionRect;
         #ifdef FIGURE_SHADOW
         in vec3 fragFigure;
-        uniform sampler2D figureMap;
+        uniform sampler2DShadow figureMap;
         uniform float figureSize;
         #endif
         out vec4 finalColor;
@@ -126,27 +126,12 @@ internal static class Shaders
         }
 
         #if SHADOW_TAPS > 0
-        float depthAt(sampler2D map, float size, ivec2 c)
+        // the maps compare depth themselves: with the soft levels' linear filter a lookup blends the four
+        // nearest texels' answers by where the point falls between them, with the hard level's nearest one it
+        // takes that texel's
+        float litIn(sampler2DShadow map, float size, vec2 t, float z)
         {
-            vec3 e = texelFetch(map, clamp(c, ivec2(0), ivec2(int(size) - 1)), 0).rgb;
-            return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
-        }
-
-        float litIn(sampler2D map, float size, vec2 t, float z)
-        {
-        #if SHADOW_TAPS == 1
-            return depthAt(map, size, ivec2(t)) < z ? 0.0 : 1.0;
-        #else
-            // four texels compared, blended by where the point falls between them: soft edges
-            vec2 s = t - 0.5;
-            ivec2 i = ivec2(floor(s));
-            vec2 f = fract(s);
-            float a = depthAt(map, size, i) < z ? 0.0 : 1.0;
-            float b = depthAt(map, size, i + ivec2(1, 0)) < z ? 0.0 : 1.0;
-            float c = depthAt(map, size, i + ivec2(0, 1)) < z ? 0.0 : 1.0;
-            float d = depthAt(map, size, i + ivec2(1, 1)) < z ? 0.0 : 1.0;
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        #endif
+            return texture(map, vec3(t / size, z));
         }
 
         float litAt(vec2 t, float z)
@@ -156,6 +141,7 @@ internal static class Shaders
 
         float sunVisibility(vec3 p, vec3 n)
         {
+            if (shadowSize <= 0.0) return 1.0;
             vec4 s = shadowMatrix * vec4(p + n * 0.06, 1.0);
             vec3 c = s.xyz * 0.5 + 0.5;
             if (c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
@@ -262,15 +248,11 @@ internal static class Shaders
         }
         """;
 
-    public const string ShadowFragment = """
+    // Depth maps keep depth alone: nothing to write but what the rasteriser already does.
+    public const string DepthOnlyFragment = """
         #version 330
-        out vec4 finalColor;
         void main()
         {
-            float z = min(gl_FragCoord.z, 0.99999);
-            vec3 e = fract(z * vec3(1.0, 255.0, 65025.0));
-            e -= e.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
-            finalColor = vec4(e, 1.0);
         }
         """;
 

@@ -19,8 +19,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private const float WidestFitted = 400;
     private readonly Shader depth;
     private RlMaterial material;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private DepthMap? target;
     private readonly ShadowBake baked = new();
     private readonly List<Engine.Rendering.Mesh> batchMeshes = new();
     private bool hasBake;
@@ -28,7 +27,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
 
     public SunShadowMap()
     {
-        depth = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        depth = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.DepthOnlyFragment);
         if (!Raylib.IsShaderValid(depth)) throw new InvalidOperationException("the shadow shader did not compile on this GPU");
         material = Raylib.LoadMaterialDefault();
         material.Shader = depth;
@@ -37,9 +36,18 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// <summary>World to the map's clip space, row-vector convention like our transforms.</summary>
     public Matrix4x4 WorldToShadow { get; private set; } = Matrix4x4.Identity;
 
-    public bool Ready => hasTarget && hasBake;
+    public bool Ready => target != null && hasBake;
     public int Size => bakedSize;
-    public Texture2D Texture => target.Texture;
+    public Texture2D Texture => target?.Texture ?? WorldFrame.DefaultTexture;
+
+    /// <summary>Whether a lookup blends the four nearest texels' comparisons (soft edges) or takes the nearest.</summary>
+    public bool Soft
+    {
+        set
+        {
+            if (target != null) target.Filtered = value;
+        }
+    }
 
     /// <summary>
     /// Keeps a map of <paramref name="size"/> (0 drops it: the level has no shadows) and bakes it again when the
@@ -52,18 +60,17 @@ internal sealed unsafe class SunShadowMap : IDisposable
             Release();
             return;
         }
-        if (!hasTarget || target.Texture.Width != size)
+        if (target == null || target.Size != size)
         {
             Release();
-            target = Raylib.LoadRenderTexture(size, size);
-            hasTarget = true;
+            target = new DepthMap(size);
         }
         if (sunDirection is not { } sun) return;
         batchMeshes.Clear();
         foreach (var b in batches) batchMeshes.Add(b.Mesh);
         if (hasBake && baked.Matches(sun, size, batchMeshes)) return;
         WorldToShadow = Fit(batches, sun);
-        Bake(batches, gpu);
+        Bake(target, batches, gpu);
         baked.Remember(sun, size, batchMeshes);
         bakedSize = size;
         hasBake = true;
@@ -105,9 +112,9 @@ internal sealed unsafe class SunShadowMap : IDisposable
             -center.X / half.X, -center.Y / half.Y, -center.Z / half.Z, 1);
     }
 
-    private void Bake(IReadOnlyList<StaticBatch> batches, GpuCache gpu)
+    private void Bake(DepthMap map, IReadOnlyList<StaticBatch> batches, GpuCache gpu)
     {
-        Raylib.BeginTextureMode(target);
+        map.Begin();
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -126,13 +133,13 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-        Raylib.EndTextureMode();
+        DepthMap.End();
     }
 
     private void Release()
     {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
+        target?.Dispose();
+        target = null;
         hasBake = false;
         baked.Forget();
     }

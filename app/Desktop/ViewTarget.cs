@@ -91,6 +91,9 @@ internal sealed class ViewTarget : IDisposable
 
     // Luma edges from the four diagonal neighbours, then a blend along the edge's direction (two or four taps),
     // kept only where it stays within the neighbourhood's range so that flat areas and fine detail stay sharp.
+    // The view is as large as the screen, so each pixel and its neighbours are whole texels: they are fetched
+    // as they are, without the filtering a lookup pays for on a software renderer; only the blend's taps,
+    // between texels, are filtered.
     private const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -101,15 +104,19 @@ internal sealed class ViewTarget : IDisposable
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        float lumaAt(ivec2 c, ivec2 last) { return luma(texelFetch(texture0, clamp(c, ivec2(0), last), 0).rgb); }
+
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 c = ivec2(uv / texel);
+            vec3 m = texelFetch(texture0, clamp(c, ivec2(0), last), 0).rgb;
             float lm = luma(m);
-            float nw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float nw = lumaAt(c + ivec2(-1, -1), last);
+            float ne = lumaAt(c + ivec2(1, -1), last);
+            float sw = lumaAt(c + ivec2(-1, 1), last);
+            float se = lumaAt(c + ivec2(1, 1), last);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
