@@ -43,6 +43,8 @@ public sealed class LoadingScene : ISceneBuilder
             madeAhead = AssetPrefetcher.Start(world, GameContent.MakeAheadOrder);
             _ = Content.Compound.MissionPlan.PlanAhead();
             _ = Content.Compound.CompoundBuilder.BakeAhead();
+            _ = Kit.Enemies.SoldierBuilder.MakeAhead();
+            _ = Content.Weapons.WeaponModels.MakeAhead();
             Ui.Fill(Ui.Stretched(canvas, "Underlay"), Palette.Ink);
             PictureWhenMade.Show(Ui.Fill(Ui.Stretched(canvas, "Background"), Palette.Text), BackdropPath);
             var image = Ui.Fill(Ui.Node(canvas, "Title", Ui.Center, new Vector2(0, 250), new Vector2(1200, 300)), Palette.Text);

@@ -27,6 +27,9 @@ public static class SoldierBuilder
         SoldierUniform.All.ToDictionary(u => u, u => (SoldierFigure.Near(u), SoldierFigure.Far(u))));
     private static readonly Material Cloth = new("SoldierCloth", Color.White);
 
+    /// <summary>Makes the figures' meshes on a worker, so that the first soldier a scene builds finds them made.</summary>
+    public static Task MakeAhead() => Task.Run(() => Meshes.Value);
+
     /// <summary>
     /// Creates a soldier under a parent (a mission node) at its end. markers, when given, is the canvas object
     /// under which the soldier's marker image goes.

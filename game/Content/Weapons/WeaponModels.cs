@@ -17,6 +17,12 @@ public static class WeaponModels
         ? WeaponHandling.ClassOf(weaponId)
         : throw new ArgumentOutOfRangeException(nameof(weaponId), weaponId, "weapon ids are 1..12");
 
+    /// <summary>Makes every gun's model on a worker, so that the first mission's player finds them made.</summary>
+    public static Task MakeAhead() => Task.Run(() =>
+    {
+        foreach (var model in Models) _ = model.Value;
+    });
+
     public static WeaponModel Get(int weaponId)
     {
         if (weaponId is < 1 or > 12) throw new ArgumentOutOfRangeException(nameof(weaponId), weaponId, "weapon ids are 1..12");
