@@ -19,8 +19,19 @@ public sealed class Loading : Behaviour
     {
         World.Time.TimeScale = 1f;
         StartSequence(LoadNextScene());
-        StartSequence(PrepareNextScene(MadeAhead, World));
+        StartSequence(PrepareMenus());
         World.Run.AdsManager.ShowBanner1Ad();
+    }
+
+    /// <summary>
+    /// The menus take about ten frames to build ahead: they start halfway through the wait, clear of the first
+    /// seconds, when the worker's pictures and sounds come through the post queue and the code is still being
+    /// compiled (and a run that stops within a few seconds never pays for a build it does not reach).
+    /// </summary>
+    private IEnumerator<Wait> PrepareMenus()
+    {
+        yield return Wait.Seconds(WaitSeconds / 2);
+        yield return Wait.For(PrepareNextScene(MadeAhead, World));
     }
 
     /// <summary>
