@@ -115,6 +115,7 @@ public static class HudBuilder
         hints.Add(buttons.InjectionKey, ControlAction.Injection);
         hints.Add(buttons.GrenadeKey, ControlAction.Grenade);
         hints.Add(pause.Hint, ControlAction.Pause, " RESUME");
+        hints.Add(pause.PromotionHint, ControlAction.Pause, " RESUME");
     }
 
     private static IconButtonParts IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,

@@ -10,8 +10,11 @@ namespace Clockwork.Game.Scenes.MissionParts;
 /// <summary>The pause menu: a dimmed screen, a window with RESUME, RESTART and HOME, the key hint and the promotion panel.</summary>
 public static class PausePanelBuilder
 {
-    /// <summary>The panel, its resume button and the hint under the buttons that names the pause key.</summary>
-    public sealed record Parts(GameObject Panel, Button Resume, Text Hint);
+    /// <summary>
+    /// The panel, its resume button, the hint under the buttons that names the pause key, and the same hint over
+    /// the promotion that opens with the panel.
+    /// </summary>
+    public sealed record Parts(GameObject Panel, Button Resume, Text Hint, Text PromotionHint);
 
     public static Parts Build(World world, GameObject canvas, GameMenu menu)
     {
@@ -38,8 +41,12 @@ public static class PausePanelBuilder
         var hint = Ui.Label(Ui.Node(window, "Hint", Ui.Bottom, new Vector2(0, 22), new Vector2(600, 36)), "[ESC] RESUME", 22, Palette.TextMuted);
 
         // cross-promotion: the in-game promotion panel, shown with the pause menu
-        PromoWidgets.AddToPauseMenu(panel);
+        var promotion = PromoWidgets.AddToPauseMenu(panel);
+        // the promotion covers the menu: say over it that the game is paused and how to go back to it
+        var note = Ui.Node(promotion.interstitial!, "PausedNote", Ui.Top, new Vector2(0, -14), new Vector2(1200, 130));
+        Ui.Label(Ui.Node(note, "Title", Ui.Top, Vector2.Zero, new Vector2(1200, 70)), "PAUSED", 52, Palette.Text, bold: true);
+        var promotionHint = Ui.Label(Ui.Node(note, "Hint", Ui.Top, new Vector2(0, -74), new Vector2(1200, 36)), "[ESC] RESUME", 26, Palette.TextMuted);
         panel.SetActive(false);
-        return new Parts(panel, resume!, hint);
+        return new Parts(panel, resume!, hint, promotionHint);
     }
 }

@@ -144,6 +144,8 @@ public class ControlsTests
         Assert.Equal(autoFire, Hint($"{Scenes.MissionScene.HudName}/AutoFire/Key"));
         Assert.Equal(grenade, Hint($"{Scenes.MissionScene.HudName}/Grenades/Key"));
         Assert.Equal(resume, Hint($"{Scenes.MissionScene.PausePanelName}/Window/Hint"));
+        // the promotion that opens over the pause menu says the same
+        Assert.Equal(resume, Hint($"{Scenes.MissionScene.PausePanelName}/InGameAds/Interstitial/PausedNote/Hint"));
 
         // each HUD hint sits on a dark plate a little wider than its letters, and the plate goes with the hint
         foreach (var button in new[] { "Pause", "AutoFire", "Grenades" })
