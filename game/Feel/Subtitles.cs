@@ -80,6 +80,10 @@ public sealed class Subtitles : Behaviour
             }
         }
         if (left <= 0) return;
+        // paused, the line waits off screen: it would hang over the pause menu, whose canvas it sits above
+        var paused = World.Time.TimeScale == 0;
+        if (Plate != null && Plate.ActiveSelf == paused) Plate.SetActive(!paused);
+        if (paused) return;
         left = Math.Max(0, left - World.Time.DeltaTime);
         Fade();
     }

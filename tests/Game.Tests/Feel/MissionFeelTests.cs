@@ -25,6 +25,27 @@ public class MissionFeelTests
     }
 
     [Fact]
+    public void A_line_on_screen_waits_hidden_while_the_game_is_paused_and_comes_back_on_resume()
+    {
+        var mission = new MissionWorld(1);
+        var subtitles = mission.World.FindAll<Subtitles>().Single();
+        for (var i = 0; i < 60 * 4 && subtitles.Showing == null; i++) mission.Step();
+        var line = subtitles.Showing;
+        Assert.NotNull(line);
+        var plate = subtitles.Plate!;
+        Assert.True(plate.ActiveInHierarchy);
+
+        mission.Button("_GameMenu/Pause").Click();
+        mission.Seconds(5);
+        Assert.False(plate.ActiveInHierarchy);
+
+        mission.Button("PausePanel/Window/Resume").Click();
+        mission.Step();
+        Assert.True(plate.ActiveInHierarchy);
+        Assert.Equal(line, subtitles.Showing);
+    }
+
+    [Fact]
     public void The_player_holds_the_guns_the_shop_pictures()
     {
         var mission = new MissionWorld(1);
