@@ -54,7 +54,7 @@ public static class CompoundLayout
         new(82, 0, -60), new(82, 0, -30), new(82, 0, 30), new(82, 0, 60),
         new(-60, 0, -82), new(-30, 0, -82), new(30, 0, -82), new(60, 0, -82),
         new(-60, 0, 82), new(-30, 0, 82), new(30, 0, 82), new(60, 0, 82),
-        new(-24, 0, 52), new(-50, 0, -20), new(20, 0, 50),
+        new(-24, 0, 52), new(-53, 0, -20), new(20, 0, 50),
         // in the lane beside the headquarters' west wall, out of sight of the parade ground
         new(-31, 0, 56),
     ];

@@ -65,7 +65,7 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
         Assert.Equal(at, view.Best(at, 180, _ => false).Feet);
     }
 
-    // the missions that once started inside the headquarters' doorway, framed by its walls
+    // the missions that once started inside the headquarters' doorway or the garage's, framed by their walls
     [Theory]
     [InlineData(4)]
     [InlineData(7)]
@@ -74,6 +74,7 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
     [InlineData(27)]
     [InlineData(36)]
     [InlineData(40)]
+    [InlineData(15)]
     public void A_start_that_a_building_need_not_hide_stands_in_the_open(int missionId)
     {
         var (eye, _) = StartEye(missionId);
