@@ -120,8 +120,10 @@ public class HeadlessAppTests
         var since = File.ReadAllLines(log).Skip(1)
             .Select(l => double.Parse(l.Split(',')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         // a frame's time includes its wait for the clock, so the last of 61 starts once the one before it was
-        // let go, 59/60 s after the first (unpaced, they would all fit in a few milliseconds)
-        Assert.InRange(since[^1] - since[0], 59 * 1000.0 / 60 - 1, 10_000);
+        // let go, 59/60 s after the first (unpaced, they would all fit in a few milliseconds); the loading scene
+        // builds the menus ahead in these frames, so a loaded machine stretches them well past a second, and
+        // only the lower bound says anything about the pacing
+        Assert.True(since[^1] - since[0] >= 59 * 1000.0 / 60 - 1, $"61 frames spanned {since[^1] - since[0]:F0} ms");
     }
 
     [Fact]
