@@ -16,6 +16,9 @@ internal sealed class AheadUploads
     private int next;
     private bool baked;
 
+    /// <summary>True once everything of this look is uploaded and its shadows are baked.</summary>
+    public bool Finished(PreparedLook ahead) => ReferenceEquals(look, ahead) && baked;
+
     public void Step(PreparedLook ahead, GpuCache gpu, SunShadowMap shadow, int shadowSize)
     {
         if (!ReferenceEquals(ahead, look))

@@ -29,6 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SunShadowMap shadow = new();
     private readonly FigureShadowMap figureShadow = new();
     private readonly AheadUploads aheadUploads = new();
+    private PreparedLook? warmed;
+    private RenderTexture2D warmTarget;
+    private bool hasWarmTarget;
     private readonly Texture2D glow;
     private readonly Texture2D hole;
     private readonly ViewTarget view = new();
@@ -103,6 +106,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadow.Soft = look.ShadowTaps > 1;
         figureShadow.Soft = look.ShadowTaps > 1;
         figureLook = look.Figures;
+        if (settings.Prepared is { } ready && world.Scenes.Prepared == ready.Scene && aheadUploads.Finished(ready) && !ReferenceEquals(warmed, ready))
+        {
+            warmed = ready;
+            WarmUp(ready, settings, quality, camera);
+        }
 
         var (width, height) = view.Begin(quality, screenWidth, screenHeight);
 
@@ -113,6 +121,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls += view.End();
         Split?.Mark(FrameSplit.View);
         LastStats = new RenderStats(drawCalls, triangles, culled, settings.StaticBatches.Count);
+    }
+
+    /// <summary>
+    /// The software renderer compiles the world's shader afresh for each new set of pictures and states the first
+    /// time it draws with them (a hundred milliseconds or more under load): one draw per material of the scene built
+    /// ahead, into a small picture nobody sees, so that the first frame after the swap compiles nothing.
+    /// </summary>
+    private void WarmUp(PreparedLook ahead, RenderSettings s, RenderQuality quality, Camera camera)
+    {
+        if (!hasWarmTarget)
+        {
+            warmTarget = Raylib.LoadRenderTexture(16, 16);
+            hasWarmTarget = true;
+        }
+        var (calls, drawn) = (drawCalls, triangles);
+        Raylib.BeginTextureMode(warmTarget);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(1, quality.FarPlane(camera.Far))));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        SetFrameUniforms(s, quality, camera, camera.ViewPosition);
+        var seen = new HashSet<EngineMaterial>(ReferenceEqualityComparer.Instance);
+        foreach (var b in ahead.Batches)
+            if (seen.Add(b.Material)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Raylib.EndTextureMode();
+        (drawCalls, triangles) = (calls, drawn);
     }
 
     private void DrawWorld(World world, RenderSettings s, Camera camera, RenderQuality quality, int width, int height)
@@ -456,6 +496,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         view.Dispose();
+        if (hasWarmTarget) Raylib.UnloadRenderTexture(warmTarget);
         figureShadow.Dispose();
         Raylib.UnloadTexture(glow);
         Raylib.UnloadTexture(hole);
