@@ -18,6 +18,12 @@ public sealed class EnemyMarker : Behaviour
     /// <summary>Canvas units kept free between an edge marker and the screen edge.</summary>
     public const float EdgeMargin = 48f;
 
+    /// <summary>
+    /// Canvas units an edge marker keeps from the sides (x) and from the top and bottom (y); a game with panels
+    /// along the top and bottom of its HUD keeps the markers off them.
+    /// </summary>
+    public Vector2 EdgeInset { get; set; } = new(EdgeMargin, EdgeMargin);
+
     public Image? Icon { get; set; }
     /// <summary>Shown only while the marker is held at the edge; turned to point at the soldier.</summary>
     public Image? Arrow { get; set; }
@@ -83,6 +89,7 @@ public sealed class EnemyMarker : Behaviour
         var size = ShowState(rect);
         var limits = half - new Vector2(EdgeMargin);
         var placed = Place(camera, target, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
+        if (!onScreen) placed = Place(camera, target, World.Screen, scaling, half - EdgeInset, out _, out edgeAngle);
         // lifted by its own half height, so that at any distance it sits over the helmet, not on the face
         if (onScreen) placed.Y = MathF.Min(placed.Y + size * 0.5f + Gap, limits.Y);
         OnScreen = onScreen;

@@ -90,7 +90,10 @@ public static class MissionContent
         var health = soldier.GetRequiredComponent<EnemyHealth>();
         // the HUD's death shout is this soldier's one death cry
         soldier.GetRequiredComponent<EnemyAI>().DeathSound = null;
-        var marker = soldier.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.GameObject;
+        var pointer = soldier.GetComponentInChildren<EnemyMarker>(includeInactive: true)!;
+        // held at the edge, clear of the clock at the top and the ammo counter at the bottom, as the objectives are
+        pointer.EdgeInset = new Vector2(EnemyMarker.EdgeMargin + 20, ObjectiveMarker.HudBandHeight);
+        var marker = pointer.GameObject;
 
         var coins = CoinBurst(soldier);
         var bar = HealthBarOver(soldier);

@@ -79,6 +79,22 @@ public class GuidanceTests
         }
     }
 
+    [Fact]
+    public void Soldiers_behind_the_player_are_marked_on_the_edge_clear_of_the_hud_panels()
+    {
+        var m = new MissionWorld(6);
+        m.Step(2);
+        // from a corner of the compound, turned to face the wall: every soldier is behind the player
+        m.MovePlayer(new Vector3(-84, 0, -84));
+        m.Player.GetComponent<ScriptSteering>()!.AimAt(m.Player.EyePosition + new Vector3(-1, 0, -1));
+        m.Step(2);
+        var markers = m.Soldiers(6).Select(s => s.GetComponentInChildren<Kit.Markers.EnemyMarker>(includeInactive: true)!).ToList();
+        Assert.All(markers, marker => Assert.False(marker.OnScreen));
+        var band = 1080 / 2f - ObjectiveMarker.HudBandHeight;
+        Assert.Contains(markers, marker => marker.CanvasPosition.Y <= -band + 0.5f);
+        Assert.All(markers, marker => Assert.InRange(marker.CanvasPosition.Y, -band - 0.5f, band + 0.5f));
+    }
+
     [Theory]
     [InlineData(new[] { "Bomb1", "Bomb2" }, "DEFUSE THE 2 BOMBS")]
     [InlineData(new[] { "CapturePointB", "CapturePointA" }, "CAPTURE POINTS A AND B")]
