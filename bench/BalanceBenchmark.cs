@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Clockwork.Bench.Balance;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Services;
@@ -18,7 +19,8 @@ namespace Clockwork.Bench;
 /// <see cref="SimulatedPlayer"/>) plays each of missions 1 to 10 a number of times per difficulty, headless,
 /// through the game's own input, on a fresh profile (the starting rifle, auto-fire on). Reports the win rate per
 /// mission and difficulty, the median time to the first hit taken, and the share of deaths with the killer on
-/// screen. Arguments: attempts per mission and difficulty (20), first and last mission (1 10).
+/// screen. Arguments: attempts per mission and difficulty (20), first and last mission (1 10), and optionally one
+/// difficulty by name.
 /// </summary>
 public sealed class BalanceBenchmark : IBenchmark
 {
@@ -36,8 +38,10 @@ public sealed class BalanceBenchmark : IBenchmark
         var attempts = args.Length > 0 && int.TryParse(args[0], out var a) && a > 0 ? a : 20;
         var first = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 1;
         var last = args.Length > 2 && int.TryParse(args[2], out var l) ? l : 10;
+        // a fourth argument plays one difficulty only (for tracing one mission at one level)
+        var levels = args.Length > 3 ? Difficulty.Levels.Where(d => d.Name == args[3]).ToList() : Difficulty.Levels.ToList();
         var grid = BuildGrid();
-        var jobs = (from d in Difficulty.Levels
+        var jobs = (from d in levels
                     from m in Enumerable.Range(first, last - first + 1)
                     from k in Enumerable.Range(0, attempts)
                     select (Mission: m, Level: d.Name, Seed: m * 1000 + k)).ToList();
@@ -49,7 +53,7 @@ public sealed class BalanceBenchmark : IBenchmark
                 results.Add(Play(job.Mission, job.Level, job.Seed, grid));
                 if (results.Count % 20 == 0) Console.Error.WriteLine($"  {results.Count} of {jobs.Count} attempts, {clock.Elapsed.TotalSeconds:F0} s");
             });
-        Report(results.ToList(), first, last);
+        Report(results.ToList(), levels, first, last);
         Console.WriteLine($"{jobs.Count} attempts in {clock.Elapsed.TotalSeconds:F0} s");
     }
 
@@ -100,18 +104,29 @@ public sealed class BalanceBenchmark : IBenchmark
         var seconds = 0f;
         var killerOnScreen = false;
         var limit = 60f * 12;
+        // the attempt's trace is written in one piece at its end, so parallel attempts do not interleave
+        var log = Trace ? new StringBuilder() : null;
+        // whether the soldier that landed a hit was on screen as it landed: for the last hit, the killer
+        player.Damaged += (p, from) =>
+        {
+            var shooter = Killer(node, from);
+            killerOnScreen = camera != null && OnScreen(world, camera, shooter);
+            log?.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"    t={seconds:F1} hit -> hp {p.HitPoints:F0} by {shooter?.GameObject.Name} at {Vector3.Distance(from, p.Transform.Position):F0} m {(killerOnScreen ? "on screen" : "OFF SCREEN")}{(p.IsCrouched ? " crouched" : "")}"));
+        };
         while (!results.ActiveSelf && seconds < limit)
         {
             bot.BeforeFrame(dt);
-            var before = player.HitPoints;
-            if (before > 1 && camera != null) killerOnScreen = OnScreen(world, camera, Killer(node, bot.LastHitFrom));
             world.Step(dt);
             seconds += dt;
-            if (Trace && (int)(seconds * 60) % TraceFrames == 0)
-                Console.WriteLine($"  {missionId} {difficulty} t={seconds:F0} at {player.Transform.Position} hp {player.HitPoints:F0} kills {world.FindAll<GameMenu>()[0].kills!.Value} goal-state {string.Join(",", node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>() is { } ai ? $"{ai.State}@{Vector3.Distance(ai.Transform.Position, player.Transform.Position):F0}" : c.GameObject.ActiveSelf ? "open" : "-"))}");
+            if (log != null && (int)(seconds * 60) % TraceFrames == 0)
+                log.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  t={seconds:F0} at {player.Transform.Position} hp {player.HitPoints:F0} kills {world.FindAll<GameMenu>()[0].kills!.Value} goal-state {string.Join(",", node.Children.Select(c => c.GameObject.GetComponent<EnemyAI>() is { } ai ? $"{ai.State}@{Vector3.Distance(ai.Transform.Position, player.Transform.Position):F0}" : c.GameObject.ActiveSelf ? "open" : "-"))}"));
         }
         var died = player.HitPoints <= 1;
         var won = results.ActiveSelf && !died && clock.Value != MissionManager.TimeUpText;
+        if (log != null)
+            Console.Write($"== mission {missionId} {difficulty} seed {seed}: {(won ? "won" : died ? "died" : "lost on time")} at {seconds:F0} s{Environment.NewLine}{log}");
         return new Attempt(missionId, difficulty, won, died, bot.FirstHitSeconds, died && killerOnScreen, seconds);
     }
 
@@ -126,24 +141,24 @@ public sealed class BalanceBenchmark : IBenchmark
         return p is { } s && s.X >= 0 && s.Y >= 0 && s.X <= world.Screen.Width && s.Y <= world.Screen.Height;
     }
 
-    private static void Report(List<Attempt> all, int first, int last)
+    private static void Report(List<Attempt> all, List<DifficultyLevel> levels, int first, int last)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("win rate per mission (wins/attempts), by difficulty");
         Console.Write("mission ");
-        foreach (var d in Difficulty.Levels) Console.Write($"{d.Name,10}");
+        foreach (var d in levels) Console.Write($"{d.Name,10}");
         Console.WriteLine();
         for (var m = first; m <= last; m++)
         {
             Console.Write($"{m,7} ");
-            foreach (var d in Difficulty.Levels)
+            foreach (var d in levels)
             {
                 var rows = all.Where(r => r.Mission == m && r.Difficulty == d.Name).ToList();
                 Console.Write($"{Share(rows.Count(r => r.Won), rows.Count),10}");
             }
             Console.WriteLine();
         }
-        foreach (var d in Difficulty.Levels)
+        foreach (var d in levels)
         {
             var rows = all.Where(r => r.Difficulty == d.Name).ToList();
             var average = (double)rows.Count(r => r.Won) / Math.Max(1, rows.Count);

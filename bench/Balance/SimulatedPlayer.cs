@@ -12,8 +12,8 @@ namespace Clockwork.Bench.Balance;
 /// A player with human limits, fed the same input a person's mouse and keys give: it notices a soldier only
 /// once the soldier has been in its view, unhidden, for a reaction time; it turns at a hand's speed with an aim
 /// error that grows with distance and with how fast it turns; it walks the compound toward the nearest soldier
-/// (whose marker a person sees), fights standing, turns toward a hit it did not see coming, and once every
-/// soldier is down walks into each open objective and stays there.
+/// (whose marker a person sees), fights standing (ducking only when asked), turns toward a hit it did not see
+/// coming, and once every soldier is down walks into each open objective and stays there.
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -70,7 +70,6 @@ public sealed class SimulatedPlayer
         this.player.Damaged += (_, from) =>
         {
             if (FirstHitSeconds < 0) FirstHitSeconds = time;
-            LastHitFrom = from;
             hitFrom = from;
             hitAt = time;
         };
@@ -80,7 +79,6 @@ public sealed class SimulatedPlayer
 
     /// <summary>Game seconds until the first hit taken; negative while none.</summary>
     public float FirstHitSeconds { get; private set; } = -1;
-    public Vector3 LastHitFrom { get; private set; }
 
     private float Yaw => MathF.Atan2(player.Transform.Forward.X, player.Transform.Forward.Z) * MathUtil.Rad2Deg;
 
@@ -96,6 +94,9 @@ public sealed class SimulatedPlayer
         var target = Notice(dt);
         var turnRate = MathF.Abs(Delta(Yaw, lastYaw)) / Math.Max(dt, 1e-4f);
         lastYaw = Yaw;
+        // with BALANCE_CROUCH=1 it ducks while trading shots (a smaller, steadier target) and stands to walk on;
+        // never on a sniper's tower, where the parapet would hide the soldier
+        if (Crouches) Crouch(target != null && canWalk);
         if (target != null)
         {
             Walk(Vector2.Zero);
@@ -335,6 +336,14 @@ public sealed class SimulatedPlayer
         stuckFor = 0;
         lastPlace = me;
     }
+
+    /// <summary>
+    /// Whether the player ducks in a fight. Off by default: the difficulty is tuned for a new player, who fights
+    /// standing; a ducking player is far harder to hit, and a tuning against him punishes one who stands.
+    /// </summary>
+    private static readonly bool Crouches = Environment.GetEnvironmentVariable("BALANCE_CROUCH") == "1";
+
+    private void Crouch(bool down) => world.Input.SetKey(Key.C, down);
 
     private void Walk(Vector2 move)
     {
