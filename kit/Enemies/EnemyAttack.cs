@@ -21,6 +21,7 @@ public sealed class EnemyAttack : Behaviour
     private bool engaged;
     private bool firstBurst;
     private int burstsThisTurn;
+    private int shotInBurst;
 
     public float DamagePerHit { get; set; } = 6f;
     public int BurstMin { get; set; } = 3;
@@ -45,6 +46,9 @@ public sealed class EnemyAttack : Behaviour
     /// <summary>From this distance on a hit does <see cref="FarDamageFraction"/> of its damage.</summary>
     public float FarDamageRange { get; set; } = 60f;
     public float FarDamageFraction { get; set; } = 0.5f;
+    /// <summary>Extra error, as a share of the first shot's, for each shot of a burst after the first: the muzzle
+    /// climbs, so a burst lands its first shot or two and health falls in steps the player can answer.</summary>
+    public float ClimbPerShot { get; set; } = 0.6f;
     /// <summary>Error factor against a crouching player.</summary>
     public float CrouchedErrorFactor { get; set; } = 1.4f;
     /// <summary>Error factor against a player whose lower body is hidden from the soldier's eye.</summary>
@@ -108,12 +112,14 @@ public sealed class EnemyAttack : Behaviour
                 return;
             }
             burstLeft = random.Next(BurstMin, BurstMax + 1);
+            shotInBurst = 0;
         }
         var target = ai.CurrentTarget;
         if (target == null) return;
         // only shoot once roughly facing the player
         if (ai.AngleTo(target.AimPoint) > 25f) { cooldown = 0.05f; return; }
         Shoot(target);
+        shotInBurst++;
         burstLeft--;
         if (burstLeft <= 0)
         {
@@ -167,7 +173,8 @@ public sealed class EnemyAttack : Behaviour
         else
         {
             var flatVelocity = new Vector3(target.Velocity.X, 0, target.Velocity.Z);
-            var error = ErrorDegrees(distance, flatVelocity.Length(), target.IsCrouched, LegsCovered(target, origin));
+            var error = ErrorDegrees(distance, flatVelocity.Length(), target.IsCrouched, LegsCovered(target, origin))
+                * (1f + ClimbPerShot * shotInBurst);
             dir = Weapons.Spray.Scatter(aim, error, random);
             mask = KitLayers.SoldierShot;
         }

@@ -103,11 +103,21 @@ public class FairFightTests
         else Assert.True(share < open * 0.8f, $"hit share {share:F2} against {open:F2} in the open");
     }
 
-    private static float OpenShare()
+    private static float OpenShare(float? climbPerShot = null)
     {
         var (world, _, attack, dummy) = Duel(new Vector3(0, 0, 30), reaction: 0.2f);
+        if (climbPerShot is { } climb) attack.ClimbPerShot = climb;
         Fixture.RunSeconds(world, 30f);
         return (float)dummy.Hits / attack.ShotsFired;
+    }
+
+    [Fact]
+    public void A_burst_climbs_off_the_player_so_it_lands_fewer_hits_than_a_steady_one()
+    {
+        // a burst whose every shot were as true as its first would take the health down in one go
+        var steady = OpenShare(climbPerShot: 0f);
+        var climbing = OpenShare();
+        Assert.True(climbing < steady * 0.8f, $"hit share {climbing:F2} against {steady:F2} with a steady burst");
     }
 
     [Theory]
