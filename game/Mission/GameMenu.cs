@@ -53,6 +53,8 @@ public sealed class GameMenu : Behaviour
     public Text? time;
     private MissionClock? clock;
     public Text? kills;
+    /// <summary>The kill counter's panel, shown only in a mission with soldiers.</summary>
+    public GameObject? killsPanel;
     private int killsTarget;
     private int killsDid;
     public Transform? missions;
@@ -136,6 +138,9 @@ public sealed class GameMenu : Behaviour
     public string WeaponAmmo() => After(player?.AmmoText?.Value ?? player?.AmmoLine, FpsPlayer.AmmoPrefix.Length);
 
     private static string After(string? text, int count) => text == null || text.Length <= count ? "" : text[count..];
+
+    /// <summary>Stops the mission clock where it stands: the mission is over and its time no longer runs.</summary>
+    public void StopClock() => CancelInvoke(nameof(UpdateTime));
 
     /// <summary>One second of the mission clock; stops at "0:00".</summary>
     public void UpdateTime()
@@ -236,8 +241,11 @@ public sealed class GameMenu : Behaviour
 
     private void WriteKills()
     {
-        if (kills != null)
-            kills.Value = killsDid.ToString(CultureInfo.InvariantCulture) + " / " + killsTarget.ToString(CultureInfo.InvariantCulture);
+        if (kills == null) return;
+        kills.Value = killsDid.ToString(CultureInfo.InvariantCulture) + " / " + killsTarget.ToString(CultureInfo.InvariantCulture);
+        // a mission without soldiers has nothing to count: its panel would only read "0 / 0" (the text keeps
+        // the count for the monitor all the same)
+        killsPanel?.SetActive(killsTarget > 0);
     }
 
     private Transform? MissionNode(int missionId)

@@ -41,6 +41,9 @@ public static class CompoundLayout
         new(-14, 0, -58), new(58, 0, -50), new(58, 0, 56), new(24, 0, 52),
     ];
 
+    /// <summary>From a capture spot to the middle of its ring's sandbag walls.</summary>
+    public const float CaptureRingRadius = 5.2f;
+
     /// <summary>Where points are captured: open ground inside sandbag rings.</summary>
     public static readonly Vector3[] CaptureSpots =
     [

@@ -25,7 +25,9 @@ public sealed record MissionWiring(GameMenu GameMenu, Transform CaptureDisplay, 
 public static class MissionContent
 {
     public const float BombZoneSize = 3.2f;
-    public const float CaptureZoneSize = 6.5f;
+    /// <summary>A capture zone takes in its whole sandbag ring, walls and all: a player who stands inside the
+    /// sandbags or on them holds the point, as the ring tells him.</summary>
+    public const float CaptureZoneSize = 2 * (CompoundLayout.CaptureRingRadius + Structures.Props.SandbagThickness / 2);
     public const float ZoneHeight = 2.6f;
 
     public static Transform BuildStartPoints(World world)

@@ -64,6 +64,7 @@ public static class HudBuilder
         var killsPanel = Ui.Node(hud, "KillsPanel", Ui.Top, new Vector2(0, -96), new Vector2(220, 48));
         Ui.Fill(killsPanel, Palette.PanelDark.WithAlpha(0.6f));
         Ui.Fill(Ui.Node(killsPanel, "Icon", MiddleLeft, new Vector2(12, 0), new Vector2(36, 36)), Palette.Danger, Ui.Picture(world, "UI/Icons/Skull"));
+        menu.killsPanel = killsPanel;
         menu.kills = Ui.Label(Ui.Node(killsPanel, "Kills", Ui.Center, new Vector2(18, 0), new Vector2(160, 46)), "0 ", 32, Palette.Text, bold: true);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clockwork.Engine.Audio;
 using Clockwork.Engine.Core;
+using Clockwork.Game.Content.Compound;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Enemies;
@@ -42,6 +43,61 @@ public class MonitorTests
         Assert.Equal(1, results.Activations);
         Assert.True(m.Player.GameObject.ActiveSelf);
         Assert.NotEqual(MissionManager.TimeUpText, m.Menu.time!.Value);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("down")]
+    public void The_clock_stops_where_it_stands_at_the_hand_over(string ending)
+    {
+        var (m, _) = Mission(1);
+        var start = m.Menu.time!.Value;
+        m.Seconds(2.5);
+        Assert.NotEqual(start, m.Menu.time.Value);
+        if (ending == "won")
+        {
+            KillAll(m, 1);
+            m.Step();
+            m.MovePlayer(m.Node(1).GetChild(2).Position);
+            m.Seconds(2.2);
+        }
+        else
+        {
+            m.Player.HitPoints = 1;
+            m.Seconds(DeathView.Seconds + 0.1);
+        }
+        Assert.True(m.Results.ActiveSelf);
+        var shown = m.Menu.time.Value;
+        m.Seconds(3);
+        Assert.Equal(shown, m.Menu.time.Value);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(10, false)] // no soldiers: nothing to count
+    public void The_kill_counter_shows_only_in_a_mission_with_soldiers(int missionId, bool shown)
+    {
+        var (m, _) = Mission(missionId);
+        Assert.Equal(shown, m.Menu.killsPanel!.ActiveSelf);
+        // the text keeps the count for the monitor either way
+        Assert.Equal(shown ? "0 / 2" : "0 / 0", m.Menu.kills!.Value);
+    }
+
+    [Theory]
+    [InlineData(4.3f, 0f)]                                   // on the ground just inside the sandbags
+    [InlineData(CompoundLayout.CaptureRingRadius, 1.1f)]     // standing on the sandbag wall
+    public void A_player_inside_the_sandbag_ring_or_on_it_takes_the_point(float outFromMiddle, float height)
+    {
+        var (m, _) = Mission(2);
+        KillAll(m, 2);
+        m.Step();
+        var point = m.Node(2).GetChild(3).GameObject;
+        Assert.Equal("CapturePointA", point.Name);
+        Assert.True(point.ActiveSelf);
+        m.MovePlayer(point.Transform.Position + new Vector3(outFromMiddle, height, 0));
+        m.Seconds(3);
+        Assert.False(point.ActiveSelf);
+        Assert.True(point.GetChild(0).GetComponent<CapturePoint>()!.IsCompleted);
     }
 
     [Fact]

@@ -36,9 +36,12 @@ public static class Props
         }
     }
 
+    /// <summary>How thick a sandbag wall is, across its length.</summary>
+    public const float SandbagThickness = 0.8f;
+
     public static void SandbagWall(WorldBlocks blocks, GameObject parent, Vector3 floor, bool alongX, float length)
     {
-        var size = alongX ? new Vector3(length, 1.1f, 0.8f) : new Vector3(0.8f, 1.1f, length);
+        var size = alongX ? new Vector3(length, 1.1f, SandbagThickness) : new Vector3(SandbagThickness, 1.1f, length);
         blocks.BoxAt(floor + new Vector3(0, 0.55f, 0), size, WorldPalette.Sandbag, parent);
         var top = alongX ? new Vector3(length - 0.2f, 0.22f, 0.6f) : new Vector3(0.6f, 0.22f, length - 0.2f);
         blocks.Decal(floor + new Vector3(0, 1.2f, 0), top, WorldPalette.SandbagDark, parent);

@@ -45,7 +45,7 @@ public static class Yards
     {
         var depots = root.CreateChild("Depots");
         // capture points sit in rings of sandbags, with cover around them
-        foreach (var spot in CompoundLayout.CaptureSpots.Take(4)) Props.SandbagRing(blocks, depots, spot, 5.2f);
+        foreach (var spot in CompoundLayout.CaptureSpots.Take(4)) Props.SandbagRing(blocks, depots, spot, CompoundLayout.CaptureRingRadius);
 
         // parade ground: a flag in the middle, low barriers at the corners
         var parade = CompoundLayout.BlockCenter(1, 1);
