@@ -139,9 +139,6 @@ public sealed class GameMenu : Behaviour
 
     private static string After(string? text, int count) => text == null || text.Length <= count ? "" : text[count..];
 
-    /// <summary>Stops the mission clock where it stands: the mission is over and its time no longer runs.</summary>
-    public void StopClock() => CancelInvoke(nameof(UpdateTime));
-
     /// <summary>One second of the mission clock; stops at "0:00".</summary>
     public void UpdateTime()
     {

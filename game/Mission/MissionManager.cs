@@ -38,8 +38,6 @@ public sealed class MissionManager : Behaviour
     public GameObject? missionCompleted;
     /// <summary>Shown for a second after the player goes down, before the hand-over; none hands over at once.</summary>
     public DeathView? deathView;
-    /// <summary>The HUD whose mission clock stops at the hand-over.</summary>
-    public GameMenu? menu;
     /// <summary>The run's headshot count and picture (<c>world.Run.MissionManager</c>), shared with the kit's hooks and the results.</summary>
     public int headshotCounter { get => World.Run.MissionManager.headshotCounter; set => World.Run.MissionManager.headshotCounter = value; }
     public GameObject? headshotImage { get => World.Run.MissionManager.headshotImage; set => World.Run.MissionManager.headshotImage = value; }
@@ -217,9 +215,6 @@ public sealed class MissionManager : Behaviour
     private void HandOver()
     {
         CeaseFire();
-        // the mission is over: its clock stops where it stands rather than run on (and sound its last minute)
-        // behind the results
-        menu?.StopClock();
         missionCompleted?.SetActive(true);
         World.Run.AdsManager.ShowInterstitialAd();
     }

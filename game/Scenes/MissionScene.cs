@@ -113,7 +113,6 @@ public sealed class MissionScene : ISceneBuilder
         manager.notificationBar = bar;
         manager.missionCompleted = results;
         manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
-        manager.menu = menu;
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = barText });
         var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu);
 

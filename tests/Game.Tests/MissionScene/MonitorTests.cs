@@ -46,33 +46,6 @@ public class MonitorTests
     }
 
     [Theory]
-    [InlineData("won")]
-    [InlineData("down")]
-    public void The_clock_stops_where_it_stands_at_the_hand_over(string ending)
-    {
-        var (m, _) = Mission(1);
-        var start = m.Menu.time!.Value;
-        m.Seconds(2.5);
-        Assert.NotEqual(start, m.Menu.time.Value);
-        if (ending == "won")
-        {
-            KillAll(m, 1);
-            m.Step();
-            m.MovePlayer(m.Node(1).GetChild(2).Position);
-            m.Seconds(2.2);
-        }
-        else
-        {
-            m.Player.HitPoints = 1;
-            m.Seconds(DeathView.Seconds + 0.1);
-        }
-        Assert.True(m.Results.ActiveSelf);
-        var shown = m.Menu.time.Value;
-        m.Seconds(3);
-        Assert.Equal(shown, m.Menu.time.Value);
-    }
-
-    [Theory]
     [InlineData(1, true)]
     [InlineData(10, false)] // no soldiers: nothing to count
     public void The_kill_counter_shows_only_in_a_mission_with_soldiers(int missionId, bool shown)

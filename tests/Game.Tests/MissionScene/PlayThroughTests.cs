@@ -49,9 +49,9 @@ public class PlayThroughTests
         Assert.True(m.Player.GameObject.ActiveSelf && m.Player.HitPoints > 1);
         var clock = m.Menu.time!.Value;
         Assert.NotEqual(MissionManager.TimeUpText, clock);
-        // the mission is over: its clock stops where it stands
+        // the clock runs on behind the results sheet (the last-minute warning may still sound there)
         m.Seconds(1.05);
-        Assert.Equal(clock, m.Menu.time.Value);
+        Assert.NotEqual(clock, m.Menu.time.Value);
         Assert.False(m.World.Pointer.Locked);
         Assert.Empty(m.Errors);
     }
