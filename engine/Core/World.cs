@@ -46,6 +46,8 @@ public sealed class World
     public Scene ActiveScene { get; private set; }
     /// <summary>True while a scene builder runs: behaviours added then wake up when the build is over.</summary>
     public bool IsBuilding { get; private set; }
+    /// <summary>The scene a builder's step is making now, or null outside a build.</summary>
+    internal Scene? BuildTarget => buildTarget;
 
     public World()
     {
@@ -262,6 +264,7 @@ public sealed class World
         foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
         ActiveScene = scene;
         scene.IsShown = true;
+        Render.Show(scene);
         AttachPending(scene, _ => true);
         foreach (var root in scene.Roots.ToArray()) root.Activate();
     }

@@ -43,9 +43,9 @@ public sealed record PreparedLook(Scene Scene, IReadOnlyList<StaticBatch> Batche
                     break;
             }
         }
-        // the builder set the world's look for the scene it made: its ground occlusion and clouds are this scene's
-        Add(pictures, settings.Occlusion?.Map);
-        Add(pictures, settings.Clouds);
+        var (occlusion, clouds) = settings.PicturesOf(scene);
+        Add(pictures, occlusion?.Map);
+        Add(pictures, clouds);
         var batches = StaticBatcher.Build(statics, cache);
         foreach (var b in batches) Add(pictures, b.Material.Texture);
         var sun = settings.Sun is { } named && named.GameObject.Scene == scene ? named : firstLight;

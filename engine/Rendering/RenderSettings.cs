@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.UI;
 
@@ -20,8 +21,54 @@ public sealed class RenderSettings
     private bool staticDirty = true;
     private int removed;
 
+    /// <summary>The world-wide look: what a scene's builder sets for the whole world rather than on its objects.</summary>
+    private sealed class Look
+    {
+        public Color Ambient = new(0.38f, 0.40f, 0.45f);
+        public Color? AmbientGround;
+        public bool FogEnabled = true;
+        public Color FogColor = new(0.70f, 0.78f, 0.85f);
+        public float FogStart = 40;
+        public float FogEnd = 220;
+        public bool SkyEnabled = true;
+        public Color SkyTop = new(0.25f, 0.45f, 0.75f);
+        public Color SkyHorizon = new(0.70f, 0.78f, 0.85f);
+        public Color SkyGround = new(0.35f, 0.33f, 0.30f);
+        public PixelImage? Clouds;
+        public Color CloudColor = new(1f, 1f, 1f);
+        public float SunDiscDegrees = 1.2f;
+        public GroundOcclusion? Occlusion;
+
+        public Look Copy() => (Look)MemberwiseClone();
+    }
+
+    // the look a scene built ahead sets is held with it until it is shown, so the scene on screen keeps its own
+    private readonly ConditionalWeakTable<Scene, Look> staged = new();
+    private readonly World world;
+    private Look current = new();
+
+    private Look Reading => world.BuildTarget is { IsShown: false } scene && staged.TryGetValue(scene, out var look) ? look : current;
+
+    private Look Writing => world.BuildTarget is { IsShown: false } scene ? staged.GetValue(scene, _ => current.Copy()) : current;
+
+    /// <summary>The swap: the look the scene's builder set becomes the world's, before its objects wake.</summary>
+    internal void Show(Scene scene)
+    {
+        if (!staged.TryGetValue(scene, out var look)) return;
+        staged.Remove(scene);
+        current = look;
+    }
+
+    /// <summary>The ground occlusion and clouds an unshown scene will show with (the world's own when its builder set none).</summary>
+    internal (GroundOcclusion? Occlusion, PixelImage? Clouds) PicturesOf(Scene scene)
+    {
+        var look = staged.TryGetValue(scene, out var held) ? held : current;
+        return (look.Occlusion, look.Clouds);
+    }
+
     public RenderSettings(World world)
     {
+        this.world = world;
         Effects = new EffectsList(world.Time);
         world.Scenes.ScenePrepared += scene => Prepared = PreparedLook.Of(scene, this, batchCache);
         world.Scenes.SceneLoaded += _ =>
@@ -35,37 +82,37 @@ public sealed class RenderSettings
     }
 
     /// <summary>Light from the sky on surfaces that face up; sideways faces get half of it and half of the ground's bounce.</summary>
-    public Color Ambient { get; set; } = new(0.38f, 0.40f, 0.45f);
+    public Color Ambient { get => Reading.Ambient; set => Writing.Ambient = value; }
     /// <summary>Light bounced off the ground onto surfaces that face down; null means a darker share of the sky's.</summary>
-    public Color? AmbientGround { get; set; }
+    public Color? AmbientGround { get => Reading.AmbientGround; set => Writing.AmbientGround = value; }
 
     public Color GroundBounce => AmbientGround ?? new Color(Ambient.R * 0.55f, Ambient.G * 0.52f, Ambient.B * 0.48f);
 
-    public bool FogEnabled { get; set; } = true;
+    public bool FogEnabled { get => Reading.FogEnabled; set => Writing.FogEnabled = value; }
     /// <summary>Best the sky's horizon colour, so that far ground melts into the sky.</summary>
-    public Color FogColor { get; set; } = new(0.70f, 0.78f, 0.85f);
+    public Color FogColor { get => Reading.FogColor; set => Writing.FogColor = value; }
     /// <summary>Distance from the camera where fog begins, in metres.</summary>
-    public float FogStart { get; set; } = 40;
+    public float FogStart { get => Reading.FogStart; set => Writing.FogStart = value; }
     /// <summary>Distance where fog hides everything.</summary>
-    public float FogEnd { get; set; } = 220;
+    public float FogEnd { get => Reading.FogEnd; set => Writing.FogEnd = value; }
 
     /// <summary>A gradient sky behind everything; when off, the camera's clear colour shows.</summary>
-    public bool SkyEnabled { get; set; } = true;
-    public Color SkyTop { get; set; } = new(0.25f, 0.45f, 0.75f);
-    public Color SkyHorizon { get; set; } = new(0.70f, 0.78f, 0.85f);
-    public Color SkyGround { get; set; } = new(0.35f, 0.33f, 0.30f);
+    public bool SkyEnabled { get => Reading.SkyEnabled; set => Writing.SkyEnabled = value; }
+    public Color SkyTop { get => Reading.SkyTop; set => Writing.SkyTop = value; }
+    public Color SkyHorizon { get => Reading.SkyHorizon; set => Writing.SkyHorizon = value; }
+    public Color SkyGround { get => Reading.SkyGround; set => Writing.SkyGround = value; }
     /// <summary>A seamless cloud picture (alpha is cover) laid over the sky; null for a clear sky.</summary>
-    public PixelImage? Clouds { get; set; }
+    public PixelImage? Clouds { get => Reading.Clouds; set => Writing.Clouds = value; }
     /// <summary>Tint of the clouds' lit side; their shaded side is a darker share of it.</summary>
-    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
+    public Color CloudColor { get => Reading.CloudColor; set => Writing.CloudColor = value; }
     /// <summary>Angular radius of the sun's disc in the sky, in degrees; 0 draws none.</summary>
-    public float SunDiscDegrees { get; set; } = 1.2f;
+    public float SunDiscDegrees { get => Reading.SunDiscDegrees; set => Writing.SunDiscDegrees = value; }
 
     /// <summary>
     /// Baked occlusion of the static world seen from above (see <see cref="GroundOcclusion"/>), or null; made by
     /// the scene's builder, which knows its solids.
     /// </summary>
-    public GroundOcclusion? Occlusion { get; set; }
+    public GroundOcclusion? Occlusion { get => Reading.Occlusion; set => Writing.Occlusion = value; }
 
     /// <summary>The camera to draw from; when null (or no longer usable), the first usable camera.</summary>
     public Camera? MainCamera { get; set; }
