@@ -13,8 +13,14 @@ public static class GraphPlacement
     private const float Margin = 12;
     /// <summary>A drawn box covering more than this share of the window is a backdrop, not something to keep clear.</summary>
     private const float BackdropShare = 0.3f;
+    /// <summary>A box this thin or thinner is a rule or a frame line.</summary>
+    private const float ThinLine = 4;
 
-    /// <summary>The spots tried, in order of preference: corners first, then the middles of the left and right edges.</summary>
+    /// <summary>
+    /// The spots tried, in order of preference: corners first, then the middles of the left and right edges,
+    /// then steps along every edge (a dense page such as the settings leaves a gap between its title and its
+    /// close button, not in a corner).
+    /// </summary>
     public static IEnumerable<Vector2> Spots(Vector2 screen, Vector2 size)
     {
         var right = screen.X - size.X - Margin;
@@ -26,7 +32,18 @@ public static class GraphPlacement
         yield return new Vector2(right, middle);
         yield return new Vector2(Margin, Margin);
         yield return new Vector2(right, Margin);
+        for (var step = 1; step < EdgeSteps; step++)
+        {
+            var x = Margin + (right - Margin) * step / EdgeSteps;
+            var y = Margin + (bottom - Margin) * step / EdgeSteps;
+            yield return new Vector2(x, bottom);
+            yield return new Vector2(x, Margin);
+            yield return new Vector2(Margin, y);
+            yield return new Vector2(right, y);
+        }
     }
+
+    private const int EdgeSteps = 16;
 
     /// <summary>The graph's top-left corner for this frame's UI boxes; <paramref name="current"/> is kept while nothing is under it.</summary>
     public static Vector2 Choose(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 size, Vector2? current = null)
@@ -54,7 +71,8 @@ public static class GraphPlacement
         for (var i = 0; i < drawn.Count; i++)
         {
             var r = drawn[i];
-            if (r.Width * r.Height > backdrop) continue;
+            // backdrops, and the rules and frame lines a page is drawn with: nothing to read under them
+            if (r.Width * r.Height > backdrop || Math.Min(r.Width, r.Height) <= ThinLine) continue;
             var o = r.Intersect(spot);
             if (o.Width > 0 && o.Height > 0) sum += o.Width * o.Height;
         }

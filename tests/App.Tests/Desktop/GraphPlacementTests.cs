@@ -29,6 +29,39 @@ public class GraphPlacementTests
     public void The_graph_goes_where_the_UI_draws_least(string because, Rect[] drawn, Vector2 expected) =>
         Assert.True(expected == GraphPlacement.Choose(drawn, Screen, Size), because);
 
+    // the settings' Game page at 1280 x 720: panel, title, tabs, close button, rules, then a row of label, slider
+    // or buttons and a value per setting, filling the panel down to its bottom frame
+    private static Rect[] SettingsGamePage()
+    {
+        var page = new List<Rect>
+        {
+            new(108, 40, 1064, 640), new(568, 45, 145, 35), new(136, 98, 175, 45), new(330, 98, 175, 45), new(523, 98, 175, 45),
+            new(1117, 40, 53, 52), new(108, 130, 1064, 3), new(697, 130, 475, 3), new(1165, 92, 3, 20), new(112, 610, 3, 60),
+        };
+        for (var row = 0; row < 9; row++)
+        {
+            var y = 183 + row * 53;
+            page.Add(new Rect(160, y + 10, 190, 24));
+            page.Add(row < 4 ? new Rect(455, y, 518, 50) : new Rect(455, y + 12, 598, 44));
+            if (row < 4) page.Add(new Rect(1060, y + 10, 62, 24));
+        }
+        return page.ToArray();
+    }
+
+    [Fact]
+    public void On_a_page_that_fills_every_corner_it_finds_the_gap_that_covers_nothing_to_read()
+    {
+        var page = SettingsGamePage();
+        var at = GraphPlacement.Choose(page, Screen, Size);
+        var graph = new Rect(at.X, at.Y, Size.X, Size.Y);
+        foreach (var box in page.Skip(1).Where(b => Math.Min(b.Width, b.Height) > 4))
+        {
+            var o = box.Intersect(graph);
+            // a pixel or two over a slider's knob hides nothing
+            Assert.False(o.Width > 2 && o.Height > 2, $"the graph at {at} covers {box}");
+        }
+    }
+
     [Fact]
     public void It_stays_where_it_is_while_that_spot_is_free_and_moves_once_something_is_drawn_there()
     {
