@@ -6,7 +6,7 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Mission;
 
 /// <summary>
-/// Gives every soldier of the mission scene the reaction time, aim and damage of the "Difficulty" setting when
+/// Gives every soldier of the running mission the reaction time, aim and damage of the "Difficulty" setting when
 /// the mission starts; a change in the settings takes effect at the next start.
 /// </summary>
 public sealed class MissionDifficulty : Behaviour
@@ -18,7 +18,11 @@ public sealed class MissionDifficulty : Behaviour
     {
         Level = Difficulty.Named(ProfileKeys.Difficulty.Get(World.Prefs));
         KitRegistry.For(World).FireSlots.Capacity = Level.Shooters;
-        foreach (var mind in GameObject.GetComponentsInChildren<EnemyAI>(includeInactive: true))
+        // only the running mission's soldiers ever fight in this scene: walking all 60 nodes cost the first frame
+        var manager = GameObject.GetComponent<MissionManager>();
+        var node = manager != null ? manager.MissionNode(ProfileKeys.MissionId.Get(World.Prefs)) : Transform;
+        if (node == null) return;
+        foreach (var mind in node.GameObject.GetComponentsInChildren<EnemyAI>(includeInactive: true))
         {
             mind.ReactionTime = Level.ReactionSeconds;
             var attack = mind.GetComponent<EnemyAttack>();
