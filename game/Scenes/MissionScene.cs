@@ -115,6 +115,7 @@ public sealed class MissionScene : ISceneBuilder
         manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = barText });
         var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu);
+        HudBuilder.AimHintPlate(hudObj, menu);
 
         canvas.AddComponent(new MissionControls
         {

@@ -107,6 +107,17 @@ public static class HudBuilder
         return hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
     }
 
+    /// <summary>"AimHint": shown for two seconds after a shot from the hip at a soldier past close range.</summary>
+    public static void AimHintPlate(GameObject hud, GameMenu menu)
+    {
+        var hint = Ui.Node(hud, "AimHint", Ui.Bottom, new Vector2(0, 330), new Vector2(900, 60));
+        Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
+        Ui.Fill(Ui.Node(hint, "Stripe", MiddleLeft, Vector2.Zero, new Vector2(10, 60)), Palette.Accent);
+        var text = Ui.Label(Ui.Stretched(hint, "Text", 8), AimHint.Words("[RMB]"), 30, Palette.Text, bold: true);
+        hint.SetActive(false);
+        hud.AddComponent(new AimHint { gameMenu = menu, hint = hint, text = text });
+    }
+
     /// <summary>The hints under the HUD's buttons and on the pause menu follow the bindings and the device in use.</summary>
     public static void KeyHints(GameObject hud, ControlPanel controls, Buttons buttons, PausePanelBuilder.Parts pause, AutoFireHint autoFireHint)
     {

@@ -134,6 +134,34 @@ public class GuidanceTests
         Assert.False(hintObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("from the hip past close range", 20f, false, true)]
+    [InlineData("from the hip at close range", 8f, false, false)]
+    [InlineData("aimed past close range", 20f, true, false)]
+    public void A_shot_from_the_hip_at_a_distant_soldier_teaches_the_aimed_shot(string because, float distance, bool aimed, bool hint)
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        var hintObject = m.Path("Canvas/_GameMenu/AimHint");
+        var soldier = m.Path("Missions/Mission1/Soldier1");
+        var flatForward = Vector3.Normalize(m.Player.Transform.Forward with { Y = 0 });
+        soldier.Transform.Position = m.Player.Transform.Position + flatForward * distance;
+        var steering = m.Player.GetComponent<ScriptSteering>()!;
+        var gun = (Firearm)m.Player.Weapons!.Current!;
+        var shots = gun.ShotsFired;
+        if (aimed) m.World.Input.SetMouseButton(MouseButton.Right, true);
+        for (var i = 0; i < 20 && gun.ShotsFired == shots; i++)
+        {
+            soldier.Transform.Position = m.Player.Transform.Position + flatForward * distance;
+            steering.AimAt(m.Path("Missions/Mission1/Soldier1/Body/Torso").Transform.Position);
+            m.Step(1);
+        }
+        m.Step(1);
+        Assert.True(gun.ShotsFired > shots, "auto-fire fired at the soldier");
+        Assert.True(hint == hintObject.ActiveSelf, because);
+        if (hint) Assert.Equal("HOLD [RMB] TO " + AimHint.AimWords, hintObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void The_first_briefing_explains_auto_fire_in_one_line()
     {
