@@ -39,7 +39,10 @@ public sealed class Subtitles : Behaviour
     /// <summary>The line on screen now, or null.</summary>
     public string? Showing => left > 0 ? Line?.Value : null;
 
-    /// <summary>Builds the subtitle canvas with its hidden line; the behaviour finds the voice group by name at the start.</summary>
+    /// <summary>
+    /// Builds the subtitle canvas with its hidden line. The voice group is looked up by name now, in the build, or at
+    /// the start when it is built later: a look-up walks the whole scene, which the first frame can't spare.
+    /// </summary>
     public static Subtitles Build(World world, string sourceGroupName = "_Start")
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -50,7 +53,8 @@ public sealed class Subtitles : Behaviour
         var text = Ui.Label(Ui.Stretched(plate, "Line", 8), "", 38, Palette.Text);
         text.RaycastTarget = false;
         plate.SetActive(false);
-        return canvas.GameObject.AddComponent(new Subtitles { SourceGroupName = sourceGroupName, Line = text, Plate = plate });
+        var sources = world.Find(sourceGroupName)?.Transform;
+        return canvas.GameObject.AddComponent(new Subtitles { SourceGroupName = sourceGroupName, Sources = sources, Line = text, Plate = plate });
     }
 
     /// <summary>"_Start3" is start line 3; any other clip has no subtitle.</summary>

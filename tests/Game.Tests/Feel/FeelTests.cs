@@ -154,6 +154,24 @@ public class FeelTests
     private static AudioClip Clip(string name, double seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_subtitles_find_their_voices_whether_built_before_or_after_them(bool voicesFirst)
+    {
+        var world = new World();
+        Subtitles? subtitles = null;
+        if (!voicesFirst) subtitles = Subtitles.Build(world);
+        var group = world.CreateObject(GameMenu.StartSourceName);
+        var line = group.CreateChild("Line2").AddComponent(new AudioSource { Clip = Clip("_Start2", 1.5), PlayOnAwake = false });
+        subtitles ??= Subtitles.Build(world);
+        if (voicesFirst) Assert.Same(group.Transform, subtitles.Sources);
+        Step(world, 2);
+        line.Play();
+        Step(world);
+        Assert.Equal(GameSounds.StartSubtitle(2), subtitles.Showing);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(6)]
