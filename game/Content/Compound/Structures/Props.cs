@@ -47,14 +47,26 @@ public static class Props
         blocks.Decal(floor + new Vector3(0, 1.2f, 0), top, WorldPalette.SandbagDark, parent);
     }
 
-    /// <summary>Four low sandbag walls around a point, open at the corners so the player can walk in.</summary>
+    /// <summary>How wide the way in through the middle of each side of a sandbag ring is: wide enough that a
+    /// player walks through without brushing the bags, narrow enough that the ring still reads as cover.</summary>
+    public const float RingGap = 2f;
+
+    /// <summary>
+    /// Four low sandbag walls around a point, each broken in its middle by a gap that faces the street, so the
+    /// way in shows from every side, and open at the corners as well. Each wall is two pieces either side of its
+    /// gap, reaching as far toward the corners as before.
+    /// </summary>
     public static void SandbagRing(WorldBlocks blocks, GameObject parent, Vector3 center, float radius)
     {
-        var length = radius * 1.1f;
-        SandbagWall(blocks, parent, center + new Vector3(0, 0, -radius), true, length);
-        SandbagWall(blocks, parent, center + new Vector3(0, 0, radius), true, length);
-        SandbagWall(blocks, parent, center + new Vector3(-radius, 0, 0), false, length);
-        SandbagWall(blocks, parent, center + new Vector3(radius, 0, 0), false, length);
+        var reach = radius * 0.55f;
+        var length = reach - RingGap / 2;
+        var offset = (reach + RingGap / 2) / 2;
+        foreach (var side in new[] { -1f, 1f })
+        foreach (var half in new[] { -1f, 1f })
+        {
+            SandbagWall(blocks, parent, center + new Vector3(half * offset, 0, side * radius), true, length);
+            SandbagWall(blocks, parent, center + new Vector3(side * radius, 0, half * offset), false, length);
+        }
     }
 
     public static void Barrier(WorldBlocks blocks, GameObject parent, Vector3 floor, bool alongX)

@@ -38,7 +38,8 @@ public static class Yards
             Props.Container(blocks, yard, new Vector3(northEast.X + 6, 2.6f, northEast.Y + dz), colours[placed++ % colours.Length], alongX: true);
         }
         Props.Container(blocks, yard, new Vector3(northEast.X + 11, 0, northEast.Y), colours[placed++ % colours.Length], alongX: false);
-        Props.SandbagRing(blocks, yard, new Vector3(northEast.X - 8, 0, northEast.Y), 4.2f);
+        // the plaza's ring holds a capture point: the same size as the others, so its zone matches its bags
+        Props.SandbagRing(blocks, yard, new Vector3(northEast.X - 8, 0, northEast.Y), CompoundLayout.CaptureRingRadius);
     }
 
     public static void Depots(WorldBlocks blocks, GameObject root)
