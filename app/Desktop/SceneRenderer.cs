@@ -143,7 +143,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(1, quality.FarPlane(camera.Far))));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        SetFrameUniforms(s, quality, camera, camera.ViewPosition);
+        // the scene's own ground occlusion bound, as its first frame will have it, so the same shader variant compiles
+        SetFrameUniforms(s, quality, camera, camera.ViewPosition, ahead.Occlusion);
         var seen = new HashSet<EngineMaterial>(ReferenceEqualityComparer.Instance);
         foreach (var b in ahead.Batches)
             if (seen.Add(b.Material)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
@@ -248,13 +249,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    private void SetFrameUniforms(RenderSettings s, RenderQuality quality, Camera camera, Vector3 eye)
+    private void SetFrameUniforms(RenderSettings s, RenderQuality quality, Camera camera, Vector3 eye, GroundOcclusion? occlusionAhead = null)
     {
         var sun = s.ActiveSun;
         var direction = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1, 0.2f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         var (fogStart, fogEnd) = quality.FogRange(s, camera.Far);
-        var occlusion = s.Occlusion;
+        var occlusion = occlusionAhead ?? s.Occlusion;
         var occlusionRect = occlusion != null
             ? new Vector4(occlusion.Min.X, occlusion.Min.Y, 1 / occlusion.Size.X, 1 / occlusion.Size.Y)
             : Vector4.Zero;

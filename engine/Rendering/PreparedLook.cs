@@ -9,7 +9,7 @@ namespace Clockwork.Engine.Rendering;
 /// sun shines. A window host uploads these and bakes the sun's shadows before the swap.
 /// </summary>
 public sealed record PreparedLook(Scene Scene, IReadOnlyList<StaticBatch> Batches, IReadOnlyList<Mesh> Meshes,
-    IReadOnlyList<PixelImage> Pictures, Vector3? SunDirection)
+    IReadOnlyList<PixelImage> Pictures, Vector3? SunDirection, GroundOcclusion? Occlusion = null)
 {
     /// <summary>Gathers the look of an unshown scene from its components waiting to join the world.</summary>
     public static PreparedLook Of(Scene scene, RenderSettings settings, StaticBatchCache cache)
@@ -49,7 +49,7 @@ public sealed record PreparedLook(Scene Scene, IReadOnlyList<StaticBatch> Batche
         var batches = StaticBatcher.Build(statics, cache);
         foreach (var b in batches) Add(pictures, b.Material.Texture);
         var sun = settings.Sun is { } named && named.GameObject.Scene == scene ? named : firstLight;
-        return new PreparedLook(scene, batches, meshes.ToList(), pictures.ToList(), sun?.Direction);
+        return new PreparedLook(scene, batches, meshes.ToList(), pictures.ToList(), sun?.Direction, occlusion);
     }
 
     private static void Add(HashSet<PixelImage> pictures, PixelImage? picture)

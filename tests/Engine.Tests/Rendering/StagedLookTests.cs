@@ -75,6 +75,8 @@ public class StagedLookTests
         Assert.True(world.Scenes.IsPrepared(1));
         Assert.Equal(before, Describe(world.Render));
         Assert.NotEqual(before, next.ReadBack.Single());
+        // a host warming its shaders ahead binds the occlusion the scene will show with
+        if (setting == "occlusion") Assert.Same(Shade, world.Render.Prepared!.Occlusion);
 
         world.Scenes.LoadScene(1);
         world.Step(Frame);
