@@ -31,6 +31,8 @@ public sealed class LoadingScene : ISceneBuilder
     {
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Palette.Ink;
+        // the title sits on the camera's plain colour; a sky would cost a full-screen pass a frame for nothing
+        world.Render.SkyEnabled = false;
 
         var canvas = Canvas.Create(world).GameObject;
         canvas.AddComponent<CursorResolver>();

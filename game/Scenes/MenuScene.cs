@@ -29,6 +29,8 @@ public sealed class MenuScene : ISceneBuilder
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Palette.Ink;
+        // the backdrop covers the whole window: a sky behind it would cost a full-screen pass a frame for nothing
+        world.Render.SkyEnabled = false;
 
         Feel.SceneMusic.Add(world, Content.Audio.GameSounds.MenuMusic);
 
