@@ -25,7 +25,7 @@ public sealed class AimHint : Behaviour
     private ControlPanel? panel;
     private Firearm? gun;
     private int lastShots;
-    private float shownFor;
+    private HintCountdown shown;
 
     /// <summary>The hint with the scope key as bound ("HOLD [RMB] TO AIM ..."), or without a key on touch.</summary>
     public static string Words(string scopeKey) => scopeKey.Length == 0 ? "HOLD SCOPE TO " + AimWords : "HOLD " + scopeKey + " TO " + AimWords;
@@ -49,9 +49,7 @@ public sealed class AimHint : Behaviour
             lastShots = gun.ShotsFired;
             if (gameMenu?.player is { Zoomed: false } player && SoldierPastHipRange(player, gun)) Show();
         }
-        if (shownFor <= 0) return;
-        shownFor -= World.Time.UnscaledDeltaTime;
-        if (shownFor <= 0) hint?.SetActive(false);
+        shown.Tick(hint, World.Time.UnscaledDeltaTime);
     }
 
     private bool SoldierPastHipRange(Kit.Player.FpsPlayer player, Firearm shot) =>
@@ -61,7 +59,6 @@ public sealed class AimHint : Behaviour
     private void Show()
     {
         if (text != null) text.Value = Words(panel?.HintFor(ControlAction.Scope) ?? "[RMB]");
-        shownFor = HintSeconds;
-        hint?.SetActive(true);
+        shown.Show(hint, HintSeconds);
     }
 }

@@ -27,7 +27,7 @@ public sealed class AutoFireHint : Behaviour
     private Text? caption;
     private string fireCaption = "";
     private string fireKey = "";
-    private float shownFor;
+    private HintCountdown shown;
 
     /// <summary>True while the fire button is held back: auto-fire on and a gun other than the snipers in hand.</summary>
     public bool AutoFireRules { get; private set; }
@@ -58,13 +58,8 @@ public sealed class AutoFireHint : Behaviour
                         && position is not (GameMenu.FirstSniper or GameMenu.SecondSniper);
         ShowControl();
         if (AutoFireRules && fire is { WasPressedThisFrame: true } && !World.Run.GameMenu.autoFire && World.Time.TimeScale > 0)
-        {
-            shownFor = HintSeconds;
-            hint?.SetActive(true);
-        }
-        if (shownFor <= 0) return;
-        shownFor -= World.Time.UnscaledDeltaTime;
-        if (shownFor <= 0) hint?.SetActive(false);
+            shown.Show(hint, HintSeconds);
+        shown.Tick(hint, World.Time.UnscaledDeltaTime);
     }
 
     private void ShowControl()

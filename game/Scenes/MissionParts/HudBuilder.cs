@@ -99,23 +99,26 @@ public static class HudBuilder
     /// <summary>"AutoFireHint": shown for two seconds when auto-fire holds back a press of the fire button.</summary>
     public static AutoFireHint AutoFireHintPlate(GameObject hud, GameMenu menu)
     {
-        var hint = Ui.Node(hud, "AutoFireHint", Ui.Bottom, new Vector2(0, 250), new Vector2(1160, 70));
-        Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
-        Ui.Fill(Ui.Node(hint, "Stripe", MiddleLeft, Vector2.Zero, new Vector2(10, 70)), Palette.Accent);
-        Ui.Label(Ui.Stretched(hint, "Text", 8), AutoFireHint.HintText, 32, Palette.Text, bold: true);
-        hint.SetActive(false);
+        var (hint, _) = HintPlate(hud, "AutoFireHint", 250, new Vector2(1160, 70), AutoFireHint.HintText, 32);
         return hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
     }
 
     /// <summary>"AimHint": shown for two seconds after a shot from the hip at a soldier past close range.</summary>
     public static void AimHintPlate(GameObject hud, GameMenu menu)
     {
-        var hint = Ui.Node(hud, "AimHint", Ui.Bottom, new Vector2(0, 330), new Vector2(900, 60));
-        Ui.Fill(hint, Palette.PanelDark.WithAlpha(0.9f));
-        Ui.Fill(Ui.Node(hint, "Stripe", MiddleLeft, Vector2.Zero, new Vector2(10, 60)), Palette.Accent);
-        var text = Ui.Label(Ui.Stretched(hint, "Text", 8), AimHint.Words("[RMB]"), 30, Palette.Text, bold: true);
-        hint.SetActive(false);
+        var (hint, text) = HintPlate(hud, "AimHint", 330, new Vector2(900, 60), AimHint.Words("[RMB]"), 30);
         hud.AddComponent(new AimHint { gameMenu = menu, hint = hint, text = text });
+    }
+
+    /// <summary>A hidden plate over the bottom of the HUD with an accent stripe at its left and one line of bold text.</summary>
+    private static (GameObject Plate, Text Text) HintPlate(GameObject hud, string name, float height, Vector2 size, string words, int fontSize)
+    {
+        var plate = Ui.Node(hud, name, Ui.Bottom, new Vector2(0, height), size);
+        Ui.Fill(plate, Palette.PanelDark.WithAlpha(0.9f));
+        Ui.Fill(Ui.Node(plate, "Stripe", MiddleLeft, Vector2.Zero, new Vector2(10, size.Y)), Palette.Accent);
+        var text = Ui.Label(Ui.Stretched(plate, "Text", 8), words, fontSize, Palette.Text, bold: true);
+        plate.SetActive(false);
+        return (plate, text);
     }
 
     /// <summary>The hints under the HUD's buttons and on the pause menu follow the bindings and the device in use.</summary>

@@ -26,12 +26,7 @@ internal sealed class MasonryPaint(PaintTools tools)
     {
         const int courses = 16;
         const int perCourse = 8;
-        var row = (int)MathF.Floor(v * courses);
-        var fy = v * courses - row;
-        var shifted = u * perCourse + (row % 2 == 0 ? 0 : 0.5f);
-        var col = (int)MathF.Floor(shifted);
-        var fx = shifted - col;
-        var wrappedCol = ((col % perCourse) + perCourse) % perCourse;
+        var (row, wrappedCol, fx, fy) = PaintTools.RunningBond(u, v, courses, perCourse);
         var mortarX = 0.05f;
         var mortarY = 0.12f;
         var inMortar = fx < mortarX || fy < mortarY;

@@ -20,6 +20,18 @@ internal sealed class PaintTools(TileNoise noise)
 
     public static float Frac(float value) => value - MathF.Floor(value);
 
+    /// <summary>
+    /// The cell of a running bond (bricks, sandbags) at (u, v): rows across v, every other row shifted half a
+    /// cell; the column wraps so the tile repeats, and fx, fy are the point's place inside its cell.
+    /// </summary>
+    public static (int Row, int Column, float Fx, float Fy) RunningBond(float u, float v, int rows, int perRow)
+    {
+        var row = (int)MathF.Floor(v * rows);
+        var shifted = u * perRow + (row % 2 == 0 ? 0 : 0.5f);
+        var column = (int)MathF.Floor(shifted);
+        return (row, ((column % perRow) + perRow) % perRow, shifted - column, v * rows - row);
+    }
+
     /// <summary>Distance from the nearest whole number (a seam line at every integer).</summary>
     public static float Distance(float value) => MathF.Abs(value - MathF.Round(value));
 }

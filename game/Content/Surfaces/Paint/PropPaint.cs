@@ -27,11 +27,7 @@ internal sealed class PropPaint(PaintTools tools)
     {
         const int rows = 5;
         const int perRow = 3;
-        var row = (int)MathF.Floor(v * rows);
-        var fy = v * rows - row;
-        var shifted = u * perRow + (row % 2 == 0 ? 0 : 0.5f);
-        var fx = PaintTools.Frac(shifted);
-        var col = ((int)MathF.Floor(shifted) % perRow + perRow) % perRow;
+        var (row, col, fx, fy) = PaintTools.RunningBond(u, v, rows, perRow);
         // each bag a pillow: lit on top, dark in the seams between bags
         var ex = MathF.Min(fx, 1 - fx) * 2;
         var ey = MathF.Min(fy, 1 - fy) * 2;
