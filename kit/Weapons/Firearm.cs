@@ -132,7 +132,7 @@ public sealed class Firearm : WeaponSlot
         var spread = user.Zoomed ? Tuning.AimSpread : Tuning.HipSpread;
         if (user.Crouched) spread *= 0.7f;
         spread *= 1f + Math.Clamp(user.MoveFraction, 0f, 1.5f) * (user.Zoomed && Tuning.HasScope ? 20f : 1.2f);
-        return spread + bloom;
+        return spread + bloom * (user.Zoomed ? 0.4f : 1f);
     }
 }
 

@@ -45,7 +45,7 @@ public sealed record WeaponTuning
         var accuracy = Clamp(stats.Accuracy);
         var magazine = Clamp(stats.Magazine);
         var mobility = Clamp(stats.Mobility);
-        var spread = (100f - accuracy) * 0.15f;
+        var spread = (100f - accuracy) * 0.1f;
         var (interval, pellets, damageFactor, magazineFactor, reload, recoil) = stats.Class switch
         {
             WeaponClass.Pistol => (0.16f, 1, 0.42f, 0.24f, 1.3f, 1.6f),
@@ -67,8 +67,8 @@ public sealed record WeaponTuning
             FullDamageRange = Math.Max(2f, range * 0.6f),
             MaxRange = Math.Max(5f, range * 3f),
             // a sniper from the hip is a guess; through the scope it is a laser
-            HipSpread = sniper ? 6f : stats.Class == WeaponClass.Shotgun ? spread + 4f : spread,
-            AimSpread = sniper ? 0.05f : stats.Class == WeaponClass.Shotgun ? spread + 2.5f : spread * 0.45f,
+            HipSpread = sniper ? 5f : stats.Class == WeaponClass.Shotgun ? spread + 3f : spread,
+            AimSpread = sniper ? 0.05f : stats.Class == WeaponClass.Shotgun ? spread + 0.5f : spread * 0.25f,
             Bloom = stats.Class is WeaponClass.MachinePistol or WeaponClass.Rifle ? 0.3f : 0.8f,
             MagazineSize = size,
             StartingReserve = size * 4,
