@@ -46,11 +46,34 @@ public static class GraphPlacement
     private const int EdgeSteps = 16;
 
     /// <summary>The graph's top-left corner for this frame's UI boxes; <paramref name="current"/> is kept while nothing is under it.</summary>
-    public static Vector2 Choose(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 size, Vector2? current = null)
+    public static Vector2 Choose(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 size, Vector2? current = null) =>
+        Best(drawn, screen, size, current, out _);
+
+    /// <summary>
+    /// The graph's box for this frame: at <paramref name="full"/> size where a spot leaves everything clear, else at
+    /// <paramref name="compact"/> size where that one does (a dense page such as the controls list has only a short
+    /// gap), else whichever of the two covers less. <paramref name="current"/> is kept while it still fits.
+    /// </summary>
+    public static Rect Fit(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 full, Vector2 compact, Rect? current = null)
     {
-        if (current is { } at && Covered(drawn, screen, new Rect(at.X, at.Y, size.X, size.Y)) == 0 && Inside(at, size, screen)) return at;
+        var keep = current is { } c ? new Vector2(c.X, c.Y) : (Vector2?)null;
+        var fullAt = Best(drawn, screen, full, current?.Width == full.X && current?.Height == full.Y ? keep : null, out var fullCovered);
+        if (fullCovered == 0) return new Rect(fullAt.X, fullAt.Y, full.X, full.Y);
+        var compactAt = Best(drawn, screen, compact, current?.Width == compact.X && current?.Height == compact.Y ? keep : null, out var compactCovered);
+        return compactCovered < fullCovered
+            ? new Rect(compactAt.X, compactAt.Y, compact.X, compact.Y)
+            : new Rect(fullAt.X, fullAt.Y, full.X, full.Y);
+    }
+
+    private static Vector2 Best(IReadOnlyList<Rect> drawn, Vector2 screen, Vector2 size, Vector2? current, out float least)
+    {
+        if (current is { } at && Inside(at, size, screen) && Covered(drawn, screen, new Rect(at.X, at.Y, size.X, size.Y)) == 0)
+        {
+            least = 0;
+            return at;
+        }
         var best = Vector2.Zero;
-        var least = float.MaxValue;
+        least = float.MaxValue;
         foreach (var spot in Spots(screen, size))
         {
             var covered = Covered(drawn, screen, new Rect(spot.X, spot.Y, size.X, size.Y));

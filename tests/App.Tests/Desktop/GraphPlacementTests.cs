@@ -8,6 +8,7 @@ public class GraphPlacementTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
     private static readonly Vector2 Size = new(312, 172);
+    private static readonly Vector2 Compact = new(312, 100);
 
     // a mission HUD at 1280 x 720: health top left, clock top middle, pause and auto-fire top right, ammo bottom middle
     private static readonly Rect[] Hud =
@@ -48,19 +49,46 @@ public class GraphPlacementTests
         return page.ToArray();
     }
 
-    [Fact]
-    public void On_a_page_that_fills_every_corner_it_finds_the_gap_that_covers_nothing_to_read()
+    // the settings' Controls page: panel, title, tabs, close button, rules, the two columns' "KEY / MOUSE" and
+    // "GAMEPAD" headers just under the tabs, thirteen rows of a label and two bindings a column, the reset button
+    // and the hint beside it
+    private static Rect[] SettingsControlsPage()
     {
-        var page = SettingsGamePage();
-        var at = GraphPlacement.Choose(page, Screen, Size);
-        var graph = new Rect(at.X, at.Y, Size.X, Size.Y);
+        var page = new List<Rect>
+        {
+            new(108, 40, 1064, 640), new(568, 45, 145, 35), new(136, 98, 175, 45), new(330, 98, 175, 45), new(523, 98, 175, 45),
+            new(1117, 40, 53, 52), new(108, 130, 1064, 3), new(697, 130, 475, 3),
+            new(355, 157, 90, 15), new(518, 157, 70, 15), new(870, 157, 100, 15), new(1040, 157, 70, 15),
+            new(192, 622, 336, 40), new(587, 634, 270, 16),
+        };
+        for (var row = 0; row < 13; row++)
+        {
+            var y = 181 + row * 33;
+            foreach (var x in new[] { 127f, 647f }) page.Add(new Rect(x, y + 5, 160, 18));
+            foreach (var x in new[] { 330f, 490f, 850f, 1010f }) page.Add(new Rect(x, y, 140, 28));
+        }
+        return page.ToArray();
+    }
+
+    public static TheoryData<string> DensePages => new() { nameof(SettingsGamePage), nameof(SettingsControlsPage) };
+
+    [Theory]
+    [MemberData(nameof(DensePages))]
+    public void On_a_page_that_fills_every_corner_it_finds_a_gap_that_covers_nothing_to_read(string pageName)
+    {
+        var page = pageName == nameof(SettingsGamePage) ? SettingsGamePage() : SettingsControlsPage();
+        var graph = GraphPlacement.Fit(page, Screen, Size, Compact);
         foreach (var box in page.Skip(1).Where(b => Math.Min(b.Width, b.Height) > 4))
         {
             var o = box.Intersect(graph);
             // a pixel or two over a slider's knob hides nothing
-            Assert.False(o.Width > 2 && o.Height > 2, $"the graph at {at} covers {box}");
+            Assert.False(o.Width > 2 && o.Height > 2, $"the graph at {graph} covers {box}");
         }
     }
+
+    [Fact]
+    public void The_full_graph_is_kept_wherever_one_fits() =>
+        Assert.Equal(new Rect(12, 720 - 172 - 12, Size.X, Size.Y), GraphPlacement.Fit(Hud, Screen, Size, Compact));
 
     [Fact]
     public void It_stays_where_it_is_while_that_spot_is_free_and_moves_once_something_is_drawn_there()
