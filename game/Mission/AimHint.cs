@@ -27,8 +27,11 @@ public sealed class AimHint : Behaviour
     private int lastShots;
     private HintCountdown shown;
 
-    /// <summary>The hint with the scope key as bound ("HOLD [RMB] TO AIM ..."), or without a key on touch.</summary>
-    public static string Words(string scopeKey) => scopeKey.Length == 0 ? "HOLD SCOPE TO " + AimWords : "HOLD " + scopeKey + " TO " + AimWords;
+    /// <summary>
+    /// The hint with the scope key as bound ("HOLD [RMB] TO AIM ...": a held key or trigger scopes while held), or,
+    /// on touch, where the "ZOOM" disc toggles, "TAP ZOOM TO AIM ...".
+    /// </summary>
+    public static string Words(string scopeKey) => scopeKey.Length == 0 ? "TAP ZOOM TO " + AimWords : "HOLD " + scopeKey + " TO " + AimWords;
 
     protected override void Start()
     {

@@ -34,6 +34,7 @@ public static class ControlPanelBuilder
         var zoom = AddButton(panelObj, ControlNames.Zoom, "ZOOM", "Z", new(1, 0), new(-440, 300), 110, [Key.Z],
             mouse: MouseButton.Right, trigger: GamepadAxis.LeftTrigger);
         zoom.TriggerThreshold = 0.5f;
+        zoom.ReleaseEndsHold = true;
         AddButton(panelObj, ControlNames.Jump, "JUMP", "SPACE", new(1, 0), new(-110, 420), 110, [Key.Space], pad: GamepadButton.South);
         AddButton(panelObj, ControlNames.Crouch, "CROUCH", "C", new(1, 0), new(-110, 90), 100, [Key.C, Key.LeftControl], pad: GamepadButton.East);
         AddButton(panelObj, ControlNames.Grenade, "GRENADE", "G", new(1, 0), new(-600, 120), 100, [Key.G], pad: GamepadButton.North);

@@ -43,7 +43,18 @@ public sealed class FpsPlayer : Behaviour, IWeaponUser, ISoldierTarget, IScriptP
     private Vector3 velocity;
 
     public float HitPoints { get; set; } = FullHitPoints;
-    public bool Zoomed { get; set; }
+    /// <summary>Scoped in. Cleared by anything (a weapon switch, an empty rifle), it ends the scope key's hold with it.</summary>
+    public bool Zoomed
+    {
+        get => zoomed;
+        set
+        {
+            if (zoomed && !value) Controls?.Button(ControlNames.Zoom)?.ForgetHold();
+            zoomed = value;
+        }
+    }
+
+    private bool zoomed;
     public PlayerInput Input { get; set; } = new();
     /// <summary>When false the kit leaves <see cref="Input"/> alone each frame (tests and scripts write it).</summary>
     public bool ReadsControls { get; set; } = true;

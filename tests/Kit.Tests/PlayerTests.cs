@@ -136,6 +136,52 @@ public class PlayerTests
         if (keyboard) Assert.Equal("[RMB]", player.Controls!.Button(ControlNames.Zoom)!.KeyLabel!.Value);
     }
 
+    // the scope key held: scoped while held and not after; a tap toggles; a hold that a weapon switch or a tap
+    // ended does not scope again at its release; a touch on the disc toggles as the touch controls always did
+    public static TheoryData<string, bool, float, bool, bool, bool> ScopeHolds => new()
+    {
+        { "held 0.6 s then let go", false, 0.6f, false, false, false },
+        { "tapped", false, 0.05f, false, false, true },
+        { "scoped by a tap, then held: the press unscopes and the release leaves it", true, 0.6f, false, false, false },
+        { "a weapon switch while held", false, 0.6f, true, false, false },
+        { "a touch held on the disc", false, 0.6f, false, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScopeHolds))]
+    public void Holding_the_scope_key_scopes_only_while_held(string because, bool tappedFirst, float holdSeconds, bool switchWhileHeld,
+        bool touch, bool zoomedAfter)
+    {
+        var (world, player) = Player(3, 4);
+        var zoom = player.Controls!.Button(ControlNames.Zoom)!;
+        void Scope(bool down)
+        {
+            if (touch) world.Input.SetTouches(down ? [new Touch(1, zoom.GetComponent<RectTransform>()!.GetScreenRect().Center)] : []);
+            else world.Input.SetMouseButton(MouseButton.Right, down);
+        }
+        if (tappedFirst)
+        {
+            Scope(true);
+            world.Step(Fixture.Frame);
+            Scope(false);
+            Fixture.RunSeconds(world, 0.3f);
+            Assert.True(player.Zoomed, because);
+        }
+        Scope(true);
+        Fixture.RunSeconds(world, holdSeconds);
+        Assert.Equal(!tappedFirst && !touch || touch, player.Zoomed);
+        if (switchWhileHeld)
+        {
+            world.Input.SetKey(Key.E, true);
+            world.Step(Fixture.Frame);
+            world.Input.SetKey(Key.E, false);
+            Fixture.RunSeconds(world, 0.3f);
+        }
+        Scope(false);
+        Fixture.RunSeconds(world, 0.3f);
+        Assert.True(zoomedAfter == player.Zoomed, because);
+    }
+
     [Fact]
     public void A_paused_game_holds_the_player_still()
     {
