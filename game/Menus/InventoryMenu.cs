@@ -19,6 +19,8 @@ public sealed class InventoryMenu : Behaviour
     public const string SelectedTabSprite = "UI/Buttons/InventoryButton2";
     public const string OtherTabSprite = "UI/Buttons/InventoryButton1";
     public const string OwnedFooterSprite = "UI/Others/Footer3";
+    /// <summary>A weapon item's mark for the equipped weapon, the one a mission starts with.</summary>
+    public const string InHandName = "InHand";
 
     public Text gold = null!;
 
@@ -104,16 +106,19 @@ public sealed class InventoryMenu : Behaviour
         SetInventoryDetails(_inventoryId);
     }
 
-    /// <summary>Fills a page: owned weapons read "EQUIPPED"; the gadget items show the counts owned.</summary>
+    /// <summary>Fills a page: owned weapons read "EQUIPPED", the one in hand marked; the gadget items show the counts owned.</summary>
     public void SetInventoryDetails(string? _inventoryId)
     {
         var prefs = World.Prefs;
         switch (_inventoryId)
         {
             case WeaponsTab:
+                var inHand = ProfileKeys.WeaponId.Get(prefs);
                 for (var w = 1; w <= WeaponCatalogue.Count; w++)
                 {
-                    if (!WeaponOwnership.IsOwned(prefs, w)) continue;
+                    var owned = WeaponOwnership.IsOwned(prefs, w);
+                    WeaponsPage.GetChild(w - 1).Transform.Find(InHandName)?.GameObject.SetActive(owned && w == inHand);
+                    if (!owned) continue;
                     var footer = WeaponsPage.GetChild(w - 1).GetChild(FooterChild);
                     MenuParts.SetSprite(footer.GetRequiredComponent<Image>(), OwnedFooterSprite, Palette.Success);
                     footer.GetChild(FooterGoldIconChild).SetActive(false);

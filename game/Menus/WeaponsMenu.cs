@@ -39,6 +39,10 @@ public sealed class WeaponsMenu : Behaviour
     /// <summary>The purchase button's image; child 0 the gold icon, child 1 the label.</summary>
     public Image purchase = null!;
     public GameObject inventoryMenu = null!;
+    /// <summary>The line under the weapon: how to browse, or that an owned weapon on show is now the one in hand.</summary>
+    public Text? hint;
+    public const string BrowseHint = "BROWSE WITH THE ARROWS";
+    public const string InHandHint = "IN HAND: YOUR NEXT MISSION STARTS WITH IT";
 
     /// <summary>The purchase button's children: the gold icon, then the label.</summary>
     public const int GoldIconChild = 0;
@@ -126,6 +130,7 @@ public sealed class WeaponsMenu : Behaviour
                 var grant = WeaponCatalogue.GrantLabel(_weaponId);
                 if (grant.Length > 0) PurchaseLabel.Value = grant;
             }
+            if (hint != null) hint.Value = BrowseHint;
             return;
         }
         MenuParts.SetSprite(purchase, OwnedSprite, Palette.Success);
@@ -133,6 +138,8 @@ public sealed class WeaponsMenu : Behaviour
         MoveLabel(LabelAlone);
         PurchaseLabel.Value = AlreadyOwned;
         WeaponOwnership.Equip(prefs, _weaponId);
+        // nothing else says that looking at a weapon you own takes it into the next mission
+        if (hint != null) hint.Value = InHandHint;
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ namespace Clockwork.Game.Menus.Layout;
 
 /// <summary>
 /// The inventory: a header with gold and Back, then the items container: the two tab buttons and the two pages.
-/// Weapon items: child 0 the picture, child 1 the footer (child 0 gold icon, child 1 label), child 2 the name.
+/// Weapon items: child 0 the picture, child 1 the footer (child 0 gold icon, child 1 label), child 2 the name,
+/// child 3 the frame and tag that mark the weapon in hand.
 /// Gadget items: child 0 the card (child 0 picture, child 1 what it gives, child 2 the count owned), child 1 the price.
 /// </summary>
 public static class InventoryLayout
@@ -85,6 +86,14 @@ public static class InventoryLayout
             }
 
             Label(item, "Name", weapon.DisplayName, 28, Palette.Text, Ui.Top, new Vector2(0, -18), new Vector2(270, 70), bold: true);
+
+            // every owned weapon's footer reads "EQUIPPED": the frame and tag mark the one taken into a mission
+            var inHand = Ui.Stretched(item, InventoryMenu.InHandName);
+            Frame(inHand, Palette.Accent, 5);
+            var tag = Ui.Node(inHand, "Tag", Ui.Bottom, new Vector2(0, 102), new Vector2(130, 34));
+            Ui.Fill(tag, Palette.Accent);
+            Ui.Label(Ui.Stretched(tag, "Label"), "IN HAND", 22, Palette.Ink, TextAnchor.MiddleCenter, bold: true);
+            inHand.SetActive(false);
         }
         return page;
     }

@@ -29,7 +29,7 @@ public static class WeaponsLayout
         menu.weaponImage.PreserveAspect = true;
         IconButton(stage, "LeftArrow", "Back", Left, new Vector2(24, 20), 110, menu.OnButtonClick);
         IconButton(stage, "RightArrow", "Play", Right, new Vector2(-24, 20), 110, menu.OnButtonClick);
-        Label(stage, "Hint", "BROWSE WITH THE ARROWS", 28, Palette.TextMuted, Ui.Bottom, new Vector2(0, 40), new Vector2(800, 50));
+        menu.hint = Label(stage, "Hint", WeaponsMenu.BrowseHint, 28, Palette.TextMuted, Ui.Bottom, new Vector2(0, 40), new Vector2(800, 50));
 
         // the five values
         var specs = Ui.Node(panel, "Specifications", Right, new Vector2(-60, 60), new Vector2(780, 500));

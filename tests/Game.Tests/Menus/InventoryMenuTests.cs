@@ -86,6 +86,25 @@ public class InventoryMenuTests
         }
     }
 
+    // every owned weapon reads "EQUIPPED", so the one a mission starts with carries a mark of its own
+    [Theory]
+    [InlineData(12, 12)]
+    [InlineData(3, 3)]
+    [InlineData(6, 0)]
+    public void Only_the_equipped_weapon_is_marked_in_hand(int weaponId, int marked)
+    {
+        using var f = AtMainMenu(p =>
+        {
+            WeaponOwnership.Unlock(p, 1);
+            WeaponOwnership.Unlock(p, 3);
+            WeaponOwnership.Unlock(p, 12);
+            ProfileKeys.WeaponId.Set(p, weaponId);
+        });
+        Open(f, "Loadout");
+        for (var w = 1; w <= WeaponCatalogue.Count; w++)
+            Assert.Equal(w == marked, f.Find("InventoryMenu/InventoryItems/WeaponsPage/Weapon" + w + "/" + InventoryMenu.InHandName).ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Adrenaline2", 450, 0, 3, 0, "Purchase")]
     [InlineData("Adrenaline2", 449, 449, 0, 0, "Denied")]

@@ -146,8 +146,11 @@ public class WeaponsMenuTests
     {
         using var f = InShop(4, p => WeaponOwnership.Unlock(p, 4));
         Assert.Equal(4, ProfileKeys.WeaponId.Get(f.Prefs));
+        // the line under the weapon says so, and goes back to browsing on a weapon not owned
+        Assert.Equal(WeaponsMenu.InHandHint, f.Weapons.hint!.Value);
         f.Tap("WeaponsMenu/Stage/RightArrow");
         Assert.Equal(4, ProfileKeys.WeaponId.Get(f.Prefs));
+        Assert.Equal(WeaponsMenu.BrowseHint, f.Weapons.hint.Value);
     }
 
     [Theory]
