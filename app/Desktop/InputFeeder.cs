@@ -46,6 +46,7 @@ internal sealed class InputFeeder
         FeedKeys(input);
         FeedMouse(input, world.Pointer.Locked);
         FeedGamepad(input);
+        FeedPadPointer(world);
         FeedTouches(input);
         FeedText(input);
     }
@@ -144,6 +145,30 @@ internal sealed class InputFeeder
         input.SetGamepadAxis(EngineAxis.RightY, Raylib.GetGamepadAxisMovement(Pad, RlAxis.RightY));
         input.SetGamepadAxis(EngineAxis.LeftTrigger, Trigger(0, Raylib.GetGamepadAxisMovement(Pad, RlAxis.LeftTrigger)));
         input.SetGamepadAxis(EngineAxis.RightTrigger, Trigger(1, Raylib.GetGamepadAxisMovement(Pad, RlAxis.RightTrigger)));
+    }
+
+    private readonly PadPointer padPointer = new();
+
+    private void FeedPadPointer(World world)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        var dpad = Vector2.Zero;
+        if (connected)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, RlButton.LeftFaceLeft)) dpad.X -= 1;
+            if (Raylib.IsGamepadButtonDown(Pad, RlButton.LeftFaceRight)) dpad.X += 1;
+            if (Raylib.IsGamepadButtonDown(Pad, RlButton.LeftFaceUp)) dpad.Y -= 1;
+            if (Raylib.IsGamepadButtonDown(Pad, RlButton.LeftFaceDown)) dpad.Y += 1;
+        }
+        var reading = new PadReading(connected,
+            connected ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, RlAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, RlAxis.LeftY)) : Vector2.Zero,
+            dpad, connected && Raylib.IsGamepadButtonDown(Pad, RlButton.RightFaceDown), connected && Raylib.IsGamepadButtonDown(Pad, RlButton.RightFaceRight));
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (padPointer.Step(world.Input, reading, world.Pointer.Locked, Raylib.GetMousePosition(), screen, Raylib.GetFrameTime()) is { } moved)
+        {
+            Raylib.SetMousePosition((int)moved.X, (int)moved.Y);
+            lastMouse = moved;
+        }
     }
 
     // Triggers report -1..1 with -1 at rest, but 0 until first moved: a fresh pad would read half pressed.

@@ -31,6 +31,12 @@ public sealed class InputState
     private readonly Buffer next = new();
     private readonly Buffer now = new();
 
+    /// <summary>
+    /// Set while a screen reads the gamepad's buttons itself (a binding being captured): the desktop host then
+    /// leaves them to it instead of turning them into clicks and Escape on the menus.
+    /// </summary>
+    public bool PadClaimed { get; set; }
+
     /// <summary>The device the player used last; on-screen controls show their keys while it is the keyboard.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
 

@@ -24,7 +24,18 @@ public sealed class ControlsPage : Behaviour
     public Text? conflictText;
 
     /// <summary>The action waiting for an input, and whether it waits for the gamepad.</summary>
-    public (ControlAction Action, bool Pad)? Capturing { get; private set; }
+    public (ControlAction Action, bool Pad)? Capturing
+    {
+        get => capturing;
+        private set
+        {
+            capturing = value;
+            // the pad's A and B are the binding being captured, not a click and a way back
+            World.Input.PadClaimed = value is { Pad: true };
+        }
+    }
+
+    private (ControlAction Action, bool Pad)? capturing;
 
     /// <summary>A refused binding waiting for "Swap" or "Cancel".</summary>
     public (ControlAction Action, ControlAction Holder, bool Pad, InputBinding Key, PadBinding PadInput)? Conflict { get; private set; }

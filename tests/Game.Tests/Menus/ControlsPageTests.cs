@@ -41,6 +41,24 @@ public class ControlsPageTests
         Assert.False(f.Find(Page + "/Capture").ActiveSelf);
     }
 
+    // the desktop turns the pad's A and B into a click and Escape on the menus, except while the page waits for a pad button
+    [Fact]
+    public void A_pad_button_pressed_after_its_button_becomes_the_binding_and_the_page_claims_the_pad_meanwhile()
+    {
+        using var f = OnControlsPage();
+        Assert.False(f.World.Input.PadClaimed);
+        f.Tap(Page + "/Bindings/Reload/Pad");
+        Assert.True(f.World.Input.PadClaimed);
+
+        f.World.Input.SetGamepadButton(GamepadButton.Back, true);
+        f.Step();
+        f.World.Input.SetGamepadButton(GamepadButton.Back, false);
+        f.Step();
+
+        Assert.Equal("BACK", f.TextAt(Page + "/Bindings/Reload/Pad/Label").Value);
+        Assert.False(f.World.Input.PadClaimed);
+    }
+
     [Fact]
     public void An_input_another_action_holds_is_refused_until_the_player_swaps()
     {
