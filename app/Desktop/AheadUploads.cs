@@ -4,42 +4,78 @@ using Clockwork.Engine.Rendering;
 namespace Clockwork.App.Desktop;
 
 /// <summary>
-/// Uploads what a scene built ahead will draw, a few milliseconds' worth a frame behind the loading screen, and
-/// bakes its sun's shadows once everything is in, so that the first frame after the swap uploads and bakes nothing.
+/// Uploads what the scenes built ahead will draw, a few milliseconds' worth a frame behind the screen on show, and
+/// bakes a scene's sun's shadows a strip of the map a frame once everything is in, so that the first frame after
+/// the swap uploads and bakes nothing.
 /// </summary>
 internal sealed class AheadUploads
 {
     private const double BudgetMilliseconds = 4;
 
     private readonly Stopwatch clock = new();
+    private readonly List<PreparedLook> finished = new();
+    private readonly List<PreparedLook> warmed = new();
     private PreparedLook? look;
     private int next;
-    private bool baked;
 
     /// <summary>True once everything of this look is uploaded and its shadows are baked.</summary>
-    public bool Finished(PreparedLook ahead) => ReferenceEquals(look, ahead) && baked;
+    public bool Finished(PreparedLook ahead) => Holds(finished, ahead);
 
+    /// <summary>True once for a finished look: the frame that draws once with each of its materials.</summary>
+    public bool TakeWarmUp(PreparedLook ahead)
+    {
+        if (!Finished(ahead) || Holds(warmed, ahead)) return false;
+        warmed.Add(ahead);
+        return true;
+    }
+
+    /// <param name="shadowSize">The map's size for the level; 0 while the scene on show has a sun of its own, whose
+    /// map must not be half remade under it (its swap then bakes, or finds the bake the same).</param>
     public void Step(PreparedLook ahead, GpuCache gpu, SunShadowMap shadow, int shadowSize)
     {
+        if (Finished(ahead)) return;
         if (!ReferenceEquals(ahead, look))
         {
             look = ahead;
             next = 0;
-            baked = false;
         }
         var total = ahead.Batches.Count + ahead.Meshes.Count + ahead.Pictures.Count;
-        clock.Restart();
-        // at least one a frame, however slow the machine
-        do
+        if (next < total)
         {
-            if (next >= total) break;
-            Upload(ahead, next++, gpu);
+            clock.Restart();
+            // at least one a frame, however slow the machine
+            do Upload(ahead, next++, gpu);
+            while (next < total && clock.Elapsed.TotalMilliseconds < BudgetMilliseconds);
+            return;
         }
-        while (clock.Elapsed.TotalMilliseconds < BudgetMilliseconds);
-        if (next < total || baked) return;
-        baked = true;
-        // a frame of its own: the bake is the largest single piece
-        shadow.Update(ahead.Batches, ahead.SunDirection, shadowSize, gpu);
+        // frames of their own: the bake is the largest piece
+        if (!shadow.BakeAhead(ahead.Batches, ahead.SunDirection, shadowSize, gpu)) return;
+        finished.Add(ahead);
+        look = null;
+    }
+
+    /// <summary>Forgets looks no longer waiting for a load (shown, dropped or built again).</summary>
+    public void Keep(IReadOnlyList<PreparedLook> waiting)
+    {
+        KeepOnly(finished, waiting);
+        KeepOnly(warmed, waiting);
+    }
+
+    private static void KeepOnly(List<PreparedLook> looks, IReadOnlyList<PreparedLook> waiting)
+    {
+        for (var i = looks.Count - 1; i >= 0; i--)
+        {
+            var kept = false;
+            for (var j = 0; j < waiting.Count; j++) kept |= ReferenceEquals(looks[i], waiting[j]);
+            if (!kept) looks.RemoveAt(i);
+        }
+    }
+
+    private static bool Holds(List<PreparedLook> looks, PreparedLook look)
+    {
+        foreach (var held in looks)
+            if (ReferenceEquals(held, look)) return true;
+        return false;
     }
 
     private static void Upload(PreparedLook ahead, int index, GpuCache gpu)

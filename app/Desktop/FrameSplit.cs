@@ -15,6 +15,8 @@ public sealed partial class FrameSplit
     public const string Step = "step";
     public const string Batches = "batches";
     public const string Shadow = "shadow";
+    /// <summary>Uploads and shadow bakes for the scenes built ahead, behind the one on show.</summary>
+    public const string Ahead = "ahead";
     public const string Prepare = "prepare";
     public const string Opaque = "opaque";
     public const string Figures = "figures";
@@ -24,7 +26,7 @@ public sealed partial class FrameSplit
     public const string Ui = "ui";
     public const string Swap = "swap";
 
-    public static readonly IReadOnlyList<string> Sections = [Input, Step, Batches, Shadow, Prepare, Opaque, Figures, Sky, Effects, View, Ui, Swap];
+    public static readonly IReadOnlyList<string> Sections = [Input, Step, Batches, Shadow, Ahead, Prepare, Opaque, Figures, Sky, Effects, View, Ui, Swap];
 
     private readonly Dictionary<string, List<double>> times = Sections.ToDictionary(s => s, _ => new List<double>());
     private readonly Dictionary<string, double> frame = Sections.ToDictionary(s => s, _ => 0.0);

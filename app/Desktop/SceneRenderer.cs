@@ -29,7 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SunShadowMap shadow = new();
     private readonly FigureShadowMap figureShadow = new();
     private readonly AheadUploads aheadUploads = new();
-    private PreparedLook? warmed;
     private RenderTexture2D warmTarget;
     private bool hasWarmTarget;
     private readonly Texture2D glow;
@@ -85,9 +84,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = settings.ActiveSun;
         var shadowSize = look.Shadows ? look.ShadowSize : 0;
         shadow.Update(settings.StaticBatches, sun?.Direction, shadowSize, gpu);
-        // a scene built ahead has its batches uploaded and its shadows baked behind the one showing
-        if (settings.Prepared is { } ahead && world.Scenes.Prepared == ahead.Scene) aheadUploads.Step(ahead, gpu, shadow, shadowSize);
         Split?.Mark(FrameSplit.Shadow);
+        // the scenes built ahead have their batches uploaded and their shadows baked behind the one showing, in turn
+        var ahead = settings.Prepared;
+        aheadUploads.Keep(ahead);
+        for (var i = 0; i < ahead.Count; i++)
+        {
+            if (!world.Scenes.IsAhead(ahead[i].Scene) || aheadUploads.Finished(ahead[i])) continue;
+            aheadUploads.Step(ahead[i], gpu, shadow, sun == null ? shadowSize : 0);
+            break;
+        }
+        Split?.Mark(FrameSplit.Ahead);
 
         var camera = settings.ActiveCamera;
         if (camera == null)
@@ -106,11 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadow.Soft = look.ShadowTaps > 1;
         figureShadow.Soft = look.ShadowTaps > 1;
         figureLook = look.Figures;
-        if (settings.Prepared is { } ready && world.Scenes.Prepared == ready.Scene && aheadUploads.Finished(ready) && !ReferenceEquals(warmed, ready))
-        {
-            warmed = ready;
-            WarmUp(ready, settings, quality, camera);
-        }
+        for (var i = 0; i < ahead.Count; i++)
+            if (world.Scenes.IsAhead(ahead[i].Scene) && aheadUploads.TakeWarmUp(ahead[i])) WarmUp(ahead[i], settings, quality, camera);
 
         var (width, height) = view.Begin(quality, screenWidth, screenHeight);
 

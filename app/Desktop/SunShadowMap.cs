@@ -17,6 +17,8 @@ namespace Clockwork.App.Desktop;
 internal sealed unsafe class SunShadowMap : IDisposable
 {
     private const float WidestFitted = 400;
+    /// <summary>Rows of the map a bake ahead fills a frame: the software renderer's fill is most of the bake.</summary>
+    private const int StripRows = 256;
     private readonly Shader depth;
     private RlMaterial material;
     private DepthMap? target;
@@ -24,6 +26,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private readonly List<Engine.Rendering.Mesh> batchMeshes = new();
     private bool hasBake;
     private int bakedSize;
+    private int aheadStrip;
 
     public SunShadowMap()
     {
@@ -70,10 +73,43 @@ internal sealed unsafe class SunShadowMap : IDisposable
         foreach (var b in batches) batchMeshes.Add(b.Mesh);
         if (hasBake && baked.Matches(sun, size, batchMeshes)) return;
         WorldToShadow = Fit(batches, sun);
-        Bake(target, batches, gpu);
+        aheadStrip = 0;
+        Bake(target, batches, gpu, 0, 1);
         baked.Remember(sun, size, batchMeshes);
         bakedSize = size;
         hasBake = true;
+    }
+
+    /// <summary>
+    /// Bakes the map for a scene built ahead a strip of rows a call, so that no frame of the screen on show
+    /// carries the whole bake; true once the map holds that bake (at once when it already did). Only for a
+    /// showing scene without a sun: the map is not looked up while it is half made.
+    /// </summary>
+    public bool BakeAhead(IReadOnlyList<StaticBatch> batches, Vector3? sunDirection, int size, GpuCache gpu)
+    {
+        if (size <= 0 || sunDirection is not { } sun) return true;
+        if (target == null || target.Size != size)
+        {
+            Release();
+            target = new DepthMap(size);
+        }
+        if (aheadStrip == 0)
+        {
+            batchMeshes.Clear();
+            foreach (var b in batches) batchMeshes.Add(b.Mesh);
+            if (hasBake && baked.Matches(sun, size, batchMeshes)) return true;
+            WorldToShadow = Fit(batches, sun);
+            hasBake = false;
+            baked.Forget();
+        }
+        var strips = Math.Max(1, size / StripRows);
+        Bake(target, batches, gpu, aheadStrip, strips);
+        if (++aheadStrip < strips) return false;
+        aheadStrip = 0;
+        baked.Remember(sun, size, batchMeshes);
+        bakedSize = size;
+        hasBake = true;
+        return true;
     }
 
 
@@ -112,9 +148,18 @@ internal sealed unsafe class SunShadowMap : IDisposable
             -center.X / half.X, -center.Y / half.Y, -center.Z / half.Z, 1);
     }
 
-    private void Bake(DepthMap map, IReadOnlyList<StaticBatch> batches, GpuCache gpu)
+    /// <summary>Draws the batches' depth into one of <paramref name="strips"/> bands of rows of the map (cleared first).</summary>
+    private void Bake(DepthMap map, IReadOnlyList<StaticBatch> batches, GpuCache gpu, int strip, int strips)
     {
         map.Begin();
+        Rlgl.DrawRenderBatchActive();
+        var rows = map.Size / strips;
+        var clipped = strips > 1;
+        if (clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, strip * rows, map.Size, strip == strips - 1 ? map.Size - strip * rows : rows);
+        }
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -129,6 +174,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
         Rlgl.DrawRenderBatchActive();
+        if (clipped) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

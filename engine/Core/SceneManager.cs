@@ -2,14 +2,16 @@ namespace Clockwork.Engine.Core;
 
 /// <summary>
 /// Scenes by build index. A load asked for during a frame happens at the end of that frame. A scene may be
-/// built ahead, unshown, a step a frame while another runs (see <see cref="Prepare"/>), so that its load is a swap.
+/// built ahead, unshown, a step a frame while another runs (see <see cref="Prepare"/>), so that its load is a swap;
+/// a screen with more than one way on (a results sheet's Home and Retry) builds each of them ahead.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly World world;
     private readonly List<ISceneBuilder> builders = new();
     private int? pending;
-    private PreparedScene? prepared;
+    // in the order asked for: the first one not done takes the frame's step
+    private readonly List<PreparedScene> prepared = new();
 
     internal SceneManager(World world) => this.world = world;
 
@@ -20,11 +22,22 @@ public sealed class SceneManager
     /// <summary>Raised the frame after the last step of a scene built ahead, with the scene still unshown.</summary>
     public event Action<Scene>? ScenePrepared;
 
-    /// <summary>The scene being built ahead, or built and waiting for its load; null when none is.</summary>
-    public Scene? Prepared => prepared?.Scene;
+    /// <summary>The scene last asked to be built ahead, being built or waiting for its load; null when none is.</summary>
+    public Scene? Prepared => prepared.Count > 0 ? prepared[^1].Scene : null;
+
+    /// <summary>True while this unshown scene is being built ahead, or is built and waiting for its load.</summary>
+    public bool IsAhead(Scene scene)
+    {
+        foreach (var p in prepared)
+            if (p.Scene == scene) return true;
+        return false;
+    }
 
     /// <summary>True when the scene at this index is built ahead and complete: its load shows it without building.</summary>
-    public bool IsPrepared(int buildIndex) => prepared is { Done: true } p && p.Scene.BuildIndex == buildIndex;
+    public bool IsPrepared(int buildIndex) => Ahead(buildIndex) is { Done: true };
+
+    /// <summary>True when the scene at this index is being built ahead or is built and waiting.</summary>
+    public bool IsPreparing(int buildIndex) => Ahead(buildIndex) != null;
 
     public void Register(ISceneBuilder builder) => builders.Add(builder);
 
@@ -41,13 +54,15 @@ public sealed class SceneManager
     /// Starts building the scene at this index ahead of its load: one step of its builder at the end of each frame,
     /// into a scene nobody sees (nothing of it is drawn, collides, sounds or is called). A later load of the same
     /// index finishes what is left and shows it; a load of another index drops it. Asking again starts over
-    /// (what the builder reads, such as the chosen mission, may have changed since), dropping the earlier build.
+    /// (what the builder reads, such as the chosen mission, may have changed since), dropping the earlier build of
+    /// that index; builds of other indices ahead go on. The active scene's own index may be built ahead too (a
+    /// mission's Retry): its load shows the fresh copy.
     /// </summary>
     public void Prepare(int buildIndex)
     {
         CheckIndex(buildIndex);
-        Drop();
-        prepared = new PreparedScene(world, buildIndex, builders[buildIndex]);
+        if (Ahead(buildIndex) is { } earlier) Drop(earlier);
+        prepared.Add(new PreparedScene(world, buildIndex, builders[buildIndex]));
     }
 
     /// <summary>Loads a scene at once: for hosts and tests between frames. A failed build throws, the old scene still running.</summary>
@@ -61,7 +76,8 @@ public sealed class SceneManager
     /// <summary>Runs the next step of the scene being prepared (the end of a frame).</summary>
     internal void StepPrepared()
     {
-        if (prepared is not { Done: false } scene) return;
+        var scene = prepared.Find(p => !p.Done);
+        if (scene == null) return;
         if (scene.Advance()) return;
         if (scene.Done) ScenePrepared?.Invoke(scene.Scene);
         else Fail(scene);
@@ -72,13 +88,11 @@ public sealed class SceneManager
     {
         if (pending is not int index) return null;
         pending = null;
-        var scene = prepared?.Scene.BuildIndex == index ? prepared : null;
-        if (scene == null)
-        {
-            Drop();
-            scene = new PreparedScene(world, index, builders[index]);
-        }
-        prepared = null;
+        var scene = Ahead(index);
+        if (scene != null) prepared.Remove(scene);
+        // a load of one index drops what was built ahead for the others
+        while (prepared.Count > 0) Drop(prepared[^1]);
+        scene ??= new PreparedScene(world, index, builders[index]);
         if (!scene.Finish())
         {
             // the old scene goes on: a player keeps a working game and the fault is on record
@@ -94,15 +108,16 @@ public sealed class SceneManager
     {
         world.ReportError($"building scene {scene.Scene.BuildIndex} '{scene.Scene.Name}' (after step '{scene.LastStep}')", scene.Failure!);
         world.DropUnshown(scene.Scene);
-        if (prepared == scene) prepared = null;
+        prepared.Remove(scene);
     }
 
-    private void Drop()
+    private void Drop(PreparedScene scene)
     {
-        if (prepared == null) return;
-        world.DropUnshown(prepared.Scene);
-        prepared = null;
+        world.DropUnshown(scene.Scene);
+        prepared.Remove(scene);
     }
+
+    private PreparedScene? Ahead(int buildIndex) => prepared.Find(p => p.Scene.BuildIndex == buildIndex);
 
     private void CheckIndex(int buildIndex)
     {

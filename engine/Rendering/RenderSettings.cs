@@ -18,6 +18,7 @@ public sealed class RenderSettings
     private List<StaticBatch> batches = new();
     // merged meshes of recent scenes: loading a mission again, or the next one, merges only what changed
     private readonly StaticBatchCache batchCache = new();
+    private readonly List<PreparedLook> prepared = new();
     private bool staticDirty = true;
     private int removed;
 
@@ -70,10 +71,14 @@ public sealed class RenderSettings
     {
         this.world = world;
         Effects = new EffectsList(world.Time);
-        world.Scenes.ScenePrepared += scene => Prepared = PreparedLook.Of(scene, this, batchCache);
+        world.Scenes.ScenePrepared += scene =>
+        {
+            prepared.RemoveAll(look => !world.Scenes.IsAhead(look.Scene));
+            prepared.Add(PreparedLook.Of(scene, this, batchCache));
+        };
         world.Scenes.SceneLoaded += _ =>
         {
-            Prepared = null;
+            prepared.Clear();
             Effects.Clear();
             staticDirty = true;
             // a headless run never draws, so nothing else drops the old scene's renderers (and the scene with them)
@@ -121,8 +126,11 @@ public sealed class RenderSettings
 
     public EffectsList Effects { get; }
 
-    /// <summary>The look of the scene built ahead and waiting for its load, for a host to upload early; null when none is.</summary>
-    public PreparedLook? Prepared { get; private set; }
+    /// <summary>
+    /// The looks of the scenes built ahead and waiting for their loads, in the order they were done, for a host to
+    /// upload early; a host checks <see cref="SceneManager.IsAhead"/>, as a build may be dropped or begun again.
+    /// </summary>
+    public IReadOnlyList<PreparedLook> Prepared => prepared;
 
     public IReadOnlyList<MeshRenderer> Renderers
     {

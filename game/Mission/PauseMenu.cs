@@ -1,8 +1,11 @@
+using Clockwork.Engine.Core;
+
 namespace Clockwork.Game.Mission;
 
 /// <summary>
 /// Pausing and leaving: "Pause" stops game time and opens the pause menu; "Resume" goes on; "Restart" loads the
-/// mission again and "Home" the scene below it, both with game time running again.
+/// mission again and "Home" the scene below it, both with game time running again and both built ahead while the
+/// menu is open.
 /// </summary>
 internal sealed class PauseMenu(GameMenu hud)
 {
@@ -17,6 +20,7 @@ internal sealed class PauseMenu(GameMenu hud)
                 world.Time.TimeScale = 0;
                 hud.pausePanel?.SetActive(true);
                 ads.ShowBanner2Ad();
+                BuildExitsAhead(world);
                 return true;
             case "Resume":
                 world.Time.TimeScale = 1;
@@ -37,5 +41,17 @@ internal sealed class PauseMenu(GameMenu hud)
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Builds the scenes behind Home and Restart ahead while the menu is open, a step a frame, so that either is a
+    /// swap; a build already under way from an earlier pause goes on (nothing either reads changes in a mission).
+    /// </summary>
+    private static void BuildExitsAhead(World world)
+    {
+        var scenes = world.Scenes;
+        var mission = scenes.ActiveScene.BuildIndex;
+        if (mission > 0 && !scenes.IsPreparing(mission - 1)) scenes.Prepare(mission - 1);
+        if (!scenes.IsPreparing(mission)) scenes.Prepare(mission);
     }
 }

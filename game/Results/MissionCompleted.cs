@@ -128,8 +128,12 @@ public sealed class MissionCompleted : Behaviour
         else verdict.ShowLoss(losePanel);
 
         StartSequence(DisableWinLosePanel());
-        // the menus are built behind the results, a panel a frame, so that Home and Continue are a swap (Retry drops them)
-        if (World.Scenes.ActiveScene.BuildIndex > 0) World.Scenes.Prepare(World.Scenes.ActiveScene.BuildIndex - 1);
+        // the menus and the mission again are built behind the results, a step a frame, so that Home, Continue and
+        // Retry are each a swap; started over, as the menus show what this mission earned
+        var scenes = World.Scenes;
+        var mission = scenes.ActiveScene.BuildIndex;
+        if (mission > 0) scenes.Prepare(mission - 1);
+        scenes.Prepare(mission);
         ratePrompt.CountScreen();
         World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, AnalyticsValue> { [AnalyticsMissionParameter] = missionId });
     }

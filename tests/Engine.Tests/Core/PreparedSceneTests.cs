@@ -234,6 +234,40 @@ public class PreparedSceneTests
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>A screen with two ways on (Home below, Retry of the scene on show): both built ahead, either a swap.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Two_scenes_built_ahead_are_each_a_swap_and_the_load_of_one_drops_the_other(int loaded)
+    {
+        var game = new Game();
+        var running = game.Old.Probe!;
+        game.World.Scenes.Prepare(1);
+        game.World.Scenes.Prepare(0);
+        game.World.Step(Frame);
+        // one step a frame in all, the first asked for first
+        Assert.Equal((0, 1), (game.Old.StepsRun - 3, game.New.StepsRun));
+        game.Frames(10);
+        Assert.True(game.World.Scenes.IsPrepared(0) && game.World.Scenes.IsPrepared(1));
+        Assert.False(running.GameObject.IsDestroyed);
+        Assert.True(game.Hits(Vector3.UnitZ), "the scene on show stopped colliding");
+        Assert.False(game.Hits(-Vector3.UnitZ), "a scene built ahead collides");
+
+        var steps = (game.Old.StepsRun, game.New.StepsRun);
+        game.World.Scenes.LoadScene(loaded);
+        game.Frames(2);
+
+        Assert.Equal(steps, (game.Old.StepsRun, game.New.StepsRun));
+        Assert.Equal(loaded, game.World.ActiveScene.BuildIndex);
+        Assert.False(game.World.Scenes.IsPreparing(1 - loaded));
+        Assert.True(running.GameObject.IsDestroyed);
+        Assert.Equal(loaded == 0, game.Hits(Vector3.UnitZ));
+        Assert.Equal(loaded == 1, game.Hits(-Vector3.UnitZ));
+        // the copy of the scene that was on show is the fresh one, woken
+        Assert.Equal(loaded == 0, game.Old.Probe!.GameObject.ActiveInHierarchy && game.Old.Probe != running);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void An_object_a_scene_built_ahead_keeps_across_scenes_joins_the_world_at_once()
     {

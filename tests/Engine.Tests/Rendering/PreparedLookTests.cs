@@ -50,7 +50,7 @@ public class PreparedLookTests
         world.Scenes.Prepare(1);
         for (var i = 0; i < 3; i++) world.Step(1 / 60.0);
 
-        var look = Assert.IsType<PreparedLook>(world.Render.Prepared);
+        var look = Assert.Single(world.Render.Prepared);
         Assert.Same(world.Scenes.Prepared, look.Scene);
         Assert.Empty(world.Render.StaticBatches);
         Assert.Contains(Crate, look.Meshes);
@@ -64,7 +64,7 @@ public class PreparedLookTests
         world.Scenes.LoadScene(1);
         world.Step(1 / 60.0);
 
-        Assert.Null(world.Render.Prepared);
+        Assert.Empty(world.Render.Prepared);
         Assert.True(world.Render.PrepareStaticBatches());
         // the same merged meshes: a host that uploaded them ahead uploads nothing in the first frame
         Assert.Equal(look.Batches.Select(b => b.Mesh), world.Render.StaticBatches.Select(b => b.Mesh));

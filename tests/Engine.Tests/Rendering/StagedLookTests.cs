@@ -76,7 +76,7 @@ public class StagedLookTests
         Assert.Equal(before, Describe(world.Render));
         Assert.NotEqual(before, next.ReadBack.Single());
         // a host warming its shaders ahead binds the occlusion the scene will show with
-        if (setting == "occlusion") Assert.Same(Shade, world.Render.Prepared!.Occlusion);
+        if (setting == "occlusion") Assert.Same(Shade, world.Render.Prepared.Single().Occlusion);
 
         world.Scenes.LoadScene(1);
         world.Step(Frame);
