@@ -65,6 +65,18 @@ internal sealed class ResultsFixture
         World.Scenes.Register(new Builder("loading", _ => { }));
         World.Scenes.Register(new Builder("menus", w => w.CreateObject("MenuRoot")));
         World.Scenes.Register(new Builder("mission", BuildMission));
+        // the results build the mission ahead for Retry: the fields follow the copy on show
+        World.Scenes.SceneLoaded += _ => Adopt();
+    }
+
+    private void Adopt()
+    {
+        if (World.FindAll<MissionCompleted>(includeInactive: true).SingleOrDefault() is not { } screen) return;
+        Screen = screen;
+        Manager = World.FindAll<MissionManager>(includeInactive: true).Single();
+        Menu = World.FindAll<GameMenu>(includeInactive: true).Single();
+        Player = World.FindAll<FpsPlayer>(includeInactive: true).Single();
+        Weapons = World.FindAll<WeaponSet>(includeInactive: true).Single();
     }
 
     public IPreferenceStore Prefs => World.Prefs;
@@ -83,7 +95,7 @@ internal sealed class ResultsFixture
         var canvas = Canvas.Create(world).GameObject;
 
         var managerObject = world.CreateObject("MissionRoot");
-        Manager = managerObject.AddComponent(new MissionManager { Enabled = false });
+        var manager = managerObject.AddComponent(new MissionManager { Enabled = false });
         var last = Missions.Keys.DefaultIfEmpty(1).Max();
         for (var id = 1; id <= last; id++)
         {
@@ -103,25 +115,25 @@ internal sealed class ResultsFixture
 
         var rig = world.CreateObject("PlayerRig");
         var playerObject = rig.CreateChild("Player");
-        Player = playerObject.AddComponent(new FpsPlayer { Enabled = false, HitPoints = HitPoints });
-        Manager.player = playerObject.Transform;
+        var player = playerObject.AddComponent(new FpsPlayer { Enabled = false, HitPoints = HitPoints });
+        manager.player = playerObject.Transform;
 
         var hud = world.CreateObject("HUD");
-        Menu = hud.AddComponent(new GameMenu { Enabled = false, player = Player });
+        var menu = hud.AddComponent(new GameMenu { Enabled = false, player = player });
         var weaponsObject = hud.CreateChild("Weapons");
-        Weapons = weaponsObject.AddComponent(new WeaponSet { Enabled = false });
-        for (var position = WeaponSet.FirstPosition; position <= WeaponSet.LastGunPosition; position++) Weapons.AddEmpty(position);
-        Weapons.AddGrenade(ProfileKeys.Grenade.Get(world.Prefs));
-        Menu.weapons = Weapons;
+        var weapons = weaponsObject.AddComponent(new WeaponSet { Enabled = false });
+        for (var position = WeaponSet.FirstPosition; position <= WeaponSet.LastGunPosition; position++) weapons.AddEmpty(position);
+        weapons.AddGrenade(ProfileKeys.Grenade.Get(world.Prefs));
+        menu.weapons = weapons;
 
         var clock = canvas.CreateChild("Time").AddComponent<Text>();
         clock.Value = Clock;
-        Manager.time = clock;
+        manager.time = clock;
 
-        var panel = ResultsPanelBuilder.Build(canvas, Manager, Menu);
-        Screen = panel.GetRequiredComponent<MissionCompleted>();
-        Screen.random = new Random(5);
-        if (!RealStoreOpener) Screen.openStorePage = () => OpenedPages.Add("store");
+        var panel = ResultsPanelBuilder.Build(canvas, manager, menu);
+        var screen = panel.GetRequiredComponent<MissionCompleted>();
+        screen.random = new Random(5);
+        if (!RealStoreOpener) screen.openStorePage = () => OpenedPages.Add("store");
 
         // the scene's sound objects, as the mission scene has them
         var sounds = world.CreateObject("Sounds");
