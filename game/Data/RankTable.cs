@@ -39,6 +39,20 @@ public static class RankTable
     public static int? RankGrantingWeapon(int weaponId) =>
         Promotions.FirstOrDefault(promotion => promotion.GrantedWeaponId == weaponId)?.RankAfter;
 
+    /// <summary>
+    /// What a promotion to <paramref name="newRank"/> brings, for the level-up panel: the weapon it grants
+    /// ("SNIPER UNLOCKED: IT IS IN YOUR LOADOUT"), else the next weapon a rank grants ("NEXT WEAPON: SNIPER AT
+    /// RANK 3"), else nothing. Nothing else tells a new player that ranks give guns.
+    /// </summary>
+    public static string PromotionNews(int newRank, int? grantedWeaponId)
+    {
+        if (grantedWeaponId is int granted) return WeaponCatalogue.DisplayName(granted) + " UNLOCKED: IT IS IN YOUR LOADOUT";
+        var next = Promotions.FirstOrDefault(promotion => promotion.RankAfter > newRank && promotion.GrantedWeaponId != null);
+        return next?.GrantedWeaponId is int weapon
+            ? "NEXT WEAPON: " + WeaponCatalogue.DisplayName(weapon) + " AT RANK " + next.RankAfter.ToString(CultureInfo.InvariantCulture)
+            : "";
+    }
+
     /// <summary>The rank as the main menu shows it, for example "15/15".</summary>
     public static string RankLabel(int rank) =>
         rank.ToString(CultureInfo.InvariantCulture) + "/" + MaxRank.ToString(CultureInfo.InvariantCulture);

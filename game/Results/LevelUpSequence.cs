@@ -22,6 +22,8 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
     public const int NewRankChild = 1;
     /// <summary>A rank text's first child carries its insignia.</summary>
     public const int InsigniaChild = 0;
+    /// <summary>The panel's line saying what the new rank brings.</summary>
+    public const string NewsName = "News";
 
     private LevelUpResult? promotion;
 
@@ -53,6 +55,8 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
         var ranks = Ranks;
         ShowInsignia(MissionCompleted.ChildOrNull(ranks, OldRankChild), promotion?.OldRank);
         ShowInsignia(MissionCompleted.ChildOrNull(ranks, NewRankChild), promotion?.NewRank);
+        if (panel.Find(NewsName)?.GameObject.GetComponent<Text>() is { } news)
+            news.Value = promotion == null ? "" : RankTable.PromotionNews(promotion.NewRank, promotion.GrantedWeaponId);
 
         levelUp.SetActive(true);
         screen.Source(MissionCompleted.LevelUpSourceName)?.Play();

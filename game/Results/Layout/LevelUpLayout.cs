@@ -17,7 +17,8 @@ internal static class LevelUpLayout
 {
     /// <summary>
     /// Children: 0 the card, 1 the stars (played last), 2 the ranks (old-rank text 0 and new-rank text 1, each with
-    /// its insignia as first child), 3 the title (played first), 4 the group with "ContinueLU" (hidden).
+    /// its insignia as first child), 3 the title (played first), 4 the group with "ContinueLU" (hidden), 5 the line
+    /// saying what the new rank brings.
     /// </summary>
     public static GameObject Build(GameObject results)
     {
@@ -43,10 +44,13 @@ internal static class LevelUpLayout
             bold: true).GameObject;
         Popping(title, hiddenAtStart: true);
 
-        var group = Ui.Node(panel, "ContinueGroup", Ui.Center, new Vector2(0, -320), new Vector2(900, 120));
+        var group = Ui.Node(panel, "ContinueGroup", Ui.Center, new Vector2(0, -335), new Vector2(900, 120));
         var next = MenuKit.Button(group, "ContinueLU", "CONTINUE", Ui.Center, Vector2.Zero, new Vector2(440, 104), ResultsPanelBuilder.Later, primary: true, 46);
         MenuKit.GrowIn(group, new Vector3(0.5f)).PlayAutomatically = true;
         group.SetActive(false);
+
+        // child 5: what the rank brings (a weapon now, or the next one a rank grants)
+        MenuKit.Label(panel, LevelUpSequence.NewsName, "", 40, Palette.Gold, Ui.Center, new Vector2(0, -250), new Vector2(900, 56), bold: true);
 
         MenuKit.Keys(panel, next, null);
         panel.SetActive(false);

@@ -58,6 +58,22 @@ public sealed class LevelUpAndRatePromptTests
         Assert.Equal(7, ProfileKeys.UserRank.Get(f.Prefs));
     }
 
+    // nothing else tells a new player that ranks bring guns: the panel names the weapon granted, or the next one
+    [Theory]
+    [InlineData(2, 0, "NEXT WEAPON: SNIPER AT RANK 3")]
+    [InlineData(7, 2, "SNIPER UNLOCKED: IT IS IN YOUR LOADOUT")]
+    [InlineData(11, 3, "NEXT WEAPON: SW-36 AT RANK 6")]
+    [InlineData(55, 14, "")]
+    public void TheLevelUpPanelSaysWhatTheRankBrings(int missionId, int rank, string news)
+    {
+        var f = Promoting(missionId, rank);
+        f.Load().Open();
+        f.AdvanceUntil(() => f.LevelUp.ActiveSelf || f.BonusPanel.ActiveSelf);
+        if (f.BonusPanel.ActiveSelf) f.Tap(f.Find("BonusPanel/BonusCard/Claim"));
+        f.AdvanceUntil(() => f.LevelUp.ActiveSelf);
+        Assert.Equal(news, f.Find("LevelUpPanel/News").GetRequiredComponent<Text>().Value);
+    }
+
     [Fact]
     public void WinWithBonusThatPromotes_ShowsLevelUpAfterClaim()
     {
