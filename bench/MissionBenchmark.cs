@@ -29,6 +29,9 @@ public sealed class MissionBenchmark : IBenchmark
 
     public void Run(string[] args)
     {
+        // "--adaptive": the window runs with adaptive resolution on, as a player's settings have it at first
+        adaptiveResolution = args.Contains("--adaptive");
+        args = args.Where(a => a != "--adaptive").ToArray();
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 3000;
         // "--soldiers" measures only how the window frame grows with the number of soldiers (at High)
         if (args.Contains("--soldiers"))
@@ -298,6 +301,9 @@ public sealed class MissionBenchmark : IBenchmark
     /// first in the same run: median and p99 frame, their ratios to the blank median, the managed allocation per
     /// frame and the garbage collections per minute of the window run.
     /// </summary>
+    private static bool adaptiveResolution;
+    private static readonly List<double> ViewFactors = new();
+
     private static void WindowFight(int? onlyQuality)
     {
         var problem = new DisplayCheck().Problem();
@@ -311,7 +317,8 @@ public sealed class MissionBenchmark : IBenchmark
         var blank = BlankWindow.Frames()!;
         var blankMedian = Stats.Median(blank);
         Console.WriteLine(Stats.Describe("blank Raylib-cs window frame (clear and swap)", blank, "ms"));
-        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 collections after the warm-up | processor ms per frame, all threads | last frame");
+        if (adaptiveResolution) Console.WriteLine("adaptive resolution on: the view's median share of the level's size is the last column");
+        Console.WriteLine("quality | median ms | p99 ms | median / blank | p99 / blank | KiB per frame | gen0/1/2 collections after the warm-up | processor ms per frame, all threads | last frame" + (adaptiveResolution ? " | view factor" : ""));
         for (var quality = onlyQuality ?? 0; quality <= (onlyQuality ?? 5); quality++)
         {
             var (world, player) = Fight();
@@ -319,8 +326,10 @@ public sealed class MissionBenchmark : IBenchmark
             using var recorder = new FrameRecorder();
             var alloc = new List<double>();
             var keeper = new Keeper(player) { CountFrom = warmup };
+            ViewFactors.Clear();
             var fight = Window(world, keeper, warmup + measured, out var stats, recorder, alloc, warmup, out var cpu).Skip(warmup).ToList();
-            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {cpu:F1} | {stats}");
+            var factor = adaptiveResolution ? $" | {Stats.Median(ViewFactors.Skip(warmup).ToList()):F2}" : "";
+            Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {cpu:F1} | {stats}{factor}");
         }
     }
 
@@ -409,12 +418,14 @@ public sealed class MissionBenchmark : IBenchmark
         var process = Process.GetCurrentProcess();
         var cpuStart = TimeSpan.Zero;
         var cpuEnd = TimeSpan.Zero;
-        var host = new DesktopHost(new DesktopHostOptions
+        DesktopHost? host = null;
+        host = new DesktopHost(new DesktopHostOptions
         {
-            TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder, Split = split,
+            TargetFps = 0, VSync = false, MaxFrames = frames, Recorder = recorder, Split = split, AdaptiveResolution = adaptiveResolution,
             FrameTimeSink = ms =>
             {
                 samples.Add(ms);
+                ViewFactors.Add(host!.ViewFactor);
                 alloc.Add(recorder.Last.AllocKib);
                 if (samples.Count == cpuFrom || samples.Count == frames)
                 {

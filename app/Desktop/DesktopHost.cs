@@ -45,6 +45,9 @@ public sealed class DesktopHost : IHostControl
 
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The share of the quality level's size the last frame's 3D view was drawn at (adaptive resolution).</summary>
+    public float ViewFactor { get; private set; } = 1;
+
     public void RequestScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -135,6 +138,7 @@ public sealed class DesktopHost : IHostControl
         var clock = Stopwatch.StartNew();
         var recorder = options.Recorder ?? new FrameRecorder();
         var graph = new FrameGraph();
+        var adaptive = new AdaptiveResolution();
         // the scene just built is most of the heap and the one before it garbage: a background collection
         // right after each switch, while the new scene's first frames run, leaves play without a full one
         var collectAfterSwitch = true;
@@ -159,6 +163,7 @@ public sealed class DesktopHost : IHostControl
                     return driver?.ExitCode ?? 0;
                 }
                 recorder.BeginFrame();
+                adaptive.FrameStarted();
                 var split = options.Split;
                 split?.BeginFrame();
                 if (stopRequested || Raylib.WindowShouldClose() || (options.MaxFrames is { } max && FramesDrawn >= max))
@@ -184,12 +189,15 @@ public sealed class DesktopHost : IHostControl
                 if (world.Input.WasPressed(Clockwork.Engine.Input.Key.F3)) graph.Visible = !graph.Visible;
 
                 gpu.BeginFrame(FramesDrawn);
+                var adapting = options.Preferences?.AdaptiveResolution ?? options.AdaptiveResolution;
+                scene.ViewFactor = ViewFactor = adapting ? adaptive.Factor : 1;
                 Raylib.BeginDrawing();
                 scene.Draw(world, world.Screen.Width, world.Screen.Height);
                 ui.Draw(world);
                 graph.Draw(recorder, world.Screen.Width, world.Screen.Height, ui.Commands);
                 SaveScreenshots();
                 split?.Mark(FrameSplit.Ui);
+                adaptive.FrameDrawn(adapting, window?.FrameCap ?? options.TargetFps, RenderQuality.For(world.Quality.Level).RenderScale);
                 Raylib.EndDrawing();
                 split?.Mark(FrameSplit.Swap);
                 split?.EndFrame();

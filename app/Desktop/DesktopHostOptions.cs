@@ -11,6 +11,8 @@ public sealed record DesktopHostOptions
     /// <summary>Frames per second to hold; 0 draws as fast as possible (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
+    /// <summary>Whether the 3D view is drawn smaller while frames run over budget, without the player's settings (which then hold).</summary>
+    public bool AdaptiveResolution { get; init; }
     /// <summary>Multisampling of the whole window (4x) when true; the quality levels smooth the 3D view with a post-process pass instead.</summary>
     public bool? Msaa { get; init; }
     /// <summary>Ends the run after this many frames (tests, benchmarks); null runs until the window closes.</summary>

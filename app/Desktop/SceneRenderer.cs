@@ -51,6 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats LastStats { get; private set; }
 
+    /// <summary>The share of the level's size the 3D view is drawn at this frame (adaptive resolution; 1 for none).</summary>
+    public float ViewFactor { get; set; } = 1;
+
     /// <summary>Where the frame's time goes, section by section (benchmarks); null in a player's run.</summary>
     public FrameSplit? Split { get; init; }
 
@@ -116,7 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < ahead.Count; i++)
             if (world.Scenes.IsAhead(ahead[i].Scene) && aheadUploads.TakeWarmUp(ahead[i])) WarmUp(ahead[i], settings, quality, camera);
 
-        var (width, height) = view.Begin(quality, screenWidth, screenHeight);
+        var (width, height) = view.Begin(quality, screenWidth, screenHeight, ViewFactor);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor.WithAlpha(1)));
         Split?.Mark(FrameSplit.Prepare);
@@ -149,10 +152,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // the scene's own ground occlusion bound, as its first frame will have it, so the same shader variant compiles
         SetFrameUniforms(s, quality, camera, camera.ViewPosition, ahead.Occlusion);
+        // blending off, as the world's solid pass draws: the renderer compiles a variant per blend state too
+        Rlgl.DisableColorBlend();
         var seen = new HashSet<EngineMaterial>(ReferenceEqualityComparer.Instance);
         foreach (var b in ahead.Batches)
             if (seen.Add(b.Material)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -178,6 +184,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetFrameUniforms(s, quality, camera, eye);
+        // what is solid covers what is behind it: no blending, so the software renderer does not read the pixels back
+        Rlgl.DisableColorBlend();
         // near to far, so that what is hidden behind a near wall fails the depth test before it is shaded
         nearFirst.Clear();
         foreach (var batch in s.StaticBatches)
@@ -218,11 +226,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelview);
+            Rlgl.DisableColorBlend();
             drawCalls += skyPainter.Draw(s, camera, width, height, gpu, world.Time.Time);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             Rlgl.EnableDepthTest();
         }
+        Rlgl.EnableColorBlend();
         Split?.Mark(FrameSplit.Sky);
 
         if (transparent.Count > 0)
@@ -302,7 +312,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             triangles += mesh.TriangleCount;
             if (distance < 60) feet.Add(new FigureFeet(r.Transform.Position, center));
         }
-        if (feet.Count > 0) DrawFootShadows(s.ActiveSun);
+        if (feet.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            DrawFootShadows(s.ActiveSun);
+        }
     }
 
     private ReadOnlySpan<Matrix4x4> Pose(SkinnedMeshRenderer r)

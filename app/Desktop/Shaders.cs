@@ -32,6 +32,14 @@ internal static class Shaders
         uniform mat4 figureMatrix;
         out vec3 fragFigure;
         #endif
+        #if SHADOW_TAPS > 0
+        uniform mat4 shadowMatrix;
+        out vec3 fragShadow;
+        #endif
+        #ifdef OCCLUSION
+        uniform vec4 occlusionRect;
+        out vec2 fragOcclusion;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -51,9 +59,17 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+            // the maps are orthographic views and the occlusion a plan: where a vertex falls in them interpolates
+            // exactly, so the fragments need no matrix
         #ifdef FIGURE_SHADOW
-            // an orthographic view: where a vertex falls in it interpolates exactly, so the fragments need no matrix
             fragFigure = (figureMatrix * vec4(fragPosition + fragNormal * 0.03, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+        #if SHADOW_TAPS > 0
+            fragShadow = (shadowMatrix * vec4(fragPosition + fragNormal * 0.06, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+        #ifdef OCCLUSION
+            // step off a wall before looking it up, so its outside reads the open ground and its inside the room
+            fragOcclusion = (fragPosition.xz + fragNormal.xz * 0.35 - occlusionRect.xy) * occlusionRect.zw;
         #endif
             fragColor = vertexColor;
         }
@@ -84,9 +100,13 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform mat4 shadowMatrix;
         uniform float shadowSize;
-        uniform vec4 occlusionRect;
+        #if SHADOW_TAPS > 0
+        in vec3 fragShadow;
+        #endif
+        #ifdef OCCLUSION
+        in vec2 fragOcclusion;
+        #endif
         #ifdef FIGURE_SHADOW
         in vec3 fragFigure;
         uniform sampler2DShadow figureMap;
@@ -142,8 +162,7 @@ internal static class Shaders
         float sunVisibility(vec3 p, vec3 n)
         {
             if (shadowSize <= 0.0) return 1.0;
-            vec4 s = shadowMatrix * vec4(p + n * 0.06, 1.0);
-            vec3 c = s.xyz * 0.5 + 0.5;
+            vec3 c = fragShadow;
             if (c.x <= 0.0 || c.y <= 0.0 || c.x >= 1.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             vec2 t = c.xy * shadowSize;
             float z = c.z - 0.0004;
@@ -168,8 +187,7 @@ internal static class Shaders
         #ifdef OCCLUSION
         float occlusion(vec3 p, vec3 n)
         {
-            // step off a wall before looking it up, so its outside reads the open ground and its inside the room
-            vec2 m = (p.xz + n.xz * 0.35 - occlusionRect.xy) * occlusionRect.zw;
+            vec2 m = fragOcclusion;
             if (m.x <= 0.0 || m.y <= 0.0 || m.x >= 1.0 || m.y >= 1.0) return 1.0;
             vec4 o = texture(occlusionMap, m);
             float low = 1.0 - smoothstep(0.05, 1.8, p.y);

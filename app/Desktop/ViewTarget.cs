@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Clockwork.Engine.Rendering;
 using Raylib_cs;
 
@@ -6,13 +7,22 @@ namespace Clockwork.App.Desktop;
 
 /// <summary>
 /// Where the 3D view is drawn and how it reaches the screen. Straight into the window when it is drawn at
-/// full size with no smoothing; otherwise into a texture of the view's size, which one pass puts on screen:
-/// stretched with bilinear filtering for the levels drawn below full size, through a post-process edge filter
-/// (fast approximate anti-aliasing) for the levels that smooth edges. The filter costs one full-screen pass,
-/// where multisampling the window would cost every pixel of every frame, UI included, on a software renderer.
+/// full size with no smoothing; otherwise into a texture, which reaches the screen in one step: through a
+/// post-process edge filter (fast approximate anti-aliasing) for the levels that smooth edges, drawn at full
+/// size; stretched with bilinear filtering by the framebuffer copy for a view drawn smaller (the level's own
+/// size, or adaptive resolution lowering it), which on a software renderer costs far less than a textured quad
+/// over the window. The texture is made at the level's size and a smaller view takes its lower left corner, so
+/// that adaptive resolution changes nothing but the viewport. The filter costs one full-screen pass, where
+/// multisampling the window would cost every pixel of every frame, UI included, on a software renderer.
 /// </summary>
-internal sealed class ViewTarget : IDisposable
+internal sealed partial class ViewTarget : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint Linear = 0x2601;
+    private const uint Nearest = 0x2600;
+
     private RenderTexture2D texture;
     private bool hasTexture;
     private readonly Shader smooth;
@@ -20,6 +30,7 @@ internal sealed class ViewTarget : IDisposable
     private bool offscreen;
     private bool filter;
     private int screenWidth, screenHeight;
+    private int viewWidth, viewHeight;
 
     public ViewTarget()
     {
@@ -28,22 +39,33 @@ internal sealed class ViewTarget : IDisposable
         locTexel = Raylib.GetShaderLocation(smooth, "texel");
     }
 
-    /// <summary>Size of the 3D view in pixels for a window size and quality.</summary>
-    public static (int Width, int Height) ViewSize(RenderQuality quality, int screenWidth, int screenHeight) =>
-        (Math.Max(1, (int)MathF.Round(screenWidth * quality.RenderScale)), Math.Max(1, (int)MathF.Round(screenHeight * quality.RenderScale)));
+    /// <summary>Size of the 3D view in pixels for a window size and quality, times an adaptive factor (1 for none).</summary>
+    public static (int Width, int Height) ViewSize(RenderQuality quality, int screenWidth, int screenHeight, float factor = 1) =>
+        (Math.Max(1, (int)MathF.Round(screenWidth * quality.RenderScale * factor)), Math.Max(1, (int)MathF.Round(screenHeight * quality.RenderScale * factor)));
 
-    /// <summary>Starts the view's drawing; returns its size.</summary>
-    public (int Width, int Height) Begin(RenderQuality quality, int screenWidth, int screenHeight)
+    /// <summary>Starts the view's drawing at <paramref name="factor"/> of the level's size; returns its size.</summary>
+    public (int Width, int Height) Begin(RenderQuality quality, int screenWidth, int screenHeight, float factor = 1)
     {
-        var (width, height) = ViewSize(quality, screenWidth, screenHeight);
+        var (fullWidth, fullHeight) = ViewSize(quality, screenWidth, screenHeight);
+        var (width, height) = factor < 1 ? ViewSize(quality, screenWidth, screenHeight, factor) : (fullWidth, fullHeight);
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
+        viewWidth = width;
+        viewHeight = height;
         filter = quality.Smoothing == AntiAliasing.EdgeFilter && width == screenWidth && height == screenHeight;
         offscreen = filter || width != screenWidth || height != screenHeight;
-        if (offscreen)
+        if (!offscreen) return (width, height);
+        Ensure(fullWidth, fullHeight);
+        Raylib.BeginTextureMode(texture);
+        if (width != fullWidth || height != fullHeight)
         {
-            Ensure(width, height);
-            Raylib.BeginTextureMode(texture);
+            // the corner the smaller view takes: its viewport, and the screen projection the sky's quad is drawn with
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, width, height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
         }
         return (width, height);
     }
@@ -53,23 +75,30 @@ internal sealed class ViewTarget : IDisposable
     {
         if (!offscreen) return 0;
         Raylib.EndTextureMode();
+        if (!filter)
+        {
+            // render textures and the window both keep their rows bottom up: the copy needs no flip
+            glBindFramebuffer(ReadFramebuffer, texture.Id);
+            glBindFramebuffer(DrawFramebuffer, 0);
+            var stretched = viewWidth != screenWidth || viewHeight != screenHeight;
+            glBlitFramebuffer(0, 0, viewWidth, viewHeight, 0, 0, screenWidth, screenHeight, ColorBufferBit, stretched ? Linear : Nearest);
+            glBindFramebuffer(ReadFramebuffer, 0);
+            return 1;
+        }
         var w = texture.Texture.Width;
         var h = texture.Texture.Height;
         // render textures are stored bottom up: a negative height reads them the right way round
         var source = new Rectangle(0, 0, w, -h);
         var screen = new Rectangle(0, 0, screenWidth, screenHeight);
-        if (filter)
-        {
-            var texel = new Vector2(1f / w, 1f / h);
-            Raylib.SetShaderValue(smooth, locTexel, texel, ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(smooth);
-        }
+        var texel = new Vector2(1f / w, 1f / h);
+        Raylib.SetShaderValue(smooth, locTexel, texel, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(smooth);
         // nothing blends with what is under the view: it covers the whole window
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture.Texture, source, screen, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (filter) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
         return 1;
     }
 
@@ -88,6 +117,12 @@ internal sealed class ViewTarget : IDisposable
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         hasTexture = true;
     }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
     // Luma edges from the four diagonal neighbours, then a blend along the edge's direction (two or four taps),
     // kept only where it stays within the neighbourhood's range so that flat areas and fine detail stay sharp.

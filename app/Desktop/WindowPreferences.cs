@@ -3,7 +3,7 @@ using Clockwork.Game.Data;
 
 namespace Clockwork.App.Desktop;
 
-/// <summary>The window settings the player keeps: the size, full screen, the frame cap and vsync, read afresh each frame.</summary>
+/// <summary>The window settings the player keeps: the size, full screen, the frame cap, vsync and adaptive resolution, read afresh each frame.</summary>
 public sealed class WindowPreferences(IPreferenceStore store)
 {
     /// <summary>The smallest window the menus are laid out for.</summary>
@@ -41,4 +41,7 @@ public sealed class WindowPreferences(IPreferenceStore store)
     public int FrameCap => ProfileKeys.FrameCap.Get(store);
 
     public bool VSync => ProfileKeys.VSync.Is(store, ProfileValues.On);
+
+    /// <summary>Whether the 3D view may be drawn smaller to hold the frame rate.</summary>
+    public bool AdaptiveResolution => ProfileKeys.AdaptiveResolution.Is(store, ProfileValues.On);
 }

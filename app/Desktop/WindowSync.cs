@@ -13,6 +13,9 @@ internal sealed class WindowSync(WindowPreferences? prefs, int fixedFps, bool fi
     private int? fps;
     private bool? vsync;
 
+    /// <summary>Frames per second held (0 for no cap), as last applied.</summary>
+    public int FrameCap => fps ?? 0;
+
     public void Apply()
     {
         var fps = prefs?.FrameCap ?? Math.Max(0, fixedFps);

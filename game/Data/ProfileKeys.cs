@@ -51,6 +51,8 @@ public static class ProfileKeys
     /// <summary>Frames per second to hold; 0 for no cap.</summary>
     public static readonly IntChoiceKey FrameCap = new("FrameCap", 60, [30, 60, 120, 144, 0]);
     public static readonly ChoiceKey VSync = new("VSync", ProfileValues.On, ProfileValues.OnOff);
+    /// <summary>"On": the 3D view is drawn smaller while frames run over the frame cap's time (a slow renderer), "Off": always at the quality's size.</summary>
+    public static readonly ChoiceKey AdaptiveResolution = new("AdaptiveResolution", ProfileValues.On, ProfileValues.OnOff);
     public static readonly ChoiceKey Subtitles = new("Subtitles", ProfileValues.On, ProfileValues.OnOff);
     public static readonly ChoiceKey MarkerStyle = new("MarkerStyle", ProfileValues.MarkersStandard, [ProfileValues.MarkersStandard, ProfileValues.MarkersHighContrast]);
     /// <summary>The window's size in pixels when it was last closed in windowed mode.</summary>
@@ -77,7 +79,7 @@ public static class ProfileKeys
         MissionId, UnlockedMissions, WeaponId, .. WeaponKeys, Gold, Grenade, Adrenaline, UserRank, UserName,
         Music, Sound, Sensitivity, AutoFire, GraphicsQuality, Difficulty, RateUs, WelcomeMenu, RewardsMenu,
         Date, Day, .. DayRewardKeys,
-        InvertY, FieldOfView, ScopeSensitivity, DisplayMode, FrameCap, VSync, Subtitles, MarkerStyle, WindowWidth, WindowHeight,
+        InvertY, FieldOfView, ScopeSensitivity, DisplayMode, FrameCap, VSync, AdaptiveResolution, Subtitles, MarkerStyle, WindowWidth, WindowHeight,
         .. BindingKeys.Keys, .. BindingKeys.Pad,
     ];
 

@@ -7,7 +7,7 @@ namespace Clockwork.WindowProbe;
 /// <summary>
 /// Opens the real window on a small scene, draws some frames, saves a screenshot and quits: what the
 /// window smoke test runs in a child process.
-/// Usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]
+/// Usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]
 /// </summary>
 public static class Program
 {
@@ -16,6 +16,7 @@ public static class Program
         string? screenshot = null;
         var frames = 30;
         var quality = 3;
+        var sceneName = "probe";
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -24,21 +25,23 @@ public static class Program
                 case "--screenshot" when value != null: screenshot = value; i++; break;
                 case "--frames" when value != null && int.TryParse(value, out var f) && f > 1: frames = f; i++; break;
                 case "--quality" when value != null && int.TryParse(value, out var q): quality = q; i++; break;
+                case "--scene" when value is "probe" or "shadow": sceneName = value; i++; break;
                 default:
                     Console.Error.WriteLine($"unknown or incomplete argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]");
+                    Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]");
                     return 64;
             }
         }
         if (screenshot == null)
         {
-            Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5]");
+            Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]");
             return 64;
         }
 
         var world = new World();
         world.Quality.Level = quality;
-        ProbeScene.Build(world);
+        if (sceneName == "shadow") ShadowScene.Build(world, Console.Out);
+        else ProbeScene.Build(world);
         var host = new DesktopHost(new DesktopHostOptions { TargetFps = 0 });
         var driver = new ShootAndQuit(screenshot, frames);
         var code = host.Run(world, driver);

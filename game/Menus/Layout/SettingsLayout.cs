@@ -14,7 +14,7 @@ namespace Clockwork.Game.Menus.Layout;
 
 /// <summary>
 /// The settings window (the panel's child 0) with three pages behind tabs: "Game" (volumes, look, auto-fire,
-/// captions, markers), "Display" (quality, window, frame rate, field of view) and "Controls" (the bindings).
+/// captions, markers), "Display" (quality, window, frame rate, field of view, adaptive resolution) and "Controls" (the bindings).
 /// </summary>
 public static class SettingsLayout
 {
@@ -65,6 +65,8 @@ public static class SettingsLayout
         frameCap.Write = (p, v) => ProfileKeys.FrameCap.Set(p, int.Parse(v, CultureInfo.InvariantCulture));
         Choices(display, "VSync", "VSYNC", 3, ProfileKeys.VSync, [(ProfileValues.On, "ON"), (ProfileValues.Off, "OFF")]);
         KeySlider(display, "FieldOfView", "FIELD OF VIEW", ProfileKeys.FieldOfView, 4, v => Decimal((int)MathF.Round(v)) + "\u00B0");
+        Choices(display, "AdaptiveResolution", "RESOLUTION", 5, ProfileKeys.AdaptiveResolution,
+            [(ProfileValues.On, "ADAPTIVE"), (ProfileValues.Off, "FULL")], width: 330);
 
         ControlsLayout.Build(controls, menu);
 

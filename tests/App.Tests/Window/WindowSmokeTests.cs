@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Clockwork.App.Tests.Window;
@@ -61,6 +62,40 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
         AssertColor(pixels[600 * width + 1213], 40, 200, 60, "dial top right (green)");
         AssertColor(pixels[653 * width + 1160], 40, 80, 230, "dial bottom left (blue)");
         Assert.False(IsNear(pixels[595 * width + 1150], 230, 40, 40), "dial top left should be unfilled, not red");
+    }
+
+    // a plank out of view in a low sun over flat ground: the spot its shadow falls on is darker than the ground
+    // beside it, and that ground is as bright as the sun makes it (a depth comparison the wrong way round
+    // shades the whole ground, or none of it)
+    [WindowTheory]
+    [InlineData(3)] // the nearest texel's comparison
+    [InlineData(5)] // four comparisons blended by the map's filter
+    public void A_shadow_falls_where_the_caster_hides_the_sun_and_nowhere_else(int quality)
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"shadow-quality{quality}.png");
+        if (File.Exists(shot)) File.Delete(shot);
+
+        var (code, output) = RunProbe(server.X.Display, "--scene", "shadow", "--screenshot", shot, "--frames", "12", "--quality", quality.ToString());
+
+        Assert.True(code == 0 && File.Exists(shot), $"probe exited with {code}, shot {File.Exists(shot)}:\n{output}");
+        var pixels = ReadPixels(shot, out var width, out _);
+        float Brightness((int X, int Y) p)
+        {
+            var c = pixels[p.Y * width + p.X];
+            return (c.R + c.G + c.B) / (3 * 255f);
+        }
+        var shaded = Brightness(Spot(output, "shadow"));
+        var lit = Brightness(Spot(output, "lit"));
+        Assert.True(lit > 0.6f, $"the open ground is not in the sun: {lit:F2} (shadow {shaded:F2})");
+        Assert.True(shaded < lit * 0.6f, $"no shadow under the plank: {shaded:F2} against the open ground's {lit:F2}");
+    }
+
+    private static (int X, int Y) Spot(string output, string name)
+    {
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(name + "-pixel ", StringComparison.Ordinal));
+        Assert.True(line != null, $"the probe did not say where the {name} spot is:\n{output}");
+        var parts = line.Split(' ');
+        return (int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 
     [WindowFact]

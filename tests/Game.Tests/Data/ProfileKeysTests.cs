@@ -52,6 +52,7 @@ public class ProfileKeysTests
         { "DisplayMode", PrefValue.Of("Windowed") },
         { "FrameCap", PrefValue.Of(60) },
         { "VSync", PrefValue.Of("On") },
+        { "AdaptiveResolution", PrefValue.Of("On") },
         { "Subtitles", PrefValue.Of("On") },
         { "MarkerStyle", PrefValue.Of("Standard") },
         { "WindowWidth", PrefValue.Of(1280) },

@@ -137,6 +137,7 @@ public class SettingsMenuTests
         { "Display", "FrameCap", "144", PrefValue.Of(144) },
         { "Display", "FrameCap", "0", PrefValue.Of(0) },
         { "Display", "VSync", "Off", PrefValue.Of("Off") },
+        { "Display", "AdaptiveResolution", "Off", PrefValue.Of("Off") },
     };
 
     [Theory]
