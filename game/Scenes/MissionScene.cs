@@ -116,6 +116,7 @@ public sealed class MissionScene : ISceneBuilder
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = barText });
         var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu);
         HudBuilder.AimHintPlate(hudObj, menu);
+        HudBuilder.TowerHintPlate(hudObj);
 
         canvas.AddComponent(new MissionControls
         {

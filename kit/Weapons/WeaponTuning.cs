@@ -71,7 +71,8 @@ public sealed record WeaponTuning
             AimSpread = sniper ? 0.05f : stats.Class == WeaponClass.Shotgun ? spread + 0.5f : spread * 0.25f,
             Bloom = stats.Class is WeaponClass.MachinePistol or WeaponClass.Rifle ? 0.3f : 0.8f,
             MagazineSize = size,
-            StartingReserve = size * 4,
+            // a sniper has no ammunition on the way and misses at range: nine magazines in reserve
+            StartingReserve = size * (sniper ? 9 : 4),
             ReloadSeconds = reload,
             Recoil = recoil,
             MoveSpeed = 3.2f + 3.2f * mobility / 100f,

@@ -27,6 +27,8 @@ public static class CompoundLayout
         (new(82, 82), new(0, -1)), (new(-82, 82), new(0, -1)),
         (new(82, -82), new(0, 1)), (new(-82, -82), new(0, 1)),
         (new(82, 0), new(0, 1)), (new(-82, 0), new(0, -1)),
+        // two more in the west and south bands, where a sniper sees most of the streets between the blocks
+        (new(-84, 30), new(0, -1)), (new(-24, -84), new(-1, 0)),
     ];
 
     /// <summary>The centre of block (column, row), 0..3 each, west and south first.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clockwork.Game.Content.Compound.Structures;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 
@@ -20,7 +21,6 @@ public static class MissionPlan
     /// <summary>No start is nearer than this to a soldier's route (metres).</summary>
     public const float MinimumDistance = 14f;
     public const float GroundDistance = 28f;
-    public const float SniperDistance = 45f;
     /// <summary>What standing under a roof costs a start spot, in metres away from the wanted distance.</summary>
     private const float IndoorsPenalty = 12f;
 
@@ -59,33 +59,39 @@ public static class MissionPlan
         // with no soldiers, stand where the objectives are in view: face the middle of the compound
         var look = routes.Count == 0 ? Vector3.Zero : Centroid(routes.Select(r => r[0]));
         var best = candidates[(missionId * 7) % candidates.Count];
+        var sniper = GameMenu.SniperMissions.Contains(missionId);
+        (Vector3, float)? onDeck = null;
         if (routes.Count > 0)
         {
             // out of the soldiers' sight for the first seconds (and they out of the player's), out of their way but
             // not a long walk from them: among the spots no soldier sees early, the one whose distance to the
-            // nearest route is closest to the wanted one (farther for a sniper on a tower); when every spot is
-            // seen, the one seen latest
-            var wanted = GameMenu.SniperMissions.Contains(missionId) ? SniperDistance : GroundDistance;
+            // nearest route is closest to the wanted one (for a sniper, fixed on his tower, the deck that sees most
+            // of the soldiers' walk); when every spot is seen, the one seen latest
             var bestScore = float.MaxValue;
             foreach (var c in candidates)
             {
+                // a sniper stands at the front of the deck, turned from the soldiers no more than it takes for nobody
+                // to see him there early: that is where he is seen from
+                var (feet, deckYaw) = sniper ? view.OnDeck(c, YawOf(look - c), f => float.IsPositiveInfinity(StartSight.FirstSight(f, routes))) : (c, 0);
                 var d = routes.Min(r => DistanceToRoute(c, r));
-                var seen = StartSight.FirstSight(c, routes);
-                var score = d < MinimumDistance ? 1000 - d : MathF.Abs(d - wanted);
+                var seen = StartSight.FirstSight(feet, routes);
+                var score = d < MinimumDistance ? 1000 - d : sniper ? SniperBlindness(view, feet, deckYaw, routes) : MathF.Abs(d - GroundDistance);
                 // a start indoors looks at walls and door frames: out in the open is better when it is as safe
                 if (view.Covered(c)) score += IndoorsPenalty;
                 if (!float.IsPositiveInfinity(seen)) score += 10000 - seen * 100;
-                // better still: no soldier in the player's own sight either, so auto-fire cannot start the fight
-                else if (StartSight.FirstSight(c, routes, allRound: true) is var mutual && !float.IsPositiveInfinity(mutual)) score += 5000 - mutual * 100;
+                // better still: no soldier in the player's own sight either, so auto-fire cannot start the fight (it
+                // never fires a sniper's rifle, and soldiers in his sight are what he is up on the tower for)
+                else if (!sniper && StartSight.FirstSight(c, routes, allRound: true) is var mutual && !float.IsPositiveInfinity(mutual)) score += 5000 - mutual * 100;
                 if (score < bestScore - 0.01f)
                 {
                     bestScore = score;
                     best = c;
+                    onDeck = (feet, deckYaw);
                 }
             }
         }
-        var to = look - best;
-        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        if (sniper && onDeck is { } deckStart) return deckStart;
+        var yaw = YawOf(look - best);
         // missions with the same soldiers' row and spot get the same view
         var key = (best, string.Join(",", MissionManager.Routes(missionId)));
         lock (Views)
@@ -94,6 +100,8 @@ public static class MissionPlan
             return start;
         }
     }
+
+    private static float YawOf(Vector3 to) => MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
 
     // the first view: moved within the spot and turned for open ground, never where soldiers would see the
     // player (or he them) sooner than from the spot itself, nor nearer their routes than allowed
@@ -108,6 +116,18 @@ public static class MissionPlan
             && StartSight.FirstSight(moved, routes) >= seen
             && StartSight.FirstSight(moved, routes, allRound: true) >= mutual;
         return view.Best(spot, yaw, Allowed);
+    }
+
+    /// <summary>
+    /// How much of the soldiers' walk a sniper fixed on a tower deck loses behind the compound's buildings, scored
+    /// like the ground starts' metres: the share of the routes hidden, the most hidden route's share again at half
+    /// weight (a soldier who never comes out ties up the mission's end), and the share of his first view that is
+    /// not the yard.
+    /// </summary>
+    private static float SniperBlindness(StartView view, Vector3 feet, float yaw, List<IReadOnlyList<Vector3>> routes)
+    {
+        var seen = routes.Select(r => view.RouteSeen(feet, r)).ToList();
+        return (1 - seen.Average()) * 100 + (1 - seen.Min()) * 50 + (1 - view.Openness(feet, yaw)) * 100;
     }
 
     /// <summary>Mission m's objective locations in the order they follow its soldiers: bombs first, then the points by letter.</summary>

@@ -16,6 +16,7 @@ public static class StartSight
 {
     public const float SafeSeconds = 5f;
     private const float SampleSeconds = 0.25f;
+    private static readonly Vector3 Graze = new(0, 0.15f, 0);
 
     private static readonly Lock Gate = new();
 
@@ -42,7 +43,11 @@ public static class StartSight
                 for (var t = 0f; t <= SafeSeconds && t < first; t += SampleSeconds)
                 {
                     var (at, heading) = Walked(route, t * Soldier.WalkSpeed);
-                    if (Sees(physics, at + new Vector3(0, Soldier.EyeHeight, 0), allRound ? Vector3.Zero : heading, target)) first = t;
+                    // a hand's breadth over the aim point as well: a line that grazes a rail or a roof's edge here
+                    // may clear it in the mission, where the player's feet stand a little off the floor
+                    var eye = at + new Vector3(0, Soldier.EyeHeight, 0);
+                    var cone = allRound ? Vector3.Zero : heading;
+                    if (Sees(physics, eye, cone, target) || Sees(physics, eye, cone, target + Graze)) first = t;
                 }
             }
         }

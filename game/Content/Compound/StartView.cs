@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Physics;
+using Clockwork.Game.Content.Compound.Structures;
 using Clockwork.Kit;
 using Clockwork.Kit.Player;
 
@@ -33,9 +34,16 @@ public sealed class StartView(PhysicsWorld physics)
     // the vetting of a moved spot (the soldiers' sight) is dear: the best few only
     private const int MovesVetted = 40;
     private const int World = 1 << KitLayers.World;
+    // a route's points for the sniper's sight: about this far apart, a soldier's chest this high, seen this far
+    private const float RouteStep = 2f;
+    private const float ChestHeight = 1.25f;
+    private const float ScopeReach = 200f;
 
     /// <summary>The share of the view's rays that are open, 0..1, from feet on the floor facing a yaw (degrees).</summary>
     public static float Openness(PhysicsWorld physics, Vector3 feet, float yawDegrees) => Openness(physics, feet, yawDegrees, 0);
+
+    /// <inheritdoc cref="Openness(PhysicsWorld, Vector3, float)"/>
+    public float Openness(Vector3 feet, float yawDegrees) => Openness(physics, feet, yawDegrees, 0);
 
     // a rail or crate right under the eyes spoils a view more than a roof's edge at the top: it counts double
     private static readonly (float Yaw, float Pitch, float Far, float Weight)[] Rays =
@@ -80,6 +88,27 @@ public sealed class StartView(PhysicsWorld physics)
         return (feet, bestYaw);
     }
 
+    /// <summary>
+    /// The start on a tower's deck: at its front (<see cref="Watchtower.FrontSpot"/>), or else in its middle, for
+    /// the least turn from <paramref name="towardYaw"/> with the most open view that <paramref name="allowed"/>
+    /// lets stand; the deck's middle, facing that way, when none does.
+    /// </summary>
+    public (Vector3 Feet, float Yaw) OnDeck(Vector3 deck, float towardYaw, Func<Vector3, bool> allowed)
+    {
+        towardYaw = MathF.Round(towardYaw);
+        var best = (Feet: deck, Yaw: towardYaw, Open: -1f);
+        foreach (var turn in Turns)
+        {
+            foreach (var feet in new[] { Watchtower.FrontSpot(deck, towardYaw + turn), deck })
+            {
+                var open = Openness(physics, feet, towardYaw + turn, MathF.Max(0, best.Open + 0.01f));
+                if (open > best.Open + 1e-3f && allowed(feet)) best = (feet, towardYaw + turn, open);
+            }
+            if (best.Open >= 1f) break;
+        }
+        return (best.Feet, best.Yaw);
+    }
+
     private readonly Dictionary<Vector3, List<Vector3>> spots = new();
 
     /// <summary>The least turn with the most open view, looking no further at a spot that cannot beat <paramref name="atLeast"/>.</summary>
@@ -118,6 +147,30 @@ public sealed class StartView(PhysicsWorld physics)
             if (!OnFloor(spot) || !Fits(spot) || !Clear(feet, spot)) continue;
             yield return spot;
         }
+    }
+
+    /// <summary>
+    /// The share of a looped route, walked by a soldier, over which the player standing at <paramref name="feet"/>
+    /// has a clear line to the soldier's chest (points about every two metres; a soldier beyond a scope's reach
+    /// counts as hidden).
+    /// </summary>
+    public float RouteSeen(Vector3 feet, IReadOnlyList<Vector3> route)
+    {
+        var eye = feet + new Vector3(0, FpsPlayer.StandEye, 0);
+        int seen = 0, all = 0;
+        for (var i = 0; i < route.Count; i++)
+        {
+            var a = route[i];
+            var b = route[(i + 1) % route.Count];
+            var points = (int)MathF.Max(1, MathF.Round(Vector3.Distance(a, b) / RouteStep));
+            for (var k = 0; k < points; k++, all++)
+            {
+                var to = Vector3.Lerp(a, b, k / (float)points) + new Vector3(0, ChestHeight, 0) - eye;
+                var distance = to.Length();
+                if (distance < ScopeReach && !physics.Raycast(eye, to / distance, distance, World, out _)) seen++;
+            }
+        }
+        return all == 0 ? 0 : seen / (float)all;
     }
 
     /// <summary>Whether a roof or a deck is over the feet: the start is indoors.</summary>

@@ -110,6 +110,13 @@ public static class HudBuilder
         hud.AddComponent(new AimHint { gameMenu = menu, hint = hint, text = text });
     }
 
+    /// <summary>"TowerHint": shown once, for a few seconds, at the first move key pressed where the stick is taken away.</summary>
+    public static void TowerHintPlate(GameObject hud)
+    {
+        var (hint, text) = HintPlate(hud, "TowerHint", 410, new Vector2(960, 60), TowerHint.Words("[RMB]"), 30);
+        hud.AddComponent(new TowerHint { hint = hint, text = text });
+    }
+
     /// <summary>A hidden plate over the bottom of the HUD with an accent stripe at its left and one line of bold text.</summary>
     private static (GameObject Plate, Text Text) HintPlate(GameObject hud, string name, float height, Vector2 size, string words, int fontSize)
     {

@@ -46,14 +46,23 @@ public class FairStartTests
 
     /// <summary>
     /// Standing still at the start with auto-fire on (a fresh profile's setting, which fires at any soldier that
-    /// comes under the gun): no soldier may be firing, or have hit the player, within five seconds, whatever
+    /// comes under the gun; a sniper's rifle fires only by hand): no soldier may be firing, or have hit the player, within five seconds, whatever
     /// route it walks. Stepped at 20 frames a second (the soldiers look ten times a second).
     /// </summary>
     [Theory]
     [MemberData(nameof(Missions))]
     public void No_soldier_can_shoot_the_player_in_the_first_five_seconds(int missionId)
     {
-        var m = new MissionWorld(missionId, p => ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran));
+        var m = new MissionWorld(missionId, p =>
+        {
+            ProfileKeys.Difficulty.Set(p, ProfileValues.Veteran);
+            // a sniper mission comes after the rank that grants the rifle, and the mission select equips it
+            if (GameMenu.SniperMissions.Contains(missionId))
+            {
+                WeaponOwnership.Unlock(p, GameMenu.FirstSniper);
+                WeaponOwnership.Equip(p, GameMenu.FirstSniper);
+            }
+        });
         for (var t = 0.0; t < 5.0; t += 0.05)
         {
             m.Step(1, 0.05);

@@ -4,6 +4,7 @@ using Clockwork.Engine.Physics;
 using Clockwork.Game.Content.Compound;
 using Clockwork.Kit;
 using Clockwork.Kit.Player;
+using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.MissionScene;
 
@@ -89,9 +90,18 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
     public void A_sniper_on_a_tower_sees_sky_across_the_top_of_his_view_not_the_roof(int missionId)
     {
         var (eye, yaw) = StartEye(missionId);
-        foreach (var across in new[] { -20f, 0, 20 })
-            Assert.False(built.Mission.World.Physics.Raycast(eye, Direction(yaw + across, 25), 12f, Walls, out var roof),
-                $"mission {missionId}: {roof.Collider?.GameObject.Name} at the top of the view, {across} degrees across");
+        // rays along the frame's top edge, as the camera draws it at the start (level, the base field of view
+        // across a 16:9 window): a roof's corner poking in there is a dark notch over the clock
+        var up = MathF.Tan(WeaponTuning.BaseFieldOfView / 2 * MathUtil.Deg2Rad) * 0.99f;
+        var across = up / 0.99f * 16 / 9;
+        var forward = Direction(yaw, 0);
+        var right = Direction(yaw + 90, 0);
+        for (var x = -1f; x <= 1.001f; x += 0.1f)
+        {
+            var ray = Vector3.Normalize(forward + right * (x * across) + Vector3.UnitY * up);
+            Assert.False(built.Mission.World.Physics.Raycast(eye, ray, 12f, Walls, out var roof),
+                $"mission {missionId}: {roof.Collider?.GameObject.Name} at the top of the view, {x:0.0} of the way across");
+        }
     }
 
     private (Vector3 Eye, float Yaw) StartEye(int missionId)

@@ -162,6 +162,33 @@ public class GuidanceTests
         if (hint) Assert.Equal("HOLD [RMB] TO " + AimHint.AimWords, hintObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(8, Key.W, true)]
+    [InlineData(8, Key.Left, true)]
+    [InlineData(1, Key.W, false)]
+    public void The_first_move_key_on_a_sniper_tower_says_the_post_is_held(int missionId, Key key, bool onTower)
+    {
+        var m = new MissionWorld(missionId);
+        m.Step(2);
+        var hintObject = m.Path("Canvas/_GameMenu/TowerHint");
+        var feet = m.Player.Transform.Position;
+        m.World.Input.SetKey(key, true);
+        m.Step(30);
+        m.World.Input.SetKey(key, false);
+        m.Step(1);
+        Assert.Equal(onTower, hintObject.ActiveSelf);
+        // the stick's rule stands: on the tower the keys move nothing
+        Assert.Equal(onTower, Vector2.Distance(new(feet.X, feet.Z), new(m.Player.Transform.Position.X, m.Player.Transform.Position.Z)) < 0.01f);
+        if (!onTower) return;
+        Assert.Equal(TowerHint.Words("[RMB]"), hintObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+        m.Seconds(TowerHint.HintSeconds);
+        Assert.False(hintObject.ActiveSelf);
+        // once a mission: the next press says nothing
+        m.World.Input.SetKey(key, true);
+        m.Step(2);
+        Assert.False(hintObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_first_briefing_explains_auto_fire_in_one_line()
     {
