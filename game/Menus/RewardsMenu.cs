@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Services;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 
@@ -76,6 +77,15 @@ public sealed class RewardsMenu : Behaviour
                 mainMenu.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>The day a claim would pay now: the earliest unclaimed day up to the counter, or 0 when there is none.</summary>
+    public static int ClaimableDay(IPreferenceStore prefs)
+    {
+        var last = Math.Min(ProfileKeys.Day.Get(prefs), ProfileKeys.DailyRewardDays);
+        for (var day = 1; day <= last; day++)
+            if (ProfileKeys.DayReward(day).Is(prefs, ProfileValues.NotReceived)) return day;
+        return 0;
     }
 
     /// <summary>Today's date key, from the date service.</summary>

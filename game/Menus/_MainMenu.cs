@@ -23,6 +23,8 @@ public sealed class _MainMenu : Behaviour
     public GameObject missionMenu = null!;
     /// <summary>"QuitPrompt", opened by "Quit" and by Escape.</summary>
     public GameObject? quitPrompt;
+    /// <summary>The mark on the daily gift while a day can be claimed: after the first claim the calendar no longer opens by itself.</summary>
+    public GameObject? giftReady;
 
     /// <summary>The groups whose clips start 0.1 s after the panel's "FadeIn", and those that follow 0.2 s later.</summary>
     public static readonly IReadOnlyList<int> FirstWave = [0, 5];
@@ -46,6 +48,13 @@ public sealed class _MainMenu : Behaviour
         userRank.Value = RankTable.RankLabel(ProfileKeys.UserRank.Get(prefs));
         if (World.Run.MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
         World.Run.AdsManager.HideBanner2Ad();
+    }
+
+    // looked at every frame: on entering the menu scene the calendar counts the new day after it has handed over to this panel
+    protected override void Update()
+    {
+        var ready = RewardsMenu.ClaimableDay(World.Prefs) > 0;
+        if (giftReady != null && giftReady.ActiveSelf != ready) giftReady.SetActive(ready);
     }
 
     public void OnButtonClick(Button _button)

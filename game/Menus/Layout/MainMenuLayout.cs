@@ -78,7 +78,12 @@ public static class MainMenuLayout
         // child 5: gold and the daily gift
         var wallet = Ui.Node(panel, "Wallet", TopRight, new Vector2(-40, -36), new Vector2(720, 170));
         menu.gold = Counter(wallet, "Gold", "Gold", Palette.Gold, Left, new Vector2(0, 0), 330);
-        Button(wallet, "Rewards", "DAILY GIFT", Right, Vector2.Zero, new Vector2(350, 120), menu.OnButtonClick, primary: true, fontSize: 40);
+        var gift = Button(wallet, "Rewards", "DAILY GIFT", Right, Vector2.Zero, new Vector2(350, 120), menu.OnButtonClick, primary: true, fontSize: 40);
+        var ready = Ui.Node(gift.GameObject, "Ready", TopRight, new Vector2(14, 22), new Vector2(150, 44));
+        Ui.Fill(ready, Palette.Success);
+        Ui.Label(Ui.Stretched(ready, "Label"), "READY!", 28, Color.White, TextAnchor.MiddleCenter, bold: true);
+        ready.SetActive(false);
+        menu.giftReady = ready;
         GrowIn(wallet, new Vector3(1, 0, 1));
 
         menu.settingsMenu = panels.Settings;

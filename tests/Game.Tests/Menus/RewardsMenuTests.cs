@@ -78,6 +78,24 @@ public class RewardsMenuTests
         Assert.Equal(Days(claimedAfter), Enumerable.Range(1, 7).Where(x => ProfileKeys.DayReward(x).Is(f.Prefs, ProfileValues.Received)));
     }
 
+    // after the first claim the calendar no longer opens by itself: the main menu's gift says when a day waits
+    [Theory]
+    [InlineData(20261222, 1, "1", true)]
+    [InlineData(20261223, 1, "1", false)]
+    [InlineData(20261222, 7, "1,2,3,4,5,6,7", true)]
+    [InlineData(20261222, 9, "1,2,3,4,5,6", true)]
+    public void The_daily_gift_is_marked_ready_while_a_day_can_be_claimed_and_not_after_the_claim(int date, int day, string claimed, bool ready)
+    {
+        using var f = Returning(date, day, Days(claimed));
+        Assert.Equal(ready, f.Find("MainMenu/Wallet/Rewards/Ready").ActiveSelf);
+        if (!ready) return;
+        OpenFromMainMenu(f);
+        f.Tap("RewardsMenu/Claim");
+        f.Tap("RewardsMenu/Header/Back");
+        Assert.Equal("MainMenu", f.ActivePanel);
+        Assert.False(f.Find("MainMenu/Wallet/Rewards/Ready").ActiveSelf);
+    }
+
     [Fact]
     public void With_the_counter_at_5_and_days_1_and_2_claimed_each_opening_allows_one_more_claim_earliest_first()
     {
