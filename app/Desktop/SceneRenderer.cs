@@ -284,7 +284,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (gpu.Mesh(mesh) is not { } uploaded) return;
         var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
-        shading.Plain.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, material.WorldMapped, Matrix4x4.Transpose(model));
+        var program = material.WorldMapped ? shading.Mapped : shading.Plain;
+        program.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += mesh.TriangleCount;
     }
@@ -307,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shading.Skinned.SetBones(Pose(r));
             var material = r.Material!;
             var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
-            shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, false, Matrix4x4.Identity);
+            shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, Matrix4x4.Identity);
             drawCalls++;
             triangles += mesh.TriangleCount;
             if (distance < 60) feet.Add(new FigureFeet(r.Transform.Position, center));

@@ -96,7 +96,6 @@ internal static class Shaders
         uniform vec3 ambientGround;
         uniform vec3 emissive;
         uniform float unlit;
-        uniform float worldMapped;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -203,7 +202,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec4 base;
-            if (worldMapped > 0.5)
+        #ifdef WORLD_MAPPED
             {
                 vec2 w = boxUv(fragPosition, n);
                 float lod = worldLod(w);
@@ -220,7 +219,9 @@ internal static class Shaders
         #endif
                 base = vec4(albedo, 1.0);
             }
-            else base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
 
             float diffuse = max(dot(n, -sunDirection), 0.0);
         #if SHADOW_TAPS > 0

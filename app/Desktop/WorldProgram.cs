@@ -5,22 +5,23 @@ using RlMaterial = Raylib_cs.Material;
 namespace Clockwork.App.Desktop;
 
 /// <summary>
-/// One compiled variant of the world shader (plain or skinned, with a quality level's features) and the
+/// One compiled variant of the world shader (plain, mapped onto the surface atlas, or skinned, with a quality level's features) and the
 /// library material that draws with it: the albedo or atlas in slot 0, the sun's shadow map in slot 1, the
 /// baked occlusion in slot 2, the figures' shadow map in slot 3. Per-draw uniforms are sent only when they change.
 /// </summary>
 internal sealed unsafe class WorldProgram : IDisposable
 {
     private RlMaterial material;
-    private readonly int locSunDirection, locSunColor, locAmbient, locAmbientGround, locEmissive, locUnlit, locWorldMapped;
+    private readonly int locSunDirection, locSunColor, locAmbient, locAmbientGround, locEmissive, locUnlit;
     private readonly int locViewPosition, locFogColor, locFogRange, locShadowMatrix, locShadowSize, locOcclusionRect, locBones;
     private readonly int locFigureMatrix, locFigureSize;
     private Vector3 lastEmissive;
-    private float lastUnlit, lastWorldMapped;
+    private float lastUnlit;
 
-    public WorldProgram(LookQuality look, bool skinned, int maxBones)
+    public WorldProgram(LookQuality look, bool skinned, int maxBones, bool worldMapped = false)
     {
         var defines = look.Defines().ToList();
+        if (worldMapped) defines.Add("WORLD_MAPPED");
         if (skinned)
         {
             // a figure does not shade itself from its own map: at its texels it would be blotched all over
@@ -42,7 +43,6 @@ internal sealed unsafe class WorldProgram : IDisposable
         locAmbientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         locEmissive = Raylib.GetShaderLocation(Shader, "emissive");
         locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
-        locWorldMapped = Raylib.GetShaderLocation(Shader, "worldMapped");
         locViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
@@ -80,13 +80,11 @@ internal sealed unsafe class WorldProgram : IDisposable
     }
 
     /// <summary>Draws a mesh with a surface's look; the model matrix is in the library's (column) convention.</summary>
-    public void Draw(Mesh mesh, Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit, bool worldMapped, Matrix4x4 model)
+    public void Draw(Mesh mesh, Texture2D texture, Raylib_cs.Color color, Vector3 emissive, bool unlit, Matrix4x4 model)
     {
         if (emissive != lastEmissive) { SetVec3(locEmissive, emissive); lastEmissive = emissive; }
         var u = unlit ? 1f : 0f;
         if (u != lastUnlit) { SetFloat(locUnlit, u); lastUnlit = u; }
-        var w = worldMapped ? 1f : 0f;
-        if (w != lastWorldMapped) { SetFloat(locWorldMapped, w); lastWorldMapped = w; }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.DrawMesh(mesh, material, model);
@@ -104,7 +102,6 @@ internal sealed unsafe class WorldProgram : IDisposable
     {
         lastEmissive = new Vector3(-1);
         lastUnlit = -1;
-        lastWorldMapped = -1;
     }
 
     public void Dispose()
