@@ -20,6 +20,11 @@ public sealed class ButtonFeel : Behaviour
     public Image? Plate { get; set; }
     /// <summary>The picture path of the normal look ("UI/Buttons/Button"); the others add "Hover", "Pressed" and "Disabled".</summary>
     public string? PlatePath { get; set; }
+    /// <summary>The button's caption, faded while the button cannot be pressed: on a dark plate the plate alone barely changes.</summary>
+    public Text? Label { get; set; }
+    /// <summary>The share of its colour's alpha a caption keeps while its button cannot be pressed.</summary>
+    public const float DisabledLabelAlpha = 0.4f;
+    private float? labelAlpha;
 
     public SelectionState Shown => shown;
 
@@ -64,6 +69,11 @@ public sealed class ButtonFeel : Behaviour
 
     private void ShowPlate(SelectionState state)
     {
+        if (Label != null)
+        {
+            labelAlpha ??= Label.Color.A;
+            Label.Color = Label.Color.WithAlpha(state == SelectionState.Disabled ? labelAlpha.Value * DisabledLabelAlpha : labelAlpha.Value);
+        }
         if (Plate == null || PlatePath == null) return;
         var sprite = World.Resources.TryLoad<Sprite>(PlatePath + Suffix(state));
         if (sprite != null) Plate.Sprite = sprite;

@@ -96,9 +96,10 @@ public static class MenuKit
         var button = node.AddComponent<Button>();
         button.Colors = ButtonColors;
         button.OnClick += onClick;
-        node.AddComponent(new ButtonFeel { Plate = plate, PlatePath = plate.Sprite != null ? platePath : null });
+        var feel = node.AddComponent(new ButtonFeel { Plate = plate, PlatePath = plate.Sprite != null ? platePath : null });
         var text = Ui.Label(Ui.Stretched(node, "Label"), label, fontSize, primary ? Palette.Ink : Palette.Text, TextAnchor.MiddleCenter, bold: true);
         RectTransform.Of(text.GameObject).Stretch(12, 6, 12, 6);
+        feel.Label = text;
         return button;
     }
 

@@ -131,10 +131,17 @@ public class FeelTests
         Assert.Contains("Click", Playing(world));
         Assert.Equal("ButtonHover", plate.Sprite!.Name);
 
+        // the caption fades while the button cannot be pressed (a dark plate alone barely changes) and comes back after
+        var label = button.GameObject.GetChild(0).GetRequiredComponent<Text>();
+        var alpha = label.Color.A;
         button.Interactable = false;
         Step(world);
         Assert.Equal("ButtonDisabled", plate.Sprite!.Name);
+        Assert.Equal(alpha * ButtonFeel.DisabledLabelAlpha, label.Color.A, 3);
         Assert.Single(world.FindAll<AudioSource>(), s => s.GameObject.Name == UiSounds.ObjectName);
+        button.Interactable = true;
+        Step(world);
+        Assert.Equal(alpha, label.Color.A, 3);
     }
 
     [Fact]
