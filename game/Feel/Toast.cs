@@ -56,13 +56,17 @@ public sealed class Toast : Behaviour
     }
 
     /// <summary>Shows a message in the world's toast.</summary>
-    public static void Show(World world, string message) => For(world).Show(message);
+    public static void Show(World world, string message, float seconds = Seconds) => For(world).Show(message, seconds);
 
-    public void Show(string message)
+    private float shownFor = Seconds;
+
+    /// <summary>Shows a message for <paramref name="seconds"/> (a refusal's two, longer for news the player must not miss).</summary>
+    public void Show(string message, float seconds = Seconds)
     {
         if (Line == null) return;
         Line.Value = message;
-        left = Seconds;
+        left = seconds;
+        shownFor = seconds;
         if (Plate != null)
         {
             var width = Math.Clamp(Line.PreferredWidth + 60, 320f, 1500f);
@@ -82,7 +86,7 @@ public sealed class Toast : Behaviour
 
     private void Fade()
     {
-        var shown = Seconds - left;
+        var shown = shownFor - left;
         var alpha = Math.Clamp(Math.Min(shown + FadeSeconds * 0.5f, left) / FadeSeconds, 0f, 1f);
         if (Line != null) Line.Color = Palette.Text.WithAlpha(alpha);
         if (Plate?.GetComponent<Image>() is { } image) image.Color = Palette.Ink.WithAlpha(0.96f * alpha);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
+using Clockwork.Engine.Services.Storage;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Ads;
 using Clockwork.Game.Data;
@@ -46,8 +47,25 @@ public sealed class _MainMenu : Behaviour
         gold.Value = MenuParts.Decimal(ProfileKeys.Gold.Get(prefs));
         userName.Value = ProfileKeys.UserName.Get(prefs);
         userRank.Value = RankTable.RankLabel(ProfileKeys.UserRank.Get(prefs));
+        ShowProfileNotice();
         if (World.Run.MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
         World.Run.AdsManager.HideBanner2Ad();
+    }
+
+    public const float NoticeSeconds = 6f;
+    public const string RestoredFromBackup = "YOUR SAVE WAS DAMAGED: PROGRESS RESTORED FROM ITS BACKUP";
+    public const string StartedAfresh = "YOUR SAVE COULD NOT BE READ: A NEW PROFILE WAS STARTED";
+
+    /// <summary>
+    /// A profile found damaged at start was moved aside and the backup (or a fresh profile) taken: only the log said
+    /// so, and a player saw progress go back without a word. Told once a run, on the first main menu.
+    /// </summary>
+    private void ShowProfileNotice()
+    {
+        var run = World.Run.MainMenu;
+        if (run.ProfileNoticeShown || World.Prefs is not FilePreferenceStore { LoadReport: { FoundDamage: true } report }) return;
+        run.ProfileNoticeShown = true;
+        Feel.Toast.Show(World, report.Source == ProfileSource.Backup ? RestoredFromBackup : StartedAfresh, NoticeSeconds);
     }
 
     // looked at every frame: on entering the menu scene the calendar counts the new day after it has handed over to this panel

@@ -58,6 +58,8 @@ public sealed class MainMenuRun : PanelRun
 {
     /// <summary>True from a press of "Rewards" until the main menu next becomes active.</summary>
     public bool mainMenuToRewardsMenu { get; set; }
+    /// <summary>Set once the main menu has told the player their save was damaged at start (once a run).</summary>
+    public bool ProfileNoticeShown { get; set; }
 }
 
 public sealed class InventoryMenuRun : PanelRun

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clockwork.Engine.Input;
 using Clockwork.Engine.Services;
+using Clockwork.Engine.Services.Storage;
 using Clockwork.Game.Data;
 using Clockwork.Engine.Services.Links;
 using Clockwork.Game.Menus;
@@ -23,6 +24,52 @@ public class MainMenuTests
         ProfileKeys.RewardsMenu.Set(p, ProfileValues.Showed);
         profile?.Invoke(p);
     });
+
+    // a save damaged at start was moved aside and the backup or a fresh profile taken: the player is told once
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(true, false, _MainMenu.RestoredFromBackup)]
+    [InlineData(true, true, _MainMenu.StartedAfresh)]
+    public void A_save_found_damaged_at_start_is_told_on_the_first_main_menu_of_the_run(bool mainDamaged, bool backupDamaged, string? told)
+    {
+        var folder = Directory.CreateTempSubdirectory("clockwork-notice-");
+        try
+        {
+            using (var first = new FilePreferenceStore(folder.FullName, report: _ => { }))
+            {
+                ProfileKeys.WelcomeMenu.Set(first, ProfileValues.Showed);
+                ProfileKeys.RewardsMenu.Set(first, ProfileValues.Showed);
+            }
+            var main = Path.Combine(folder.FullName, FilePreferenceStore.DefaultFileName);
+            File.Copy(main, main + ".bak", overwrite: true);
+            if (mainDamaged) File.WriteAllText(main, "not a profile");
+            if (backupDamaged) File.WriteAllText(main + ".bak", "not a profile either");
+
+            using var store = new FilePreferenceStore(folder.FullName, report: _ => { });
+            using var f = new MenuFixture(open: false);
+            f.World.Prefs = store;
+            f.Open();
+            if (backupDamaged)
+            {
+                f.PassWelcome();
+                f.Tap("RewardsMenu/Claim");
+                f.Tap("RewardsMenu/Header/Back");
+            }
+            Assert.Equal("MainMenu", f.ActivePanel);
+            Assert.Equal(told, Game.Feel.Toast.For(f.World).Showing);
+
+            // once a run: not again on the next visit of the menus
+            f.Advance(_MainMenu.NoticeSeconds - 1);
+            Assert.Equal(told, Game.Feel.Toast.For(f.World).Showing);
+            f.Advance(2);
+            f.Open();
+            Assert.Null(Game.Feel.Toast.For(f.World).Showing);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 
     [Theory]
     [InlineData(0, "ENTER YOUR NAME:", "0/15")]
