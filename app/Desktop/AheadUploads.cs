@@ -6,7 +6,7 @@ namespace Clockwork.App.Desktop;
 /// <summary>
 /// Uploads what the scenes built ahead will draw, a few milliseconds' worth a frame behind the screen on show, and
 /// bakes a scene's sun's shadows a strip of the map a frame once everything is in, so that the first frame after
-/// the swap uploads and bakes nothing.
+/// the swap uploads and bakes nothing. A mipmapped picture's smaller copies are made on a worker meanwhile.
 /// </summary>
 internal sealed class AheadUploads
 {
@@ -15,6 +15,7 @@ internal sealed class AheadUploads
     private readonly Stopwatch clock = new();
     private readonly List<PreparedLook> finished = new();
     private readonly List<PreparedLook> warmed = new();
+    private readonly Dictionary<PixelImage, (Task<byte[]> Levels, int Version)> mips = new(ReferenceEqualityComparer.Instance);
     private PreparedLook? look;
     private int next;
 
@@ -38,14 +39,18 @@ internal sealed class AheadUploads
         {
             look = ahead;
             next = 0;
+            MakeMipsAhead(ahead, gpu);
         }
         var total = ahead.Batches.Count + ahead.Meshes.Count + ahead.Pictures.Count;
         if (next < total)
         {
             clock.Restart();
-            // at least one a frame, however slow the machine
-            do Upload(ahead, next++, gpu);
-            while (next < total && clock.Elapsed.TotalMilliseconds < BudgetMilliseconds);
+            // at least one a frame, however slow the machine, unless it waits for its smaller copies
+            while (next < total && Upload(ahead, next, gpu))
+            {
+                next++;
+                if (clock.Elapsed.TotalMilliseconds >= BudgetMilliseconds) break;
+            }
             return;
         }
         // frames of their own: the bake is the largest piece
@@ -78,19 +83,42 @@ internal sealed class AheadUploads
         return false;
     }
 
-    private static void Upload(PreparedLook ahead, int index, GpuCache gpu)
+    private void MakeMipsAhead(PreparedLook ahead, GpuCache gpu)
+    {
+        mips.Clear();
+        foreach (var picture in ahead.Pictures)
+            if (picture.Mipmapped && !gpu.HasTexture(picture) && !mips.ContainsKey(picture))
+                mips[picture] = (Task.Run(() => MipChain.Of(picture)), picture.Version);
+    }
+
+    /// <summary>Uploads one piece; false when it is a picture whose smaller copies are still being made.</summary>
+    private bool Upload(PreparedLook ahead, int index, GpuCache gpu)
     {
         if (index < ahead.Batches.Count)
         {
             gpu.Mesh(ahead.Batches[index].Mesh);
-            return;
+            return true;
         }
         index -= ahead.Batches.Count;
         if (index < ahead.Meshes.Count)
         {
             gpu.Mesh(ahead.Meshes[index]);
-            return;
+            return true;
         }
-        gpu.Texture(ahead.Pictures[index - ahead.Meshes.Count]);
+        var picture = ahead.Pictures[index - ahead.Meshes.Count];
+        if (!mips.Remove(picture, out var made))
+        {
+            gpu.Texture(picture);
+            return true;
+        }
+        if (!made.Levels.IsCompleted)
+        {
+            mips[picture] = made;
+            return false;
+        }
+        // a picture changed since its copies were made, or a failed worker, is uploaded as the main thread would
+        var levels = made.Levels.IsCompletedSuccessfully && made.Version == picture.Version ? made.Levels.Result : null;
+        gpu.Texture(picture, levels);
+        return true;
     }
 }

@@ -60,11 +60,16 @@ internal sealed unsafe class GpuCache : IDisposable
         return entry.Empty ? null : entry.Gpu;
     }
 
-    public Texture2D Texture(PixelImage image)
+    /// <summary>True when this picture is uploaded at its current version.</summary>
+    public bool HasTexture(PixelImage image) => textures.TryGetValue(image, out var entry) && entry.Version == image.Version;
+
+    /// <param name="mips">The picture's levels made ahead (<see cref="MipChain.Of"/>) for a mipmapped one, so the
+    /// upload makes none.</param>
+    public Texture2D Texture(PixelImage image, byte[]? mips = null)
     {
         if (!textures.TryGetValue(image, out var entry))
         {
-            entry = new TextureEntry { Gpu = UploadTexture(image), Version = image.Version };
+            entry = new TextureEntry { Gpu = UploadTexture(image, mips), Version = image.Version };
             textures[image] = entry;
         }
         else if (entry.Version != image.Version)
@@ -124,17 +129,18 @@ internal sealed unsafe class GpuCache : IDisposable
         textures.Clear();
     }
 
-    private static Texture2D UploadTexture(PixelImage image)
+    private static Texture2D UploadTexture(PixelImage image, byte[]? mips)
     {
         Texture2D texture;
-        fixed (byte* p = image.Rgba)
+        var withLevels = image.Mipmapped && mips != null;
+        fixed (byte* p = withLevels ? mips : image.Rgba)
         {
             var img = new Image
             {
                 Data = p,
                 Width = image.Width,
                 Height = image.Height,
-                Mipmaps = 1,
+                Mipmaps = withLevels ? MipChain.Levels(image.Width, image.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(img);
@@ -142,7 +148,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (image.Mipmapped)
         {
             // surfaces seen far off and at grazing angles: smaller copies, blended, and repeating past the edges
-            Raylib.GenTextureMipmaps(ref texture);
+            if (!withLevels) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
