@@ -22,7 +22,8 @@ public sealed class AimHint : Behaviour
     /// <summary>The object "AimHint": the hint's plate.</summary>
     public GameObject? hint;
     public Text? text;
-    private ControlPanel? panel;
+    /// <summary>The on-screen controls, wired by the mission's build (looked up at the start when not).</summary>
+    public ControlPanel? panel;
     private Firearm? gun;
     private int lastShots;
     private HintCountdown shown;
@@ -35,7 +36,8 @@ public sealed class AimHint : Behaviour
 
     protected override void Start()
     {
-        panel = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
+        // a look-up by name walks the whole mission first: the build wires it
+        panel ??= World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
         hint?.SetActive(false);
     }
 

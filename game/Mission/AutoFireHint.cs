@@ -22,7 +22,8 @@ public sealed class AutoFireHint : Behaviour
     public GameMenu? gameMenu;
     /// <summary>The object "AutoFireHint": the hint's plate and text.</summary>
     public GameObject? hint;
-    private ControlPanel? panel;
+    /// <summary>The on-screen controls, wired by the mission's build (looked up at the start when not).</summary>
+    public ControlPanel? panel;
     private ControlButton? fire;
     private Text? caption;
     private string fireCaption = "";
@@ -34,7 +35,8 @@ public sealed class AutoFireHint : Behaviour
 
     protected override void Start()
     {
-        panel = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
+        // a look-up by name walks the whole mission first: the build wires it
+        panel ??= World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
         fire = panel?.Button(ControlNames.Fire);
         caption = fire?.GameObject.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
         fireCaption = caption?.Value ?? "";

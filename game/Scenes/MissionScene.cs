@@ -114,8 +114,8 @@ public sealed class MissionScene : ISceneBuilder
         manager.missionCompleted = results;
         manager.deathView = missionRoot.AddComponent(new DeathView { player = player });
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = barText });
-        var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu);
-        HudBuilder.AimHintPlate(hudObj, menu);
+        var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu, controls);
+        HudBuilder.AimHintPlate(hudObj, menu, controls);
         HudBuilder.TowerHintPlate(hudObj);
 
         canvas.AddComponent(new MissionControls

@@ -97,17 +97,17 @@ public static class HudBuilder
     }
 
     /// <summary>"AutoFireHint": shown for two seconds when auto-fire holds back a press of the fire button.</summary>
-    public static AutoFireHint AutoFireHintPlate(GameObject hud, GameMenu menu)
+    public static AutoFireHint AutoFireHintPlate(GameObject hud, GameMenu menu, ControlPanel controls)
     {
         var (hint, _) = HintPlate(hud, "AutoFireHint", 250, new Vector2(1160, 70), AutoFireHint.HintText, 32);
-        return hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint });
+        return hud.AddComponent(new AutoFireHint { gameMenu = menu, hint = hint, panel = controls });
     }
 
     /// <summary>"AimHint": shown for two seconds after a shot from the hip at a soldier past close range.</summary>
-    public static void AimHintPlate(GameObject hud, GameMenu menu)
+    public static void AimHintPlate(GameObject hud, GameMenu menu, ControlPanel controls)
     {
         var (hint, text) = HintPlate(hud, "AimHint", 330, new Vector2(900, 60), AimHint.Words("[RMB]"), 30);
-        hud.AddComponent(new AimHint { gameMenu = menu, hint = hint, text = text });
+        hud.AddComponent(new AimHint { gameMenu = menu, hint = hint, text = text, panel = controls });
     }
 
     /// <summary>"TowerHint": shown once, for a few seconds, at the first move key pressed where the stick is taken away.</summary>
