@@ -65,6 +65,12 @@ public sealed class SceneManager
         prepared.Add(new PreparedScene(world, buildIndex, builders[buildIndex]));
     }
 
+    /// <summary>Lets go of the build ahead of this index, if any (a screen that offered the way to it has closed).</summary>
+    public void Unprepare(int buildIndex)
+    {
+        if (Ahead(buildIndex) is { } scene) Drop(scene);
+    }
+
     /// <summary>Loads a scene at once: for hosts and tests between frames. A failed build throws, the old scene still running.</summary>
     public void LoadSceneNow(int buildIndex)
     {

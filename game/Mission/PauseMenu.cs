@@ -5,7 +5,7 @@ namespace Clockwork.Game.Mission;
 /// <summary>
 /// Pausing and leaving: "Pause" stops game time and opens the pause menu; "Resume" goes on; "Restart" loads the
 /// mission again and "Home" the scene below it, both with game time running again and both built ahead while the
-/// menu is open.
+/// menu is open (dropped at "Resume").
 /// </summary>
 internal sealed class PauseMenu(GameMenu hud)
 {
@@ -26,6 +26,7 @@ internal sealed class PauseMenu(GameMenu hud)
                 world.Time.TimeScale = 1;
                 hud.pausePanel?.SetActive(false);
                 ads.HideBanner2Ad();
+                DropExitsAhead(world);
                 return true;
             case "Restart":
                 world.Time.TimeScale = 1;
@@ -45,13 +46,21 @@ internal sealed class PauseMenu(GameMenu hud)
 
     /// <summary>
     /// Builds the scenes behind Home and Restart ahead while the menu is open, a step a frame, so that either is a
-    /// swap; a build already under way from an earlier pause goes on (nothing either reads changes in a mission).
+    /// swap. Started over at each pause: the mission keeps counts in the profile (grenades, injections) that both
+    /// builds read.
     /// </summary>
     private static void BuildExitsAhead(World world)
     {
-        var scenes = world.Scenes;
-        var mission = scenes.ActiveScene.BuildIndex;
-        if (mission > 0 && !scenes.IsPreparing(mission - 1)) scenes.Prepare(mission - 1);
-        if (!scenes.IsPreparing(mission)) scenes.Prepare(mission);
+        var mission = world.Scenes.ActiveScene.BuildIndex;
+        if (mission > 0) world.Scenes.Prepare(mission - 1);
+        world.Scenes.Prepare(mission);
+    }
+
+    /// <summary>Back to the fight: its frames carry no build steps, and the next pause builds afresh.</summary>
+    private static void DropExitsAhead(World world)
+    {
+        var mission = world.Scenes.ActiveScene.BuildIndex;
+        if (mission > 0) world.Scenes.Unprepare(mission - 1);
+        world.Scenes.Unprepare(mission);
     }
 }
