@@ -24,6 +24,11 @@ public sealed class ObjectiveMarker : Behaviour
     public Image? icon;
     public Text? distance;
     public Image? arrow;
+    /// <summary>The HUD's gadget column on the left: a marker held at that edge stands beside it.</summary>
+    public EdgeKeepOut? keepOut;
+
+    /// <summary>Canvas units the plate and its edge arrow spread from the marker's centre.</summary>
+    public const float EdgeReach = 86f;
 
     /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
     public Vector2 CanvasPosition { get; private set; }
@@ -65,6 +70,7 @@ public sealed class ObjectiveMarker : Behaviour
         var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20, HudBandHeight);
         var own = Desired(camera, scaling, limits);
         var placed = SpreadAmongPeers(camera, scaling, limits, own.Position);
+        if (!own.OnScreen && keepOut is { } panel) placed = panel.Clear(placed, scaling.CanvasSize * 0.5f, EdgeReach);
         OnScreen = own.OnScreen;
         CanvasPosition = placed;
         var rect = icon.RectTransform;

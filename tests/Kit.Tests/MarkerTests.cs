@@ -56,6 +56,24 @@ public class MarkerTests
         Assert.True(MathF.Abs(p.X) <= limits.X + 0.01f && MathF.Abs(p.Y) <= limits.Y + 0.01f);
     }
 
+    [Theory]
+    // a panel against the left side, x 48..168 and y 470..726 from the bottom-left of a 1920 x 1080 canvas
+    [InlineData(-892f, 0f, -736f, 0f)]       // held at the left edge beside it: moved in, arrow clear
+    [InlineData(-892f, 230f, -736f, 230f)]   // just above it, the arrow would still touch: moved in
+    [InlineData(-892f, 300f, -892f, 300f)]   // well above it: left at the edge
+    [InlineData(-892f, -200f, -892f, -200f)] // well below it: left at the edge
+    [InlineData(-600f, 0f, -600f, 0f)]       // already clear of it
+    [InlineData(892f, 0f, 892f, 0f)]         // the other edge
+    public void An_edge_marker_stands_beside_a_side_panel_not_on_it(float x, float y, float clearedX, float clearedY)
+    {
+        var panel = new EdgeKeepOut(new Vector2(48, 470), new Vector2(168, 726));
+        var cleared = panel.Clear(new Vector2(x, y), new Vector2(960, 540), 56);
+        Assert.Equal(new Vector2(clearedX, clearedY), cleared);
+        // the same panel against the right side pushes the other way
+        var mirrored = new EdgeKeepOut(new Vector2(1920 - 168, 470), new Vector2(1920 - 48, 726));
+        Assert.Equal(new Vector2(-clearedX, clearedY), mirrored.Clear(new Vector2(-x, y), new Vector2(960, 540), 56));
+    }
+
     [Fact]
     public void Deactivating_the_marker_hides_its_image()
     {

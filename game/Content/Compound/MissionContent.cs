@@ -8,6 +8,7 @@ using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Scenes;
+using Clockwork.Game.Scenes.MissionParts;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Markers;
 using EngineAnimation = Clockwork.Engine.Animation.Animation;
@@ -95,6 +96,7 @@ public static class MissionContent
         var pointer = soldier.GetComponentInChildren<EnemyMarker>(includeInactive: true)!;
         // held at the edge, clear of the clock at the top and the ammo counter at the bottom, as the objectives are
         pointer.EdgeInset = new Vector2(EnemyMarker.EdgeMargin + 20, ObjectiveMarker.HudBandHeight);
+        pointer.KeepOut = HudBuilder.GadgetColumn;
         var marker = pointer.GameObject;
 
         var coins = CoinBurst(soldier);
@@ -218,7 +220,7 @@ public static class MissionContent
         arrow.RaycastTarget = false;
         arrowObj.SetActive(false);
         marker.SetActive(false);
-        location.AddComponent(new ObjectiveMarker { icon = plate, distance = distance, arrow = arrow });
+        location.AddComponent(new ObjectiveMarker { icon = plate, distance = distance, arrow = arrow, keepOut = HudBuilder.GadgetColumn });
     }
 
     private static Mesh BuildRing(float size)

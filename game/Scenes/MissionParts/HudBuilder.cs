@@ -5,6 +5,7 @@ using Clockwork.Game.Content;
 using Clockwork.Game.Mission;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Controls.Bindings;
+using Clockwork.Kit.Markers;
 
 namespace Clockwork.Game.Scenes.MissionParts;
 
@@ -82,6 +83,12 @@ public static class HudBuilder
         noAmmo.SetActive(false);
         hud.AddComponent(new AmmoWarning { gameMenu = menu, warning = noAmmo });
     }
+
+    /// <summary>
+    /// Where the gadgets stand, from the canvas's bottom-left corner: both pictures with their counts and key plates.
+    /// Markers held at the left edge keep beside it.
+    /// </summary>
+    public static readonly EdgeKeepOut GadgetColumn = new(new Vector2(48, 470), new Vector2(168, 726));
 
     /// <summary>Gadgets, left above the joystick: the count's parent carries the button's picture.</summary>
     private static (Text GrenadeKey, IconButtonParts Injection) Gadgets(World world, GameObject hud, GameMenu menu)

@@ -6,6 +6,8 @@ using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Results;
+using Clockwork.Game.Scenes.MissionParts;
+using Clockwork.Kit.Markers;
 using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Game.Tests.MissionScene;
@@ -93,6 +95,31 @@ public class GuidanceTests
         var band = 1080 / 2f - ObjectiveMarker.HudBandHeight;
         Assert.Contains(markers, marker => marker.CanvasPosition.Y <= -band + 0.5f);
         Assert.All(markers, marker => Assert.InRange(marker.CanvasPosition.Y, -band - 0.5f, band + 0.5f));
+    }
+
+    [Theory]
+    [InlineData(6, "Soldier1", EnemyMarker.EdgeReach)]
+    [InlineData(10, "Bomb1", ObjectiveMarker.EdgeReach)]
+    public void A_marker_held_at_the_left_edge_stands_beside_the_gadgets_not_on_them(int missionId, string target, float reach)
+    {
+        var m = new MissionWorld(missionId);
+        m.Step(2);
+        var thing = m.Node(missionId).Find(target)!;
+        foreach (var soldier in m.Soldiers(missionId)) soldier.GetComponent<Kit.Enemies.EnemyAI>()!.Enabled = false;
+        // 70 degrees to the left of a player facing north, level with the eye: held at the left edge, half way up
+        var spot = thing.Position;
+        m.MovePlayer(spot + new Vector3(18.8f, 0, -6.84f));
+        m.Player.GetComponent<ScriptSteering>()!.AimAt(m.Player.EyePosition + Vector3.UnitZ);
+        m.Step(2);
+        var (onScreen, placed) = thing.GameObject.GetComponent<ObjectiveMarker>() is { } objective
+            ? (objective.OnScreen, objective.CanvasPosition)
+            : (thing.GameObject.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.OnScreen,
+                thing.GameObject.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.CanvasPosition);
+        Assert.False(onScreen);
+        var column = HudBuilder.GadgetColumn;
+        var half = new Vector2(960, 540);
+        Assert.InRange(placed.Y, column.Min.Y - half.Y, column.Max.Y - half.Y);
+        Assert.True(placed.X - reach >= column.Max.X - half.X - 0.01f, $"{target}'s marker at {placed} reaches over the gadgets");
     }
 
     [Theory]
