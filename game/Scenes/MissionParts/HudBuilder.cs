@@ -80,8 +80,13 @@ public static class HudBuilder
         var noAmmo = Ui.Node(ammo, "NoAmmo", Ui.Center, Vector2.Zero, new Vector2(420, 84));
         Ui.Fill(noAmmo, Palette.Danger.WithAlpha(0.92f));
         Ui.Label(Ui.Stretched(noAmmo, "Text", 4), AmmoWarning.NoAmmoText, 50, Color.White, bold: true);
+        // over the warning, the key that brings another gun that still has rounds
+        var next = Ui.Node(noAmmo, "NextWeapon", Ui.Top, new Vector2(0, 46), new Vector2(300, 40));
+        Ui.Fill(next, Palette.PanelDark.WithAlpha(0.9f));
+        var nextText = Ui.Label(Ui.Stretched(next, "Text", 2), "", 26, Palette.AccentLight, bold: true);
+        next.SetActive(false);
         noAmmo.SetActive(false);
-        hud.AddComponent(new AmmoWarning { gameMenu = menu, warning = noAmmo });
+        hud.AddComponent(new AmmoWarning { gameMenu = menu, warning = noAmmo, nextWeapon = next, nextWeaponText = nextText });
     }
 
     /// <summary>

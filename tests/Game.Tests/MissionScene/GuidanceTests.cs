@@ -123,6 +123,27 @@ public class GuidanceTests
     }
 
     [Theory]
+    [InlineData(false, true, true, false, false)]  // rounds left in hand: no warning
+    [InlineData(true, true, true, true, true)]     // dry, the pistol still loaded: the key that brings it
+    [InlineData(true, true, false, true, false)]   // dry, the pistol dry too: nothing to switch to
+    [InlineData(true, false, false, true, false)]  // dry, no other gun carried
+    public void A_dry_gun_names_the_next_weapon_key_while_another_gun_has_rounds(bool dry, bool pistolOwned, bool pistolLoaded, bool warning, bool nextKey)
+    {
+        var m = new MissionWorld(1, p => ProfileKeys.Weapon(1).Set(p, pistolOwned ? ProfileValues.Unlocked : ProfileValues.Locked));
+        m.Step(2);
+        var weapons = m.Player.Weapons!;
+        Assert.Equal(3, weapons.CurrentPosition);
+        if (dry) weapons.Current!.Magazine = weapons.Current.Reserve = 0;
+        if (!pistolLoaded) weapons[1]!.Magazine = weapons[1]!.Reserve = 0;
+        m.Step(2);
+        var noAmmo = m.Path($"{Scenes.MissionScene.CanvasName}/{Scenes.MissionScene.HudName}/AmmoPanel/NoAmmo");
+        Assert.Equal(warning, noAmmo.ActiveSelf);
+        var next = noAmmo.Transform.Find("NextWeapon")!.GameObject;
+        Assert.Equal(nextKey, next.ActiveSelf);
+        if (nextKey) Assert.Equal("[E] NEXT WEAPON", next.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
     [InlineData(new[] { "Bomb1", "Bomb2" }, "DEFUSE THE 2 BOMBS")]
     [InlineData(new[] { "CapturePointB", "CapturePointA" }, "CAPTURE POINTS A AND B")]
     [InlineData(new[] { "Bomb1", "CapturePointC" }, "DEFUSE THE BOMB - CAPTURE POINT C")]
