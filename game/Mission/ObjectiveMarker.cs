@@ -24,10 +24,11 @@ public sealed class ObjectiveMarker : Behaviour
     public Image? icon;
     public Text? distance;
     public Image? arrow;
-    /// <summary>The HUD's gadget column on the left: a marker held at that edge stands beside it.</summary>
+    /// <summary>The HUD's gadget column on the left: the marker stands beside it, not on the gadgets' counts.</summary>
     public EdgeKeepOut? keepOut;
 
-    /// <summary>Canvas units the plate and its edge arrow spread from the marker's centre.</summary>
+    /// <summary>Canvas units the plate and its distance spread from the marker's centre; held at the edge, with its arrow.</summary>
+    public const float PlateReach = 48f;
     public const float EdgeReach = 86f;
 
     /// <summary>Where the icon was placed, in canvas units from the canvas centre (y up).</summary>
@@ -70,7 +71,7 @@ public sealed class ObjectiveMarker : Behaviour
         var limits = scaling.CanvasSize * 0.5f - new Vector2(EnemyMarker.EdgeMargin + 20, HudBandHeight);
         var own = Desired(camera, scaling, limits);
         var placed = SpreadAmongPeers(camera, scaling, limits, own.Position);
-        if (!own.OnScreen && keepOut is { } panel) placed = panel.Clear(placed, scaling.CanvasSize * 0.5f, EdgeReach);
+        if (keepOut is { } panel) placed = panel.Clear(placed, scaling.CanvasSize * 0.5f, own.OnScreen ? PlateReach : EdgeReach);
         OnScreen = own.OnScreen;
         CanvasPosition = placed;
         var rect = icon.RectTransform;

@@ -24,7 +24,7 @@ public sealed class EnemyMarker : Behaviour
     /// </summary>
     public Vector2 EdgeInset { get; set; } = new(EdgeMargin, EdgeMargin);
 
-    /// <summary>A HUD panel against a side that an edge marker stands beside rather than on; none when unset.</summary>
+    /// <summary>A HUD panel against a side that the marker stands beside rather than on; none when unset.</summary>
     public EdgeKeepOut? KeepOut { get; set; }
 
     /// <summary>Canvas units an edge marker and its arrow spread from the marker's centre.</summary>
@@ -96,9 +96,10 @@ public sealed class EnemyMarker : Behaviour
         var limits = half - new Vector2(EdgeMargin);
         var placed = Place(camera, target, World.Screen, scaling, limits, out var onScreen, out var edgeAngle);
         if (!onScreen) placed = Place(camera, target, World.Screen, scaling, half - EdgeInset, out _, out edgeAngle);
-        if (!onScreen && KeepOut is { } keepOut) placed = keepOut.Clear(placed, half, EdgeReach);
         // lifted by its own half height, so that at any distance it sits over the helmet, not on the face
         if (onScreen) placed.Y = MathF.Min(placed.Y + size * 0.5f + Gap, limits.Y);
+        // over the soldier it only needs room for itself; held at the edge, for its arrow too
+        if (KeepOut is { } keepOut) placed = keepOut.Clear(placed, half, onScreen ? size * 0.5f + Gap : EdgeReach);
         OnScreen = onScreen;
         CanvasPosition = placed;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);

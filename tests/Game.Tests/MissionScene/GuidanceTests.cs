@@ -98,24 +98,27 @@ public class GuidanceTests
     }
 
     [Theory]
-    [InlineData(6, "Soldier1", EnemyMarker.EdgeReach)]
-    [InlineData(10, "Bomb1", ObjectiveMarker.EdgeReach)]
-    public void A_marker_held_at_the_left_edge_stands_beside_the_gadgets_not_on_them(int missionId, string target, float reach)
+    [InlineData(6, "Soldier1", 70f, false, EnemyMarker.EdgeReach)]
+    [InlineData(6, "Soldier1", 41f, true, EnemyMarker.IconSize / 2 + EnemyMarker.Gap)]
+    [InlineData(10, "Bomb1", 70f, false, ObjectiveMarker.EdgeReach)]
+    [InlineData(10, "Bomb1", 41f, true, ObjectiveMarker.PlateReach)]
+    public void A_marker_on_the_left_stands_beside_the_gadgets_not_on_them(int missionId, string target, float degreesLeft, bool onScreen, float reach)
     {
         var m = new MissionWorld(missionId);
         m.Step(2);
         var thing = m.Node(missionId).Find(target)!;
         foreach (var soldier in m.Soldiers(missionId)) soldier.GetComponent<Kit.Enemies.EnemyAI>()!.Enabled = false;
-        // 70 degrees to the left of a player facing north, level with the eye: held at the left edge, half way up
-        var spot = thing.Position;
-        m.MovePlayer(spot + new Vector3(18.8f, 0, -6.84f));
+        // to the left of a player facing north, level with the eye, half way up the screen: on it or held at its edge
+        var angle = degreesLeft * MathF.PI / 180;
+        m.MovePlayer(thing.Position + 20 * new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)));
         m.Player.GetComponent<ScriptSteering>()!.AimAt(m.Player.EyePosition + Vector3.UnitZ);
         m.Step(2);
-        var (onScreen, placed) = thing.GameObject.GetComponent<ObjectiveMarker>() is { } objective
-            ? (objective.OnScreen, objective.CanvasPosition)
-            : (thing.GameObject.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.OnScreen,
-                thing.GameObject.GetComponentInChildren<EnemyMarker>(includeInactive: true)!.CanvasPosition);
-        Assert.False(onScreen);
+        var soldierMarker = thing.GameObject.GetComponentInChildren<EnemyMarker>(includeInactive: true);
+        var objectiveMarker = thing.GameObject.GetComponent<ObjectiveMarker>();
+        var (shown, placed) = objectiveMarker != null
+            ? (objectiveMarker.OnScreen, objectiveMarker.CanvasPosition)
+            : (soldierMarker!.OnScreen, soldierMarker.CanvasPosition);
+        Assert.Equal(onScreen, shown);
         var column = HudBuilder.GadgetColumn;
         var half = new Vector2(960, 540);
         Assert.InRange(placed.Y, column.Min.Y - half.Y, column.Max.Y - half.Y);
