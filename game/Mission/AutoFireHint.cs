@@ -59,7 +59,9 @@ public sealed class AutoFireHint : Behaviour
         AutoFireRules = ProfileKeys.AutoFire.Get(World.Prefs) == ProfileValues.On
                         && position is not (GameMenu.FirstSniper or GameMenu.SecondSniper);
         ShowControl();
-        if (AutoFireRules && fire is { WasPressedThisFrame: true } && !World.Run.GameMenu.autoFire && World.Time.TimeScale > 0)
+        // once the player lets go of the controls (the results are up) a click is on the sheet, not at a soldier
+        if (AutoFireRules && fire is { WasPressedThisFrame: true } && !World.Run.GameMenu.autoFire && World.Time.TimeScale > 0
+            && gameMenu?.player is { ReadsControls: true })
             shown.Show(hint, HintSeconds);
         shown.Tick(hint, World.Time.UnscaledDeltaTime);
     }

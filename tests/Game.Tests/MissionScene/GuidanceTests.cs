@@ -185,6 +185,22 @@ public class GuidanceTests
         Assert.False(hintObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_click_on_the_results_sheet_shows_no_auto_fire_hint()
+    {
+        // mission 5 asks for kills only: the last one hands over to the results
+        var m = new MissionWorld(5);
+        m.Step(2);
+        foreach (var soldier in m.Soldiers(5)) MissionWorld.Kill(soldier);
+        m.Seconds(1);
+        Assert.True(m.Manager.missionCompleted!.ActiveInHierarchy);
+        m.World.Input.SetMouseButton(MouseButton.Left, true);
+        m.Step(3);
+        m.World.Input.SetMouseButton(MouseButton.Left, false);
+        m.Step(1);
+        Assert.False(m.Path("Canvas/_GameMenu/AutoFireHint").ActiveSelf);
+    }
+
     [Theory]
     [InlineData("from the hip past close range", 20f, false, true)]
     [InlineData("from the hip at close range", 8f, false, false)]
