@@ -79,6 +79,8 @@ public sealed class MissionCompleted : Behaviour
     public Button? RetryButton;
     /// <summary>On the failure sheet: what ended the mission.</summary>
     public Text? failureCause;
+    /// <summary>Under the cause: how far the lost mission got.</summary>
+    public Text? failureProgress;
     private Transform? bonusPanel;
     private Transform? winPanel;
     private Transform? losePanel;

@@ -49,6 +49,8 @@ internal sealed class ResultsVerdict(MissionCompleted screen)
         SetHeader(MissionCompleted.LostHeader);
         var cause = FailureCause();
         if (screen.failureCause != null) screen.failureCause.Value = cause ?? "";
+        if (screen.failureProgress != null)
+            screen.failureProgress.Value = FailureProgress.Of(screen.missionManager?.MissionNode(ProfileKeys.MissionId.Get(screen.World.Prefs)));
         if (cause != null && losePanel?.Find("Header")?.GameObject.GetComponent<Text>() is { } banner) banner.Value = cause;
         if (screen.ResultsSheet is { ChildCount: > 0 } sheet) sheet.GetChild(sheet.ChildCount - 1).GameObject.SetActive(true);
         losePanel?.GameObject.SetActive(true);

@@ -54,6 +54,7 @@ internal static class ResultsSheetLayout
         MenuKit.Icon(mark, "Icon", "Skull", Palette.Danger, Ui.Top, new Vector2(0, -10), 200);
         MenuKit.Label(mark, "Title", "NO REWARD", 66, Palette.Danger, Ui.Center, new Vector2(0, -20), new Vector2(800, 90), bold: true);
         screen.failureCause = MenuKit.Label(mark, "Cause", "", 48, Palette.Text, Ui.Center, new Vector2(0, -100), new Vector2(800, 64), bold: true);
+        screen.failureProgress = MenuKit.Label(mark, "Progress", "", 30, Palette.Accent, Ui.Center, new Vector2(0, -150), new Vector2(800, 36), bold: true);
         MenuKit.Label(mark, "Hint", "Take down every soldier and clear every objective before the clock runs out.", 34, Palette.TextMuted,
             Ui.Bottom, new Vector2(0, -40), new Vector2(800, 110));
         MenuKit.GrowIn(mark, new Vector3(1.3f)).PlayAutomatically = true;

@@ -283,10 +283,12 @@ public class GuidanceTests
         Assert.EndsWith("\n" + MissionBriefing.AutoFireLine, objective.Value);
     }
 
-    private static MissionWorld LostBy(bool death)
+    private static MissionWorld LostBy(bool death, int kills = 0)
     {
         // a rated game: no rate prompt before the sheet
         var m = new MissionWorld(1, p => ProfileKeys.RateUs.Set(p, ProfileValues.Rated));
+        m.Step(2);
+        foreach (var soldier in m.Soldiers(1).Take(kills)) MissionWorld.Kill(soldier);
         m.Step(2);
         if (death) m.Player.HitPoints = 1;
         else m.Menu.time!.Value = MissionManager.TimeUpText;
@@ -304,6 +306,22 @@ public class GuidanceTests
         Assert.True(m.Path("Canvas/MissionCompleted/ResultsSheet/FailMark").ActiveSelf);
         Assert.Equal(cause, m.Path("Canvas/MissionCompleted/ResultsSheet/FailMark/Cause").GetComponent<Text>()!.Value);
     }
+
+    [Theory]
+    [InlineData(true, 0, "SOLDIERS DOWN 0 / 2 - BOMBS DEFUSED 0 / 1")]
+    [InlineData(false, 1, "SOLDIERS DOWN 1 / 2 - BOMBS DEFUSED 0 / 1")]
+    public void The_failure_sheet_says_how_far_the_mission_got(bool death, int kills, string progress)
+    {
+        var m = LostBy(death, kills);
+        Assert.Equal(progress, m.Path("Canvas/MissionCompleted/ResultsSheet/FailMark/Progress").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 3, 0, 3, "BOMBS DEFUSED 1 / 3 - POINTS CAPTURED 0 / 3")]   // no soldiers: not named
+    [InlineData(4, 7, 0, 0, 2, 3, "SOLDIERS DOWN 4 / 7 - POINTS CAPTURED 2 / 3")]
+    [InlineData(0, 0, 0, 0, 0, 0, "")]
+    public void The_progress_line_names_only_what_the_mission_holds(int down, int soldiers, int defused, int bombs, int captured, int points, string line) =>
+        Assert.Equal(line, FailureProgress.Describe(down, soldiers, defused, bombs, captured, points));
 
     [Fact]
     public void The_death_view_turns_toward_the_soldier_whose_shot_it_was()
