@@ -21,9 +21,11 @@ public sealed class AmmoWarning : Behaviour
     /// <summary>The line over the warning that names the next-weapon key; hidden on touch, where no key is shown.</summary>
     public GameObject? nextWeapon;
     public Text? nextWeaponText;
-    private ControlPanel? panel;
+    /// <summary>The on-screen controls, wired by the mission's build (looked up at the start when not).</summary>
+    public ControlPanel? panel;
 
-    protected override void Start() => panel = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
+    // a look-up by name walks the whole mission first: the build wires it
+    protected override void Start() => panel ??= World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
 
     protected override void Update()
     {

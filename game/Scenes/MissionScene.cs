@@ -116,6 +116,7 @@ public sealed class MissionScene : ISceneBuilder
         bar.AddComponent(new ObjectiveNotice { missionManager = manager, text = barText });
         var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu, controls);
         HudBuilder.AimHintPlate(hudObj, menu, controls);
+        if (hudObj.GetComponent<AmmoWarning>() is { } ammoWarning) ammoWarning.panel = controls;
         HudBuilder.TowerHintPlate(hudObj);
 
         canvas.AddComponent(new MissionControls
