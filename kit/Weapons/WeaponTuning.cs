@@ -67,8 +67,8 @@ public sealed record WeaponTuning
             FullDamageRange = Math.Max(2f, range * 0.6f),
             MaxRange = Math.Max(5f, range * 3f),
             // a sniper from the hip is a guess; through the scope it is a laser
-            HipSpread = sniper ? 5f : stats.Class == WeaponClass.Shotgun ? spread + 3f : spread,
-            AimSpread = sniper ? 0.05f : stats.Class == WeaponClass.Shotgun ? spread + 0.5f : spread * 0.25f,
+            HipSpread = sniper ? 5f : stats.Class == WeaponClass.Shotgun ? spread + 2.5f : spread,
+            AimSpread = sniper ? 0.05f : stats.Class == WeaponClass.Shotgun ? spread * 0.8f : spread * 0.25f,
             Bloom = stats.Class is WeaponClass.MachinePistol or WeaponClass.Rifle ? 0.3f : 0.8f,
             MagazineSize = size,
             // a sniper has no ammunition on the way and misses at range: nine magazines in reserve

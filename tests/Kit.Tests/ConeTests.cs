@@ -27,7 +27,8 @@ public class ConeTests
     [InlineData(Gun.Pistol, true, false, 25f, 0.75f, 1f)]
     [InlineData(Gun.Pistol, false, false, 35f, 0f, 0.2f)]
     [InlineData(Gun.Rifle, true, false, 65f, 0.4f, 1f)]
-    [InlineData(Gun.Shotgun, true, false, 10f, 0.25f, 0.75f)]       // a spread of pellets even aimed
+    [InlineData(Gun.Shotgun, true, false, 10f, 0.5f, 0.95f)]        // a kill a shot up close, a spread even aimed
+    [InlineData(Gun.Shotgun, true, false, 20f, 0.15f, 0.6f)]
     [InlineData(Gun.Shotgun, false, false, 35f, 0f, 0.05f)]
     [InlineData(Gun.Sniper, true, false, 65f, 1f, 1f)]
     [InlineData(Gun.Sniper, false, false, 35f, 0f, 0.1f)]
