@@ -22,6 +22,7 @@ public sealed class EnemyAttack : Behaviour
     private bool firstBurst;
     private int burstsThisTurn;
     private int shotInBurst;
+    private int hitsInBurst;
 
     public float DamagePerHit { get; set; } = 6f;
     public int BurstMin { get; set; } = 3;
@@ -49,6 +50,11 @@ public sealed class EnemyAttack : Behaviour
     /// <summary>Extra error, as a share of the first shot's, for each shot of a burst after the first: the muzzle
     /// climbs, so a burst lands its first shot or two and health falls in steps the player can answer.</summary>
     public float ClimbPerShot { get; set; } = 0.6f;
+    /// <summary>
+    /// Hits one burst may land: past them the muzzle has climbed over the player. Up close, where the climb is a few
+    /// centimetres, a whole burst would otherwise land and take the health down in one go.
+    /// </summary>
+    public int MaxHitsPerBurst { get; set; } = 2;
     /// <summary>Error factor against a crouching player.</summary>
     public float CrouchedErrorFactor { get; set; } = 1.4f;
     /// <summary>Error factor against a player whose lower body is hidden from the soldier's eye.</summary>
@@ -113,6 +119,7 @@ public sealed class EnemyAttack : Behaviour
             }
             burstLeft = random.Next(BurstMin, BurstMax + 1);
             shotInBurst = 0;
+            hitsInBurst = 0;
         }
         var target = ai.CurrentTarget;
         if (target == null) return;
@@ -161,12 +168,12 @@ public sealed class EnemyAttack : Behaviour
         var aim = target.AimPoint - origin;
         var distance = aim.Length();
         var muzzle = Muzzle?.Position ?? origin;
-        var warning = firstBurst && distance > FirstBurstHitRange;
+        var warning = (firstBurst && distance > FirstBurstHitRange) || hitsInBurst >= MaxHitsPerBurst;
         Vector3 dir;
         int mask;
         if (warning)
         {
-            // passes a metre or two beside the player's head, where it is seen and heard but harms no one
+            // a warning, or a burst whose muzzle has climbed: passes a metre or two beside the player's head, seen and heard, harming no one
             dir = Vector3.Normalize(MissPoint(target.AimPoint, aim) - origin);
             mask = KitLayers.SoldierSight;
         }
@@ -185,7 +192,11 @@ public sealed class EnemyAttack : Behaviour
             var victim = hit.GameObject.GetComponentInParent<ISoldierTarget>();
             if (victim != null)
             {
-                if (victim == target) ShotsHit++;
+                if (victim == target)
+                {
+                    ShotsHit++;
+                    hitsInBurst++;
+                }
                 victim.TakeDamage(DamageAt(hit.Distance), Transform.Position);
                 // the streak stops short of the eye, so the player sees it come instead of a line through the camera
                 if (hit.Distance > 4f) end = origin + dir * (hit.Distance - 2f);

@@ -61,6 +61,7 @@ public class FairFightTests
     {
         var (world, _, attack, dummy) = Duel(new Vector3(0, 0, distance), reaction: 0.2f);
         attack.ErrorScale = 0;   // a perfect shot: every miss is on purpose
+        attack.MaxHitsPerBurst = int.MaxValue;
         while (attack.ShotsFired == 0 || attack.InFirstBurst) Fixture.Run(world, 1);
         var firstBurst = attack.ShotsFired;
         Assert.Equal(firstBurstHits ? firstBurst : 0, dummy.Hits);
@@ -118,6 +119,23 @@ public class FairFightTests
         var steady = OpenShare(climbPerShot: 0f);
         var climbing = OpenShare();
         Assert.True(climbing < steady * 0.8f, $"hit share {climbing:F2} against {steady:F2} with a steady burst");
+    }
+
+    [Theory]
+    [InlineData(8f, 2)]
+    [InlineData(8f, 1)]
+    [InlineData(30f, 2)]
+    public void A_burst_lands_no_more_than_its_hits_however_close_and_true(float distance, int maxHits)
+    {
+        var (world, _, attack, dummy) = Duel(new Vector3(0, 0, distance), reaction: 0.2f);
+        attack.ErrorScale = 0;
+        attack.ClimbPerShot = 0;
+        attack.BurstMin = attack.BurstMax = 5;
+        attack.MaxHitsPerBurst = maxHits;
+        for (var t = 0f; attack.ShotsFired < 10 && t < 10f; t += Fixture.Frame) Fixture.Run(world, 1);
+        // two bursts of five, every shot true: only the allowed hits of each land, the rest pass beside the head
+        Assert.Equal(10, attack.ShotsFired);
+        Assert.Equal(2 * maxHits, dummy.Hits);
     }
 
     [Theory]
