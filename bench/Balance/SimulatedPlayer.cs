@@ -10,10 +10,12 @@ namespace Clockwork.Bench.Balance;
 
 /// <summary>
 /// A player with human limits, fed the same input a person's mouse and keys give: it notices a soldier only
-/// once the soldier has been in its view, unhidden, for a reaction time; it turns at a hand's speed with an aim
-/// error that grows with distance and with how fast it turns; it walks the compound toward the nearest soldier
-/// (whose marker a person sees), fights standing (ducking only when asked), turns toward a hit it did not see
-/// coming, and once every soldier is down walks into each open objective and stays there.
+/// once the soldier has been in its view, unhidden, for a reaction time; it flicks onto him at a hand's speed and
+/// lands off by a share of the turn, an error that settles over a fraction of a second onto a hand's wobble
+/// (a few pixels on screen, more for a far soldier and while turning) and trails a walking soldier; it walks the
+/// compound toward the nearest soldier (whose marker a person sees), fights standing from where it sees him
+/// (ducking only when asked), turns toward a hit it did not see coming, and once every soldier is down walks
+/// into each open objective and stays there.
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -21,8 +23,21 @@ public sealed class SimulatedPlayer
     public const float MaxTurnDegreesPerSecond = 420f;
     public const float ViewHalfAngle = 50f;
     public const float SightRange = 110f;
-    /// <summary>Beyond this a person walks closer before taking the fight.</summary>
-    public const float FightRange = 45f;
+    /// <summary>Beyond this a person walks closer before taking the fight: down a street, he fires at what he sees.</summary>
+    public const float FightRange = 70f;
+    /// <summary>
+    /// One sigma of the hand's wobble on a still soldier, in degrees at the unzoomed view (about five pixels of a
+    /// 1280-wide window): with it a magazine of the first gun aimed at 50 m lands about half its rounds (bench guns).
+    /// </summary>
+    public const float HandDegrees = 0.3f;
+    /// <summary>A far soldier is a few pixels wide: harder to hold the crosshair on.</summary>
+    public const float FarDegreesPerMetre = 0.004f;
+    /// <summary>A flick onto a new soldier lands this share of the turn off the chest...</summary>
+    public const float FlickShare = 0.12f;
+    /// <summary>...and the hand works that error off with this time constant.</summary>
+    public const float SettleSeconds = 0.3f;
+    /// <summary>How far behind a walking soldier the hand follows him.</summary>
+    public const float TrackingLag = 0.12f;
     /// <summary>How far a soldier is made out through a sniper's scope (its marker shows where to look).</summary>
     public const float ScopedSightRange = 200f;
     /// <summary>From seeing the crosshair on the soldier to the shot: the finger's share of a reaction.</summary>
@@ -52,8 +67,11 @@ public sealed class SimulatedPlayer
     private float sincePull = 1f;
     private int sideways;
     private readonly bool canWalk;
-    private float steadyFor;
     private float pullIn = -1;
+    private float steadyFor;
+    private EnemyAI? aimedAt;
+    private Vector2 flick;
+    private readonly Dictionary<EnemyAI, (Vector3 Position, Vector3 Velocity, float At)> moving = new();
     // a person reads the briefing and looks round before setting off: up to a few seconds, different each time
     private readonly float startIn;
 
@@ -100,11 +118,12 @@ public sealed class SimulatedPlayer
         if (target != null)
         {
             Walk(Vector2.Zero);
-            Aim(ChestOf(target), dt, turnRate);
+            Aim(ChestOf(target) - (canWalk ? VelocityOf(target, dt) * TrackingLag : Vector3.Zero), dt, turnRate, target);
             Fire(target);
             return;
         }
         Release();
+        aimedAt = null;
         if (hitFrom is { } from && time - hitAt > ReactionSeconds && time - hitAt < 2.5f)
         {
             // a hit from out of view: turn the way the arrow points and look for the shooter
@@ -205,23 +224,59 @@ public sealed class SimulatedPlayer
 
     private static Vector3 ChestOf(EnemyAI soldier) => soldier.Transform.Position + new Vector3(0, 1.25f, 0);
 
-    /// <summary>Turns toward a point plus the hand's error, no faster than a hand turns.</summary>
-    private void Aim(Vector3 point, float dt, float turnRate)
+    private void SniperHand(float distance, float dt, float turnRate)
+    {
+        steadyFor = turnRate < 20f ? steadyFor + dt : 0;
+        if (errorIn > 0) return;
+        errorIn = 0.3f;
+        var settle = MathF.Max(0.5f, 1f - steadyFor / 3f);
+        var sigma = (0.15f + 0.008f * distance + 0.003f * turnRate) * ZoomFactor() * settle;
+        aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
+    }
+
+    /// <summary>A soldier's velocity as the eye follows it, from where it was the frame before.</summary>
+    private Vector3 VelocityOf(EnemyAI soldier, float dt)
+    {
+        var now = soldier.Transform.Position;
+        // followed since the frame before: the eye has his pace; else it starts over
+        var velocity = moving.TryGetValue(soldier, out var last) && time - last.At < dt * 1.5f
+            ? Vector3.Lerp(last.Velocity, (now - last.Position) / Math.Max(dt, 1e-4f), 0.2f)
+            : Vector3.Zero;
+        moving[soldier] = (now, velocity, time);
+        return velocity;
+    }
+
+    /// <summary>
+    /// Turns toward a point plus the hand's error, no faster than a hand turns. A new soldier (target) starts with
+    /// a flick's error that settles away; the wobble stays.
+    /// </summary>
+    private void Aim(Vector3 point, float dt, float turnRate, EnemyAI? target = null)
     {
         var to = point - player.EyePosition;
         var distance = to.Length();
-        errorIn -= dt;
-        // held still on a target the hand settles (a breath held): the error halves over a second and a half
-        steadyFor = turnRate < 20f ? steadyFor + dt : 0;
-        if (errorIn <= 0)
+        if (!canWalk)
         {
-            errorIn = 0.3f;
-            var settle = MathF.Max(0.5f, 1f - steadyFor / 3f);
-            var sigma = (0.15f + 0.008f * distance + 0.003f * turnRate) * ZoomFactor() * settle;
+            // on a sniper's tower the hand is the one those missions were measured with: an error growing with the
+            // distance that halves while the aim is held still
+            SniperHand(distance, dt, turnRate);
+            flick = Vector2.Zero;
+        }
+        else if (target != null && target != aimedAt)
+        {
+            aimedAt = target;
+            var swing = AngleBetween(player.ViewDirection, to);
+            flick = new Vector2(Gaussian(), Gaussian() * 0.6f) * (swing * FlickShare);
+        }
+        flick *= MathF.Exp(-dt / SettleSeconds);
+        errorIn -= dt;
+        if (canWalk && errorIn <= 0)
+        {
+            errorIn = 0.25f;
+            var sigma = (HandDegrees + FarDegreesPerMetre * distance + 0.003f * turnRate) * ZoomFactor();
             aimError = new Vector2(Gaussian() * sigma, Gaussian() * sigma * 0.6f);
         }
-        var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + aimError.X;
-        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg + aimError.Y;
+        var wantedYaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg + aimError.X + flick.X;
+        var wantedPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg + aimError.Y + flick.Y;
         var yaw = Delta(wantedYaw, Yaw);
         var pitch = wantedPitch - player.Pitch;
         var step = MaxTurnDegreesPerSecond * dt;
