@@ -11,8 +11,8 @@ public sealed record DifficultyLevel(string Name, float ReactionSeconds, float E
 public static class Difficulty
 {
     public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.3f, 1.3f, 0.8f, 1);
-    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.6f, 0.6f, 3.2f, 2);
-    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.4f, 0.4f, 3.5f, 1);
+    public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.5f, 0.35f, 3.6f, 2);
+    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.25f, 0.15f, 4.5f, 1);
 
     public static readonly IReadOnlyList<DifficultyLevel> Levels = [Recruit, Regular, Veteran];
 

@@ -9,11 +9,11 @@ namespace Clockwork.Game.Tests.MissionScene;
 public class FairStartTests
 {
     [Theory]
-    [InlineData(null, 0.6f, 0.6f, 3.2f, 2)]          // a fresh profile: Regular
+    [InlineData(null, 0.5f, 0.35f, 3.6f, 2)]          // a fresh profile: Regular
     [InlineData("Recruit", 1.3f, 1.3f, 0.8f, 1)]
-    [InlineData("Regular", 0.6f, 0.6f, 3.2f, 2)]
-    [InlineData("Veteran", 0.4f, 0.4f, 3.5f, 1)]
-    [InlineData("Nightmare", 0.6f, 0.6f, 3.2f, 2)]   // a hand-edited value reads as Regular
+    [InlineData("Regular", 0.5f, 0.35f, 3.6f, 2)]
+    [InlineData("Veteran", 0.25f, 0.15f, 4.5f, 1)]
+    [InlineData("Nightmare", 0.5f, 0.35f, 3.6f, 2)]   // a hand-edited value reads as Regular
     public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage, int shooters)
     {
         var m = new MissionWorld(2, p =>
