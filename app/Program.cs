@@ -135,6 +135,7 @@ public static class Program
         finally
         {
             // whatever ended the run, what the player earned is on disk before the process goes
+            world?.NotifyQuitting();
             world?.Prefs.Flush();
             (world?.Prefs as IDisposable)?.Dispose();
             recorder?.Dispose();
@@ -175,6 +176,7 @@ public static class Program
                 Icon = Game.Content.Art.SceneArt.AppIcon(),
                 OnWindowSystemLost = () =>
                 {
+                    world.NotifyQuitting();
                     world.Prefs.Flush();
                     (world.Prefs as IDisposable)?.Dispose();
                     recorder?.Dispose();

@@ -38,6 +38,8 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>Once, as the game stops (the window closed, a quit, a stop signal), before the profile's last write.</summary>
+    protected internal virtual void OnQuit() { }
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
     protected internal virtual void OnTriggerExit(Physics.Collider other) { }
 

@@ -17,6 +17,7 @@ public sealed class World
     private readonly Dictionary<Type, object> runState = new();
     // the scene a builder is filling: the new roots go there, and the build's look-ups see it as the scene
     private Scene? buildTarget;
+    private bool quitNotified;
 
     public GameTime Time { get; } = new();
     public SceneManager Scenes { get; }
@@ -189,6 +190,20 @@ public sealed class World
         Prefs.CommitFrame();
     }
 
+    /// <summary>
+    /// Tells every active behaviour the game is stopping (once; later calls do nothing), so that what is owed to the
+    /// player reaches the profile before the host's last write. The host calls it outside a frame; a failing behaviour is
+    /// reported and the rest go on.
+    /// </summary>
+    public void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        CollectBehaviours();
+        foreach (var b in frameBehaviours.ToArray())
+            if (b.IsActiveAndEnabled) Call(b, Phase.OnQuit);
+    }
+
     private void CollectBehaviours()
     {
         frameBehaviours.Clear();
@@ -330,7 +345,7 @@ public sealed class World
 
     // ---- errors: a failing behaviour is reported and the frame goes on
 
-    private enum Phase { Start, Update, LateUpdate, OnDestroy }
+    private enum Phase { Start, Update, LateUpdate, OnDestroy, OnQuit }
 
     // the label is formatted only when the call fails: formatting it for every behaviour every frame cost
     // more than half of the frame in the 5,000-object benchmark; and the call is made directly, not through a
@@ -344,6 +359,7 @@ public sealed class World
                 case Phase.Start: b.Start(); break;
                 case Phase.Update: b.Update(); break;
                 case Phase.LateUpdate: b.LateUpdate(); break;
+                case Phase.OnQuit: b.OnQuit(); break;
                 default: b.OnDestroy(); break;
             }
         }

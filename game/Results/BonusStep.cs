@@ -19,6 +19,7 @@ internal sealed class BonusStep(MissionCompleted screen)
     public const int FirstAdrenalinePicture = 5;
 
     private MissionBonus? shown;
+    private bool paid;
 
     /// <summary>The bonus card: the bonus panel's first child.</summary>
     private Transform? Card => MissionCompleted.ChildOrNull(screen.BonusPanel, CardChild);
@@ -42,14 +43,27 @@ internal sealed class BonusStep(MissionCompleted screen)
     {
         if (!MissionCompleted.IsShown(screen.BonusPanel) || shown == null) return false;
         button.GameObject.Parent?.Parent?.SetActive(false);
+        Pay();
+        return true;
+    }
 
+    /// <summary>Pays the mission's bonus if it has not been claimed, whether or not its panel has come up yet.</summary>
+    public void PayUnclaimed(int _missionId)
+    {
+        shown ??= MissionCatalogue.MissionBonus(_missionId);
+        Pay();
+    }
+
+    private void Pay()
+    {
+        if (paid || shown == null) return;
+        paid = true;
         // the card pictures 1 to 3 gadgets; only a bonus it can picture is paid
-        if (shown.Count is < 1 or > 3) return true;
+        if (shown.Count is < 1 or > 3) return;
         var prefs = screen.World.Prefs;
         shown.ProfileKey.Set(prefs, shown.ProfileKey.Get(prefs) + shown.Count);
         // the HUD copies the grenade count back into the profile every frame; give it the new count
         if (shown.Kind == GadgetKind.Grenade && screen.gameMenu?.weapons?[WeaponSet.GrenadePosition] is { } slot)
             slot.Reserve = ProfileKeys.Grenade.Get(prefs);
-        return true;
     }
 }

@@ -27,12 +27,16 @@ internal sealed class LevelUpSequence(MissionCompleted screen)
 
     private LevelUpResult? promotion;
 
+    /// <summary>Whether the promotion has been asked for on this screen (it is asked once per won mission).</summary>
+    public bool Asked { get; private set; }
+
     /// <summary>
     /// The rank promotion for a won mission: on a promotion the profile is written and the panel's old-rank and
     /// new-rank texts are filled; returns the panel, or null.
     /// </summary>
     public GameObject? LevelUp(int _missionId)
     {
+        Asked = true;
         promotion = RankTable.LevelUp(screen.World.Prefs, _missionId);
         if (promotion == null) return null;
         var ranks = Ranks;

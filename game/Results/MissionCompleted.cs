@@ -98,6 +98,7 @@ public sealed class MissionCompleted : Behaviour
     private readonly LevelUpSequence levelUpSequence;
     private readonly RatePrompt ratePrompt;
     private readonly RewardCountUp countUp;
+    private bool won;
 
     public MissionCompleted()
     {
@@ -126,7 +127,8 @@ public sealed class MissionCompleted : Behaviour
         losePanel = ChildOrNull(Transform, LosePanelChild);
 
         var missionId = ProfileKeys.MissionId.Get(World.Prefs);
-        if (verdict.IsWon(missionId)) verdict.ShowWin(missionId, winPanel);
+        won = verdict.IsWon(missionId);
+        if (won) verdict.ShowWin(missionId, winPanel);
         else verdict.ShowLoss(losePanel);
 
         StartSequence(DisableWinLosePanel());
@@ -138,6 +140,20 @@ public sealed class MissionCompleted : Behaviour
         scenes.Prepare(mission);
         ratePrompt.CountScreen();
         World.Analytics.CustomEvent(AnalyticsEvent, new Dictionary<string, AnalyticsValue> { [AnalyticsMissionParameter] = missionId });
+    }
+
+    /// <summary>
+    /// A game stopped before a won mission's screen has paid it (during the banner, the rate prompt, the bonus or
+    /// level-up panel or the count-up) still pays it all: the bonus, the promotion and the gold the count-up would
+    /// have shown.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (!won) return;
+        var missionId = ProfileKeys.MissionId.Get(World.Prefs);
+        bonus.PayUnclaimed(missionId);
+        if (!levelUpSequence.Asked) LevelUp(missionId);
+        countUp.PayOwed();
     }
 
     private IEnumerator<Wait> DisableWinLosePanel()

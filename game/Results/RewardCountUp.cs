@@ -17,6 +17,7 @@ namespace Clockwork.Game.Results;
 internal sealed class RewardCountUp(MissionCompleted screen)
 {
     public RewardTally Tally { get; private set; } = new();
+    private bool paid;
 
     /// <summary>The mission node the rewards were counted from (null before the reward start).</summary>
     public Transform? ActiveMission { get; private set; }
@@ -37,13 +38,20 @@ internal sealed class RewardCountUp(MissionCompleted screen)
     /// </summary>
     private IEnumerator<Wait> RewardChain()
     {
-        yield return Wait.For(RowReward(Tally.Kills, screen.kills, CountBelow<EnemyAttack>(ActiveMission)));
-        yield return Wait.For(RowReward(Tally.Headshots, screen.headshots, screen.World.Run.MissionManager.headshotCounter));
-        yield return Wait.For(RowReward(Tally.Bombs, screen.bombs, CountBelow<DiffuseBomb>(ActiveMission)));
-        yield return Wait.For(RowReward(Tally.Points, screen.points, CountBelow<CapturePoint>(ActiveMission)));
-        yield return Wait.For(RowReward(Tally.Health, screen.health, HealthLeft()));
+        foreach (var (row, text, count) in Rows(Tally, ActiveMission))
+            yield return Wait.For(RowReward(row, text, count()));
         yield return Wait.For(TotalReward(Tally.Sum));
     }
+
+    /// <summary>The five rows in their order, each with its text and how its count is taken (when its turn comes).</summary>
+    private (RewardRow Row, Text? Text, Func<int> Count)[] Rows(RewardTally tally, Transform? node) =>
+    [
+        (tally.Kills, screen.kills, () => CountBelow<EnemyAttack>(node)),
+        (tally.Headshots, screen.headshots, () => screen.World.Run.MissionManager.headshotCounter),
+        (tally.Bombs, screen.bombs, () => CountBelow<DiffuseBomb>(node)),
+        (tally.Points, screen.points, () => CountBelow<CapturePoint>(node)),
+        (tally.Health, screen.health, HealthLeft),
+    ];
 
     private static IEnumerator<Wait> RowReward(RewardRow row, Text? text, int count)
     {
@@ -75,12 +83,35 @@ internal sealed class RewardCountUp(MissionCompleted screen)
             left -= Tally.CountUp(left);
             if (total != null) total.Value = Tally.TotalText;
         }
-        var prefs = screen.World.Prefs;
-        var paid = Tally.Shown;
-        ProfileKeys.Gold.Set(prefs, ProfileKeys.Gold.Get(prefs) + paid);
-        if (total != null) Feel.CoinBurst.Play(total.GameObject, paid);
+        Pay(Tally.Shown);
+        if (total != null) Feel.CoinBurst.Play(total.GameObject, Tally.Shown);
         yield return Wait.Seconds(MissionCompleted.ExitDelaySeconds);
         screen.EnableExits();
+    }
+
+    /// <summary>
+    /// Pays now what the count-up would pay, counted as the reward chain counts it, unless it has paid already:
+    /// for a game that stops before the count-up ends.
+    /// </summary>
+    public void PayOwed()
+    {
+        if (paid) return;
+        var node = ActiveMission ?? screen.missionManager?.MissionNode(ProfileKeys.MissionId.Get(screen.World.Prefs));
+        var owed = new RewardTally();
+        foreach (var (row, _, count) in Rows(owed, node))
+        {
+            var counted = count();
+            row.Add(counted, row.RewardFor(counted));
+        }
+        Pay(owed.Sum);
+    }
+
+    private void Pay(int gold)
+    {
+        if (paid) return;
+        paid = true;
+        var prefs = screen.World.Prefs;
+        ProfileKeys.Gold.Set(prefs, ProfileKeys.Gold.Get(prefs) + gold);
     }
 
     private static int CountBelow<T>(Transform? node) where T : class =>
