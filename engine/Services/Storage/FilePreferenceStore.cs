@@ -6,7 +6,7 @@ namespace Clockwork.Engine.Services.Storage;
 /// The durable profile: one text file under the data directory (format in docs/profile-format.md).
 /// <para>
 /// Sets land in memory at once. At the end of each frame (<see cref="CommitFrame"/>) the frame's changes are
-/// handed as one snapshot to a background writer, so a frame never waits on the disk; if frames stall, the
+/// handed as one snapshot to a background writer, so a frame never waits on the disk; if frames hang, the
 /// writer takes the snapshot itself once a change has waited <see cref="HoldBackLimit"/>. A save writes a
 /// temporary file in the same folder, syncs it, renames the current file to the backup, renames the temporary
 /// file over the profile and syncs the folder: a crash at any instant leaves the new or an older complete
@@ -24,8 +24,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     public const string DefaultFileName = "profile.txt";
 
-    /// <summary>Longest a change waits for an end of frame before the writer saves it anyway (on disk well within 100 ms).</summary>
-    public static readonly TimeSpan HoldBackLimit = TimeSpan.FromMilliseconds(40);
+    /// <summary>
+    /// Longest a change waits for an end of frame before the writer saves it anyway. A snapshot taken then may hold
+    /// half a frame's changes (gold paid, the weapon not yet written), so this is a hang's limit, not a slow frame's:
+    /// at 40 ms a busy machine's pause between two sets of one frame was enough for a kill to leave such a profile.
+    /// </summary>
+    public static readonly TimeSpan HoldBackLimit = TimeSpan.FromSeconds(2);
 
     private readonly object gate = new();
     private readonly object saveLock = new();
