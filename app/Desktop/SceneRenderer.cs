@@ -157,6 +157,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var seen = new HashSet<EngineMaterial>(ReferenceEqualityComparer.Instance);
         foreach (var b in ahead.Batches)
             if (seen.Add(b.Material)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        // the figures' skinning program too, once per material, in the pose they were built in
+        foreach (var r in ahead.Figures ?? [])
+        {
+            if (r.Material is not { } material || !seen.Add(material) || r.Mesh is not { } mesh || gpu.Mesh(mesh) is not { } uploaded) continue;
+            shading.Skinned.SetBones(Pose(r));
+            var texture = material.Texture != null ? gpu.Texture(material.Texture) : DefaultTexture;
+            shading.Skinned.Draw(uploaded, texture, ToRl(material.Color), Rgb(material.Emissive), material.Unlit, Matrix4x4.Identity);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
