@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Clockwork.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,22 +6,16 @@ namespace Clockwork.App.Desktop;
 
 /// <summary>
 /// Where the 3D view is drawn and how it reaches the screen. Straight into the window when it is drawn at
-/// full size with no smoothing; otherwise into a texture, which reaches the screen in one step: through a
-/// post-process edge filter (fast approximate anti-aliasing) for the levels that smooth edges, drawn at full
-/// size; stretched with bilinear filtering by the framebuffer copy for a view drawn smaller (the level's own
-/// size, or adaptive resolution lowering it), which on a software renderer costs far less than a textured quad
-/// over the window. The texture is made at the level's size and a smaller view takes its lower left corner, so
-/// that adaptive resolution changes nothing but the viewport. The filter costs one full-screen pass, where
+/// full size with no smoothing; otherwise into a texture, which one pass puts on screen: through a post-process
+/// edge filter (fast approximate anti-aliasing) for the levels that smooth edges, drawn at full size; stretched
+/// with bilinear filtering for a view drawn smaller (the level's own size, or adaptive resolution lowering it;
+/// a framebuffer copy stretching it cost the software renderer as much as this pass or a little more). The
+/// texture is made at the level's size and a smaller view takes its lower left corner, so that adaptive
+/// resolution changes nothing but the viewport. The filter costs one full-screen pass, where
 /// multisampling the window would cost every pixel of every frame, UI included, on a software renderer.
 /// </summary>
-internal sealed partial class ViewTarget : IDisposable
+internal sealed class ViewTarget : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const uint ColorBufferBit = 0x4000;
-    private const uint Linear = 0x2601;
-    private const uint Nearest = 0x2600;
-
     private RenderTexture2D texture;
     private bool hasTexture;
     private readonly Shader smooth;
@@ -75,30 +68,24 @@ internal sealed partial class ViewTarget : IDisposable
     {
         if (!offscreen) return 0;
         Raylib.EndTextureMode();
-        if (!filter)
-        {
-            // render textures and the window both keep their rows bottom up: the copy needs no flip
-            glBindFramebuffer(ReadFramebuffer, texture.Id);
-            glBindFramebuffer(DrawFramebuffer, 0);
-            var stretched = viewWidth != screenWidth || viewHeight != screenHeight;
-            glBlitFramebuffer(0, 0, viewWidth, viewHeight, 0, 0, screenWidth, screenHeight, ColorBufferBit, stretched ? Linear : Nearest);
-            glBindFramebuffer(ReadFramebuffer, 0);
-            return 1;
-        }
         var w = texture.Texture.Width;
         var h = texture.Texture.Height;
-        // render textures are stored bottom up: a negative height reads them the right way round
-        var source = new Rectangle(0, 0, w, -h);
+        // render textures are stored bottom up: a negative height reads them the right way round; a smaller view
+        // is the texture's lower left corner
+        var source = new Rectangle(0, 0, viewWidth, -viewHeight);
         var screen = new Rectangle(0, 0, screenWidth, screenHeight);
-        var texel = new Vector2(1f / w, 1f / h);
-        Raylib.SetShaderValue(smooth, locTexel, texel, ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(smooth);
+        if (filter)
+        {
+            var texel = new Vector2(1f / w, 1f / h);
+            Raylib.SetShaderValue(smooth, locTexel, texel, ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(smooth);
+        }
         // nothing blends with what is under the view: it covers the whole window
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture.Texture, source, screen, Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
+        if (filter) Raylib.EndShaderMode();
         return 1;
     }
 
@@ -117,12 +104,6 @@ internal sealed partial class ViewTarget : IDisposable
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         hasTexture = true;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glBindFramebuffer(uint target, uint framebuffer);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
     // Luma edges from the four diagonal neighbours, then a blend along the edge's direction (two or four taps),
     // kept only where it stays within the neighbourhood's range so that flat areas and fine detail stay sharp.
