@@ -68,6 +68,20 @@ public static class CompoundLayout
     public static IEnumerable<Vector3> TowerStarts =>
         Towers.Select(t => new Vector3(t.Center.X, TowerDeck, t.Center.Y));
 
+    /// <summary>
+    /// For a point in the band between the outer streets and the perimeter wall, the yaw (degrees, 0 facing +z,
+    /// 90 facing +x) that looks straight away from the nearest wall into the yard, the diagonal in a corner of the
+    /// band; null elsewhere.
+    /// </summary>
+    public static float? InwardYaw(Vector3 point)
+    {
+        var band = StreetX[^1] + StreetClear;
+        var x = MathF.Abs(point.X) > band ? -MathF.Sign(point.X) : 0;
+        var z = MathF.Abs(point.Z) > band ? -MathF.Sign(point.Z) : 0;
+        if (x == 0 && z == 0) return null;
+        return MathF.Atan2(x, z) * 180f / MathF.PI;
+    }
+
     /// <summary>Whether a ground point lies inside a street's free corridor.</summary>
     public static bool InStreet(float x, float z, float margin = 0)
     {

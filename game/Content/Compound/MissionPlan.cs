@@ -23,6 +23,11 @@ public static class MissionPlan
     public const float GroundDistance = 28f;
     /// <summary>What standing under a roof costs a start spot, in metres away from the wanted distance.</summary>
     private const float IndoorsPenalty = 12f;
+    /// <summary>
+    /// How far a start in the band along the perimeter wall may look from straight into the yard (degrees): half the
+    /// view's width at the default field of view, so the edge of the view at most runs parallel to the wall.
+    /// </summary>
+    private const float MaxFromInward = 45f;
 
     private static readonly Lazy<IReadOnlyList<IReadOnlyList<Vector3>>> LazyRoutes = new(BuildRoutes);
 
@@ -92,6 +97,9 @@ public static class MissionPlan
         }
         if (sniper && onDeck is { } deckStart) return deckStart;
         var yaw = YawOf(look - best);
+        // in the band along the perimeter wall, look into the yard rather than along the wall, which would fill
+        // one side of the view
+        if (CompoundLayout.InwardYaw(best) is { } inward) yaw = inward + Math.Clamp(Turn(yaw, inward), -MaxFromInward, MaxFromInward);
         // missions with the same soldiers' row and spot get the same view
         var key = (best, string.Join(",", MissionManager.Routes(missionId)));
         lock (Views)
@@ -107,7 +115,7 @@ public static class MissionPlan
     // player (or he them) sooner than from the spot itself, nor nearer their routes than allowed
     private static (Vector3 Position, float YawDegrees) OpenView(StartView view, Vector3 spot, float yaw, List<IReadOnlyList<Vector3>> routes)
     {
-        if (routes.Count == 0) return view.Best(spot, yaw, _ => true);
+        if (routes.Count == 0) return view.Best(spot, yaw, _ => true, YawAllowed(spot));
         var seen = StartSight.FirstSight(spot, routes);
         var mutual = StartSight.FirstSight(spot, routes, allRound: true);
         var nearest = MathF.Min(routes.Min(r => DistanceToRoute(spot, r)), MinimumDistance);
@@ -115,8 +123,15 @@ public static class MissionPlan
             routes.Min(r => DistanceToRoute(moved, r)) >= nearest
             && StartSight.FirstSight(moved, routes) >= seen
             && StartSight.FirstSight(moved, routes, allRound: true) >= mutual;
-        return view.Best(spot, yaw, Allowed);
+        return view.Best(spot, yaw, Allowed, YawAllowed(spot));
     }
+
+    /// <summary>Turns that keep a start in the wall's band looking into the yard; any turn elsewhere.</summary>
+    private static Func<float, bool> YawAllowed(Vector3 spot) =>
+        CompoundLayout.InwardYaw(spot) is { } inward ? yaw => MathF.Abs(Turn(yaw, inward)) <= MaxFromInward + 0.5f : _ => true;
+
+    /// <summary>The signed turn from one yaw to another, -180..180 degrees.</summary>
+    private static float Turn(float to, float from) => ((to - from) % 360 + 540) % 360 - 180;
 
     /// <summary>
     /// How much of the soldiers' walk a sniper fixed on a tower deck loses behind the compound's buildings, scored

@@ -68,18 +68,20 @@ public sealed class StartView(PhysicsWorld physics)
     /// The spot and yaw to start from: the most open view among the spots within five metres the player
     /// can walk to from <paramref name="feet"/> and the turns of up to 80 degrees from <paramref name="towardYaw"/>,
     /// least turned and least moved among equals; <paramref name="allowed"/> vets a moved spot (the soldiers'
-    /// sight). The start itself, turned, when nothing is better.
+    /// sight), <paramref name="yawAllowed"/> a turn (one along the perimeter wall). The start itself, turned, when
+    /// nothing is better.
     /// </summary>
-    public (Vector3 Feet, float Yaw) Best(Vector3 feet, float towardYaw, Func<Vector3, bool> allowed)
+    public (Vector3 Feet, float Yaw) Best(Vector3 feet, float towardYaw, Func<Vector3, bool> allowed, Func<float, bool>? yawAllowed = null)
     {
         // whole degrees, so that what was measured is what the start gets
         towardYaw = MathF.Round(towardYaw);
-        var (bestYaw, bestOpen) = BestTurn(feet, towardYaw);
+        yawAllowed ??= _ => true;
+        var (bestYaw, bestOpen) = BestTurn(feet, towardYaw, yawAllowed);
         if (bestOpen >= 1f) return (feet, bestYaw);
         var moves = new List<(Vector3 Feet, float Yaw, float Score)>();
         foreach (var spot in Spots(feet))
         {
-            var (yaw, open) = BestTurn(spot, towardYaw, bestOpen + 0.01f);
+            var (yaw, open) = BestTurn(spot, towardYaw, yawAllowed, bestOpen + 0.01f);
             if (open <= bestOpen) continue;
             moves.Add((spot, yaw, open - 0.01f * Vector3.Distance(spot, feet)));
         }
@@ -112,11 +114,12 @@ public sealed class StartView(PhysicsWorld physics)
     private readonly Dictionary<Vector3, List<Vector3>> spots = new();
 
     /// <summary>The least turn with the most open view, looking no further at a spot that cannot beat <paramref name="atLeast"/>.</summary>
-    private (float Yaw, float Open) BestTurn(Vector3 feet, float towardYaw, float atLeast = 0)
+    private (float Yaw, float Open) BestTurn(Vector3 feet, float towardYaw, Func<float, bool> yawAllowed, float atLeast = 0)
     {
         var best = (Yaw: towardYaw, Open: -1f);
         foreach (var turn in Turns)
         {
+            if (!yawAllowed(towardYaw + turn)) continue;
             var open = Openness(physics, feet, towardYaw + turn, MathF.Max(atLeast, best.Open + 0.01f));
             if (open > best.Open + 1e-3f) best = (towardYaw + turn, open);
             if (open >= 1f) break;

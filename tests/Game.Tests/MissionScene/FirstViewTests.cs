@@ -15,6 +15,8 @@ namespace Clockwork.Game.Tests.MissionScene;
 public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
 {
     private const float OpenGround = 30f;
+    // a wall nearer than this along an edge of the view fills that side of the frame
+    private const float WallAlongEdge = 30f;
     private static readonly int Walls = LayerMask.Of(KitLayers.World);
     private static readonly float[] Across = [-30, -20, -10, 0, 10, 20, 30];
 
@@ -32,6 +34,18 @@ public sealed class FirstViewTests(BuiltScene built) : IClassFixture<BuiltScene>
         Assert.True(open.Count >= 5, $"mission {missionId}: only the rays at {string.Join(", ", open)} degrees see {OpenGround} m of the yard");
         // the bottom of the frame: the floor, not a parapet or a crate right in front
         Assert.False(physics.Raycast(eye, Direction(yaw, -25), 3f, Walls, out var near), $"mission {missionId}: {near.Collider?.GameObject.Name} right under the eyes");
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void The_perimeter_wall_does_not_run_along_an_edge_of_the_first_view(int missionId)
+    {
+        var (eye, yaw) = StartEye(missionId);
+        // the edges of the view at the default field of view (90 degrees across), at eye height
+        foreach (var edge in new[] { -42f, 42f })
+            if (built.Mission.World.Physics.Raycast(eye, Direction(yaw + edge, -0.6f), WallAlongEdge, Walls, out var hit))
+                Assert.False(hit.Collider!.GameObject.Transform.Parent?.GameObject.Name == "Perimeter",
+                    $"mission {missionId}: the perimeter wall {hit.Distance:F0} m off along the {(edge < 0 ? "left" : "right")} edge");
     }
 
     [Fact]
