@@ -17,7 +17,8 @@ public sealed class TowerHint : Behaviour
     /// <summary>The object "TowerHint": the hint's plate.</summary>
     public GameObject? hint;
     public Text? text;
-    private ControlPanel? panel;
+    /// <summary>The on-screen controls, wired by the mission's build (looked up at the start when not).</summary>
+    public ControlPanel? panel;
     private bool told;
     private HintCountdown shown;
 
@@ -29,7 +30,8 @@ public sealed class TowerHint : Behaviour
 
     protected override void Start()
     {
-        panel = World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
+        // a look-up by name walks the whole mission first: the build wires it
+        panel ??= World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
         hint?.SetActive(false);
     }
 

@@ -117,7 +117,7 @@ public sealed class MissionScene : ISceneBuilder
         var autoFireHint = HudBuilder.AutoFireHintPlate(hudObj, menu, controls);
         HudBuilder.AimHintPlate(hudObj, menu, controls);
         if (hudObj.GetComponent<AmmoWarning>() is { } ammoWarning) ammoWarning.panel = controls;
-        HudBuilder.TowerHintPlate(hudObj);
+        HudBuilder.TowerHintPlate(hudObj, controls);
 
         canvas.AddComponent(new MissionControls
         {

@@ -123,10 +123,10 @@ public static class HudBuilder
     }
 
     /// <summary>"TowerHint": shown once, for a few seconds, at the first move key pressed where the stick is taken away.</summary>
-    public static void TowerHintPlate(GameObject hud)
+    public static void TowerHintPlate(GameObject hud, ControlPanel controls)
     {
         var (hint, text) = HintPlate(hud, "TowerHint", 410, new Vector2(960, 60), TowerHint.Words("[RMB]"), 30);
-        hud.AddComponent(new TowerHint { hint = hint, text = text });
+        hud.AddComponent(new TowerHint { hint = hint, text = text, panel = controls });
     }
 
     /// <summary>A hidden plate over the bottom of the HUD with an accent stripe at its left and one line of bold text.</summary>
