@@ -23,6 +23,7 @@ public sealed class AmmoWarning : Behaviour
     public Text? nextWeaponText;
     /// <summary>The on-screen controls, wired by the mission's build (looked up at the start when not).</summary>
     public ControlPanel? panel;
+    private string shownKey = "";
 
     // a look-up by name walks the whole mission first: the build wires it
     protected override void Start() => panel ??= World.Find(ControlPanel.ObjectName)?.GetComponent<ControlPanel>();
@@ -35,7 +36,9 @@ public sealed class AmmoWarning : Behaviour
         if (warning != null && warning.ActiveSelf != empty) warning.SetActive(empty);
         if (nextWeapon == null) return;
         var key = empty && weapons != null && AnotherGunHasRounds(weapons) ? panel?.HintFor(ControlAction.NextWeapon) ?? "" : "";
-        if (nextWeaponText != null && key.Length > 0) nextWeaponText.Value = key + " " + NextWeaponWords;
+        // the line is made again only when the key it names changes, not every frame the gun stays dry
+        if (nextWeaponText != null && key.Length > 0 && key != shownKey) nextWeaponText.Value = key + " " + NextWeaponWords;
+        shownKey = key;
         if (nextWeapon.ActiveSelf != key.Length > 0) nextWeapon.SetActive(key.Length > 0);
     }
 

@@ -35,13 +35,21 @@ public sealed class TowerHint : Behaviour
         hint?.SetActive(false);
     }
 
+    // a loop rather than a query with a closure: this runs every frame on a tower until the first move key
+    private bool MovePressed(ControlPanel controls)
+    {
+        foreach (var action in MoveActions)
+            if (controls.Bindings.WasPressed(action, World.Input)) return true;
+        return false;
+    }
+
     protected override void Update()
     {
         shown.Tick(hint, World.Time.UnscaledDeltaTime);
         if (told || panel == null || World.Time.TimeScale == 0) return;
         var stick = panel.Stick;
         if (stick == null || stick.GameObject.ActiveInHierarchy) return;
-        if (!MoveActions.Any(action => panel.Bindings.WasPressed(action, World.Input))) return;
+        if (!MovePressed(panel)) return;
         told = true;
         if (text != null) text.Value = Words(panel.HintFor(ControlAction.Scope));
         shown.Show(hint, HintSeconds);
