@@ -44,13 +44,22 @@ public sealed class RemoteConfigurationTests : IDisposable
         var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (responses.Count == 0)
         {
-            Assert.True(DateTime.UtcNow < giveUp, "the fetch never ended");
+            Assert.True(DateTime.UtcNow < giveUp, $"the fetch never ended ({Waiting()})");
             Thread.Sleep(1);
             ads.World.Step(1.0 / 60);
         }
         ads.Run(1.5);
         return Assert.Single(responses);
     }
+
+    /// <summary>
+    /// What a fetch that never ended was waiting on: the request and the loopback server both run on the
+    /// thread pool, which other tests' content workers share, so say whether the server saw the request and
+    /// how busy the pool was.
+    /// </summary>
+    private string Waiting() =>
+        $"requests seen by the servers: {string.Join(", ", servers.OfType<ConfigServer>().Select(s => s.Requests))}; " +
+        $"pool threads {ThreadPool.ThreadCount}, queued work items {ThreadPool.PendingWorkItemCount}";
 
     private void AssertNoAds()
     {
@@ -180,7 +189,7 @@ public sealed class RemoteConfigurationTests : IDisposable
         var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (responses.Count < 2)
         {
-            Assert.True(DateTime.UtcNow < giveUp, "the second fetch never ended");
+            Assert.True(DateTime.UtcNow < giveUp, $"the second fetch never ended ({Waiting()})");
             Thread.Sleep(1);
             ads.World.Step(1.0 / 60);
         }
