@@ -46,7 +46,8 @@ public static class SettingsLayout
         menu.autoFire = OptionRow(game, "AutoFire", "AUTO FIRE", 4);
         Option(menu.autoFire, ProfileValues.On, "ON", 0, 290, menu.OnButtonClick);
         Option(menu.autoFire, ProfileValues.Off, "OFF", 1, 290, menu.OnButtonClick);
-        Choices(game, "InvertY", "INVERT LOOK", 5, ProfileKeys.InvertY, [(ProfileValues.Off, "OFF"), (ProfileValues.On, "ON")]);
+        // every on/off row reads ON then OFF, as auto-fire's buttons stand
+        Choices(game, "InvertY", "INVERT LOOK", 5, ProfileKeys.InvertY, [(ProfileValues.On, "ON"), (ProfileValues.Off, "OFF")]);
         Choices(game, "Subtitles", "SUBTITLES", 6, ProfileKeys.Subtitles, [(ProfileValues.On, "ON"), (ProfileValues.Off, "OFF")]);
         Choices(game, "MarkerStyle", "MARKERS", 7, ProfileKeys.MarkerStyle,
             [(ProfileValues.MarkersStandard, "STANDARD"), (ProfileValues.MarkersHighContrast, "HIGH CONTRAST")], width: 400);

@@ -171,6 +171,24 @@ public class SettingsMenuTests
     }
 
     [Theory]
+    [InlineData("Game", "AutoFire")]
+    [InlineData("Game", "InvertY")]
+    [InlineData("Game", "Subtitles")]
+    [InlineData("Display", "VSync")]
+    public void Every_on_off_row_reads_on_then_off(string tab, string row)
+    {
+        using var f = InSettings();
+        f.Tap("SettingsMenu/Window/" + tab + "Tab");
+        var group = f.Find($"SettingsMenu/Window/{tab}/{row}Row/{row}");
+
+        var order = Enumerable.Range(0, group.ChildCount)
+            .Select(i => (group.GetChild(i).Name, f.TextAt($"SettingsMenu/Window/{tab}/{row}Row/{row}/{group.GetChild(i).Name}/Label").Value));
+        Assert.Equal([("On", "ON"), ("Off", "OFF")], order);
+        var onLeft = RectTransform.Of(group.GetChild(0)).AnchoredPosition.X;
+        Assert.True(onLeft < RectTransform.Of(group.GetChild(1)).AnchoredPosition.X, "ON stands left of OFF");
+    }
+
+    [Theory]
     [InlineData("Game", "Music", "100%")]
     [InlineData("Game", "Sensitivity", "1.00\u00D7")]
     [InlineData("Game", "ScopeSensitivity", "1.00\u00D7")]
