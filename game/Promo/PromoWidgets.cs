@@ -97,10 +97,14 @@ public static class PromoWidgets
         var ads = node.AddComponent<_InGameAds>();
         void Click(Button b) => ads.OnClick(b.GameObject);
 
-        ads.native1 = PictureButton(node, "Icon3", MenuKit.Left, new Vector2(40, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
-        ads.native2 = PictureButton(node, "Icon4", MenuKit.Right, new Vector2(-40, 60), new Vector2(560, 293), Packed(world, _InGameAds.NativePath + "1"), Click);
-        PictureButton(node, "Icon1", Ui.Bottom, new Vector2(-100, 60), new Vector2(170, 170), IconPicture(world, 1), Click);
-        PictureButton(node, "Icon2", Ui.Bottom, new Vector2(100, 60), new Vector2(170, 170), IconPicture(world, 2), Click);
+        // everything here stays clear of the HUD under the dim, so health, ammunition and gadgets can be read while
+        // paused: the pictures stand beside the menu, between the gadgets and the briefing on the left and above the
+        // touch buttons on the right; the icons in the bottom-left corner, left of the ammunition counter, below the
+        // touch stick and beside the run button
+        ads.native1 = PictureButton(node, "Icon3", MenuKit.BottomLeft, new Vector2(240, 600), new Vector2(390, 204), Packed(world, _InGameAds.NativePath + "1"), Click);
+        ads.native2 = PictureButton(node, "Icon4", MenuKit.BottomRight, new Vector2(-240, 600), new Vector2(390, 204), Packed(world, _InGameAds.NativePath + "1"), Click);
+        PictureButton(node, "Icon1", MenuKit.BottomLeft, new Vector2(40, 60), new Vector2(160, 160), IconPicture(world, 1), Click);
+        PictureButton(node, "Icon2", MenuKit.BottomLeft, new Vector2(220, 60), new Vector2(160, 160), IconPicture(world, 2), Click);
 
         var interstitial = Ui.Stretched(node, "Interstitial");
         Ui.Fill(interstitial, Color.Black.WithAlpha(0.8f)).RaycastTarget = true;

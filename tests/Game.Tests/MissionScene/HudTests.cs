@@ -340,6 +340,33 @@ public class HudTests
     }
 
     [Fact]
+    public void The_pause_menus_promotion_stands_clear_of_the_hud_and_the_touch_controls()
+    {
+        var m = new MissionWorld(1);
+        m.Step(2);
+        static Engine.UI.Rect At(GameObject o) => Engine.UI.RectTransform.Of(o).GetCanvasRect();
+        IEnumerable<GameObject> Children(string path)
+        {
+            var parent = m.Path($"{Scenes.MissionScene.CanvasName}/{path}");
+            for (var i = 0; i < parent.ChildCount; i++) yield return parent.GetChild(i);
+        }
+        // what stays on screen under the dim: the HUD (its hint plates too), the briefing and the touch controls but their
+        // whole-screen look area
+        var hud = Children(Scenes.MissionScene.HudName).Concat(Children("MissionInfo"))
+            .Concat(Children(Kit.Controls.ControlPanel.ObjectName).Where(c => c.Name != Kit.Controls.ControlNames.Look)).ToList();
+        var promotion = Children($"{Scenes.MissionScene.PausePanelName}/InGameAds").Where(c => c.Name.StartsWith("Icon", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Icon3", "Icon4", "Icon1", "Icon2"], promotion.Select(p => p.Name));
+
+        var covered = from p in promotion from h in hud where At(p).Overlaps(At(h)) select $"{p.Name} covers {h.Name}";
+        Assert.Empty(covered);
+        // nor do they cover the menu or each other
+        var menu = m.Path($"{Scenes.MissionScene.CanvasName}/{Scenes.MissionScene.PausePanelName}/Window");
+        var crowded = from a in promotion.Append(menu) from b in promotion.Append(menu)
+                      where string.CompareOrdinal(a.Name, b.Name) < 0 && At(a).Overlaps(At(b)) select $"{a.Name} and {b.Name}";
+        Assert.Empty(crowded);
+    }
+
+    [Fact]
     public void Pause_resume_and_home_set_the_time_scale_and_move_between_scenes()
     {
         var m = new MissionWorld(2);
