@@ -62,7 +62,11 @@ public sealed class RewardsMenu : Behaviour
         EnableDailyReward();
         CheckIfDayPassed();
         UpdateRewardPlacement(ProfileKeys.Day.Get(prefs) - 1);
+        GiftMark();
     }
+
+    // the main menu may already be open (handed over above) when the day is counted, or stay open under a claim
+    private void GiftMark() => mainMenu.GetComponent<_MainMenu>()?.RefreshGiftReady();
 
     public void OnButtonClick(Button _button)
     {
@@ -174,6 +178,7 @@ public sealed class RewardsMenu : Behaviour
             if (ProfileKeys.RewardsMenu.Is(prefs, ProfileValues.NotShowed))
                 ProfileKeys.RewardsMenu.Set(prefs, ProfileValues.Showed);
         }
+        GiftMark();
     }
 
     /// <summary>Pays the gifts of a day; a day outside 1..7 pays nothing.</summary>

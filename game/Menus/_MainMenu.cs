@@ -48,6 +48,7 @@ public sealed class _MainMenu : Behaviour
         userName.Value = ProfileKeys.UserName.Get(prefs);
         userRank.Value = RankTable.RankLabel(ProfileKeys.UserRank.Get(prefs));
         ShowProfileNotice();
+        RefreshGiftReady();
         if (World.Run.MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
         World.Run.AdsManager.HideBanner2Ad();
     }
@@ -68,8 +69,12 @@ public sealed class _MainMenu : Behaviour
         Feel.Toast.Show(World, report.Source == ProfileSource.Backup ? RestoredFromBackup : StartedAfresh, NoticeSeconds);
     }
 
-    // looked at every frame: on entering the menu scene the calendar counts the new day after it has handed over to this panel
-    protected override void Update()
+    /// <summary>
+    /// Shows or hides the gift's "READY!" mark from the calendar. Only a claim or the calendar's count of a new day
+    /// (made on entering the menu scene, just after it handed over to this panel) change it: the calendar calls
+    /// this after both, and the panel each time it opens.
+    /// </summary>
+    public void RefreshGiftReady()
     {
         var ready = RewardsMenu.ClaimableDay(World.Prefs) > 0;
         if (giftReady != null && giftReady.ActiveSelf != ready) giftReady.SetActive(ready);

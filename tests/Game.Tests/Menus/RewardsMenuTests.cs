@@ -96,6 +96,38 @@ public class RewardsMenuTests
         Assert.False(f.Find("MainMenu/Wallet/Rewards/Ready").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(20261222, 1, "1")]   // a day waits: the mark stands
+    [InlineData(20261223, 1, "1")]   // nothing waits
+    public void An_open_main_menu_leaves_the_calendar_unread_between_changes(int date, int day, string claimed)
+    {
+        using var f = Returning(date, day, Days(claimed));
+        var shown = f.Find("MainMenu/Wallet/Rewards/Ready").ActiveSelf;
+        var counting = new ReadCountingStore(f.World.Prefs);
+        f.World.Prefs = counting;
+
+        for (var i = 0; i < 30; i++) f.Step();
+
+        Assert.Equal("MainMenu", f.ActivePanel);
+        Assert.DoesNotContain(counting.Reads, k => k == ProfileKeys.Day.Name || k.StartsWith("Day", StringComparison.Ordinal) && k.EndsWith(" Reward", StringComparison.Ordinal));
+        Assert.Equal(shown, f.Find("MainMenu/Wallet/Rewards/Ready").ActiveSelf);
+    }
+
+    private sealed class ReadCountingStore(IPreferenceStore inner) : IPreferenceStore
+    {
+        public readonly List<string> Reads = [];
+        public int GetInt(string key, int defaultValue) { Reads.Add(key); return inner.GetInt(key, defaultValue); }
+        public float GetFloat(string key, float defaultValue) { Reads.Add(key); return inner.GetFloat(key, defaultValue); }
+        public string GetString(string key, string defaultValue) { Reads.Add(key); return inner.GetString(key, defaultValue); }
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) { Reads.Add(key); return inner.HasKey(key); }
+        public void Flush() => inner.Flush();
+        public void CommitFrame() => inner.CommitFrame();
+        public IReadOnlyDictionary<string, PrefValue> Snapshot() => inner.Snapshot();
+    }
+
     [Fact]
     public void With_the_counter_at_5_and_days_1_and_2_claimed_each_opening_allows_one_more_claim_earliest_first()
     {
