@@ -81,10 +81,9 @@ public static class GameBootstrap
     {
         if (options.Range)
         {
-            // the range is a scene of its own after the game's three, reached only from the command line
-            world.Scenes.Register(GameScenes.Range());
-            world.Scenes.LoadSceneNow(world.Scenes.SceneCount - 1);
-            return world.Scenes.SceneCount - 1;
+            // the range is a scene of its own after the game's three (the armory leads there too)
+            world.Scenes.LoadSceneNow(GameScenes.RangeSceneIndex);
+            return GameScenes.RangeSceneIndex;
         }
         var index = LoadingSceneIndex;
         if (options.Mission is int mission)

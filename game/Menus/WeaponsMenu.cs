@@ -86,7 +86,27 @@ public sealed class WeaponsMenu : Behaviour
                 StartSequence(FadeOut(MenuParts.FadeOutSeconds, "Back"));
                 World.Run.AdsManager.ShowInterstitialAd();
                 break;
+            case TryInRangeName:
+                TryInRange(weaponId);
+                break;
         }
+    }
+
+    public const string TryInRangeName = "TryInRange";
+    public const string TryInRangeLabel = "TRY IN RANGE";
+
+    /// <summary>
+    /// Takes the weapon on show to the shooting range, owned or not, to fire it before buying; the range's
+    /// ARMORY button comes back here on the same weapon.
+    /// </summary>
+    public void TryInRange(int _weaponId)
+    {
+        if (WeaponCatalogue.Get(_weaponId) == null) return;
+        var run = World.Run;
+        run.Range.WeaponId = _weaponId;
+        run.Range.ReturnToArmory = true;
+        run.InventoryMenu.weaponId = _weaponId;
+        World.Scenes.LoadScene(Scenes.GameScenes.RangeSceneIndex);
     }
 
     public void EnableSelectedWeapon(int _weaponId)

@@ -22,6 +22,8 @@ public sealed class _MainMenu : Behaviour
     public GameObject rewardsMenu = null!;
     public GameObject inventoryMenu = null!;
     public GameObject missionMenu = null!;
+    /// <summary>The armory, opened straight away when the player leaves the shooting range for it.</summary>
+    public GameObject? weaponsMenu;
     /// <summary>"QuitPrompt", opened by "Quit" and by Escape.</summary>
     public GameObject? quitPrompt;
     /// <summary>The mark on the daily gift while a day can be claimed: after the first claim the calendar no longer opens by itself.</summary>
@@ -50,6 +52,7 @@ public sealed class _MainMenu : Behaviour
         ShowProfileNotice();
         RefreshGiftReady();
         if (World.Run.MissionCompleted.returnFromMissionComplete) OpenMissionSelect();
+        else if (World.Run.Range.ReturnToArmory) OpenArmory();
         World.Run.AdsManager.HideBanner2Ad();
     }
 
@@ -157,6 +160,17 @@ public sealed class _MainMenu : Behaviour
         GameObject.SetActive(false);
         World.Run.InventoryMenu.isFadeIn = true;
         inventoryMenu.SetActive(true);
+    }
+
+    /// <summary>Back from the range: the armory on the gun that was tried (its back button leads on to the loadout).</summary>
+    private void OpenArmory()
+    {
+        World.Run.Range.ReturnToArmory = false;
+        if (weaponsMenu == null) return;
+        Collapse();
+        GameObject.SetActive(false);
+        World.Run.WeaponsMenu.isFadeIn = true;
+        weaponsMenu.SetActive(true);
     }
 
     private void OpenMissionSelect()

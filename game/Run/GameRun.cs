@@ -27,6 +27,7 @@ public sealed class GameRun
     public MissionManagerRun MissionManager { get; } = new();
     public GameMenuRun GameMenu { get; } = new();
     public MissionCompletedRun MissionCompleted { get; } = new();
+    public RangeRun Range { get; } = new();
 
     public RemoteSwitches RemoteConfiguration { get; } = new();
     public AdsManager AdsManager { get; }
@@ -90,6 +91,13 @@ public sealed class MissionCompletedRun
     public bool returnFromMissionComplete { get; set; }
     /// <summary>Counts results screens 1, 2, 1, 2...; the rate prompt may show on a 1.</summary>
     public int rateUsCounter { get; set; }
+}
+
+/// <summary>The shooting range's visit: the gun taken from the armory to try, and whether leaving goes back to the armory.</summary>
+public sealed class RangeRun
+{
+    public int WeaponId { get; set; }
+    public bool ReturnToArmory { get; set; }
 }
 
 public sealed class InGameAdsRun

@@ -26,19 +26,25 @@ public sealed class RangeScene : ISceneBuilder
     private readonly int startingPosition;
     private readonly Func<World, RangeLook>? look;
     private readonly Action<FpsPlayer>? preparePlayer;
+    private readonly Action<FpsPlayer, GameObject>? buildHud;
 
     /// <param name="guns">The guns by weapon-list position 1..12.</param>
     /// <param name="startingPosition">The gun in hand at the start (the first gun after it when it has none).</param>
     /// <param name="look">Dresses the range (surfaces, sky) when it is built; without it, plain colours.</param>
     /// <param name="preparePlayer">Gives the built player the player's own settings (bindings, look); without it, the kit's.</param>
+    /// <param name="buildHud">
+    /// Puts a HUD of its own on the canvas (given with the player), which then also owns Escape and the pointer;
+    /// without it, the kit's texts and Escape freeing the pointer.
+    /// </param>
     public RangeScene(IReadOnlyDictionary<int, WeaponStats> guns, int startingPosition = 3, Func<World, RangeLook>? look = null,
-        Action<FpsPlayer>? preparePlayer = null)
+        Action<FpsPlayer>? preparePlayer = null, Action<FpsPlayer, GameObject>? buildHud = null)
     {
         ArgumentNullException.ThrowIfNull(guns);
         this.guns = guns;
         this.startingPosition = startingPosition;
         this.look = look;
         this.preparePlayer = preparePlayer;
+        this.buildHud = buildHud;
     }
 
     public string Name => SceneName;
@@ -66,6 +72,7 @@ public sealed class RangeScene : ISceneBuilder
         player.Transform.Parent!.Position = new Vector3(0, 0, -20);
         PlayerHudBuilder.Build(player, canvas, withScope: true);
         preparePlayer?.Invoke(player);
+        buildHud?.Invoke(player, canvas);
 
         var routes = world.CreateObject("WayPoints");
         var soldiers = world.CreateObject("Soldiers");
@@ -76,7 +83,7 @@ public sealed class RangeScene : ISceneBuilder
         AddSoldier(world, soldiers, routes, markers, "Soldier4", [new(-6, 0, 70), new(6, 0, 70)]);
 
         var director = world.CreateObject("RangeDirector");
-        director.AddComponent(new RangeDirector { Player = player, Soldiers = soldiers });
+        director.AddComponent(new RangeDirector { Player = player, Soldiers = soldiers, OwnsPointer = buildHud == null });
     }
 
     private static void AddSoldier(World world, GameObject parent, GameObject routes, GameObject markers, string name, Vector3[] points)
@@ -139,16 +146,19 @@ public sealed class RangeDirector : Behaviour
 
     public FpsPlayer? Player { get; set; }
     public GameObject? Soldiers { get; set; }
+    /// <summary>Locks the pointer at the start and frees it on Escape; off when a HUD of the range's own does both.</summary>
+    public bool OwnsPointer { get; set; } = true;
 
     protected override void Start()
     {
+        if (!OwnsPointer) return;
         World.Pointer.Locked = true;
         World.Pointer.Visible = false;
     }
 
     protected override void Update()
     {
-        if (World.Input.WasPressed(Key.Escape))
+        if (OwnsPointer && World.Input.WasPressed(Key.Escape))
         {
             World.Pointer.Locked = !World.Pointer.Locked;
             World.Pointer.Visible = !World.Pointer.Locked;

@@ -89,6 +89,7 @@ public static class MainMenuLayout
         menu.settingsMenu = panels.Settings;
         menu.rewardsMenu = panels.Rewards;
         menu.inventoryMenu = panels.Inventory;
+        menu.weaponsMenu = panels.Weapons;
         menu.missionMenu = panels.Missions;
         menu.quitPrompt = BuildQuitPrompt(panel);
         Keys(panel, play, quit);

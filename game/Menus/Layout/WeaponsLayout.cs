@@ -52,6 +52,9 @@ public static class WeaponsLayout
         Icon(purchaseNode, "Gold", "Gold", Palette.Gold, Left, new Vector2(22, 0), 52);
         Label(purchaseNode, "Label", "", 30, Palette.Ink, Ui.Center, new Vector2(WeaponsMenu.LabelBesideIcon, 0), new Vector2(340, 76), bold: true);
 
+        // under the purchase: fire the weapon on show in the shooting range before buying it
+        Button(panel, WeaponsMenu.TryInRangeName, WeaponsMenu.TryInRangeLabel, Right, new Vector2(-270, -440), new Vector2(360, 84), menu.OnButtonClick, fontSize: 32);
+
         menu.inventoryMenu = panels.Inventory;
         Keys(panel, purchase, back);
         return menu;

@@ -18,7 +18,8 @@ public static class HudBuilder
     /// <summary>The HUD's buttons that the controls are wired to, and the key labels under them that the hints write.</summary>
     public sealed record Buttons(Button Pause, Button AutoFire, Button Injection, Text PauseKey, Text AutoFireKey, Text InjectionKey, Text GrenadeKey);
 
-    private sealed record IconButtonParts(GameObject Node, Button Button, Text Key);
+    /// <summary>A HUD icon button, and the key hint under it.</summary>
+    public sealed record IconButtonParts(GameObject Node, Button Button, Text Key);
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
@@ -40,7 +41,10 @@ public static class HudBuilder
     }
 
     /// <summary>Health: icon, bar and number, top left.</summary>
-    private static void Health(World world, GameObject hud, GameMenu menu)
+    private static void Health(World world, GameObject hud, GameMenu menu) => (menu.healthText, menu.healthBar) = HealthPanel(world, hud);
+
+    /// <summary>The health panel, top left: its number ("&lt;size=30&gt;100&lt;/size&gt; / 100") and its bar.</summary>
+    public static (Text Text, Image Bar) HealthPanel(World world, GameObject hud)
     {
         var healthPanel = Ui.Node(hud, "HealthPanel", TopLeft, new Vector2(36, -36), new Vector2(440, 76));
         Ui.Fill(healthPanel, Palette.PanelDark.WithAlpha(0.72f));
@@ -50,9 +54,9 @@ public static class HudBuilder
         var healthBar = Ui.Fill(Ui.Stretched(frame, "HealthBar", 3), Color.White, Ui.Picture(world, "UI/Panels/BarFillHealth"));
         healthBar.FillMethod = FillMethod.Horizontal;
         healthBar.FillOrigin = FillOrigin.Left;
-        menu.healthBar = healthBar;
-        menu.healthText = Ui.Label(Ui.Node(healthPanel, "HealthText", TopLeft, new Vector2(76, -36), new Vector2(340, 36)),
+        var text = Ui.Label(Ui.Node(healthPanel, "HealthText", TopLeft, new Vector2(76, -36), new Vector2(340, 36)),
             "<size=30>100</size> / 100", 22, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        return (text, healthBar);
     }
 
     /// <summary>The mission clock and the kill counter, top centre.</summary>
@@ -72,11 +76,8 @@ public static class HudBuilder
     /// <summary>Ammunition, bottom centre: magazine big, reserve small, and NO AMMO over them while the gun in hand is dry.</summary>
     private static void Ammunition(World world, GameObject hud, GameMenu menu)
     {
-        var ammo = Ui.Node(hud, "AmmoPanel", Ui.Bottom, new Vector2(0, 24), new Vector2(420, 84));
-        Ui.Fill(ammo, Palette.PanelDark.WithAlpha(0.6f));
-        Ui.Fill(Ui.Node(ammo, "Icon", MiddleLeft, new Vector2(12, 0), new Vector2(52, 52)), Palette.Accent, Ui.Picture(world, "UI/Icons/Ammo"));
-        menu.cBullets = Ui.Label(Ui.Node(ammo, "CBullets", MiddleLeft, new Vector2(70, 0), new Vector2(170, 80)), "0 ", 58, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        menu.rBullets = Ui.Label(Ui.Node(ammo, "RBullets", MiddleLeft, new Vector2(248, -6), new Vector2(170, 60)), "/ 0", 32, Palette.TextMuted, TextAnchor.MiddleLeft);
+        var (magazine, reserve, ammo) = AmmoPanel(world, hud);
+        (menu.cBullets, menu.rBullets) = (magazine, reserve);
         var noAmmo = Ui.Node(ammo, "NoAmmo", Ui.Center, Vector2.Zero, new Vector2(420, 84));
         Ui.Fill(noAmmo, Palette.Danger.WithAlpha(0.92f));
         Ui.Label(Ui.Stretched(noAmmo, "Text", 4), AmmoWarning.NoAmmoText, 50, Color.White, bold: true);
@@ -87,6 +88,17 @@ public static class HudBuilder
         next.SetActive(false);
         noAmmo.SetActive(false);
         hud.AddComponent(new AmmoWarning { gameMenu = menu, warning = noAmmo, nextWeapon = next, nextWeaponText = nextText });
+    }
+
+    /// <summary>The ammunition panel, bottom centre: the magazine ("30") big, the reserve ("/ 120") small.</summary>
+    public static (Text Magazine, Text Reserve, GameObject Panel) AmmoPanel(World world, GameObject hud)
+    {
+        var ammo = Ui.Node(hud, "AmmoPanel", Ui.Bottom, new Vector2(0, 24), new Vector2(420, 84));
+        Ui.Fill(ammo, Palette.PanelDark.WithAlpha(0.6f));
+        Ui.Fill(Ui.Node(ammo, "Icon", MiddleLeft, new Vector2(12, 0), new Vector2(52, 52)), Palette.Accent, Ui.Picture(world, "UI/Icons/Ammo"));
+        var magazine = Ui.Label(Ui.Node(ammo, "CBullets", MiddleLeft, new Vector2(70, 0), new Vector2(170, 80)), "0 ", 58, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var reserve = Ui.Label(Ui.Node(ammo, "RBullets", MiddleLeft, new Vector2(248, -6), new Vector2(170, 60)), "/ 0", 32, Palette.TextMuted, TextAnchor.MiddleLeft);
+        return (magazine, reserve, ammo);
     }
 
     /// <summary>
@@ -153,12 +165,15 @@ public static class HudBuilder
     }
 
     private static IconButtonParts IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,
-        string key, GameMenu menu, float size = 92)
+        string key, GameMenu menu, float size = 92) => IconButton(world, parent, name, anchor, position, sprite, key, menu.OnButtonClick, size);
+
+    public static IconButtonParts IconButton(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, string sprite,
+        string key, Action<Button> onClick, float size = 92)
     {
         var obj = Ui.Node(parent, name, anchor, position, new Vector2(size, size));
         obj.AddComponent(new Image { Sprite = Ui.Picture(world, sprite), Color = Palette.Text });
         var button = obj.AddComponent<Button>();
-        button.OnClick += menu.OnButtonClick;
+        button.OnClick += onClick;
         return new IconButtonParts(obj, button, KeyLabel(obj, key));
     }
 

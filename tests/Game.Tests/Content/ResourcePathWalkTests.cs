@@ -106,8 +106,7 @@ public class MissionResourceWalkTests
     public void The_range_loads_only_paths_that_exist_with_every_gun_fired_and_a_grenade_thrown()
     {
         var (world, missed) = ResourceWalk.NewWorld();
-        world.Scenes.Register(new RangeScene(WeaponHandling.All, startingPosition: 4));
-        world.Scenes.LoadSceneNow(world.Scenes.SceneCount - 1);
+        world.Scenes.LoadSceneNow(GameScenes.RangeSceneIndex);
         ResourceWalk.Seconds(world, 0.5);
         var player = world.FindAll<FpsPlayer>()[0];
         player.ReadsControls = false;

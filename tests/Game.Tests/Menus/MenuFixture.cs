@@ -13,7 +13,7 @@ namespace Clockwork.Game.Tests.Menus;
 
 /// <summary>
 /// The menu scene's panels as the game lays them out, in a world with a fixed date and a memory profile,
-/// loaded as build index 1 between a stand-in loading scene and a stand-in mission scene. The generated art
+/// loaded as build index 1 between a stand-in loading scene and stand-in mission and range scenes. The generated art
 /// is left out unless asked for (the panels then draw plain colours), so a fixture costs a few milliseconds.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
@@ -48,6 +48,7 @@ internal sealed class MenuFixture : IDisposable
         World.Scenes.Register(new Builder("loading", _ => { }));
         World.Scenes.Register(new Builder("menus", Build));
         World.Scenes.Register(new Builder("mission", w => w.CreateObject("MissionRoot")));
+        World.Scenes.Register(new Builder("range", w => w.CreateObject("RangeRoot")));
         if (open) Open();
     }
 

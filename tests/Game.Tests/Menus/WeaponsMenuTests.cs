@@ -169,6 +169,46 @@ public class WeaponsMenuTests
         Assert.Equal(weaponId == 2, WeaponOwnership.IsOwned(f.Prefs, weaponId));
     }
 
+    [Theory]
+    [InlineData(2, false)]  // a gun for sale: tried before buying
+    [InlineData(3, true)]   // one owned
+    [InlineData(6, false)]  // one a rank grants
+    public void Try_in_range_takes_the_weapon_on_show_to_the_range_and_the_return_opens_the_armory_on_it(int weaponId, bool owned)
+    {
+        using var f = InShop(weaponId, p => { if (owned) WeaponOwnership.Unlock(p, weaponId); });
+        f.Tap("WeaponsMenu/Stage/RightArrow");
+        f.Tap("WeaponsMenu/Stage/LeftArrow");
+        var gold = ProfileKeys.Gold.Get(f.Prefs);
+
+        f.Tap("WeaponsMenu/" + WeaponsMenu.TryInRangeName);
+
+        Assert.Equal(Scenes.GameScenes.RangeSceneIndex, f.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal((weaponId, true), (f.Run.Range.WeaponId, f.Run.Range.ReturnToArmory));
+        Assert.Equal((gold, owned), (ProfileKeys.Gold.Get(f.Prefs), WeaponOwnership.IsOwned(f.Prefs, weaponId)));
+
+        // the range's ARMORY leads back to the menus with the flag still set
+        f.Open();
+        f.Advance(0.5);
+        Assert.Equal("WeaponsMenu", f.ActivePanel);
+        Assert.Equal((weaponId, WeaponCatalogue.DisplayName(weaponId)), (f.Weapons.weaponId, f.Weapons.weaponName.Value));
+        Assert.False(f.Run.Range.ReturnToArmory);
+        // and the armory's back leads on as ever
+        f.Key(Key.Escape);
+        f.Advance(0.2);
+        Assert.Equal("InventoryMenu", f.ActivePanel);
+    }
+
+    [Fact]
+    public void Back_from_the_range_without_the_armory_opens_the_main_menu()
+    {
+        using var f = InShop(2);
+        f.Tap("WeaponsMenu/" + WeaponsMenu.TryInRangeName);
+        f.Run.Range.ReturnToArmory = false; // the range's HOME
+        f.Open();
+        f.Advance(0.5);
+        Assert.Equal("MainMenu", f.ActivePanel);
+    }
+
     [Fact]
     public void Back_returns_to_the_weapons_tab_of_the_inventory()
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Clockwork.Engine.Core;
+using Clockwork.Engine.UI;
+using Clockwork.Game.Content;
+using Clockwork.Game.Mission;
+using Clockwork.Game.Range;
+using Clockwork.Game.Scenes.MissionParts;
+using Clockwork.Kit.Controls.Bindings;
+using Clockwork.Kit.Player;
+
+namespace Clockwork.Game.Scenes;
+
+/// <summary>
+/// The shooting range's HUD in the missions' look: health top left, the gun in hand over the ammunition at the bottom,
+/// a title with the keys that matter here, the pause button, and a pause menu with RESUME, ARMORY and HOME.
+/// </summary>
+public static class RangeHudBuilder
+{
+    public const string HudName = "_RangeHud";
+    public const string PausePanelName = "RangePause";
+    public const string Title = "SHOOTING RANGE";
+
+    private static readonly Vector2 TopRight = new(1, 1);
+
+    public static RangeMenu Build(FpsPlayer player, GameObject canvas)
+    {
+        var world = player.World;
+        // the HUD below reads the player itself; the kit's plain texts stay as its state, out of sight
+        player.HealthText?.GameObject.SetActive(false);
+        player.AmmoText?.GameObject.SetActive(false);
+
+        var hud = Ui.Stretched(canvas, HudName);
+        var menu = hud.AddComponent(new RangeMenu { player = player, panel = player.Controls });
+        (menu.healthText, menu.healthBar) = HudBuilder.HealthPanel(world, hud);
+        (menu.magazine, menu.reserve, _) = HudBuilder.AmmoPanel(world, hud);
+        var gun = Ui.Node(hud, "WeaponName", Ui.Bottom, new Vector2(0, 116), new Vector2(420, 44));
+        Ui.Fill(gun, Palette.PanelDark.WithAlpha(0.6f));
+        menu.weaponName = Ui.Label(Ui.Stretched(gun, "Text", 2), "", 30, Palette.AccentLight, bold: true);
+
+        var title = Ui.Node(hud, "Title", Ui.Top, new Vector2(0, -26), new Vector2(760, 104));
+        Ui.Fill(title, Palette.PanelDark.WithAlpha(0.72f));
+        Ui.Label(Ui.Node(title, "Text", Ui.Top, new Vector2(0, -4), new Vector2(740, 56)), Title, 44, Palette.Text, bold: true);
+        menu.advice = Ui.Label(Ui.Node(title, "Advice", Ui.Bottom, new Vector2(0, 6), new Vector2(740, 38)), "", 24, Palette.TextMuted);
+
+        var pause = HudBuilder.IconButton(world, hud, "Pause", TopRight, new Vector2(-36, -36), "UI/Icons/Pause", "[ESC]", menu.OnButtonClick);
+        menu.pauseButton = pause.Button;
+        var hints = hud.AddComponent(new HudKeyHints { panel = player.Controls });
+        hints.Add(pause.Key, ControlAction.Pause);
+
+        menu.pausePanel = PausePanel(world, canvas, menu, hints);
+        return menu;
+    }
+
+    private static GameObject PausePanel(World world, GameObject canvas, RangeMenu menu, HudKeyHints hints)
+    {
+        var panel = Ui.Stretched(canvas, PausePanelName);
+        Ui.Fill(Ui.Stretched(panel, "Dim"), Color.Black.WithAlpha(0.62f)).RaycastTarget = true;
+        var window = Ui.Node(panel, "Window", Ui.Center, Vector2.Zero, new Vector2(640, 560));
+        Ui.Fill(window, Color.White, Ui.Picture(world, "UI/Panels/PanelHeader")).Type = ImageType.Sliced;
+        Ui.Label(Ui.Node(window, "Title", Ui.Top, new Vector2(0, -16), new Vector2(600, 70)), "PAUSED", 52, Palette.Text, bold: true);
+        var y = 90f;
+        foreach (var (name, caption, primary) in new[] { (RangeMenu.Resume, "RESUME", true), (RangeMenu.Armory, "ARMORY", false), (RangeMenu.Home, "HOME", false) })
+        {
+            var obj = Ui.Node(window, name, Ui.Center, new Vector2(0, y), new Vector2(440, 96));
+            obj.AddComponent(new Image { Sprite = Ui.Picture(world, primary ? "UI/Buttons/ButtonPrimary" : "UI/Buttons/Button"), Type = ImageType.Sliced });
+            var button = obj.AddComponent<Button>();
+            button.OnClick += menu.OnButtonClick;
+            Ui.Label(Ui.Stretched(obj, "Label"), caption, 38, Palette.Text, bold: true);
+            if (primary) menu.resumeButton = button;
+            y -= 120;
+        }
+        var hint = Ui.Label(Ui.Node(window, "Hint", Ui.Bottom, new Vector2(0, 22), new Vector2(600, 36)), "[ESC] RESUME", 22, Palette.TextMuted);
+        hints.Add(hint, ControlAction.Pause, " RESUME");
+        panel.SetActive(false);
+        return panel;
+    }
+}
