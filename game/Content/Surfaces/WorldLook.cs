@@ -18,6 +18,8 @@ public static class WorldLook
     /// <summary>The shooting range in the compound's materials: concrete walls and floor, plank crates, a cloudy sky.</summary>
     public static RangeLook ForRange(World world)
     {
+        // the menus switch the sky off, and the range is reached from them
+        world.Render.SkyEnabled = true;
         world.Render.Clouds = Clouds(world);
         world.Render.AmbientGround = new Color(0.3f, 0.27f, 0.22f);
         var material = new Material("RangeSurfaces", Color.White) { Texture = Atlas(world), WorldMapped = true };

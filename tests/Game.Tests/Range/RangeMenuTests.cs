@@ -55,6 +55,22 @@ public class RangeMenuTests
     }
 
     [Fact]
+    public void The_range_reached_from_the_menus_has_its_sky()
+    {
+        var world = new World { Prefs = new MemoryPreferenceStore() };
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadSceneNow(GameScenes.MenuSceneIndex);
+        Step(world, 0.2);
+        Assert.False(world.Render.SkyEnabled);
+
+        world.Scenes.LoadScene(GameScenes.RangeSceneIndex);
+        Step(world, 0.5);
+
+        Assert.Equal(GameScenes.RangeSceneIndex, world.Scenes.ActiveScene.BuildIndex);
+        Assert.True(world.Render.SkyEnabled);
+    }
+
+    [Fact]
     public void The_hud_follows_shots_hits_and_a_switch_of_gun()
     {
         var world = InRange(3);
