@@ -7,8 +7,9 @@ public interface ISceneBuilder
     void Build(World world);
 
     /// <summary>
-    /// The same build in steps, for a scene built ahead while another one runs: the engine runs one step a frame
-    /// and the frames between two steps see nothing of the scene. By default the whole build is one step.
+    /// The same build in steps, for a scene built ahead while another one runs: the engine runs a few steps a frame,
+    /// as many as fit its time budget, and the frames between two steps see nothing of the scene. By default the
+    /// whole build is one step.
     /// </summary>
     IEnumerable<string> BuildSteps(World world) => WholeBuild(this, world);
 

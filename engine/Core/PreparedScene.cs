@@ -1,6 +1,6 @@
 namespace Clockwork.Engine.Core;
 
-/// <summary>A scene being built ahead, unshown, one step of its builder at a time.</summary>
+/// <summary>A scene being built ahead, unshown, a step of its builder at a time.</summary>
 internal sealed class PreparedScene
 {
     private readonly World world;

@@ -1,9 +1,11 @@
+using System.Diagnostics;
+
 namespace Clockwork.Engine.Core;
 
 /// <summary>
 /// Scenes by build index. A load asked for during a frame happens at the end of that frame. A scene may be
-/// built ahead, unshown, a step a frame while another runs (see <see cref="Prepare"/>), so that its load is a swap;
-/// a screen with more than one way on (a results sheet's Home and Retry) builds each of them ahead.
+/// built ahead, unshown, a few steps a frame while another runs (see <see cref="Prepare"/>), so that its load is a
+/// swap; a screen with more than one way on (a results sheet's Home and Retry) builds each of them ahead.
 /// </summary>
 public sealed class SceneManager
 {
@@ -14,6 +16,16 @@ public sealed class SceneManager
     private readonly List<PreparedScene> prepared = new();
 
     internal SceneManager(World world) => this.world = world;
+
+    /// <summary>
+    /// How long the steps ahead may take in one frame. One step always runs; more follow while the frame's steps
+    /// have taken less than this, so a build of many cheap steps is done in a few frames even when frames run long
+    /// (a slow machine would otherwise take seconds a step a frame). Zero is one step a frame.
+    /// </summary>
+    public TimeSpan AheadBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The clock the budget is read on; tests stand in their own.</summary>
+    internal Func<TimeSpan> Clock { get; set; } = () => Stopwatch.GetElapsedTime(0);
 
     public int SceneCount => builders.Count;
     public Scene ActiveScene => world.ActiveScene;
@@ -51,8 +63,8 @@ public sealed class SceneManager
     public bool IsLoadPending => pending.HasValue;
 
     /// <summary>
-    /// Starts building the scene at this index ahead of its load: one step of its builder at the end of each frame,
-    /// into a scene nobody sees (nothing of it is drawn, collides, sounds or is called). A later load of the same
+    /// Starts building the scene at this index ahead of its load: steps of its builder at the end of each frame
+    /// (see <see cref="AheadBudget"/>), into a scene nobody sees (nothing of it is drawn, collides, sounds or is called). A later load of the same
     /// index finishes what is left and shows it; a load of another index drops it. Asking again starts over
     /// (what the builder reads, such as the chosen mission, may have changed since), dropping the earlier build of
     /// that index; builds of other indices ahead go on. The active scene's own index may be built ahead too (a
@@ -79,14 +91,19 @@ public sealed class SceneManager
         if (failure != null) throw new InvalidOperationException($"scene {buildIndex} could not be built: {failure.Message}", failure);
     }
 
-    /// <summary>Runs the next step of the scene being prepared (the end of a frame).</summary>
+    /// <summary>Runs the next steps of the scenes being prepared, in the order asked, within the budget (the end of a frame).</summary>
     internal void StepPrepared()
     {
-        var scene = prepared.Find(p => !p.Done);
-        if (scene == null) return;
-        if (scene.Advance()) return;
-        if (scene.Done) ScenePrepared?.Invoke(scene.Scene);
-        else Fail(scene);
+        var start = Clock();
+        do
+        {
+            var scene = prepared.Find(p => !p.Done);
+            if (scene == null) return;
+            if (scene.Advance()) continue;
+            if (scene.Done) ScenePrepared?.Invoke(scene.Scene);
+            else Fail(scene);
+        }
+        while (Clock() - start < AheadBudget);
     }
 
     /// <summary>Shows the scene a load asked for: the prepared one, finished, or one built now. Returns a build's failure.</summary>

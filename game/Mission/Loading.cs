@@ -35,7 +35,7 @@ public sealed class Loading : Behaviour
     }
 
     /// <summary>
-    /// Builds the next scene ahead, a step a frame behind the loading screen, once the assets it shows are in
+    /// Builds the next scene ahead, a few steps a frame behind the loading screen, once the assets it shows are in
     /// (a step would otherwise make a missing one itself), so that the switch at the end of the wait is a swap.
     /// </summary>
     public static IEnumerator<Wait> PrepareNextScene(Task? madeAhead, World world)

@@ -45,7 +45,7 @@ internal sealed class PauseMenu(GameMenu hud)
     }
 
     /// <summary>
-    /// Builds the scenes behind Home and Restart ahead while the menu is open, a step a frame, so that either is a
+    /// Builds the scenes behind Home and Restart ahead while the menu is open, a few steps a frame, so that either is a
     /// swap. Started over at each pause: the mission keeps counts in the profile (grenades, injections) that both
     /// builds read.
     /// </summary>

@@ -132,7 +132,7 @@ public sealed class MissionCompleted : Behaviour
         else verdict.ShowLoss(losePanel);
 
         StartSequence(DisableWinLosePanel());
-        // the menus and the mission again are built behind the results, a step a frame, so that Home, Continue and
+        // the menus and the mission again are built behind the results, a few steps a frame, so that Home, Continue and
         // Retry are each a swap; started over, as the menus show what this mission earned
         var scenes = World.Scenes;
         var mission = scenes.ActiveScene.BuildIndex;

@@ -71,6 +71,8 @@ public class PreparedSceneTests
         public Game()
         {
             World.ErrorSink = Errors.Add;
+            // one step a frame, so that these tests see the frames between two steps
+            World.Scenes.AheadBudget = TimeSpan.Zero;
             World.Scenes.Register(Old);
             World.Scenes.Register(New);
             World.Scenes.LoadSceneNow(0);
@@ -288,6 +290,61 @@ public class PreparedSceneTests
         Assert.True(kept!.InShownScene);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10, ~0, out var hit));
         Assert.Same(kept, hit.Collider.GameObject);
+    }
+
+    /// <summary>A build whose steps each take a given time on a stand-in clock, writing which frame ran them.</summary>
+    private sealed class Timed(string name, double[] costs, Func<int> frame, Action<double> spend, List<string> log) : ISceneBuilder
+    {
+        public string Name => name;
+        public void Build(World world)
+        {
+            foreach (var _ in BuildSteps(world)) { }
+        }
+
+        public IEnumerable<string> BuildSteps(World world)
+        {
+            for (var i = 0; i < costs.Length; i++)
+            {
+                spend(costs[i]);
+                log.Add($"{frame()}:{name}{i}");
+                yield return name + i;
+            }
+        }
+    }
+
+    /// <summary>Step costs in ms ("a" then "b", built ahead in that order), the budget, and which frame ran each step.</summary>
+    [Theory]
+    // cheap steps share a frame until the budget is spent
+    [InlineData("1 1 1 1 1 1", "", 4, "1:a0 1:a1 1:a2 1:a3 2:a4 2:a5")]
+    // a step over the budget runs alone, and one always runs however long the last took
+    [InlineData("10 1 1", "", 4, "1:a0 2:a1 2:a2")]
+    [InlineData("5 5 5", "", 4, "1:a0 2:a1 3:a2")]
+    // no budget: a step a frame
+    [InlineData("1 1 1", "", 0, "1:a0 2:a1 3:a2")]
+    // the budget is the frame's, over both builds: the second goes on once the first is done
+    [InlineData("1 1", "1 1 1", 4, "1:a0 1:a1 1:b0 1:b1 2:b2")]
+    public void Building_ahead_runs_as_many_steps_a_frame_as_its_budget_holds(string first, string second, double budgetMs, string expected)
+    {
+        var world = new World();
+        var now = TimeSpan.Zero;
+        var frame = 0;
+        var log = new List<string>();
+        static double[] Costs(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(double.Parse).ToArray();
+        world.Scenes.Register(new Yard("old", Vector3.Zero));
+        world.Scenes.Register(new Timed("a", Costs(first), () => frame, ms => now += TimeSpan.FromMilliseconds(ms), log));
+        world.Scenes.Register(new Timed("b", Costs(second), () => frame, ms => now += TimeSpan.FromMilliseconds(ms), log));
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.Clock = () => now;
+        world.Scenes.AheadBudget = TimeSpan.FromMilliseconds(budgetMs);
+
+        world.Scenes.Prepare(1);
+        if (second.Length > 0) world.Scenes.Prepare(2);
+        for (frame = 1; frame <= 6; frame++) world.Step(Frame);
+
+        Assert.Equal(expected, string.Join(" ", log));
+        Assert.True(world.Scenes.IsPrepared(1));
+        Assert.Equal(second.Length > 0, world.Scenes.IsPrepared(2));
+        Assert.Equal(0, world.ActiveScene.BuildIndex);
     }
 
     private sealed class Keeper(Action<World> build) : ISceneBuilder
