@@ -45,6 +45,14 @@ public static class KitArt
         return Alpha(SmoothStep(1f, 0.9f, m) * (m > 0.55f ? 1f : 0.55f));
     }));
 
+    /// <summary>Only the rim of the diamond: the marker of a soldier out of sight.</summary>
+    public static Sprite DiamondOutline => DiamondOutlineSprite.Value;
+    private static readonly Lazy<Sprite> DiamondOutlineSprite = new(() => Draw("KitDiamondOutline", 64, (x, y) =>
+    {
+        var m = MathF.Abs(x * 2 - 1) + MathF.Abs(y * 2 - 1);
+        return Alpha(SmoothStep(1f, 0.9f, m) * SmoothStep(0.7f, 0.8f, m));
+    }));
+
     /// <summary>A white triangle pointing down with a dark-free hollow: the high-contrast enemy marker.</summary>
     public static Sprite Pointer => PointerSprite.Value;
     private static readonly Lazy<Sprite> PointerSprite = new(() => Draw("KitPointer", 64, (x, y) =>
@@ -53,6 +61,16 @@ public static class KitArt
         var u = MathF.Abs(x * 2 - 1);
         var outer = y > 0.08f && y < 0.95f && u < (0.95f - y) * 1.05f;
         var inner = y > 0.3f && y < 0.72f && u < (0.72f - y) * 0.9f;
+        return Alpha(outer && !inner ? 1 : 0);
+    }));
+
+    /// <summary>Only a thin rim of the high-contrast pointer: the marker of a soldier out of sight.</summary>
+    public static Sprite PointerOutline => PointerOutlineSprite.Value;
+    private static readonly Lazy<Sprite> PointerOutlineSprite = new(() => Draw("KitPointerOutline", 64, (x, y) =>
+    {
+        var u = MathF.Abs(x * 2 - 1);
+        var outer = y > 0.08f && y < 0.95f && u < (0.95f - y) * 1.05f;
+        var inner = y > 0.16f && y < 0.86f && u < (0.86f - y) * 1.0f;
         return Alpha(outer && !inner ? 1 : 0);
     }));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Kit.Art;
 
 namespace Clockwork.Kit.Markers;
 
@@ -11,7 +12,8 @@ namespace Clockwork.Kit.Markers;
 /// the image sits at the screen edge in the soldier's direction with an arrow pointing outwards.
 /// Deactivating the marker's object hides the image. Its colour and size tell what the soldier is about: faint
 /// while it patrols unaware, orange while it searches, a large yellow pulse while it has seen the player and
-/// takes aim, red while it fires.
+/// takes aim, red while it fires. While nothing of the soldier can be seen from the camera (a building or a
+/// wall between) the icon is only an outline and fainter, so the player knows a shot would hit the wall.
 /// </summary>
 public sealed class EnemyMarker : Behaviour
 {
@@ -54,6 +56,31 @@ public sealed class EnemyMarker : Behaviour
     private Enemies.EnemyHealth? health;
     private Enemies.EnemyAI? mind;
 
+    /// <summary>Whether any of the soldier's head, chest or hips can be seen from the camera, walls considered.</summary>
+    public bool InSight { get; private set; } = true;
+
+    /// <summary>The share of its colour's opacity a hidden soldier's marker keeps.</summary>
+    public const float HiddenOpacity = 0.45f;
+
+    /// <summary>Seconds between two sight tests of one marker: the eye cannot tell a tenth of a second.</summary>
+    public const float SightInterval = 0.1f;
+
+    // heights over the feet that are tested: head, chest and hips
+    private static readonly float[] SightHeights = [1.6f, 1.2f, 0.8f];
+    private float nextSightTest;
+
+    /// <summary>Whether a line from the eye reaches any of the tested points of a soldier standing at feet.</summary>
+    public static bool CanBeSeen(Engine.Physics.PhysicsWorld physics, Vector3 eye, Vector3 feet)
+    {
+        foreach (var height in SightHeights)
+        {
+            var to = feet + new Vector3(0, height, 0) - eye;
+            var distance = to.Length();
+            if (distance < 1e-3f || !physics.Raycast(eye, to / distance, distance, KitLayers.SoldierSight, out _)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The colour the icon shows for a soldier's state.</summary>
     public static Color StateColor(Enemies.EnemyState state) => state switch
     {
@@ -88,7 +115,14 @@ public sealed class EnemyMarker : Behaviour
         if (camera == null || canvas == null) { Show(false); return; }
         if (!Icon.GameObject.ActiveSelf) Icon.GameObject.SetActive(true);
 
-        var target = (Transform.Parent ?? Transform).Position + new Vector3(0, Height, 0);
+        var feet = (Transform.Parent ?? Transform).Position;
+        var now = (float)World.Time.UnscaledTime;
+        if (now >= nextSightTest)
+        {
+            nextSightTest = now + SightInterval;
+            InSight = CanBeSeen(World.Physics, camera.Transform.Position, feet);
+        }
+        var target = feet + new Vector3(0, Height, 0);
         var scaling = canvas.Scaling;
         var half = scaling.CanvasSize * 0.5f;
         var rect = Icon.RectTransform;
@@ -129,7 +163,15 @@ public sealed class EnemyMarker : Behaviour
             Enemies.EnemyState.Attack => HighContrastAttack,
             _ => MarkerBuilder.HighContrastColor,
         };
-        Icon!.Color = color;
+        if (!InSight) color = new Color(color.R, color.G, color.B, color.A * HiddenOpacity);
+        Icon!.Sprite = (HighContrast, InSight) switch
+        {
+            (true, true) => KitArt.Pointer,
+            (true, false) => KitArt.PointerOutline,
+            (false, true) => KitArt.Diamond,
+            _ => KitArt.DiamondOutline,
+        };
+        Icon.Color = color;
         if (Arrow != null) Arrow.Color = color;
         // the alert pulse: the soldier is about to fire, there is a moment to act
         var baseSize = HighContrast ? HighContrastIconSize : IconSize;

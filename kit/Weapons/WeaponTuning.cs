@@ -64,7 +64,8 @@ public sealed record WeaponTuning
             FireInterval = interval,
             Pellets = pellets,
             DamagePerHit = damage * damageFactor,
-            FullDamageRange = Math.Max(2f, range * 0.6f),
+            // a rifle bullet keeps its punch across the compound: a body hit from a tower kills out to 220 m
+            FullDamageRange = Math.Max(2f, range * (sniper ? 2.2f : 0.6f)),
             MaxRange = Math.Max(5f, range * 3f),
             // a sniper from the hip is a guess; through the scope it is a laser
             HipSpread = sniper ? 5f : stats.Class == WeaponClass.Shotgun ? spread + 2.5f : spread,

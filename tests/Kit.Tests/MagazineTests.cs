@@ -1,3 +1,4 @@
+using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Weapons;
 
 namespace Clockwork.Kit.Tests;
@@ -140,6 +141,18 @@ public class MagazineTests
         Assert.Equal(cls == WeaponClass.Sniper, t.HasScope);
         Assert.True(t.DamageAt(t.FullDamageRange) > t.DamageAt(t.MaxRange));
         Assert.Equal(0, t.DamageAt(t.MaxRange + 1));
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(150f)]   // the far side of the compound from a tower
+    [InlineData(220f)]   // corner to corner
+    public void A_sniper_body_hit_kills_a_soldier_anywhere_in_the_compound(float distance)
+    {
+        var t = WeaponTuning.From(Fixture.Sniper);
+        Assert.True(t.DamageAt(distance) * BodyPart.DefaultMultiplier(BodyPartKind.Torso) >= EnemyHealth.FullHitPoints);
+        // a rifle's bullet still fades over that range
+        Assert.True(WeaponTuning.From(Fixture.Rifle).DamageAt(distance) < WeaponTuning.From(Fixture.Rifle).DamagePerHit);
     }
 
     [Fact]

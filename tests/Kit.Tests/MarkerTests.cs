@@ -2,6 +2,7 @@ using System.Numerics;
 using Clockwork.Engine.Core;
 using Clockwork.Engine.Rendering;
 using Clockwork.Engine.UI;
+using Clockwork.Kit.Art;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Markers;
 
@@ -9,9 +10,9 @@ namespace Clockwork.Kit.Tests;
 
 public class MarkerTests
 {
-    private static (World, EnemyMarker, GameObject Soldier) Scene(Vector3 soldierAt)
+    private static (World, EnemyMarker, GameObject Soldier) Scene(Vector3 soldierAt, World? inWorld = null)
     {
-        var world = Fixture.NewWorld();
+        var world = inWorld ?? Fixture.NewWorld();
         var cam = world.CreateObject("Camera").AddComponent(new Camera { FieldOfView = 60 });
         world.Render.MainCamera = cam;
         var canvas = Canvas.Create(world).GameObject;
@@ -72,6 +73,40 @@ public class MarkerTests
         // the same panel against the right side pushes the other way
         var mirrored = new EdgeKeepOut(new Vector2(1920 - 168, 470), new Vector2(1920 - 48, 726));
         Assert.Equal(new Vector2(-clearedX, clearedY), mirrored.Clear(new Vector2(-x, y), new Vector2(960, 540), 56));
+    }
+
+    [Theory]
+    // a wall 10 m ahead between the eye and a soldier 30 m off, standing 1.6 m below the eye; centre height, height
+    [InlineData(null, null, true)]        // nothing between
+    [InlineData(-1.6f, 5f, false)]         // a building: nothing of him shows
+    [InlineData(-1.6f, 3.1f, true)]        // a wall up to his chin: his head shows over it
+    [InlineData(0.15f, 0.4f, true)]        // a beam at eye height hides his head, his chest shows under it
+    public void A_soldier_behind_a_wall_gets_a_faint_outline_marker(float? wallCentre, float? wallHeight, bool inSight)
+    {
+        var world = Fixture.NewWorld();
+        if (wallCentre is { } y) Fixture.Wall(world, new Vector3(0, y, 10), new Vector3(20, wallHeight!.Value, 0.5f));
+        var (_, marker, _) = Scene(new Vector3(0, -1.6f, 30), world);
+        Assert.Equal(inSight, marker.InSight);
+        Assert.True(marker.OnScreen);
+        Assert.Equal(inSight ? KitArt.Diamond : KitArt.DiamondOutline, marker.Icon!.Sprite);
+        var full = EnemyMarker.StateColor(EnemyState.Patrol).A;
+        Assert.Equal(inSight ? full : full * EnemyMarker.HiddenOpacity, marker.Icon.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_marker_shows_the_soldier_again_once_he_steps_out_from_behind_the_wall()
+    {
+        var world = Fixture.NewWorld();
+        Fixture.Wall(world, new Vector3(0, -1.6f, 10), new Vector3(4, 5, 0.5f));
+        var (_, marker, soldier) = Scene(new Vector3(0, -1.6f, 30), world);
+        MarkerBuilder.ApplyStyle(marker, highContrast: true);
+        Fixture.RunSeconds(world, EnemyMarker.SightInterval * 2);
+        Assert.False(marker.InSight);
+        Assert.Equal(KitArt.PointerOutline, marker.Icon!.Sprite);
+        soldier.Transform.Position = new Vector3(12, -1.6f, 30);
+        Fixture.RunSeconds(world, EnemyMarker.SightInterval * 2);
+        Assert.True(marker.InSight);
+        Assert.Equal(KitArt.Pointer, marker.Icon.Sprite);
     }
 
     [Fact]
