@@ -113,7 +113,9 @@ public class ControlsTests
         Assert.Equal(scope is > 0 ? scope.Value : 1f, m.Player.ScopedLookScale);
         var highContrast = markers == "HighContrast";
         var marker = m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true)[0];
-        Assert.Same(highContrast ? Kit.Art.KitArt.Pointer : Kit.Art.KitArt.Diamond, marker.Icon!.Sprite);
+        // the style's shape, filled while the soldier is in sight and an outline while a wall hides him
+        var (filled, outline) = highContrast ? (Kit.Art.KitArt.Pointer, Kit.Art.KitArt.PointerOutline) : (Kit.Art.KitArt.Diamond, Kit.Art.KitArt.DiamondOutline);
+        Assert.Same(marker.InSight ? filled : outline, marker.Icon!.Sprite);
         var ring = m.Path($"{Scenes.MissionScene.CanvasName}/Objectives/BombDisplay/Progress").GetRequiredComponent<Engine.UI.Image>();
         Assert.Equal(highContrast, ring.Color == PlayerPreferences.HighContrastBomb);
     }
