@@ -1,3 +1,5 @@
+using Clockwork.Engine.Physics;
+
 namespace Clockwork.Engine.Core;
 
 /// <summary>A scene being built ahead, unshown, a step of its builder at a time.</summary>
@@ -22,13 +24,24 @@ internal sealed class PreparedScene
     private IEnumerator<string> Steps(ISceneBuilder builder)
     {
         // the enumerator is made inside a build, so a builder that does its work up front still runs unshown
-        using var inner = builder.BuildSteps(world).GetEnumerator();
-        while (true)
+        using (var inner = builder.BuildSteps(world).GetEnumerator())
         {
-            if (!inner.MoveNext()) yield break;
-            yield return inner.Current;
+            while (inner.MoveNext()) yield return inner.Current;
         }
+        // the colliders' world shapes, made now: the scene's first query would otherwise make every one of them
+        // (a mission holds thousands, its soldiers' limbs), in the first frame it is shown
+        var shaped = 0;
+        foreach (var component in Scene.PendingAttach)
+        {
+            if (component is not Collider collider) continue;
+            collider.RefreshShape();
+            if (++shaped % CollidersAStep == 0) yield return "collider shapes";
+        }
+        if (shaped % CollidersAStep != 0) yield return "collider shapes";
     }
+
+    /// <summary>Colliders whose shapes one step makes.</summary>
+    private const int CollidersAStep = 1000;
 
     /// <summary>Runs the next step; false once the build is over or has failed.</summary>
     public bool Advance()

@@ -144,18 +144,36 @@ public class PreparedSceneTests
         Assert.Empty(first.RootObjects);
 
         var done = new List<int>();
-        for (var frame = 0; frame < 4; frame++)
+        for (var frame = 0; frame < 5; frame++)
         {
             game.World.Step(Frame);
             done.Add(game.New.StepsRun);
         }
 
-        Assert.Equal(new[] { 2, 3, 4, 4 }, done);
+        // the builder's three steps, then the engine's own: the box's collider shape
+        Assert.Equal(new[] { 2, 3, 4, 4, 4 }, done);
         Assert.True(game.World.Scenes.IsPrepared(1));
         Assert.Equal(new[] { "found True" }, game.New.Log);
         Assert.Single(game.World.Scenes.Prepared!.RootObjects, r => r.Name == "new-box");
         // the old scene ran every one of those frames
-        Assert.Equal(6, game.Old.Log.Count(l => l == "old-brain.Update"));
+        Assert.Equal(7, game.Old.Log.Count(l => l == "old-brain.Update"));
+    }
+
+    [Fact]
+    public void A_scene_built_ahead_has_its_collider_shapes_made_before_its_load_and_its_first_query_keeps_them()
+    {
+        var game = new Game();
+        game.World.Scenes.Prepare(1);
+        game.Frames(10);
+        var box = game.World.Scenes.Prepared!.RootObjects.Single(r => r.Name == "new-box").GetComponent<BoxCollider>()!;
+
+        Assert.Equal(new Vector3(0, 0, -5), box.CachedShape.Bounds.Center);
+        Assert.Equal(Vector3.One, box.CachedShape.Bounds.Size);
+
+        game.World.Scenes.LoadScene(1);
+        game.World.Step(Frame);
+        Assert.False(box.PoseChanged(), "the shape made ahead is made again at the load");
+        Assert.True(game.Hits(-Vector3.UnitZ));
     }
 
     [Fact]
