@@ -17,6 +17,8 @@ public sealed class PlayerPreferences : Behaviour
     /// <summary>The capture and bomb progress displays, whose rings take the high-contrast colours too.</summary>
     public Transform? captureDisplay;
     public Transform? bombDisplay;
+    /// <summary>The soldiers' markers, handed over by the build; without it they are looked for through the whole scene.</summary>
+    public IReadOnlyList<EnemyMarker>? markers;
 
     /// <summary>High-contrast rings: cyan for a point, magenta for a bomb, apart from the enemies' yellow and from each other.</summary>
     public static readonly Color HighContrastCapture = new(0.1f, 0.9f, 1f, 1f);
@@ -31,7 +33,8 @@ public sealed class PlayerPreferences : Behaviour
         player.ScopedLookScale = ProfileKeys.ScopeSensitivity.Get(prefs);
         ApplyFieldOfView();
         var highContrast = ProfileKeys.MarkerStyle.Is(prefs, ProfileValues.MarkersHighContrast);
-        foreach (var marker in World.FindAll<EnemyMarker>(includeInactive: true)) MarkerBuilder.ApplyStyle(marker, highContrast);
+        // handed over by the build: a mission's tree is thousands of objects to walk in its first frame
+        foreach (var marker in markers ?? World.FindAll<EnemyMarker>(includeInactive: true)) MarkerBuilder.ApplyStyle(marker, highContrast);
         if (highContrast)
         {
             Ring(captureDisplay, HighContrastCapture);

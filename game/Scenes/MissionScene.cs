@@ -101,8 +101,10 @@ public sealed class MissionScene : ISceneBuilder
         NativeAdBuilder.Build(world, pause.Panel, results);
         yield return "panels";
 
-        foreach (var step in MissionContent.MissionNodeSteps(missionRoot, new MissionWiring(menu, captureDisplay, bombDisplay, crosshair, markers)))
+        var wiring = new MissionWiring(menu, captureDisplay, bombDisplay, crosshair, markers);
+        foreach (var step in MissionContent.MissionNodeSteps(missionRoot, wiring))
             yield return step;
+        preferences.markers = wiring.Markers;
 
         manager.player = player.Transform;
         manager.spwanPoints = spawns;

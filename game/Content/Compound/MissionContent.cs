@@ -16,7 +16,11 @@ using EngineAnimation = Clockwork.Engine.Animation.Animation;
 namespace Clockwork.Game.Content.Compound;
 
 /// <summary>What the mission nodes are wired to: the HUD's death handlers, the progress displays and the crosshair.</summary>
-public sealed record MissionWiring(GameMenu GameMenu, Transform CaptureDisplay, Transform BombDisplay, GameObject Crosshair, GameObject MarkerLayer);
+public sealed record MissionWiring(GameMenu GameMenu, Transform CaptureDisplay, Transform BombDisplay, GameObject Crosshair, GameObject MarkerLayer)
+{
+    /// <summary>Every soldier's marker, of all sixty missions, as they are built.</summary>
+    public List<EnemyMarker> Markers { get; } = new();
+}
 
 /// <summary>
 /// Builds the content of the sixty missions: the start points ("spwanPoints"), the patrol routes
@@ -86,6 +90,7 @@ public static class MissionContent
     private static void Soldier(World world, GameObject node, string name, IReadOnlyList<Vector3> route, MissionWiring wiring)
     {
         var soldier = SoldierBuilder.Build(world, node, name, wiring.MarkerLayer);
+        if (soldier.Transform.Find("Marker")?.GameObject.GetComponent<EnemyMarker>() is { } soldierMarker) wiring.Markers.Add(soldierMarker);
         soldier.Transform.Position = route[0];
         // facing the way its route leads, so that it looks where it walks from the first frame
         var (_, heading) = StartSight.Walked(route, 0.01f);

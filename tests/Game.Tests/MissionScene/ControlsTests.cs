@@ -112,10 +112,11 @@ public class ControlsTests
         Assert.Equal(invert == "On", m.Player.InvertY);
         Assert.Equal(scope is > 0 ? scope.Value : 1f, m.Player.ScopedLookScale);
         var highContrast = markers == "HighContrast";
-        var marker = m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true)[0];
-        // the style's shape, filled while the soldier is in sight and an outline while a wall hides him
+        // the style's shape, filled while the soldier is in sight and an outline while a wall hides him; every
+        // mission's soldiers, the ones not on show too
         var (filled, outline) = highContrast ? (Kit.Art.KitArt.Pointer, Kit.Art.KitArt.PointerOutline) : (Kit.Art.KitArt.Diamond, Kit.Art.KitArt.DiamondOutline);
-        Assert.Same(marker.InSight ? filled : outline, marker.Icon!.Sprite);
+        Assert.All(m.World.FindAll<Kit.Markers.EnemyMarker>(includeInactive: true),
+            marker => Assert.Same(marker.InSight ? filled : outline, marker.Icon!.Sprite));
         var ring = m.Path($"{Scenes.MissionScene.CanvasName}/Objectives/BombDisplay/Progress").GetRequiredComponent<Engine.UI.Image>();
         Assert.Equal(highContrast, ring.Color == PlayerPreferences.HighContrastBomb);
     }
