@@ -107,10 +107,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        // the figures' shadows are drawn into their own map before the view's target is taken
-        // (a scene without a sun draws none into it, but keeps the map for the next scene that has one)
+        // the figures' shadows are drawn into their own map before the view's target is taken, for the next frame
+        // to read (a scene without a sun draws none into it, but keeps the maps for the next scene that has one)
         var (figures, figureTriangles) = figureShadow.Update(sun != null ? settings.SkinnedRenderers : [], sun?.Direction ?? -Vector3.UnitY,
-            camera.ViewPosition, camera.ViewForward, look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose);
+            camera.ViewPosition, camera.ViewForward, look.MappedFigures ? look.FigureShadowSize : 0, gpu, Pose, world.Scenes.ActiveScene);
         drawCalls += figures;
         triangles += figureTriangles;
         shadow.Soft = look.ShadowTaps > 1;

@@ -7,7 +7,7 @@ namespace Clockwork.WindowProbe;
 /// <summary>
 /// Opens the real window on a small scene, draws some frames, saves a screenshot and quits: what the
 /// window smoke test runs in a child process.
-/// Usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]
+/// Usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow|figure]
 /// </summary>
 public static class Program
 {
@@ -25,22 +25,23 @@ public static class Program
                 case "--screenshot" when value != null: screenshot = value; i++; break;
                 case "--frames" when value != null && int.TryParse(value, out var f) && f > 1: frames = f; i++; break;
                 case "--quality" when value != null && int.TryParse(value, out var q): quality = q; i++; break;
-                case "--scene" when value is "probe" or "shadow": sceneName = value; i++; break;
+                case "--scene" when value is "probe" or "shadow" or "figure": sceneName = value; i++; break;
                 default:
                     Console.Error.WriteLine($"unknown or incomplete argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]");
+                    Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow|figure]");
                     return 64;
             }
         }
         if (screenshot == null)
         {
-            Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow]");
+            Console.Error.WriteLine("usage: clockwork-window-probe --screenshot FILE.png [--frames N] [--quality 0..5] [--scene probe|shadow|figure]");
             return 64;
         }
 
         var world = new World();
         world.Quality.Level = quality;
         if (sceneName == "shadow") ShadowScene.Build(world, Console.Out);
+        else if (sceneName == "figure") FigureScene.Build(world, Console.Out);
         else ProbeScene.Build(world);
         var host = new DesktopHost(new DesktopHostOptions { TargetFps = 0 });
         var driver = new ShootAndQuit(screenshot, frames);

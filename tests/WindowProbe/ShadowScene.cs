@@ -42,7 +42,7 @@ public static class ShadowScene
         Report(report, "lit", view.WorldToScreen(lit, screen));
     }
 
-    private static void Report(TextWriter report, string what, Vector3? at)
+    public static void Report(TextWriter report, string what, Vector3? at)
     {
         if (at is not { } p) throw new InvalidOperationException($"the {what} spot is behind the camera");
         report.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}-pixel {(int)p.X} {(int)p.Y}"));

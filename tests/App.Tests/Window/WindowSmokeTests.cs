@@ -64,18 +64,21 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
         Assert.False(IsNear(pixels[595 * width + 1150], 230, 40, 40), "dial top left should be unfilled, not red");
     }
 
-    // a plank out of view in a low sun over flat ground: the spot its shadow falls on is darker than the ground
-    // beside it, and that ground is as bright as the sun makes it (a depth comparison the wrong way round
-    // shades the whole ground, or none of it)
+    // a caster in a low sun over flat ground: the spot its shadow falls on is darker than the ground beside it,
+    // and that ground is as bright as the sun makes it (a depth comparison the wrong way round shades the whole
+    // ground, or none of it). The plank is out of view, in the static world's baked map; the soldier stands in
+    // view, in the figures' map drawn every frame (and read the frame after it is drawn).
     [WindowTheory]
-    [InlineData(3)] // the nearest texel's comparison
-    [InlineData(5)] // four comparisons blended by the map's filter
-    public void A_shadow_falls_where_the_caster_hides_the_sun_and_nowhere_else(int quality)
+    [InlineData("shadow", 3)] // the nearest texel's comparison
+    [InlineData("shadow", 5)] // four comparisons blended by the map's filter
+    [InlineData("figure", 3)]
+    [InlineData("figure", 5)]
+    public void A_shadow_falls_where_the_caster_hides_the_sun_and_nowhere_else(string scene, int quality)
     {
-        var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"shadow-quality{quality}.png");
+        var shot = Path.Combine(AppContext.BaseDirectory, "window-shots", $"{scene}-quality{quality}.png");
         if (File.Exists(shot)) File.Delete(shot);
 
-        var (code, output) = RunProbe(server.X.Display, "--scene", "shadow", "--screenshot", shot, "--frames", "12", "--quality", quality.ToString());
+        var (code, output) = RunProbe(server.X.Display, "--scene", scene, "--screenshot", shot, "--frames", "20", "--quality", quality.ToString());
 
         Assert.True(code == 0 && File.Exists(shot), $"probe exited with {code}, shot {File.Exists(shot)}:\n{output}");
         var pixels = ReadPixels(shot, out var width, out _);
@@ -87,7 +90,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowSmokeTests.Server>
         var shaded = Brightness(Spot(output, "shadow"));
         var lit = Brightness(Spot(output, "lit"));
         Assert.True(lit > 0.6f, $"the open ground is not in the sun: {lit:F2} (shadow {shaded:F2})");
-        Assert.True(shaded < lit * 0.6f, $"no shadow under the plank: {shaded:F2} against the open ground's {lit:F2}");
+        Assert.True(shaded < lit * 0.6f, $"no shadow of the {(scene == "figure" ? "soldier" : "plank")}: {shaded:F2} against the open ground's {lit:F2}");
     }
 
     private static (int X, int Y) Spot(string output, string name)
