@@ -41,7 +41,7 @@ internal sealed class PreparedScene
     }
 
     /// <summary>Colliders whose shapes one step makes.</summary>
-    private const int CollidersAStep = 1000;
+    private const int CollidersAStep = 500;
 
     /// <summary>Runs the next step; false once the build is over or has failed.</summary>
     public bool Advance()

@@ -69,14 +69,18 @@ public sealed class MissionScene : ISceneBuilder
         var markers = MarkerBuilder.CreateLayer(canvas);
         var scope = HudOverlays.Scope(world, canvas);
         var controls = ControlPanelBuilder.Build(canvas);
+        // the canvas, the player and the player's HUD are a step each: together they were one of the build's
+        // longest, behind the loading screen
+        yield return "hud canvas";
         var player = PlayerBuilder.Build(world, WeaponHandling.All, p => p == 3, grenades: 0, startingPosition: 3, controls);
+        yield return "player";
         var crosshair = PlayerHudBuilder.Build(player, canvas, withScope: false).GameObject;
         // the HUD below mirrors the kit's own texts; they stay as the state it reads
         player.HealthText!.GameObject.SetActive(false);
         player.AmmoText!.GameObject.SetActive(false);
         player.GameObject.AddComponent(new ScriptSteering { player = player });
         var preferences = player.GameObject.AddComponent(new PlayerPreferences { player = player });
-        yield return "player";
+        yield return "player hud";
 
         var hudObj = Ui.Stretched(canvas, HudName);
         var menu = hudObj.AddComponent<GameMenu>();
