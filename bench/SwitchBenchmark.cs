@@ -53,6 +53,9 @@ public sealed class SwitchBenchmark : IBenchmark
         var split = new FrameSplit();
         using var recorder = new FrameRecorder();
         var records = new List<FrameRecord>();
+        // the collector's pauses in each frame: under load a collection is often most of a switch frame
+        var pauses = new List<double>();
+        var paused = GC.GetTotalPauseDuration();
         var driver = new Player();
         // the frame whose end made the switch draws the new scene: it is the first of the new scene's frames
         var switches = new List<(int Frame, string Name)>();
@@ -61,7 +64,13 @@ public sealed class SwitchBenchmark : IBenchmark
         var host = new DesktopHost(new DesktopHostOptions
         {
             TargetFps = 60, VSync = false, Recorder = recorder, Split = split, MaxFrames = 60 * 150,
-            FrameTimeSink = _ => records.Add(recorder.Last),
+            FrameTimeSink = _ =>
+            {
+                records.Add(recorder.Last);
+                var now = GC.GetTotalPauseDuration();
+                pauses.Add((now - paused).TotalMilliseconds);
+                paused = now;
+            },
         });
         host.Run(() =>
         {
@@ -81,11 +90,11 @@ public sealed class SwitchBenchmark : IBenchmark
             Console.WriteLine($"{name} | {records[worst].FrameMs:F1} | {worst - i:+0;-0;0} | " + string.Join(" | ", sections));
         }
         // the step is the main thread's own work (building, swapping, first starts), the part the load on a shared machine moves least
-        Console.WriteLine("switch | frames -2 to +3: frame ms / step ms");
+        Console.WriteLine("switch | frames -2 to +3: frame ms / step ms / collector's pauses ms");
         foreach (var (i, name) in switches)
         {
             var around = Enumerable.Range(i - 2, 6).Where(f => f >= 0 && f < records.Count);
-            Console.WriteLine($"{name} | " + string.Join(", ", around.Select(f => $"{records[f].FrameMs:F0}/{split.Times[FrameSplit.Step][f]:F0}")));
+            Console.WriteLine($"{name} | " + string.Join(", ", around.Select(f => $"{records[f].FrameMs:F0}/{split.Times[FrameSplit.Step][f]:F0}/{pauses[f]:F0}")));
         }
         // between the switches: scenes are built ahead behind the screen on show, and a player sees those frames too
         Console.WriteLine("between | frames | median ms | worst ms | its frame | " + string.Join(" | ", FrameSplit.Sections));
