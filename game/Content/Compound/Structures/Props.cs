@@ -22,13 +22,14 @@ public static class Props
         Crate(blocks, parent, floor + new Vector3(0, 1.2f, 0.05f), 1.1f);
     }
 
-    public static void Container(WorldBlocks blocks, GameObject parent, Vector3 floor, Color color, bool alongX)
+    public static void Container(WorldBlocks blocks, GameObject parent, Vector3 floor, Color color, bool alongX, float length = 12)
     {
-        var size = alongX ? new Vector3(12, 2.6f, 2.5f) : new Vector3(2.5f, 2.6f, 12);
+        var size = alongX ? new Vector3(length, 2.6f, 2.5f) : new Vector3(2.5f, 2.6f, length);
         blocks.BoxAt(floor + new Vector3(0, 1.3f, 0), size, color, parent);
         // ribs: darker bands so the box reads as corrugated steel
         var dark = Palette.Shade(color, -0.25f);
-        for (var i = -2; i <= 2; i++)
+        var ribs = (int)MathF.Round(length / 2.6f) / 2;
+        for (var i = -ribs; i <= ribs; i++)
         {
             var offset = alongX ? new Vector3(i * 2.6f, 1.3f, 0) : new Vector3(0, 1.3f, i * 2.6f);
             var rib = alongX ? new Vector3(0.25f, 2.62f, 2.54f) : new Vector3(2.54f, 2.62f, 0.25f);

@@ -11,23 +11,49 @@ namespace Clockwork.Game.Content.Compound.Structures;
 /// </summary>
 public static class Yards
 {
+    /// <summary>East-west offsets of the container yards' columns from their block's middle.</summary>
+    public static readonly float[] YardColumns = [-7f, -2.5f, 2.5f, 7f];
+    /// <summary>North-south offset of the yards' two rows from their block's middle.</summary>
+    public const float YardRowOffset = 5f;
+    /// <summary>Length of a yard's boxes (the short kind): a row ends 9 m from the middle of its block.</summary>
+    public const float YardBoxLength = 6f;
+
+    /// <summary>From a yard's middle to its low walls, and from the middle of a side to each wall on it.</summary>
+    public const float YardWallOffset = 11f;
+    public const float YardWallSpread = 6f;
+    public const float YardWallLength = 5f;
+
     public static void Containers(WorldBlocks blocks, GameObject root)
     {
         var yard = root.CreateChild("ContainerYards");
         var colours = WorldPalette.Containers;
         var placed = 0;
-        // two yards of aisles running north-south, some boxes stacked two high
+        // two yards of aisles running north-south, some boxes stacked two high. Short boxes kept off the streets:
+        // open ground round the yard lets a player inside see a soldier on the street coming from 12 m or more,
+        // rather than meeting him at a box's end as he passes
         foreach (var row in new[] { 1, 2 })
         {
             var block = CompoundLayout.BlockCenter(3, row);
-            foreach (var dx in new[] { -11f, -4.5f, 6f, 12f })
+            foreach (var dx in YardColumns)
             {
-                foreach (var dz in new[] { -8f, 8f })
+                foreach (var dz in new[] { -YardRowOffset, YardRowOffset })
                 {
                     var at = new Vector3(block.X + dx, 0, block.Y + dz);
-                    Props.Container(blocks, yard, at, colours[placed++ % colours.Length], alongX: false);
-                    if ((placed + row) % 3 == 0) Props.Container(blocks, yard, at + new Vector3(0, 2.6f, 0), colours[(placed + 2) % colours.Length], alongX: false);
+                    Props.Container(blocks, yard, at, colours[placed++ % colours.Length], alongX: false, YardBoxLength);
+                    if ((placed + row) % 3 == 0) Props.Container(blocks, yard, at + new Vector3(0, 2.6f, 0), colours[(placed + 2) % colours.Length], alongX: false, YardBoxLength);
                 }
+            }
+        }
+        // low sandbag walls on the open ground between the boxes and the streets: cover to crouch behind while
+        // watching a street, low enough that a standing player and a patrol see each other over them
+        foreach (var row in new[] { 1, 2 })
+        {
+            var block = CompoundLayout.BlockCenter(3, row);
+            foreach (var side in new[] { -YardWallOffset, YardWallOffset })
+            foreach (var along in new[] { -YardWallSpread, YardWallSpread })
+            {
+                Props.SandbagWall(blocks, yard, new Vector3(block.X + along, 0, block.Y + side), alongX: true, YardWallLength);
+                Props.SandbagWall(blocks, yard, new Vector3(block.X + side, 0, block.Y + along), alongX: false, YardWallLength);
             }
         }
         // the north-east block: a wall of stacked containers around a small plaza
