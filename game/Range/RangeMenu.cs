@@ -6,6 +6,7 @@ using Clockwork.Game.Data;
 using Clockwork.Kit.Controls;
 using Clockwork.Kit.Controls.Bindings;
 using Clockwork.Kit.Player;
+using Clockwork.Kit.Range;
 
 namespace Clockwork.Game.Range;
 
@@ -32,6 +33,14 @@ public sealed class RangeMenu : Behaviour
     public GameObject? pausePanel;
     public Button? pauseButton;
     public Button? resumeButton;
+    /// <summary>The plate that says why the range is about to start over, and its text.</summary>
+    public GameObject? notice;
+    public Text? noticeText;
+
+    public const string ClearedNotice = "RANGE CLEAR: IT STARTS OVER";
+    public const string DownNotice = "YOU ARE DOWN: THE RANGE STARTS OVER";
+
+    private RangeDirector? director;
 
     private readonly ControlBindings defaultBindings = new();
     private bool wasFocused = true;
@@ -42,6 +51,8 @@ public sealed class RangeMenu : Behaviour
     public bool Paused => pausePanel is { ActiveSelf: true };
 
     private bool Playing => !Paused && player is { IsAlive: true };
+
+    protected override void Start() => director = World.FindAll<RangeDirector>().FirstOrDefault();
 
     protected override void Update()
     {
@@ -56,6 +67,15 @@ public sealed class RangeMenu : Behaviour
             else pauseButton?.Click();
         }
         Mirror();
+        Notice();
+    }
+
+    private void Notice()
+    {
+        var over = director?.StartsOverIn != null;
+        if (notice == null || notice.ActiveSelf == over) return;
+        notice.SetActive(over);
+        if (over && noticeText != null) noticeText.Value = director!.Cleared ? ClearedNotice : DownNotice;
     }
 
     protected override void LateUpdate()

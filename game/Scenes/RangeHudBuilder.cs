@@ -42,6 +42,14 @@ public static class RangeHudBuilder
         Ui.Label(Ui.Node(title, "Text", Ui.Top, new Vector2(0, -4), new Vector2(740, 56)), Title, 44, Palette.Text, bold: true);
         menu.advice = Ui.Label(Ui.Node(title, "Advice", Ui.Bottom, new Vector2(0, 6), new Vector2(740, 38)), "", 24, Palette.TextMuted);
 
+        // why the range is about to start over, under the title
+        var notice = Ui.Node(hud, "Notice", Ui.Top, new Vector2(0, -215), new Vector2(980, 72));
+        Ui.Fill(notice, Palette.PanelDark.WithAlpha(0.88f));
+        Ui.Fill(Ui.Node(notice, "Stripe", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 72)), Palette.Accent);
+        menu.noticeText = Ui.Label(Ui.Stretched(notice, "Text", 8), "", 32, Palette.Text, bold: true);
+        notice.SetActive(false);
+        menu.notice = notice;
+
         var pause = HudBuilder.IconButton(world, hud, "Pause", TopRight, new Vector2(-36, -36), "UI/Icons/Pause", "[ESC]", menu.OnButtonClick);
         menu.pauseButton = pause.Button;
         var hints = hud.AddComponent(new HudKeyHints { panel = player.Controls });

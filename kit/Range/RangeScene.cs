@@ -146,6 +146,12 @@ public sealed class RangeDirector : Behaviour
 
     public FpsPlayer? Player { get; set; }
     public GameObject? Soldiers { get; set; }
+    /// <summary>Seconds until the range starts over, after every soldier or the player is down; null while the round goes on.</summary>
+    public float? StartsOverIn => restartIn < 0 ? null : MathF.Max(0, restartIn);
+
+    /// <summary>Whether the round ended with every soldier down (else with the player down).</summary>
+    public bool Cleared { get; private set; }
+
     /// <summary>Locks the pointer at the start and frees it on Escape; off when a HUD of the range's own does both.</summary>
     public bool OwnsPointer { get; set; } = true;
 
@@ -163,7 +169,11 @@ public sealed class RangeDirector : Behaviour
             World.Pointer.Locked = !World.Pointer.Locked;
             World.Pointer.Visible = !World.Pointer.Locked;
         }
-        if (restartIn < 0 && (AllSoldiersDown() || Player is { HitPoints: <= 0 })) restartIn = 4f;
+        if (restartIn < 0 && (AllSoldiersDown() || Player is { HitPoints: <= 0 }))
+        {
+            restartIn = 4f;
+            Cleared = Player is not { HitPoints: <= 0 };
+        }
         if (restartIn < 0) return;
         restartIn -= World.Time.DeltaTime;
         if (restartIn <= 0) World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);

@@ -94,6 +94,28 @@ public class RangeMenuTests
         Assert.Equal(WeaponCatalogue.DisplayName(1), TextAt(world, "WeaponName/Text").Value);
     }
 
+    [Theory]
+    [InlineData(true, RangeMenu.ClearedNotice)]
+    [InlineData(false, RangeMenu.DownNotice)]
+    public void The_end_of_a_round_says_why_the_range_starts_over_until_it_does(bool soldiersDown, string words)
+    {
+        var world = InRange(3);
+        var notice = world.FindPath($"Canvas/{RangeHudBuilder.HudName}/Notice")!;
+        Assert.False(notice.ActiveSelf);
+
+        if (soldiersDown)
+            foreach (var soldier in world.FindAll<Kit.Enemies.EnemyHealth>())
+                soldier.ApplyDamage(new Kit.Enemies.DamageInfo(1000, soldier.Transform.Position, System.Numerics.Vector3.UnitZ, soldier.Transform.Position, null, ByPlayer: true));
+        else world.FindAll<FpsPlayer>()[0].HitPoints = 0;
+        Step(world, 0.5);
+
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(words, TextAt(world, "Notice/Text").Value);
+        Step(world, 4);
+        // a new round in a new scene: the plate is gone with the old one
+        Assert.False(world.FindPath($"Canvas/{RangeHudBuilder.HudName}/Notice")!.ActiveSelf);
+    }
+
     [Fact]
     public void The_pause_key_stops_the_range_frees_the_pointer_and_opens_its_menu_and_escape_resumes()
     {
