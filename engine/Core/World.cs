@@ -251,7 +251,10 @@ public sealed class World
             if (b.Awoken) Call(b, Phase.OnDestroy);
             b.IsDestroyed = true;
         }
-        foreach (var c in obj.Components) c.OnDetached();
+        // by index: a scene's teardown visits thousands of objects, and an enumerator through the interface is an
+        // object each, garbage that brings a collection into the switch frame
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) components[i].OnDetached();
         obj.IsDestroyed = true;
     }
 
@@ -301,16 +304,19 @@ public sealed class World
     /// <summary>Lets go of a scene built ahead and never shown: its components never joined a system, so nothing is called.</summary>
     internal void DropUnshown(Scene scene)
     {
-        foreach (var root in scene.Roots) MarkDropped(root);
+        for (var i = 0; i < scene.Roots.Count; i++) MarkDropped(scene.Roots[i]);
         scene.Roots.Clear();
         scene.PendingAttach.Clear();
     }
 
     private static void MarkDropped(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children) MarkDropped(child.GameObject);
-        foreach (var c in obj.Components)
-            if (c is Behaviour b) b.IsDestroyed = true;
+        // nothing is called here, so nothing can change the tree under the walk: no copies, no enumerators
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkDropped(children[i].GameObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) b.IsDestroyed = true;
         obj.IsDestroyed = true;
     }
 

@@ -59,4 +59,46 @@ public class FrameAllocationTests
         // a few small objects a frame are the fixed cost; garbage per element would be 200 times as much
         Assert.True(allocated < 60 * 1024, $"60 frames allocated {allocated} bytes");
     }
+
+    private sealed class Depot : ISceneBuilder
+    {
+        public string Name => "depot";
+        public void Build(World world)
+        {
+            // crates on shelves in rows: nested, with a behaviour and a collider each, as a mission's props are
+            for (var row = 0; row < 10; row++)
+            {
+                var shelf = world.CreateObject("Row" + row);
+                for (var i = 0; i < 20; i++)
+                {
+                    var crate = shelf.CreateChild("Crate" + i);
+                    crate.AddComponent<Idle>();
+                    crate.AddComponent(new Engine.Physics.BoxCollider { Size = Vector3.One });
+                    crate.CreateChild("Lid");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Letting_go_of_a_scene_built_ahead_makes_no_garbage_per_object()
+    {
+        var world = new World { ErrorSink = line => throw new Xunit.Sdk.XunitException(line) };
+        world.Scenes.Register(new Depot());
+        world.Scenes.Register(new Depot());
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.Prepare(1);
+        for (var i = 0; i < 5; i++) world.Step(1.0 / 60);
+        var ahead = world.Scenes.Prepared!;
+        var crate = ahead.RootObjects[0].Transform.GetChild(0).GameObject;
+        Assert.True(world.Scenes.IsPrepared(1));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Scenes.Unprepare(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(crate.IsDestroyed && crate.GetComponent<Idle>()!.IsDestroyed);
+        // 410 objects: an enumerator apiece would be over 10 KiB
+        Assert.True(allocated < 1024, $"dropping 410 objects allocated {allocated} bytes");
+    }
 }
