@@ -1,7 +1,5 @@
 using System.Numerics;
 using Clockwork.Engine.Core;
-using Clockwork.Engine.Rendering;
-using Clockwork.Engine.UI;
 using Clockwork.Kit.Enemies;
 
 namespace Clockwork.WindowProbe;
@@ -15,29 +13,11 @@ public static class FigureScene
 {
     public static void Build(World world, TextWriter report)
     {
-        world.Render.FogEnabled = false;
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 7, -9);
-        camera.Transform.LookAt(new Vector3(1, 0, 0));
-        var view = camera.AddComponent(new Camera { FieldOfView = 60, Far = 300 });
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Position = new Vector3(-10, 10, 0);
-        sun.Transform.LookAt(Vector3.Zero);
-        var light = sun.AddComponent(new Light { Color = new Color(1, 1, 1), Intensity = 1.2f });
-
-        var ground = new Material("Ground", new Color(0.6f, 0.6f, 0.6f));
-        world.CreateObject("Ground").AddComponent(new MeshRenderer(Primitives.Plane(80, 80), ground, isStatic: true));
+        var (view, light, _) = ShadowScene.OpenGround(world, new Vector3(0, 7, -9), new Vector3(1, 0, 0));
+        light.Transform.Position = new Vector3(-10, 10, 0);
+        light.Transform.LookAt(Vector3.Zero);
         // no route and nobody to see: he stands where he is built
         SoldierBuilder.Build(world, null, "Soldier");
-
-        var d = light.Direction;
-        if (d.Y > -0.1f) throw new InvalidOperationException($"the sun does not shine down: {d}");
-        var chest = new Vector3(0, 1.25f, 0);
-        var shadow = chest + d * (-chest.Y / d.Y);
-        var lit = shadow + new Vector3(0, 0, 2.5f);
-        var screen = new ScreenInfo { Width = 1280, Height = 720 };
-        ShadowScene.Report(report, "shadow", view.WorldToScreen(shadow, screen));
-        ShadowScene.Report(report, "lit", view.WorldToScreen(lit, screen));
+        ShadowScene.ReportShadow(report, view, light, new Vector3(0, 1.25f, 0), new Vector3(0, 0, 2.5f));
     }
 }

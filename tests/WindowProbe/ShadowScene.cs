@@ -15,34 +15,43 @@ public static class ShadowScene
 {
     public static void Build(World world, TextWriter report)
     {
-        world.Render.FogEnabled = false;
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 10, -12);
-        camera.Transform.LookAt(new Vector3(0, 0, 2));
-        var view = camera.AddComponent(new Camera { FieldOfView = 60, Far = 300 });
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(70, 20, 0);
-        var light = sun.AddComponent(new Light { Color = new Color(1, 1, 1), Intensity = 1.2f });
-
-        var ground = new Material("Ground", new Color(0.6f, 0.6f, 0.6f));
-        world.CreateObject("Ground").AddComponent(new MeshRenderer(Primitives.Plane(80, 80), ground, isStatic: true));
+        var (view, light, ground) = OpenGround(world, new Vector3(0, 10, -12), new Vector3(0, 0, 2));
+        light.Transform.EulerAngles = new Vector3(70, 20, 0);
         var plankAt = new Vector3(0, 16, 6);
         var plank = world.CreateObject("Plank");
         plank.Transform.Position = plankAt;
         plank.Transform.LocalScale = new Vector3(5, 0.3f, 5);
         plank.AddComponent(new MeshRenderer(Primitives.Box(Vector3.One), ground, isStatic: true));
-
         // the plank's middle carried along the sun's rays down to the ground, and a spot well clear of it
-        var d = light.Direction;
-        var shadow = plankAt + d * (-plankAt.Y / d.Y);
-        var lit = shadow + new Vector3(9, 0, 0);
-        var screen = new ScreenInfo { Width = 1280, Height = 720 };
-        Report(report, "shadow", view.WorldToScreen(shadow, screen));
-        Report(report, "lit", view.WorldToScreen(lit, screen));
+        ReportShadow(report, view, light, plankAt, new Vector3(9, 0, 0));
     }
 
-    public static void Report(TextWriter report, string what, Vector3? at)
+    /// <summary>What the shadow scenes stand on: flat grey ground with no fog, a camera, and a sun for the caller to turn.</summary>
+    public static (Camera View, Light Sun, Material Ground) OpenGround(World world, Vector3 cameraAt, Vector3 lookAt)
+    {
+        world.Render.FogEnabled = false;
+        var camera = world.CreateObject("Main Camera");
+        camera.Transform.Position = cameraAt;
+        camera.Transform.LookAt(lookAt);
+        var view = camera.AddComponent(new Camera { FieldOfView = 60, Far = 300 });
+        var light = world.CreateObject("Sun").AddComponent(new Light { Color = new Color(1, 1, 1), Intensity = 1.2f });
+        var ground = new Material("Ground", new Color(0.6f, 0.6f, 0.6f));
+        world.CreateObject("Ground").AddComponent(new MeshRenderer(Primitives.Plane(80, 80), ground, isStatic: true));
+        return (view, light, ground);
+    }
+
+    /// <summary>Prints where a point of the caster, carried along the sun's rays, meets the ground, and a spot offset from it.</summary>
+    public static void ReportShadow(TextWriter report, Camera view, Light sun, Vector3 caster, Vector3 litOffset)
+    {
+        var d = sun.Direction;
+        if (d.Y > -0.1f) throw new InvalidOperationException($"the sun does not shine down: {d}");
+        var shadow = caster + d * (-caster.Y / d.Y);
+        var screen = new ScreenInfo { Width = 1280, Height = 720 };
+        Report(report, "shadow", view.WorldToScreen(shadow, screen));
+        Report(report, "lit", view.WorldToScreen(shadow + litOffset, screen));
+    }
+
+    private static void Report(TextWriter report, string what, Vector3? at)
     {
         if (at is not { } p) throw new InvalidOperationException($"the {what} spot is behind the camera");
         report.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}-pixel {(int)p.X} {(int)p.Y}"));
