@@ -61,23 +61,9 @@ public static class RangeHudBuilder
 
     private static GameObject PausePanel(World world, GameObject canvas, RangeMenu menu, HudKeyHints hints)
     {
-        var panel = Ui.Stretched(canvas, PausePanelName);
-        Ui.Fill(Ui.Stretched(panel, "Dim"), Color.Black.WithAlpha(0.62f)).RaycastTarget = true;
-        var window = Ui.Node(panel, "Window", Ui.Center, Vector2.Zero, new Vector2(640, 560));
-        Ui.Fill(window, Color.White, Ui.Picture(world, "UI/Panels/PanelHeader")).Type = ImageType.Sliced;
-        Ui.Label(Ui.Node(window, "Title", Ui.Top, new Vector2(0, -16), new Vector2(600, 70)), "PAUSED", 52, Palette.Text, bold: true);
-        var y = 90f;
-        foreach (var (name, caption, primary) in new[] { (RangeMenu.Resume, "RESUME", true), (RangeMenu.Armory, "ARMORY", false), (RangeMenu.Home, "HOME", false) })
-        {
-            var obj = Ui.Node(window, name, Ui.Center, new Vector2(0, y), new Vector2(440, 96));
-            obj.AddComponent(new Image { Sprite = Ui.Picture(world, primary ? "UI/Buttons/ButtonPrimary" : "UI/Buttons/Button"), Type = ImageType.Sliced });
-            var button = obj.AddComponent<Button>();
-            button.OnClick += menu.OnButtonClick;
-            Ui.Label(Ui.Stretched(obj, "Label"), caption, 38, Palette.Text, bold: true);
-            if (primary) menu.resumeButton = button;
-            y -= 120;
-        }
-        var hint = Ui.Label(Ui.Node(window, "Hint", Ui.Bottom, new Vector2(0, 22), new Vector2(600, 36)), "[ESC] RESUME", 22, Palette.TextMuted);
+        var (panel, resume, hint) = PausePanelBuilder.Window(world, canvas, PausePanelName,
+            [(RangeMenu.Resume, "RESUME"), (RangeMenu.Armory, "ARMORY"), (RangeMenu.Home, "HOME")], menu.OnButtonClick);
+        menu.resumeButton = resume;
         hints.Add(hint, ControlAction.Pause, " RESUME");
         panel.SetActive(false);
         return panel;
