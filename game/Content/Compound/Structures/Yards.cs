@@ -68,9 +68,16 @@ public static class Yards
         Props.SandbagRing(blocks, yard, new Vector3(northEast.X - 8, 0, northEast.Y), CompoundLayout.CaptureRingRadius);
     }
 
+    /// <summary>The middle of the sandbag post's foot in the north-east band, and the post's length.</summary>
+    public static readonly Vector3 NorthEastPost = new(82, 0, 58.2f);
+    public const float NorthEastPostLength = 7f;
+
     public static void Depots(WorldBlocks blocks, GameObject root)
     {
         var depots = root.CreateChild("Depots");
+        // a sandbag post in the north-east band, where the longest fights start: cover to crouch behind from the
+        // corner of the streets to the south-west, low enough to fire over standing
+        Props.SandbagWall(blocks, depots, NorthEastPost, alongX: true, NorthEastPostLength);
         // capture points sit in rings of sandbags, with cover around them
         foreach (var spot in CompoundLayout.CaptureSpots.Take(4)) Props.SandbagRing(blocks, depots, spot, CompoundLayout.CaptureRingRadius);
 
