@@ -128,6 +128,9 @@ public sealed class MissionBenchmark : IBenchmark
         // draw the same picture
         player.AimAt(FightView);
         world.Pointer.Locked = true;
+        // full again within the hit itself: a long frame (a loaded machine) can bring several bursts in one step,
+        // enough to kill from full health, and the results would then be measured instead of the fight
+        player.Damaged += (p, _) => p.HitPoints = FpsPlayer.FullHitPoints;
         return (world, player);
     }
 
@@ -329,6 +332,8 @@ public sealed class MissionBenchmark : IBenchmark
             ViewFactors.Clear();
             var fight = Window(world, keeper, warmup + measured, out var stats, recorder, alloc, warmup, out var cpu).Skip(warmup).ToList();
             var factor = adaptiveResolution ? $" | {Stats.Median(ViewFactors.Skip(warmup).ToList()):F2}" : "";
+            if (world.Scenes.ActiveScene.BuildIndex != MissionScene)
+                Console.WriteLine($"the fight ended before the run did (scene {world.Scenes.ActiveScene} at the end): the next row is not the fight");
             Console.WriteLine($"{quality} {world.Quality.Name} | {Stats.Median(fight):F2} | {Stats.Percentile(fight, 99):F2} | {Stats.Median(fight) / blankMedian:F1} | {Stats.Percentile(fight, 99) / blankMedian:F1} | {Stats.Median(alloc.Skip(warmup).ToList()):F1} | {keeper.Collections()} | {cpu:F1} | {stats}{factor}");
         }
     }
