@@ -8,7 +8,8 @@ namespace Clockwork.Kit.Enemies;
 /// <summary>
 /// An enemy soldier's mind: walks its patrol route in a loop, notices the player by sight (view cone, range,
 /// line of sight) or by hearing gunfire, turns and takes aim after a reaction delay, lets its
-/// <see cref="EnemyAttack"/> fire while it sees the player, and searches where it last saw them.
+/// <see cref="EnemyAttack"/> fire while it sees the player, moves aside when hit in a fight (behind low cover
+/// when there is some within reach), and searches where it last saw them.
 /// </summary>
 public sealed class EnemyAI : Behaviour
 {
@@ -30,6 +31,10 @@ public sealed class EnemyAI : Behaviour
     private bool searchArrived;
     private bool hasSeenTarget;
     private float setOffIn;
+    private float dodgeLeft;
+    private Vector3 dodgeGoal;
+    private int dodgeSide = 1;
+    private float sinceDodge = float.MaxValue;
 
     public float WalkSpeed { get; set; } = 1.6f;
     /// <summary>What the soldier cries as it dies, heard from where it falls; null when the scene gives the death its own voice.</summary>
@@ -47,6 +52,15 @@ public sealed class EnemyAI : Behaviour
     public float ConvergeStagger { get; set; } = 4f;
     /// <summary>Height of the eyes over the soldier's feet.</summary>
     public float EyeHeight { get; set; } = 1.62f;
+    /// <summary>Seconds a soldier hit in a fight spends moving aside, still facing and firing, before it stands again.</summary>
+    public float DodgeSeconds { get; set; } = 0.8f;
+    /// <summary>Seconds from one move aside to the next: a soldier hit again at once keeps to the move it makes.</summary>
+    public float DodgeInterval { get; set; } = 0.4f;
+    /// <summary>Metres a second of that move.</summary>
+    public float DodgeSpeed { get; set; } = 2.6f;
+    /// <summary>How far to either side a hit soldier looks for low cover: a spot where the shooter no longer sees
+    /// its knees but still sees its eyes, so it keeps fighting from there.</summary>
+    public float CoverReach { get; set; } = 4.5f;
 
     public EnemyState State { get; private set; } = EnemyState.Idle;
     /// <summary>The waypoint the soldier walks to now.</summary>
@@ -84,6 +98,9 @@ public sealed class EnemyAI : Behaviour
     /// <summary>True while the soldier knows where the player is and means to fire (alert or attacking).</summary>
     public bool IsAlerted => State is EnemyState.Alert or EnemyState.Attack;
 
+    /// <summary>True while the soldier moves aside after a hit.</summary>
+    public bool Dodging => dodgeLeft > 0;
+
     /// <summary>True once aim is taken: the attack behaviour fires bursts only now.</summary>
     public bool ReadyToFire => State == EnemyState.Attack && SeesTarget && !StoodDown;
 
@@ -94,6 +111,7 @@ public sealed class EnemyAI : Behaviour
     public void StandDown()
     {
         StoodDown = true;
+        dodgeLeft = 0;
         SeesTarget = false;
         if (State is EnemyState.Alert or EnemyState.Attack or EnemyState.Search) State = HasRoute ? EnemyState.Patrol : EnemyState.Idle;
     }
@@ -126,10 +144,15 @@ public sealed class EnemyAI : Behaviour
         }
     }
 
-    // a soldier shot from where it was not looking turns to find the shooter
-    private void OnDamaged(EnemyHealth _, DamageInfo hit)
+    // a soldier shot from where it was not looking turns to find the shooter; one shot in a fight moves aside
+    private void OnDamaged(EnemyHealth health, DamageInfo hit)
     {
-        if (StoodDown || State is EnemyState.Dead or EnemyState.Attack or EnemyState.Alert) return;
+        if (StoodDown || health.HitPoints <= 0 || State == EnemyState.Dead) return;
+        if (State is EnemyState.Attack or EnemyState.Alert)
+        {
+            if (!hit.IsExplosion && sinceDodge >= DodgeInterval) Dodge(hit.AttackerPosition);
+            return;
+        }
         LastSeenPosition = hit.AttackerPosition;
         BeginSearch();
         sightTimer = 0;
@@ -138,6 +161,7 @@ public sealed class EnemyAI : Behaviour
     private void OnDied(EnemyHealth _)
     {
         State = EnemyState.Dead;
+        dodgeLeft = 0;
         SeesTarget = false;
         Speed = 0;
         KitRegistry.For(World).Soldiers.Remove(this);
@@ -181,6 +205,7 @@ public sealed class EnemyAI : Behaviour
                 FollowRoute(dt);
                 break;
             case EnemyState.Alert:
+                DodgeStep(dt);
                 FaceTowards(LastSeenPosition, dt);
                 // the reaction time runs once the soldier faces the player: turning comes first
                 if (AngleTo(LastSeenPosition) <= FacingTolerance) reaction -= dt;
@@ -188,6 +213,7 @@ public sealed class EnemyAI : Behaviour
                 else if (reaction <= 0) State = EnemyState.Attack;
                 break;
             case EnemyState.Attack:
+                DodgeStep(dt);
                 FaceTowards(LastSeenPosition, dt);
                 if (!SeesTarget) LoseSight(dt);
                 break;
@@ -243,8 +269,88 @@ public sealed class EnemyAI : Behaviour
         if (unseenFor >= LoseSightAfter) BeginSearch();
     }
 
+    /// <summary>
+    /// Picks where to move after a hit from a shooter at that point: the nearest spot to either side with the knees
+    /// hidden from him and the eyes not, else a step to the other side than last time (so a soldier hit again and
+    /// again zigzags); a soldier already behind such cover stays unless another covered spot is beside it.
+    /// </summary>
+    private void Dodge(Vector3 shooter)
+    {
+        var pos = Transform.Position;
+        var away = Flat(pos - shooter);
+        if (away == Vector3.Zero) return;
+        var side = new Vector3(away.Z, 0, -away.X);
+        var covered = InLowCover(pos, shooter);
+        for (var d = 1.5f; d <= CoverReach; d += 1f)
+            for (var s = -1; s <= 1; s += 2)
+            {
+                var spot = pos + side * (s * d);
+                if (InLowCover(spot, shooter) && WayClear(pos, spot))
+                {
+                    StartDodge(spot, d);
+                    return;
+                }
+            }
+        if (covered) return;
+        var reach = DodgeSpeed * (DodgeSeconds - 0.1f);
+        dodgeSide = -dodgeSide;
+        for (var tries = 0; tries < 2; tries++, dodgeSide = -dodgeSide)
+        {
+            var spot = pos + side * (dodgeSide * reach);
+            if (WayClear(pos, spot))
+            {
+                StartDodge(spot, reach);
+                return;
+            }
+        }
+    }
+
+    private void StartDodge(Vector3 spot, float distance)
+    {
+        sinceDodge = 0;
+        dodgeGoal = spot;
+        // the run to cover takes as long as it takes; a step in the open is a short one
+        dodgeLeft = distance / Math.Max(0.1f, DodgeSpeed) + 0.1f;
+    }
+
+    private void DodgeStep(float dt)
+    {
+        sinceDodge += dt;
+        if (dodgeLeft <= 0) return;
+        dodgeLeft -= dt;
+        var to = Flat(dodgeGoal - Transform.Position);
+        var left = new Vector3(dodgeGoal.X - Transform.Position.X, 0, dodgeGoal.Z - Transform.Position.Z).Length();
+        if (to == Vector3.Zero || left <= 0.05f)
+        {
+            dodgeLeft = 0;
+            return;
+        }
+        var step = Math.Min(DodgeSpeed * dt, left);
+        Transform.Position += to * step;
+        Speed = step / dt;
+    }
+
+    /// <summary>Whether a soldier standing at a spot has its knees hidden from the shooter and its eyes in his sight.</summary>
+    private bool InLowCover(Vector3 spot, Vector3 shooter) =>
+        !World.Physics.LineOfSight(shooter, spot + new Vector3(0, 0.45f, 0), KitLayers.SoldierSight)
+        && World.Physics.LineOfSight(shooter, spot + new Vector3(0, EyeHeight, 0), KitLayers.SoldierSight);
+
+    /// <summary>Whether the soldier can move straight to a spot: nothing at knee or chest height on the way, with room to stand.</summary>
+    private bool WayClear(Vector3 from, Vector3 to)
+    {
+        var flat = new Vector3(to.X - from.X, 0, to.Z - from.Z);
+        var length = flat.Length();
+        if (length < 1e-3f) return true;
+        var dir = flat / length;
+        foreach (var height in (ReadOnlySpan<float>)[0.4f, 1.2f])
+            if (World.Physics.Raycast(from + new Vector3(0, height, 0), dir, length + 0.4f, KitLayers.SoldierSight, out _))
+                return false;
+        return true;
+    }
+
     private void BeginSearch()
     {
+        dodgeLeft = 0;
         State = EnemyState.Search;
         searchArrived = false;
         lookAround = LookAroundSeconds;

@@ -30,6 +30,13 @@ public sealed class EnemyAttack : Behaviour
     public float ShotInterval { get; set; } = 0.12f;
     public float PauseMin { get; set; } = 0.8f;
     public float PauseMax { get; set; } = 1.6f;
+    /// <summary>Multiplies the pause between bursts: below 1 a soldier that keeps up the fire (the difficulty sets it).</summary>
+    public float PauseScale { get; set; } = 1f;
+    /// <summary>Shots of a warning burst (a first burst from beyond <see cref="FirstBurstHitRange"/>); null for
+    /// a burst as long as any other. A short warning is a soldier that means business (the difficulty sets it).</summary>
+    public int? WarningShots { get; set; }
+    /// <summary>Error factor while the soldier itself is on the move (stepping aside after a hit).</summary>
+    public float MovingErrorFactor { get; set; } = 1.6f;
     /// <summary>Bursts a soldier fires before it gives its place among those firing to another (see <see cref="FireSlots"/>).</summary>
     public int BurstsPerTurn { get; set; } = 2;
     /// <summary>Error cone half-angle at point-blank range, degrees.</summary>
@@ -46,7 +53,9 @@ public sealed class EnemyAttack : Behaviour
     public float FullDamageRange { get; set; } = 25f;
     /// <summary>From this distance on a hit does <see cref="FarDamageFraction"/> of its damage.</summary>
     public float FarDamageRange { get; set; } = 60f;
-    public float FarDamageFraction { get; set; } = 0.5f;
+    /// <remarks>Little lost with distance: a rifle round still hurts at 60 m, and a soldier far off stays a threat
+    /// the player must answer rather than wait out.</remarks>
+    public float FarDamageFraction { get; set; } = 0.9f;
     /// <summary>Extra error, as a share of the first shot's, for each shot of a burst after the first: the muzzle
     /// climbs, so a burst lands its first shot or two and health falls in steps the player can answer.</summary>
     public float ClimbPerShot { get; set; } = 0.6f;
@@ -55,6 +64,9 @@ public sealed class EnemyAttack : Behaviour
     /// centimetres, a whole burst would otherwise land and take the health down in one go.
     /// </summary>
     public int MaxHitsPerBurst { get; set; } = 2;
+    /// <summary>Hits the first burst of an engagement may land (within <see cref="FirstBurstHitRange"/>): a soldier
+    /// that has only just taken aim snaps off one true shot, and the player has the rest of the burst to answer.</summary>
+    public int FirstBurstMaxHits { get; set; } = 1;
     /// <summary>Error factor against a crouching player.</summary>
     public float CrouchedErrorFactor { get; set; } = 1.4f;
     /// <summary>Error factor against a player whose lower body is hidden from the soldier's eye.</summary>
@@ -118,6 +130,9 @@ public sealed class EnemyAttack : Behaviour
                 return;
             }
             burstLeft = random.Next(BurstMin, BurstMax + 1);
+            if (firstBurst && WarningShots is { } warning && ai.CurrentTarget is { } aimed
+                && Vector3.Distance(ai.EyePosition, aimed.AimPoint) > FirstBurstHitRange)
+                burstLeft = Math.Max(1, warning);
             shotInBurst = 0;
             hitsInBurst = 0;
         }
@@ -138,7 +153,7 @@ public sealed class EnemyAttack : Behaviour
                 Slots.Release(this);
             }
         }
-        cooldown = burstLeft > 0 ? ShotInterval : PauseMin + (float)random.NextDouble() * (PauseMax - PauseMin);
+        cooldown = burstLeft > 0 ? ShotInterval : (PauseMin + (float)random.NextDouble() * (PauseMax - PauseMin)) * PauseScale;
     }
 
     private static int StableHash(string text)
@@ -168,7 +183,8 @@ public sealed class EnemyAttack : Behaviour
         var aim = target.AimPoint - origin;
         var distance = aim.Length();
         var muzzle = Muzzle?.Position ?? origin;
-        var warning = (firstBurst && distance > FirstBurstHitRange) || hitsInBurst >= MaxHitsPerBurst;
+        var warning = (firstBurst && distance > FirstBurstHitRange)
+            || hitsInBurst >= (firstBurst ? Math.Min(FirstBurstMaxHits, MaxHitsPerBurst) : MaxHitsPerBurst);
         Vector3 dir;
         int mask;
         if (warning)
@@ -181,7 +197,7 @@ public sealed class EnemyAttack : Behaviour
         {
             var flatVelocity = new Vector3(target.Velocity.X, 0, target.Velocity.Z);
             var error = ErrorDegrees(distance, flatVelocity.Length(), target.IsCrouched, LegsCovered(target, origin))
-                * (1f + ClimbPerShot * shotInBurst);
+                * (1f + ClimbPerShot * shotInBurst) * (ai.Dodging ? MovingErrorFactor : 1f);
             dir = Weapons.Spray.Scatter(aim, error, random);
             mask = KitLayers.SoldierShot;
         }

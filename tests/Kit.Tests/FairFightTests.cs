@@ -23,6 +23,8 @@ public class FairFightTests
         mind.ReactionTime = reaction;
         var attack = soldier.GetComponent<EnemyAttack>()!;
         attack.Seed(11);
+        // the first burst's own cap on hits has its test with the other burst rules
+        attack.FirstBurstMaxHits = int.MaxValue;
         return (world, mind, attack, dummy);
     }
 
@@ -142,8 +144,8 @@ public class FairFightTests
     [InlineData(1f, 6f, 1f)]
     [InlineData(0.5f, 6f, 0.5f)]
     [InlineData(1.5f, 6f, 1.5f)]
-    [InlineData(1f, 42.5f, 0.75f)]   // half way from full damage at 25 m to half at 60 m
-    [InlineData(2f, 65f, 1f)]        // far: half of twice the damage
+    [InlineData(1f, 42.5f, 0.95f)]   // half way from full damage at 25 m to nine tenths at 60 m
+    [InlineData(2f, 65f, 1.8f)]      // far: nine tenths of twice the damage
     public void A_hit_does_its_damage_times_the_scale_less_with_distance(float scale, float distance, float factor)
     {
         var (world, _, attack, dummy) = Duel(new Vector3(0, 0, distance), reaction: 0.2f);
