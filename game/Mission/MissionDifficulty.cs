@@ -6,7 +6,8 @@ using Clockwork.Kit.Enemies;
 namespace Clockwork.Game.Mission;
 
 /// <summary>
-/// Gives every soldier of the running mission the reaction time, aim and damage of the "Difficulty" setting when
+/// Gives every soldier of the running mission the reaction time, aim, damage, pause between bursts and warning
+/// burst of the "Difficulty" setting when
 /// the mission starts; a change in the settings takes effect at the next start.
 /// </summary>
 public sealed class MissionDifficulty : Behaviour
@@ -29,6 +30,8 @@ public sealed class MissionDifficulty : Behaviour
             if (attack == null) continue;
             attack.ErrorScale = Level.ErrorScale;
             attack.DamageScale = Level.DamageScale;
+            attack.PauseScale = Level.PauseScale;
+            attack.WarningShots = Level.WarningShots;
         }
     }
 }

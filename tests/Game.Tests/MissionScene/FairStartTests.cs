@@ -9,12 +9,12 @@ namespace Clockwork.Game.Tests.MissionScene;
 public class FairStartTests
 {
     [Theory]
-    [InlineData(null, 0.5f, 0.35f, 3.6f, 2)]          // a fresh profile: Regular
-    [InlineData("Recruit", 1.3f, 1.3f, 0.8f, 1)]
-    [InlineData("Regular", 0.5f, 0.35f, 3.6f, 2)]
-    [InlineData("Veteran", 0.25f, 0.15f, 4.5f, 1)]
-    [InlineData("Nightmare", 0.5f, 0.35f, 3.6f, 2)]   // a hand-edited value reads as Regular
-    public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage, int shooters)
+    [InlineData(null, 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]          // a fresh profile: Regular
+    [InlineData("Recruit", 1.3f, 1.3f, 0.8f, 1, 1f, 4)]
+    [InlineData("Regular", 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]
+    [InlineData("Veteran", 0.25f, 0.12f, 4f, 2, 0.35f, 1)]
+    [InlineData("Nightmare", 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]   // a hand-edited value reads as Regular
+    public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage, int shooters, float pause, int warning)
     {
         var m = new MissionWorld(2, p =>
         {
@@ -24,7 +24,8 @@ public class FairStartTests
         foreach (var soldier in m.Soldiers(2))
         {
             Assert.Equal(reaction, soldier.GetRequiredComponent<EnemyAI>().ReactionTime);
-            Assert.Equal((error, damage), (soldier.GetRequiredComponent<EnemyAttack>().ErrorScale, soldier.GetRequiredComponent<EnemyAttack>().DamageScale));
+            var attack = soldier.GetRequiredComponent<EnemyAttack>();
+            Assert.Equal((error, damage, pause, warning), (attack.ErrorScale, attack.DamageScale, attack.PauseScale, attack.WarningShots));
         }
         Assert.Equal(shooters, KitRegistry.For(m.World).FireSlots.Capacity);
         // a hand-edited value stays stored for the player to change
