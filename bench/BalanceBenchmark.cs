@@ -9,6 +9,7 @@ using Clockwork.Engine.UI;
 using Clockwork.Game.Data;
 using Clockwork.Game.Mission;
 using Clockwork.Game.Scenes;
+using Clockwork.Kit;
 using Clockwork.Kit.Enemies;
 using Clockwork.Kit.Player;
 
@@ -30,6 +31,30 @@ public sealed class BalanceBenchmark : IBenchmark
     private static readonly int TraceFrames = Environment.GetEnvironmentVariable("BALANCE_TRACE") == "fine" ? 30 : 300;
 
     public string Name => "balance";
+
+    // BALANCE_LEVEL="reaction,error,damage,shooters,pause,warning" plays the named difficulty with these values
+    // instead, to try a setting without a rebuild
+    private static readonly DifficultyLevel? Override = ParseOverride(Environment.GetEnvironmentVariable("BALANCE_LEVEL"));
+
+    private static DifficultyLevel? ParseOverride(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var v = text.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        if (v.Length != 6) throw new ArgumentException("BALANCE_LEVEL takes six values: reaction,error,damage,shooters,pause,warning");
+        return new DifficultyLevel("override", v[0], v[1], v[2], (int)v[3], v[4], (int)v[5]);
+    }
+
+    private static void Apply(World world, Transform node, DifficultyLevel level)
+    {
+        KitRegistry.For(world).FireSlots.Capacity = level.Shooters;
+        foreach (var mind in node.GameObject.GetComponentsInChildren<EnemyAI>(includeInactive: true))
+        {
+            mind.ReactionTime = level.ReactionSeconds;
+            var attack = mind.GetComponent<EnemyAttack>()!;
+            (attack.ErrorScale, attack.DamageScale, attack.PauseScale, attack.WarningShots) =
+                (level.ErrorScale, level.DamageScale, level.PauseScale, level.WarningShots);
+        }
+    }
 
     private sealed record Attempt(int Mission, string Difficulty, bool Won, bool Died, float FirstHit, bool KillerOnScreen, float Seconds);
 
@@ -68,6 +93,10 @@ public sealed class BalanceBenchmark : IBenchmark
         // mission select
         WeaponOwnership.Unlock(world.Prefs, 1);
         WeaponOwnership.Unlock(world.Prefs, 3);
+        // the injections the missions before this one paid on their wins: a player at mission 6 carries three
+        var injections = Enumerable.Range(1, missionId - 1).Select(MissionCatalogue.MissionBonus)
+            .Sum(b => b is { Kind: GadgetKind.Adrenaline } ? b.Count : 0);
+        ProfileKeys.Adrenaline.Set(world.Prefs, injections);
         if (MissionCatalogue.MissionWeapon(missionId) is { } prescribed)
         {
             WeaponOwnership.Unlock(world.Prefs, prescribed.Id);
@@ -98,6 +127,7 @@ public sealed class BalanceBenchmark : IBenchmark
         // the same game otherwise)
         var soldiers = node.Children.Select(c => c.GameObject.GetComponent<EnemyAttack>()).Where(a => a != null).ToList();
         for (var i = 0; i < soldiers.Count; i++) soldiers[i]!.Seed(seed * 31 + i);
+        if (Override != null) Apply(world, node, Override);
         var bot = new SimulatedPlayer(world, player, node, grid, seed, canWalk: !GameMenu.SniperMissions.Contains(missionId));
         var camera = player.View?.Camera;
         const float dt = 1f / 60;

@@ -14,8 +14,8 @@ namespace Clockwork.Bench.Balance;
 /// lands off by a share of the turn, an error that settles over a fraction of a second onto a hand's wobble
 /// (a few pixels on screen, more for a far soldier and while turning) and trails a walking soldier; it walks the
 /// compound toward the nearest soldier (whose marker a person sees), fights standing from where it sees him
-/// (ducking only when asked), turns toward a hit it did not see coming, and once every soldier is down walks
-/// into each open objective and stays there.
+/// (ducking only when asked), turns toward a hit it did not see coming, takes an injection when its health runs
+/// low (while it has one), and once every soldier is down walks into each open objective and stays there.
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -42,6 +42,8 @@ public sealed class SimulatedPlayer
     public const float ScopedSightRange = 200f;
     /// <summary>From seeing the crosshair on the soldier to the shot: the finger's share of a reaction.</summary>
     public const float TriggerLag = 0.15f;
+    /// <summary>At or under this health a person reaches for an injection, a reaction after the hit.</summary>
+    public const float InjectAtHealth = 40f;
     private const float MouseDegreesPerPixel = 0.12f;
 
     private readonly World world;
@@ -69,6 +71,7 @@ public sealed class SimulatedPlayer
     private readonly bool canWalk;
     private float pullIn = -1;
     private float steadyFor;
+    private float injectedAt = -10f;
     private EnemyAI? aimedAt;
     private Vector2 flick;
     private readonly Dictionary<EnemyAI, (Vector3 Position, Vector3 Velocity, float At)> moving = new();
@@ -115,6 +118,7 @@ public sealed class SimulatedPlayer
         // with BALANCE_CROUCH=1 it ducks while trading shots (a smaller, steadier target) and stands to walk on;
         // never on a sniper's tower, where the parapet would hide the soldier
         if (Crouches) Crouch(target != null && canWalk);
+        Inject();
         if (target != null)
         {
             Walk(Vector2.Zero);
@@ -318,6 +322,14 @@ public sealed class SimulatedPlayer
         }
         world.Input.SetMouseButton(MouseButton.Left, sincePull < 0.1f);
         firing = sincePull < 0.1f;
+    }
+
+    private void Inject()
+    {
+        if (player.HitPoints > InjectAtHealth || time - hitAt < ReactionSeconds || time - injectedAt < 1f) return;
+        if (Clockwork.Game.Data.ProfileKeys.Adrenaline.Get(world.Prefs) <= 0) return;
+        world.Input.TapKey(Key.H);
+        injectedAt = time;
     }
 
     private void Release()
