@@ -15,6 +15,16 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Writes one answer for the request path; stop is cancelled when the server is disposed.</summary>
     public delegate Task Responder(string path, Stream stream, CancellationToken stop);
 
+    // The suite builds mission content on the thread pool (parallel loops over pictures, bakes and plans) while
+    // these servers answer; on a loaded machine the pool adds threads slowly, and a request and the server's
+    // own steps queued behind that work could wait past a test's patience. More threads from the start lets
+    // the few short network steps in.
+    static LoopbackHttpServer()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly Responder respond;
