@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Clockwork.Engine.Services;
 
@@ -243,19 +244,59 @@ public sealed class World
 
     private void MarkDestroyed(GameObject obj)
     {
-        foreach (var child in obj.SnapshotChildren()) MarkDestroyed(child.GameObject);
-        foreach (var b in obj.SnapshotBehaviours())
+        // copies, as an OnDestroy may change the tree, but pooled: a scene's teardown visits thousands of objects,
+        // and an array apiece is garbage that brings a collection into the switch frame
+        var children = obj.Transform.Children;
+        var count = children.Count;
+        if (count > 0)
         {
-            Sequences.StopOwnedBy(b);
-            Timers.StopOwnedBy(b);
-            if (b.Awoken) Call(b, Phase.OnDestroy);
-            b.IsDestroyed = true;
+            var copy = ArrayPool<Transform>.Shared.Rent(count);
+            for (var i = 0; i < count; i++) copy[i] = children[i];
+            try
+            {
+                for (var i = 0; i < count; i++) MarkDestroyed(copy[i].GameObject);
+            }
+            finally
+            {
+                Array.Clear(copy, 0, count);
+                ArrayPool<Transform>.Shared.Return(copy);
+            }
         }
+        MarkBehavioursDestroyed(obj);
         // by index: a scene's teardown visits thousands of objects, and an enumerator through the interface is an
         // object each, garbage that brings a collection into the switch frame
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++) components[i].OnDetached();
         obj.IsDestroyed = true;
+    }
+
+    private void MarkBehavioursDestroyed(GameObject obj)
+    {
+        var components = obj.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour) count++;
+        if (count == 0) return;
+        var held = ArrayPool<Behaviour>.Shared.Rent(count);
+        count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) held[count++] = b;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var b = held[i];
+                Sequences.StopOwnedBy(b);
+                Timers.StopOwnedBy(b);
+                if (b.Awoken) Call(b, Phase.OnDestroy);
+                b.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            Array.Clear(held, 0, count);
+            ArrayPool<Behaviour>.Shared.Return(held);
+        }
     }
 
     // ---- scenes

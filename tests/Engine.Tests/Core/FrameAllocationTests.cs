@@ -62,6 +62,8 @@ public class FrameAllocationTests
 
     private sealed class Depot : ISceneBuilder
     {
+        /// <summary>The rows put away (inactive), as a mission holds the fifty-nine missions not being played.</summary>
+        public bool Stored { get; init; }
         public string Name => "depot";
         public void Build(World world)
         {
@@ -69,6 +71,7 @@ public class FrameAllocationTests
             for (var row = 0; row < 10; row++)
             {
                 var shelf = world.CreateObject("Row" + row);
+                if (Stored) shelf.SetActive(false);
                 for (var i = 0; i < 20; i++)
                 {
                     var crate = shelf.CreateChild("Crate" + i);
@@ -100,5 +103,30 @@ public class FrameAllocationTests
         Assert.True(crate.IsDestroyed && crate.GetComponent<Idle>()!.IsDestroyed);
         // 410 objects: an enumerator apiece would be over 10 KiB
         Assert.True(allocated < 1024, $"dropping 410 objects allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void Tearing_down_a_shown_scene_of_put_away_objects_makes_no_garbage_per_object()
+    {
+        var world = new World { ErrorSink = line => throw new Xunit.Sdk.XunitException(line) };
+        world.Scenes.Register(new Depot { Stored = true });
+        world.Scenes.LoadSceneNow(0);
+        for (var i = 0; i < 3; i++) world.Step(1.0 / 60);
+        var rows = world.ActiveScene.RootObjects.ToList();
+        var crate = rows[1].Transform.GetChild(0).GameObject;
+
+        // the first row once, so that what the teardown holds its copies in is there
+        world.Destroy(rows[0]);
+        world.Step(1.0 / 60);
+
+        foreach (var row in rows.Skip(1)) world.Destroy(row);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(1.0 / 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(crate.IsDestroyed && crate.GetComponent<Idle>()!.IsDestroyed);
+        Assert.Empty(world.ActiveScene.RootObjects);
+        // 369 objects: a copy of each one's children and behaviours would be over 10 KiB
+        Assert.True(allocated < 1024, $"tearing down 369 objects allocated {allocated} bytes");
     }
 }
