@@ -14,7 +14,7 @@ public static class Difficulty
 {
     public static readonly DifficultyLevel Recruit = new(ProfileValues.Recruit, 1.3f, 1.3f, 0.8f, 1, 1f, 4);
     public static readonly DifficultyLevel Regular = new(ProfileValues.Regular, 0.35f, 0.2f, 2.8f, 2, 0.5f, 1);
-    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.25f, 0.12f, 4f, 2, 0.35f, 1);
+    public static readonly DifficultyLevel Veteran = new(ProfileValues.Veteran, 0.25f, 0.12f, 4f, 2, 0.45f, 1);
 
     public static readonly IReadOnlyList<DifficultyLevel> Levels = [Recruit, Regular, Veteran];
 

@@ -12,7 +12,7 @@ public class FairStartTests
     [InlineData(null, 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]          // a fresh profile: Regular
     [InlineData("Recruit", 1.3f, 1.3f, 0.8f, 1, 1f, 4)]
     [InlineData("Regular", 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]
-    [InlineData("Veteran", 0.25f, 0.12f, 4f, 2, 0.35f, 1)]
+    [InlineData("Veteran", 0.25f, 0.12f, 4f, 2, 0.45f, 1)]
     [InlineData("Nightmare", 0.35f, 0.2f, 2.8f, 2, 0.5f, 1)]   // a hand-edited value reads as Regular
     public void The_difficulty_sets_every_soldiers_reaction_aim_and_damage_at_the_mission_start(string? stored, float reaction, float error, float damage, int shooters, float pause, int warning)
     {
