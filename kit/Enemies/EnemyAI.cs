@@ -318,15 +318,16 @@ public sealed class EnemyAI : Behaviour
         sinceDodge += dt;
         if (dodgeLeft <= 0) return;
         dodgeLeft -= dt;
-        var to = Flat(dodgeGoal - Transform.Position);
-        var left = new Vector3(dodgeGoal.X - Transform.Position.X, 0, dodgeGoal.Z - Transform.Position.Z).Length();
-        if (to == Vector3.Zero || left <= 0.05f)
+        var to = dodgeGoal - Transform.Position;
+        to.Y = 0;
+        var left = to.Length();
+        if (left <= 0.05f)
         {
             dodgeLeft = 0;
             return;
         }
         var step = Math.Min(DodgeSpeed * dt, left);
-        Transform.Position += to * step;
+        Transform.Position += to / left * step;
         Speed = step / dt;
     }
 

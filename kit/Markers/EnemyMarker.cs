@@ -68,6 +68,7 @@ public sealed class EnemyMarker : Behaviour
     // heights over the feet that are tested: head, chest and hips
     private static readonly float[] SightHeights = [1.6f, 1.2f, 0.8f];
     private float nextSightTest;
+    private bool sightTested;
 
     /// <summary>Whether a line from the eye reaches any of the tested points of a soldier standing at feet.</summary>
     public static bool CanBeSeen(Engine.Physics.PhysicsWorld physics, Vector3 eye, Vector3 feet)
@@ -119,7 +120,11 @@ public sealed class EnemyMarker : Behaviour
         var now = (float)World.Time.UnscaledTime;
         if (now >= nextSightTest)
         {
-            nextSightTest = now + SightInterval;
+            // the first test is at once; after it each marker keeps a phase of its own, so a mission's markers
+            // do not all cast their rays in the same frame every tenth of a second
+            var phase = sightTested ? 0f : (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) & 0xff) / 256f;
+            sightTested = true;
+            nextSightTest = now + SightInterval * (1 + phase);
             InSight = CanBeSeen(World.Physics, camera.Transform.Position, feet);
         }
         var target = feet + new Vector3(0, Height, 0);
